@@ -1,0 +1,19 @@
+namespace Voidmere.Platform.Hosts;
+
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Voidmere";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Stop after this many frames (the smoke check); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Step a fixed delta per frame instead of the measured one, so scripted runs repeat exactly.</summary>
+    public float? FixedDelta { get; init; }
+
+    public bool ShowFrameRate { get; init; }
+}

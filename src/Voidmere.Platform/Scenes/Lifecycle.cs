@@ -1,0 +1,203 @@
+namespace Voidmere.Platform.Scenes;
+
+/// <summary>
+/// Delivers Awake, OnEnable, Start and OnDisable, and keeps the per-frame lists of started, live behaviours.
+/// While activation is held (a scene or a copy being built) new objects collect their callbacks until the build
+/// ends, so every object of the build exists before the first Awake runs.
+/// </summary>
+internal sealed class Lifecycle(Engine engine)
+{
+    private readonly BehaviourList _fixed = new();
+    private readonly BehaviourList _update = new();
+    private readonly BehaviourList _late = new();
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _startBatch = new();
+    private List<GameObject> _heldObjects = new();
+    private readonly Stack<List<GameObject>> _spareLists = new();
+    private int _holdDepth;
+
+    public bool IsHeld => _holdDepth > 0;
+
+    public void Hold() => _holdDepth++;
+
+    /// <summary>Ends a hold; when the outermost ends, the objects made during it wake in creation order.</summary>
+    public void Release()
+    {
+        if (_holdDepth == 0) throw new InvalidOperationException("activation is not held");
+        if (--_holdDepth > 0) return;
+        // Awake may build more objects under a hold of its own, so this batch is taken out first.
+        var batch = _heldObjects;
+        _heldObjects = _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>();
+        foreach (var go in batch)
+            if (!go.IsDestroyed && go.ActiveInHierarchy) ActivateComponents(go);
+        batch.Clear();
+        _spareLists.Push(batch);
+    }
+
+    public void ObjectCreated(GameObject go)
+    {
+        if (_holdDepth > 0 && !go.IsTemplate) _heldObjects.Add(go);
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (component is not Behaviour b) return;
+        var go = component.GameObject;
+        if (go.IsTemplate || !go.ActiveInHierarchy || _holdDepth > 0) return;
+        b.Awoken = true;
+        b.CallAwake();
+        if (!b.IsDestroyed) RefreshBehaviour(b);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy for an object and its subtree and delivers the callbacks.</summary>
+    public void RefreshHierarchy(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        var parentActive = parent is null ? !go.IsTemplate : parent.GameObject.ActiveInHierarchy;
+        var now = go.ActiveSelf && parentActive && !go.IsDestroyed && !go.IsTemplate;
+        if (now == go.ActiveInHierarchy) return;
+        go.ActiveInHierarchy = now;
+        if (_holdDepth == 0)
+        {
+            if (now) ActivateComponents(go);
+            else DeactivateComponents(go);
+        }
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (go.ActiveInHierarchy != now) return; // a callback flipped it back; that call handled the rest
+            RefreshHierarchy(t.GetChild(i).GameObject);
+        }
+    }
+
+    private void ActivateComponents(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is not Behaviour b || b.IsDestroyed) continue;
+            if (!b.Awoken)
+            {
+                b.Awoken = true;
+                b.CallAwake();
+            }
+            if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+            RefreshBehaviour(b);
+        }
+    }
+
+    private void DeactivateComponents(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is not Behaviour b) continue;
+            RefreshBehaviour(b);
+            engine.Routines.StopAll(b);
+        }
+    }
+
+    /// <summary>Brings a behaviour's delivered state in line with its enabled flag and its object.</summary>
+    public void RefreshBehaviour(Behaviour b)
+    {
+        var go = b.GameObject;
+        var live = b.Awoken && b.Enabled && !b.IsDestroyed && go.ActiveInHierarchy && !go.IsDestroyed;
+        if (live && !b.LiveEnabled)
+        {
+            b.LiveEnabled = true;
+            b.CallOnEnable();
+            if (!b.LiveEnabled) return;
+            if (b.Started) AddToLists(b);
+            else if (!b.StartQueued)
+            {
+                b.StartQueued = true;
+                _pendingStart.Add(b);
+            }
+        }
+        else if (!live && b.LiveEnabled)
+        {
+            b.LiveEnabled = false;
+            RemoveFromLists(b);
+            b.CallOnDisable();
+        }
+    }
+
+    /// <summary>Ends a behaviour's life: OnDisable if live, OnDestroy if it woke.</summary>
+    public void Retire(Behaviour b)
+    {
+        if (b.LiveEnabled)
+        {
+            b.LiveEnabled = false;
+            RemoveFromLists(b);
+            b.CallOnDisable();
+        }
+        engine.Routines.StopAll(b);
+        engine.Invoker.Cancel(b, null);
+    }
+
+    /// <summary>Runs pending Start calls; behaviours made by a Start are started in the same pass.</summary>
+    public void FlushStarts()
+    {
+        for (var pass = 0; pass < 64 && _pendingStart.Count > 0; pass++)
+        {
+            (_pendingStart, _startBatch) = (_startBatch, _pendingStart);
+            foreach (var b in _startBatch)
+            {
+                b.StartQueued = false;
+                if (b.IsDestroyed || !b.LiveEnabled || b.Started) continue;
+                b.Started = true;
+                b.CallStart();
+                if (b.LiveEnabled && !b.IsDestroyed) AddToLists(b);
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    private void AddToLists(Behaviour b)
+    {
+        if (b.InLists) return;
+        b.InLists = true;
+        var hooks = b.Hooks;
+        if ((hooks & BehaviourHooks.FixedUpdate) != 0) _fixed.Add(b);
+        if ((hooks & BehaviourHooks.Update) != 0) _update.Add(b);
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) _late.Add(b);
+    }
+
+    private void RemoveFromLists(Behaviour b)
+    {
+        if (!b.InLists) return;
+        b.InLists = false;
+        var hooks = b.Hooks;
+        if ((hooks & BehaviourHooks.FixedUpdate) != 0) _fixed.Remove(b);
+        if ((hooks & BehaviourHooks.Update) != 0) _update.Remove(b);
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) _late.Remove(b);
+    }
+
+    public void RunFixedUpdate()
+    {
+        _fixed.Commit();
+        for (var i = 0; i < _fixed.Count; i++)
+        {
+            var b = _fixed[i];
+            if (b is not null && b.LiveEnabled) b.CallFixedUpdate();
+        }
+    }
+
+    public void RunUpdate()
+    {
+        _update.Commit();
+        for (var i = 0; i < _update.Count; i++)
+        {
+            var b = _update[i];
+            if (b is not null && b.LiveEnabled) b.CallUpdate();
+        }
+    }
+
+    public void RunLateUpdate()
+    {
+        _late.Commit();
+        for (var i = 0; i < _late.Count; i++)
+        {
+            var b = _late[i];
+            if (b is not null && b.LiveEnabled) b.CallLateUpdate();
+        }
+    }
+}

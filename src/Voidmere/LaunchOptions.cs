@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Voidmere;
+
+/// <summary>Command-line options: none to play; <c>--frames N --screenshot FILE</c> for the smoke check.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage =
+        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke]\n" +
+        "  --frames N         run N frames with a fixed 1/60 s step, then exit (non-zero if an error was logged)\n" +
+        "  --screenshot FILE  save the last frame as a PNG\n" +
+        "  --smoke            drive the game with scripted input from start-up into the first level";
+
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool ShowHelp { get; init; }
+    public bool Smoke { get; init; }
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames":
+                    if (i + 1 >= args.Count || !int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture,
+                            out var n) || n <= 0)
+                        throw new ArgumentException("--frames needs a positive whole number");
+                    options = options with { Frames = n };
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count) throw new ArgumentException("--screenshot needs a file name");
+                    options = options with { ScreenshotPath = args[++i] };
+                    break;
+                case "--smoke":
+                    options = options with { Smoke = true };
+                    break;
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            throw new ArgumentException("--screenshot needs --frames");
+        return options;
+    }
+}

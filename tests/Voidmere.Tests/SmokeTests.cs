@@ -1,0 +1,17 @@
+using Voidmere.Tests.Support;
+
+namespace Voidmere.Tests;
+
+public class SmokeTests
+{
+    [WindowFact]
+    public void TheGameDrawsAFrameAndLogsNoError()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"voidmere-smoke-{Guid.NewGuid():N}.png");
+        var result = GameProcess.Run($"--smoke --frames 120 --screenshot \"{shot}\"", TimeSpan.FromMinutes(3));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot was saved");
+        Assert.True(Png.DistinctColours(shot) > 1, "the frame is blank");
+        File.Delete(shot);
+    }
+}
