@@ -20,7 +20,7 @@ public sealed class WindowHost : IDrawSurface, IDisposable
         _options = options;
     }
 
-    public static Color ClearColor { get; set; } = new(6, 8, 16, 255);
+    public static Raylib_cs.Color ClearColor { get; set; } = new(6, 8, 16, 255);
 
     /// <summary>Opens the window and gives the engine its drawing surface.</summary>
     public void Open()
