@@ -31,6 +31,7 @@ public sealed class WindowHost : IDrawSurface, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Surface = this;
     }
 
@@ -64,6 +65,7 @@ public sealed class WindowHost : IDrawSurface, IDisposable
 
     public void BeginDraw()
     {
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ClearColor);
     }
