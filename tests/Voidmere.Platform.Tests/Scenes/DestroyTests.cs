@@ -145,4 +145,20 @@ public class DestroyTests : EngineTest
         Assert.Empty(Calls);
         Assert.Throws<InvalidOperationException>(() => p.GameObject.AddComponent<Probe>());
     }
+
+    [Fact]
+    public void DestroyImmediateOfAChildFromTheParentsOnDestroyDestroysItOnce()
+    {
+        var root = Make("Root");
+        var child = Make("Child", root.GameObject);
+        Probe.Hook = (p, cb) =>
+        {
+            if (p.Name == "Root" && cb == "OnDestroy") SceneObject.DestroyImmediate(child.GameObject);
+        };
+        SceneObject.Destroy(root.GameObject);
+        Step();
+        Assert.True(child.IsDestroyed);
+        Assert.Single(Probe.Of("Child"), c => c == "OnDestroy");
+        Assert.Single(Probe.Of("Child"), c => c == "OnDisable");
+    }
 }

@@ -249,4 +249,29 @@ public class SceneLoadTests : EngineTest
         Assert.DoesNotContain("Update", Probe.Of("Debris"));
         Assert.Single(SceneObject.FindObjectsOfType<Probe>());
     }
+
+    [Fact]
+    public void SceneBuilderWorkingOnAKeptObjectDeliversItsCallbacks()
+    {
+        var kept = Make("Kept");
+        var pooled = Make("Pooled", active: false);
+        SceneObject.DontDestroyOnLoad(kept);
+        SceneObject.DontDestroyOnLoad(pooled);
+        Step();
+        Engine.Scenes.Code.Register("Builder", _ =>
+        {
+            kept.GameObject.SetActive(false);
+            pooled.GameObject.SetActive(true);
+            kept.GameObject.AddComponent<Caller>();
+        });
+        SceneManager.LoadScene("Builder");
+        Calls.Clear();
+        Step(2);
+
+        Assert.Equal(["Update", "LateUpdate", "OnDisable"], Probe.Of("Kept")); // the load ends the first frame
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], Probe.Of("Pooled"));
+        var added = kept.GetComponent<Caller>()!;
+        kept.GameObject.SetActive(true);
+        Assert.True(added.IsActiveAndEnabled);
+    }
 }
