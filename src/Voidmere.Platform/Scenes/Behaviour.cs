@@ -131,7 +131,15 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls by name after <paramref name="seconds"/>, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float seconds, float repeatRate)
-        => Engine.Invoker.Add(this, methodName, seconds, MathF.Max(repeatRate, 1e-5f));
+    {
+        // A zero rate would call the method hundreds of times a frame.
+        if (!(repeatRate >= 1e-5f))
+        {
+            Log.Error($"{GetType().Name} on '{Name}': repeat rate {repeatRate} of '{methodName}' must be positive; the call is ignored");
+            return;
+        }
+        Engine.Invoker.Add(this, methodName, seconds, repeatRate);
+    }
 
     public void CancelInvoke(string methodName) => Engine.Invoker.Cancel(this, methodName);
 

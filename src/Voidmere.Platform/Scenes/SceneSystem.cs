@@ -302,11 +302,7 @@ public sealed class SceneSystem
         }
         else
         {
-            var parentObject = newParent.GameObject;
-            if (parentObject.IsTemplate != go.IsTemplate)
-                throw new InvalidOperationException(
-                    $"cannot mix template and scene objects: '{go.Name}' under '{parentObject.Name}'");
-            SetScene(go, parentObject.Scene);
+            SetScene(go, newParent.GameObject.Scene);
         }
     }
 

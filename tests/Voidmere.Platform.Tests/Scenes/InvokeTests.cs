@@ -169,4 +169,18 @@ public class InvokeTests : EngineTest
         Assert.Equal(1, atPing);
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], Probe.Of("P"));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void RepeatingCallWithoutAPositiveRateIsRefusedWithAnError(float rate)
+    {
+        var c = MakeCaller();
+        c.InvokeRepeating(nameof(Caller.Ping), 0f, rate);
+        Step();
+        Assert.Empty(c.PingTimes);
+        Assert.False(c.IsInvoking());
+        Assert.Contains(Messages(LogLevel.Error), e => e.Contains("Ping") && e.Contains("'Caller'"));
+    }
 }

@@ -193,4 +193,19 @@ public class TransformTests : EngineTest
         Assert.Null(a.Parent);
         Assert.Same(root.GameObject.Scene, a.GameObject.Scene);
     }
+
+    [Fact]
+    public void SceneObjectCannotGoUnderATemplateAndStaysWhereItWas()
+    {
+        GameObject template;
+        using (Engine.Scenes.TemplateScope()) template = new GameObject("template");
+        var live = Node("live", Vector3.Zero, 0f);
+        var scene = live.GameObject.Scene!;
+
+        Assert.Throws<InvalidOperationException>(() => live.SetParent(template.Transform));
+        Assert.Null(live.Parent);
+        Assert.Equal(0, template.Transform.ChildCount);
+        Assert.Same(scene, live.GameObject.Scene);
+        Assert.Contains(live.GameObject, scene.GetRootGameObjects());
+    }
 }
