@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Voidmere.Platform.Physics;
 
 namespace Voidmere.Platform.Scenes;
@@ -135,7 +136,8 @@ public abstract class Behaviour : Component
         // A zero rate would call the method hundreds of times a frame.
         if (!(repeatRate >= 1e-5f))
         {
-            Log.Error($"{GetType().Name} on '{Name}': repeat rate {repeatRate} of '{methodName}' must be positive; the call is ignored");
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"{GetType().Name} on '{Name}': repeat rate {repeatRate} of '{methodName}' must be positive; ignored"));
             return;
         }
         Engine.Invoker.Add(this, methodName, seconds, repeatRate);

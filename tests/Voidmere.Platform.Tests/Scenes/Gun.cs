@@ -2,18 +2,6 @@ using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Platform.Tests.Scenes;
 
-/// <summary>A mesh-like asset: copies share it.</summary>
-public sealed class SharedMesh : ISharedAsset
-{
-}
-
-/// <summary>Plain designer data held by a component.</summary>
-public sealed class Loadout
-{
-    public int slots;
-    public float[] weights = [];
-}
-
 /// <summary>A component with every kind of field a copy has to treat: values, collections, references, assets.</summary>
 public class Gun : Behaviour
 {

@@ -38,6 +38,22 @@ public class LifecycleTests : EngineTest
         Assert.Equal(["OnDisable", "OnEnable", "Update", "LateUpdate"], Probe.Of("P"));
     }
 
+    [Fact]
+    public void PooledObjectsStartSeesWhatItsTakerSetRightAfterActivating()
+    {
+        var p = Make("P", active: false);
+        Step();
+        var seen = -1f;
+        Probe.Hook = (probe, cb) =>
+        {
+            if (cb == "Start") seen = probe.Transform.Position.X;
+        };
+        p.GameObject.SetActive(true);
+        p.Transform.Position = new System.Numerics.Vector3(5f, 0f, 0f);
+        Step();
+        Assert.Equal(5f, seen);
+    }
+
     [Theory]
     [InlineData("Update")]
     [InlineData("LateUpdate")]

@@ -7,6 +7,8 @@ public class Runner : Probe
 {
     public int TickCount;
 
+    public void Delayed() => Note("delayed call");
+
     public IEnumerator Ticks()
     {
         while (true)
