@@ -16,7 +16,7 @@ public interface IDrawSurface
 ///
 /// A frame: clock -> modules' BeginFrame (input, interface events) -> Start calls -> fixed steps (FixedUpdate,
 /// physics and its callbacks, WaitForFixedUpdate) -> Update -> routines -> delayed calls -> LateUpdate -> draw ->
-/// end of frame (WaitForEndOfFrame, deferred destroys, scene switches).
+/// end of frame (WaitForEndOfFrame, deferred destroys, scene switches, destroys asked for by the new scenes).
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -160,7 +160,8 @@ public sealed class Engine : IDisposable
 
         Routines.ResumeAtEndOfFrame();
         Destroyer.EndOfFrame();
-        Scenes.EndOfFrame();
+        // Destroys asked for by the Awake of a newly loaded scene take effect before its first frame.
+        if (Scenes.EndOfFrame()) Destroyer.EndOfFrame();
         ForModules(static m => m.EndFrame());
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Voidmere.Platform.Physics;
 
 namespace Voidmere.Platform.Scenes;
@@ -131,7 +132,16 @@ public abstract class Behaviour : Component
 
     /// <summary>Calls by name after <paramref name="seconds"/>, then every <paramref name="repeatRate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float seconds, float repeatRate)
-        => Engine.Invoker.Add(this, methodName, seconds, MathF.Max(repeatRate, 1e-5f));
+    {
+        // A zero rate would call the method hundreds of times a frame.
+        if (!(repeatRate >= 1e-5f))
+        {
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"{GetType().Name} on '{Name}': repeat rate {repeatRate} of '{methodName}' must be positive; ignored"));
+            return;
+        }
+        Engine.Invoker.Add(this, methodName, seconds, repeatRate);
+    }
 
     public void CancelInvoke(string methodName) => Engine.Invoker.Cancel(this, methodName);
 

@@ -104,7 +104,8 @@ public sealed class Coroutine : YieldInstruction
                 return true;
             case WaitForSecondsRealtime w:
                 Kind = WaitKind.Realtime;
-                ResumeAt = clock.UnscaledTime + w.Seconds;
+                // Real seconds, so a long frame past the delta cap counts in full.
+                ResumeAt = clock.Realtime + w.Seconds;
                 return true;
             case WaitForEndOfFrame:
                 Kind = WaitKind.EndOfFrame;
@@ -145,7 +146,7 @@ public sealed class Coroutine : YieldInstruction
             case WaitKind.ScaledTime:
                 return clock.FrameCount >= ResumeFrame && clock.Time + 1e-6 >= ResumeAt;
             case WaitKind.Realtime:
-                return clock.FrameCount >= ResumeFrame && clock.UnscaledTime + 1e-6 >= ResumeAt;
+                return clock.FrameCount >= ResumeFrame && clock.Realtime + 1e-6 >= ResumeAt;
             case WaitKind.Operation:
                 return ((AsyncOperation)WaitTarget!).isDone;
             case WaitKind.Routine:

@@ -37,6 +37,8 @@ internal sealed class Destroyer(Engine engine)
     public void DestroyNow(SceneObject target)
     {
         if (target.IsDestroyed) return;
+        // A destroy from inside the callbacks of a tree already being destroyed is that same destroy.
+        if ((target as GameObject ?? ((Component)target).GameObject).Dying) return;
         switch (target)
         {
             case GameObject go:
@@ -57,6 +59,7 @@ internal sealed class Destroyer(Engine engine)
         Collect(root);
         var objects = _subtree.ToArray();
         _subtree.Clear();
+        foreach (var go in objects) go.Dying = true;
 
         // Disable first, across the whole tree, then destroy.
         foreach (var go in objects)

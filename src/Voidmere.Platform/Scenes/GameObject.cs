@@ -59,6 +59,12 @@ public sealed class GameObject : SceneObject
 
     public Scene? Scene { get; internal set; }
 
+    /// <summary>Made or changed while activation was held; its callbacks are delivered when the hold ends.</summary>
+    internal bool HeldForCallbacks;
+
+    /// <summary>Its tree is being destroyed: the disable and destroy callbacks are under way.</summary>
+    internal bool Dying;
+
     internal int ComponentCount => _components.Count;
 
     internal Component ComponentAt(int index) => _components[index];

@@ -2,8 +2,8 @@ namespace Voidmere.Platform.Scenes;
 
 /// <summary>
 /// Delivers Awake, OnEnable, Start and OnDisable, and keeps the per-frame lists of started, live behaviours.
-/// While activation is held (a scene or a copy being built) new objects collect their callbacks until the build
-/// ends, so every object of the build exists before the first Awake runs.
+/// While activation is held (a scene or a copy being built) the objects made or touched collect their callbacks until
+/// the build ends, so every object of the build exists before the first Awake runs.
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
 {
@@ -29,21 +29,40 @@ internal sealed class Lifecycle(Engine engine)
         var batch = _heldObjects;
         _heldObjects = _spareLists.Count > 0 ? _spareLists.Pop() : new List<GameObject>();
         foreach (var go in batch)
-            if (!go.IsDestroyed && go.ActiveInHierarchy) ActivateComponents(go);
+        {
+            go.HeldForCallbacks = false;
+            if (go.IsDestroyed) continue;
+            // Objects that existed before the hold may have been switched off during it.
+            if (go.ActiveInHierarchy) ActivateComponents(go);
+            else DeactivateComponents(go);
+        }
         batch.Clear();
         _spareLists.Push(batch);
     }
 
     public void ObjectCreated(GameObject go)
     {
-        if (_holdDepth > 0 && !go.IsTemplate) _heldObjects.Add(go);
+        if (_holdDepth > 0 && !go.IsTemplate) Enlist(go);
+    }
+
+    private void Enlist(GameObject go)
+    {
+        if (go.HeldForCallbacks) return;
+        go.HeldForCallbacks = true;
+        _heldObjects.Add(go);
     }
 
     public void ComponentAdded(Component component)
     {
         if (component is not Behaviour b) return;
         var go = component.GameObject;
-        if (go.IsTemplate || !go.ActiveInHierarchy || _holdDepth > 0) return;
+        if (go.IsTemplate) return;
+        if (_holdDepth > 0)
+        {
+            Enlist(go);
+            return;
+        }
+        if (!go.ActiveInHierarchy) return;
         b.Awoken = true;
         b.CallAwake();
         if (!b.IsDestroyed) RefreshBehaviour(b);
@@ -61,6 +80,10 @@ internal sealed class Lifecycle(Engine engine)
         {
             if (now) ActivateComponents(go);
             else DeactivateComponents(go);
+        }
+        else
+        {
+            Enlist(go);
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)

@@ -128,10 +128,14 @@ public sealed class SceneSystem
         return op;
     }
 
-    /// <summary>Runs due scene requests; called at the very end of the frame.</summary>
-    internal void EndOfFrame()
+    /// <summary>Runs due scene requests; called at the very end of the frame. True when a scene was loaded or unloaded.</summary>
+    internal bool EndOfFrame()
     {
-        for (var i = 0; i < _requests.Count; i++)
+        // Requests made by the scenes loaded here (from Awake or sceneLoaded) wait for the next frame, so a scene
+        // that loads itself cannot spin inside one frame.
+        var count = _requests.Count;
+        var switched = false;
+        for (var i = 0; i < count; i++)
         {
             var r = _requests[i];
             if (r.Operation is { } op && !r.Unload)
@@ -142,9 +146,12 @@ public sealed class SceneSystem
                 if (r.Frames < 2 || !op.allowSceneActivation) continue;
             }
             _requests.RemoveAt(i--);
+            count--;
+            switched = true;
             if (r.Unload) Unload(r);
             else Load(r);
         }
+        return switched;
     }
 
     private void Load(Request r)
@@ -214,8 +221,9 @@ public sealed class SceneSystem
 
     private void UnloadNow(Scene scene)
     {
-        var roots = scene.GetRootGameObjects();
-        foreach (var root in roots) _engine.Destroyer.DestroyNow(root);
+        // Objects spawned while the scene is torn down (from OnDisable or OnDestroy) land in it and go with it.
+        for (var pass = 0; pass < 16 && scene.RootCount > 0; pass++)
+            foreach (var root in scene.GetRootGameObjects()) _engine.Destroyer.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         Raise(() => SceneUnloaded?.Invoke(scene), "sceneUnloaded");
@@ -294,11 +302,7 @@ public sealed class SceneSystem
         }
         else
         {
-            var parentObject = newParent.GameObject;
-            if (parentObject.IsTemplate != go.IsTemplate)
-                throw new InvalidOperationException(
-                    $"cannot mix template and scene objects: '{go.Name}' under '{parentObject.Name}'");
-            SetScene(go, parentObject.Scene);
+            SetScene(go, newParent.GameObject.Scene);
         }
     }
 

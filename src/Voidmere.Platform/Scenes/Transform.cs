@@ -214,6 +214,9 @@ public sealed class Transform : Component
         if (ReferenceEquals(parent, _parent)) return;
         if (parent is not null && (parent.IsDestroyed || parent.IsChildOf(this)))
             throw new InvalidOperationException($"cannot parent '{Name}' under '{parent.Name}'");
+        if (parent is not null && parent.GameObject.IsTemplate != GameObject.IsTemplate)
+            throw new InvalidOperationException(
+                $"cannot mix template and scene objects: '{Name}' under '{parent.Name}'");
         var worldPosition = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
