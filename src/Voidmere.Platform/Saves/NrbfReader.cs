@@ -1,0 +1,76 @@
+using System.Formats.Nrbf;
+
+namespace Voidmere.Platform.Saves;
+
+/// <summary>
+/// Reads save streams with <see cref="NrbfDecoder"/>, which only parses: no type is ever resolved or created from a
+/// name in the file. Any valid rendering of the declared graph is accepted (typed or untyped class records, shared
+/// or repeated strings, runs of nulls); bytes after the end record are ignored. Everything else (damaged bytes,
+/// another root type, unknown classes, a stream past the limits) gives null, "no record"; nothing is thrown.
+/// </summary>
+public static class NrbfReader
+{
+    public static T? ReadRecord<T>(byte[] bytes, NrbfLimits? limits = null) where T : class, INrbfRecord, new()
+    {
+        limits ??= NrbfLimits.Default;
+        var root = Decode(bytes, limits);
+        if (root is null) return null;
+        try
+        {
+            return new NrbfRecordMapper(limits).MapRecord<T>(root);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    public static T?[]? ReadRecords<T>(byte[] bytes, NrbfLimits? limits = null) where T : class, INrbfRecord, new()
+    {
+        limits ??= NrbfLimits.Default;
+        var root = Decode(bytes, limits);
+        if (root is null) return null;
+        try
+        {
+            return new NrbfRecordMapper(limits).MapRecords<T>(root);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static SerializationRecord? Decode(byte[] bytes, NrbfLimits limits)
+    {
+        if (bytes is null || bytes.Length > limits.MaxBytes) return null;
+        try
+        {
+            return DecodeOnce(bytes);
+        }
+        catch (NotSupportedException)
+        {
+            // Perhaps class records without member types; handled below.
+        }
+        catch (Exception)
+        {
+            // The decoder reports bad input through several exception types; all of them mean no record.
+            return null;
+        }
+
+        try
+        {
+            var typed = NrbfUntypedRewriter.Rewrite(bytes, limits.MaxDepth);
+            return typed is null ? null : DecodeOnce(typed);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static SerializationRecord DecodeOnce(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        return NrbfDecoder.Decode(stream);
+    }
+}
