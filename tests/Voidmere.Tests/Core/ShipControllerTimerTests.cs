@@ -148,4 +148,25 @@ public class ShipControllerTimerTests
         player.UseDashCharge();
         Assert.Equal(2, player.dashCharges);
     }
+
+    [Fact]
+    public void TheTimersAllocateNothingPerFrame()
+    {
+        using var engine = new Engine();
+        GameServices.Registry.Hud.Set(new BoostGauge());
+        var player = StartRun();
+        engine.StepFrames(3, 0.25f);
+
+        SceneSearch.FindFirst<ITurboAbility>();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            player.IncrementTimers();
+            // The turbo look-up that runs once a frame while the level has no turbo.
+            SceneSearch.FindFirst<ITurboAbility>();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
