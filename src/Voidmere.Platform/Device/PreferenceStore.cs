@@ -169,15 +169,15 @@ public sealed class PreferenceStore : EngineModule
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
         foreach (var section in root.EnumerateObject())
         {
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException("a section is not an object");
+            if (section.Value.ValueKind != JsonValueKind.Object || section.Name is not ("ints" or "floats" or "strings"))
+                throw new FormatException("unknown section " + section.Name);
             foreach (var p in section.Value.EnumerateObject())
             {
                 values[p.Name] = section.Name switch
                 {
                     "ints" => new Entry(p.Value.GetInt32(), 0f, null, 'i'),
                     "floats" => new Entry(0, Finite(p.Value.GetSingle()), null, 'f'),
-                    "strings" => new Entry(0, 0f, p.Value.GetString() ?? throw new FormatException("null string"), 's'),
-                    _ => throw new FormatException("unknown section " + section.Name),
+                    _ => new Entry(0, 0f, p.Value.GetString() ?? throw new FormatException("null string"), 's'),
                 };
             }
         }
