@@ -7,7 +7,7 @@ internal sealed class ContentErrors
 
     public int Count => _list.Count;
 
-    public IReadOnlyList<ContentError> List => _list;
+    public List<ContentError> List => _list;
 
     public void Add(SourceLocation at, string subject, string message) => _list.Add(new ContentError(at, subject, message));
 

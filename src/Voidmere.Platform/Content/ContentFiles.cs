@@ -37,4 +37,20 @@ internal static class ContentFiles
         s_cache[fullPath] = new Cached(info.LastWriteTimeUtc, info.Length, node, failure);
         return node ?? throw failure!;
     }
+
+    /// <summary>The file's root node, or false with its faults added to <paramref name="errors"/>.</summary>
+    public static bool TryParse(string fullPath, string display, ICollection<ContentError> errors, out ContentNode node)
+    {
+        try
+        {
+            node = Parse(fullPath, display);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            foreach (var error in e.Errors) errors.Add(error);
+            node = null!;
+            return false;
+        }
+    }
 }

@@ -56,9 +56,16 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
     protected internal override void Attach()
         => Engine.Scenes.SceneUnloaded += scene => _sceneSettings.Remove(scene.Handle);
 
-    internal TemplateIndex Index => _index ??= Root is { } root ? TemplateIndex.Build(root) : new TemplateIndex();
+    internal TemplateIndex Index => _index ??= Logged(Root is { } root ? TemplateIndex.Build(root) : new TemplateIndex(), i => i.Errors);
 
-    internal SceneIndex Scenes => _scenes ??= Root is { } root ? SceneIndex.Build(root) : new SceneIndex();
+    internal SceneIndex Scenes => _scenes ??= Logged(Root is { } root ? SceneIndex.Build(root) : new SceneIndex(), i => i.Errors);
+
+    // Faults of the indexes (a path defined twice, a bad build list) are not tied to one load, so they are logged.
+    private static T Logged<T>(T index, Func<T, List<ContentError>> errors)
+    {
+        foreach (var e in errors(index)) Log.Error(e.ToString());
+        return index;
+    }
 
     /// <summary>Every template path, in order.</summary>
     public IReadOnlyList<string> TemplatePaths => Index.Paths;
@@ -208,16 +215,7 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
             errors.Add(new SourceLocation($"content/scenes/{name}.json", 0), "", $"there is no scene '{name}'");
             return roots;
         }
-        ContentNode node;
-        try
-        {
-            node = ContentFiles.Parse(file, display);
-        }
-        catch (ContentException e)
-        {
-            errors.AddRange(e.Errors);
-            return roots;
-        }
+        if (!ContentFiles.TryParse(file, display, errors.List, out var node)) return roots;
         if (node.Kind != ContentKind.Object)
         {
             errors.Add(node.Location, name, $"a scene is an object with settings and objects, not {node.Describe()}");

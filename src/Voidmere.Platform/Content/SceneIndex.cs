@@ -53,16 +53,7 @@ internal sealed class SceneIndex
 
     private void ReadBuildList(string file, string display, List<string> unlisted)
     {
-        ContentNode node;
-        try
-        {
-            node = ContentFiles.Parse(file, display);
-        }
-        catch (ContentException e)
-        {
-            Errors.AddRange(e.Errors);
-            return;
-        }
+        if (!ContentFiles.TryParse(file, display, Errors, out var node)) return;
         if (node["scenes"] is not { Kind: ContentKind.Array } list || node.Members.Count != 1)
         {
             Errors.Add(new ContentError(node.Location, "", "the build list is {\"scenes\": [\"Name\", ...]}"));

@@ -50,16 +50,7 @@ internal sealed class TemplateIndex
 
     private void AddTable(string file, string relative, string display)
     {
-        ContentNode node;
-        try
-        {
-            node = ContentFiles.Parse(file, display);
-        }
-        catch (ContentException e)
-        {
-            Errors.AddRange(e.Errors);
-            return;
-        }
+        if (!ContentFiles.TryParse(file, display, Errors, out var node)) return;
         var slash = relative.LastIndexOf('/');
         var errors = new ContentErrors();
         var rows = TemplateTable.Read(node, slash < 0 ? "" : relative[..slash], errors, out var folder);

@@ -72,7 +72,17 @@ internal sealed class ValueReader(BuildContext context)
 
     private object? Read(ContentNode node, Type type, object? existing, ObjectSpec? scope, string subject)
     {
-        if (ContentConverters.TryGet(type, out var converter)) return converter(node, type);
+        if (ContentConverters.TryGet(type, out var converter))
+        {
+            try
+            {
+                return converter(node, type);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or OverflowException)
+            {
+                throw new BadValue($"not a valid {type.Name}: {e.Message}");
+            }
+        }
         if (Nullable.GetUnderlyingType(type) is { } inner)
             return node.IsNull ? null : Read(node, inner, existing, scope, subject);
         if (IsReference(type, node)) return ReadReference(node, type, scope);

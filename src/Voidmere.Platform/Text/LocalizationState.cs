@@ -6,26 +6,24 @@ namespace Voidmere.Platform.Text;
 public sealed class LocalizationState : EngineModule
 {
     private TermTable? _table;
+    private string? _tableRoot;
     private int _language;
 
     public event Action? LanguageChanged;
 
+    /// <summary>The terms of the engine's content folder, read again if the engine moves to another folder.</summary>
     public TermTable Table
     {
         get
         {
-            if (_table is not null) return _table;
-            _table = TermTable.Load(ContentLibrary.Of(Engine).Root);
+            var root = ContentLibrary.Of(Engine).Root;
+            if (_table is not null && _tableRoot == root) return _table;
+            _table = TermTable.Load(root);
+            _tableRoot = root;
+            _language = 0;
             foreach (var e in _table.Errors) Log.Error(e.ToString());
             return _table;
         }
-    }
-
-    /// <summary>Uses another table (tests, tools); the first language becomes current.</summary>
-    public void UseTable(TermTable table)
-    {
-        _table = table;
-        _language = 0;
     }
 
     public Language? Current => Table.Languages.Count > _language ? Table.Languages[_language] : null;

@@ -98,4 +98,12 @@ public sealed class DataFoldersTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void ContentFolderCanBeNamedByTheEnvironment()
+    {
+        using var env = new EnvironmentScope(("VOIDMERE_CONTENT_DIR", "/opt/voidmere/content"));
+
+        Assert.Equal("/opt/voidmere/content", Voidmere.Platform.Content.ContentRoot.Find());
+    }
 }

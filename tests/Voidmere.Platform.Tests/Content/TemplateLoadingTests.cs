@@ -184,4 +184,38 @@ public sealed class TemplateLoadingTests
         Assert.Equal(new SourceLocation("content/templates/Ship/Heavy.json", 7),
             ContentLibrary.Current.OriginOf(heavy.Transform.Find("Extra")!.GameObject));
     }
+
+    [Fact]
+    public void ReferencesPickComponentsByTypeAndLabel()
+    {
+        using var engine = new Engine();
+        using var content = new ContentFolder(
+            ("templates/Beacons.json", """
+             { "components": { "TestBeacon#a": { "code": "a" }, "TestBeacon#b": { "code": "b" }, "TestHull": { "hp": 3 } } }
+             """),
+            ("templates/Finder.json", """
+             { "components": { "TestHull": { "other": { "$template": "Beacons" },
+                                             "any": { "$template": "Beacons:TestBeacon#b" } } },
+               "children": [ { "name": "Local", "components": { "TestBeacon#x": {}, "TestBeacon#y": { "code": "y" } } },
+                             { "name": "Probe", "components": { "TestHull": { "any": { "$path": "Local:TestBeacon#y" } } } } ] }
+             """));
+
+        var finder = Resources.Load("Finder")!;
+
+        Assert.Same(Resources.Load<TestHull>("Beacons"), finder.GetComponent<TestHull>()!.other);
+        Assert.Equal("b", ((TestBeacon)finder.GetComponent<TestHull>()!.any!).code);
+        var probe = finder.Transform.Find("Probe")!.GameObject.GetComponent<TestHull>()!;
+        Assert.Equal("y", ((TestBeacon)probe.any!).code);
+    }
+
+    [Fact]
+    public void TextResourcesAreFoundByPathWithoutExtension()
+    {
+        using var engine = new Engine();
+        using var content = new ContentFolder(("stories/levelOne.xml", "<LevelTextData/>"));
+
+        Assert.Equal("<LevelTextData/>", Resources.LoadText("Stories/LEVELONE"));
+        Assert.Null(Resources.LoadText("stories/levelTwo"));
+        Assert.Null(Resources.LoadText("../stories/levelOne"));
+    }
 }
