@@ -9,7 +9,7 @@ internal sealed class BuildContext(ContentLibrary library, ContentErrors errors)
 
     public ContentErrors Errors { get; } = errors;
 
-    public Dictionary<ObjectSpec, GameObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
+    public Dictionary<ObjectPlan, GameObject> Objects { get; } = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The roots of the scene being built; null while building a template.</summary>
     public List<GameObject>? SceneRoots { get; init; }

@@ -114,12 +114,12 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
         errors.AddRange(decl.Errors);
         if (decl.Root is null) return Fail(entry.Path, errors);
 
-        var spec = new SpecResolver(this, errors).Resolve(decl.Root);
+        var plan = new BaseResolver(this, errors).Resolve(decl.Root);
         GameObject root;
         using (Engine.Scenes.TemplateScope())
         {
             var builder = new ObjectBuilder(new BuildContext(this, errors));
-            root = builder.Create(spec, null);
+            root = builder.Create(plan, null);
             // Cached before its fields are read, so templates may refer to each other.
             _templates[entry.Path] = new Loaded(root, null);
             builder.SetFields();
@@ -238,10 +238,10 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
                     break;
             }
         }
-        var resolver = new SpecResolver(this, errors);
-        var specs = decls.Select(resolver.Resolve).ToList();
+        var resolver = new BaseResolver(this, errors);
+        var plans = decls.Select(resolver.Resolve).ToList();
         var builder = new ObjectBuilder(new BuildContext(this, errors) { SceneRoots = roots });
-        foreach (var spec in specs) roots.Add(builder.Create(spec, null));
+        foreach (var plan in plans) roots.Add(builder.Create(plan, null));
         builder.SetFields();
         return roots;
     }

@@ -22,7 +22,7 @@ internal sealed class ValueReader(BuildContext context)
     private sealed class BadValue(string message) : Exception(message);
 
     /// <summary>Reads a value; false (with the error recorded) when it cannot.</summary>
-    public bool TryRead(ContentNode node, Type type, object? existing, ObjectSpec? scope, string subject, out object? value)
+    public bool TryRead(ContentNode node, Type type, object? existing, ObjectPlan? scope, string subject, out object? value)
     {
         try
         {
@@ -48,7 +48,7 @@ internal sealed class ValueReader(BuildContext context)
     }
 
     /// <summary>Sets a component's or plain object's fields from an object node's members.</summary>
-    public void SetFields(object target, IEnumerable<(string Name, ContentNode Value, ObjectSpec? Scope)> fields, string subject)
+    public void SetFields(object target, IEnumerable<(string Name, ContentNode Value, ObjectPlan? Scope)> fields, string subject)
     {
         var map = FieldMap(target.GetType());
         foreach (var (name, node, scope) in fields)
@@ -70,7 +70,7 @@ internal sealed class ValueReader(BuildContext context)
         }
     }
 
-    private object? Read(ContentNode node, Type type, object? existing, ObjectSpec? scope, string subject)
+    private object? Read(ContentNode node, Type type, object? existing, ObjectPlan? scope, string subject)
     {
         if (ContentConverters.TryGet(type, out var converter))
         {
@@ -206,7 +206,7 @@ internal sealed class ValueReader(BuildContext context)
         return values;
     }
 
-    private Array? ReadArray(ContentNode node, Type type, ObjectSpec? scope, string subject)
+    private Array? ReadArray(ContentNode node, Type type, ObjectPlan? scope, string subject)
     {
         if (node.IsNull) return null;
         if (node.Kind != ContentKind.Array) throw Expected("an array", node);
@@ -228,7 +228,7 @@ internal sealed class ValueReader(BuildContext context)
         return null;
     }
 
-    private IList? ReadList(ContentNode node, Type type, Type element, ObjectSpec? scope, string subject)
+    private IList? ReadList(ContentNode node, Type type, Type element, ObjectPlan? scope, string subject)
     {
         if (node.IsNull) return null;
         if (node.Kind != ContentKind.Array) throw Expected("an array", node);
@@ -241,7 +241,7 @@ internal sealed class ValueReader(BuildContext context)
         return list;
     }
 
-    private object ReadObject(ContentNode node, Type type, object? existing, ObjectSpec? scope, string subject)
+    private object ReadObject(ContentNode node, Type type, object? existing, ObjectPlan? scope, string subject)
     {
         if (node.Kind != ContentKind.Object) throw Expected($"an object for a {type.Name}", node);
         if (ReferenceKind(node) is { } kind) throw new BadValue($"a {kind} reference needs an object or component field, not {type.Name}");
@@ -254,7 +254,7 @@ internal sealed class ValueReader(BuildContext context)
         }
         if (!Settable(concrete)) throw new BadValue($"fields of type {type.Name} cannot be set from content");
         var target = existing is not null && existing.GetType() == concrete ? existing : Create(concrete);
-        var members = new List<(string, ContentNode, ObjectSpec?)>(node.Members.Count);
+        var members = new List<(string, ContentNode, ObjectPlan?)>(node.Members.Count);
         foreach (var (key, value) in node.Members)
             if (key != "$type") members.Add((key, value, scope));
         SetFields(target, members, subject);
@@ -287,7 +287,7 @@ internal sealed class ValueReader(BuildContext context)
 
     // References.
 
-    private object? ReadReference(ContentNode node, Type type, ObjectSpec? scope)
+    private object? ReadReference(ContentNode node, Type type, ObjectPlan? scope)
     {
         if (node.IsNull) return null;
         var kind = node.Kind == ContentKind.Object ? ReferenceKind(node) : null;
@@ -316,7 +316,7 @@ internal sealed class ValueReader(BuildContext context)
             : (text[..colon], component[..hash], component[(hash + 1)..]);
     }
 
-    private GameObject FindInScope(string path, ObjectSpec? scope)
+    private GameObject FindInScope(string path, ObjectPlan? scope)
     {
         if (scope is null || !context.Objects.TryGetValue(scope, out var root))
             throw new BadValue("a $path reference needs an object tree; here there is none");

@@ -13,23 +13,23 @@ internal interface ITemplateSource
 /// name; a child that names a base of its own replaces the base's child of that name. <c>"$path"</c> values are
 /// relative to the nearest object that names a base, or to the root the file writes.
 /// </summary>
-internal sealed class SpecResolver(ITemplateSource templates, ContentErrors errors)
+internal sealed class BaseResolver(ITemplateSource templates, ContentErrors errors)
 {
     private readonly List<string> _chain = new();
 
-    public ObjectSpec Resolve(ObjectDecl root)
+    public ObjectPlan Resolve(ObjectDecl root)
     {
-        var spec = new ObjectSpec();
-        Apply(spec, root, spec, null);
-        return spec;
+        var plan = new ObjectPlan();
+        Apply(plan, root, plan, null);
+        return plan;
     }
 
-    private void Apply(ObjectSpec spec, ObjectDecl decl, ObjectSpec scope, string? parentPath)
+    private void Apply(ObjectPlan plan, ObjectDecl decl, ObjectPlan scope, string? parentPath)
     {
         var ownScope = scope;
         if (decl.Base is { } basePath)
         {
-            ownScope = spec;
+            ownScope = plan;
             var baseDecl = templates.FindTemplateDecl(basePath, out var canonical, out var problem);
             if (baseDecl is null)
             {
@@ -43,54 +43,54 @@ internal sealed class SpecResolver(ITemplateSource templates, ContentErrors erro
             else
             {
                 _chain.Add(canonical);
-                Apply(spec, baseDecl, spec, parentPath);
+                Apply(plan, baseDecl, plan, parentPath);
                 _chain.RemoveAt(_chain.Count - 1);
             }
         }
 
-        spec.Location = decl.Location;
-        if ((decl.Name ?? decl.DefaultName) is { } name) spec.Name = name;
-        if (decl.Tag is { } tag) spec.Tag = tag;
-        if (decl.Layer is { } layer) spec.Layer = layer;
-        if (decl.Active is { } active) spec.Active = active;
-        if (decl.Position is { } position) spec.Position = position;
-        if (decl.Rotation is { } rotation) spec.Rotation = rotation;
-        if (decl.Scale is { } scale) spec.Scale = scale;
+        plan.Location = decl.Location;
+        if ((decl.Name ?? decl.DefaultName) is { } name) plan.Name = name;
+        if (decl.Tag is { } tag) plan.Tag = tag;
+        if (decl.Layer is { } layer) plan.Layer = layer;
+        if (decl.Active is { } active) plan.Active = active;
+        if (decl.Position is { } position) plan.Position = position;
+        if (decl.Rotation is { } rotation) plan.Rotation = rotation;
+        if (decl.Scale is { } scale) plan.Scale = scale;
 
-        var path = parentPath is null ? spec.Name : parentPath + "/" + spec.Name;
-        foreach (var c in decl.Components) ApplyComponent(spec, c, ownScope, path);
-        ApplyChildren(spec, decl, ownScope, path);
+        var path = parentPath is null ? plan.Name : parentPath + "/" + plan.Name;
+        foreach (var c in decl.Components) ApplyComponent(plan, c, ownScope, path);
+        ApplyChildren(plan, decl, ownScope, path);
     }
 
-    private void ApplyComponent(ObjectSpec spec, ComponentDecl c, ObjectSpec scope, string path)
+    private void ApplyComponent(ObjectPlan plan, ComponentDecl c, ObjectPlan scope, string path)
     {
-        var index = spec.Components.FindIndex(existing => existing.Key == c.Key);
+        var index = plan.Components.FindIndex(existing => existing.Key == c.Key);
         if (c.Fields is null)
         {
             if (index < 0) errors.Add(c.Location, path + "." + c.Key, "there is no such component in the base to remove");
-            else spec.Components.RemoveAt(index);
+            else plan.Components.RemoveAt(index);
             return;
         }
-        ComponentSpec target;
-        if (index >= 0) target = spec.Components[index];
+        ComponentPlan target;
+        if (index >= 0) target = plan.Components[index];
         else
         {
-            target = new ComponentSpec { Key = c.Key, Location = c.Location };
-            spec.Components.Add(target);
+            target = new ComponentPlan { Key = c.Key, Location = c.Location };
+            plan.Components.Add(target);
         }
-        foreach (var (field, value) in c.Fields) target.Set(new FieldSpec(field, value, scope));
+        foreach (var (field, value) in c.Fields) target.Set(new FieldPlan(field, value, scope));
     }
 
-    private void ApplyChildren(ObjectSpec spec, ObjectDecl decl, ObjectSpec scope, string path)
+    private void ApplyChildren(ObjectPlan plan, ObjectDecl decl, ObjectPlan scope, string path)
     {
         if (decl.Children.Count == 0) return;
         // The n-th override named X meets the base's n-th child named X.
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        var originals = new List<ObjectSpec>(spec.Children);
+        var originals = new List<ObjectPlan>(plan.Children);
         foreach (var child in decl.Children)
         {
             var name = child.Name;
-            ObjectSpec? match = null;
+            ObjectPlan? match = null;
             if (name is not null)
             {
                 seen.TryGetValue(name, out var n);
@@ -107,7 +107,7 @@ internal sealed class SpecResolver(ITemplateSource templates, ContentErrors erro
                 }
                 if (child.Remove)
                 {
-                    spec.Children.Remove(match);
+                    plan.Children.Remove(match);
                     continue;
                 }
             }
@@ -116,11 +116,11 @@ internal sealed class SpecResolver(ITemplateSource templates, ContentErrors erro
                 Apply(match, child, scope, path);
                 continue;
             }
-            var fresh = new ObjectSpec();
+            var fresh = new ObjectPlan();
             Apply(fresh, child, scope, path);
-            var at = match is null ? -1 : spec.Children.IndexOf(match);
-            if (at >= 0) spec.Children[at] = fresh;
-            else spec.Children.Add(fresh);
+            var at = match is null ? -1 : plan.Children.IndexOf(match);
+            if (at >= 0) plan.Children[at] = fresh;
+            else plan.Children.Add(fresh);
         }
     }
 
