@@ -116,6 +116,13 @@ internal sealed class ValueReader(BuildContext context)
             var e = ReadVector(node, 3, type);
             return MathX.Euler(e[0], e[1], e[2]);
         }
+        if (type == typeof(Color))
+        {
+            if (node.Kind == ContentKind.String)
+                return Color.TryParseHex(node.Text, out var c) ? c : throw Expected("a colour \"#rrggbb\" or \"#rrggbbaa\"", node);
+            var v = ReadVector(node, 4, type);
+            return new Color(v[0], v[1], v[2], v[3]);
+        }
         if (type == typeof(Raylib_cs.Color))
         {
             return node.Kind == ContentKind.String && ContentColor.TryParse(node.Text, out byte r, out byte g, out byte b, out byte a)

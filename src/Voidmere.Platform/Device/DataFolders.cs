@@ -23,7 +23,7 @@ public static class DataFolders
 
     /// <summary>The older storage folder that files are also read from; null when there is none.</summary>
     public static string? Legacy
-        => Settings.Get("legacyDir") is { Length: > 0 } configured ? Path.GetFullPath(configured) : null;
+        => Settings.Get("legacyDir") is { } configured && !string.IsNullOrWhiteSpace(configured) ? Path.GetFullPath(configured) : null;
 
     public static string Config
         => Environment.GetEnvironmentVariable(ConfigVariable) is { Length: > 0 } configured

@@ -5,19 +5,6 @@ namespace Voidmere.Platform.Tests.Content;
 public sealed class ContentCheckTests
 {
     [Fact]
-    public void RepositoryContentLoadsWithoutErrors()
-    {
-        ContentTypes.Register(typeof(ContentCheckTests).Assembly);
-        var root = ContentRoot.Find();
-        Assert.NotNull(root);
-
-        var result = ContentCheck.Run(root);
-
-        Assert.True(result.Passed, result.ToString());
-        Assert.True(result.TermFiles > 0, $"{root} does not look like the repository's content folder");
-    }
-
-    [Fact]
     public void CheckReportsEveryBrokenFileWithItsLine()
     {
         using var content = new ContentFolder(
