@@ -1,6 +1,6 @@
 namespace Voidmere.Services;
 
-/// <summary>The HUD's boost gauge as the player state feeds it.</summary>
+/// <summary>The HUD as the player state and the ship's docks and cargo feed it.</summary>
 public interface IHudController
 {
     /// <summary>The boost gauge, in charges over the maximum (0 to 1).</summary>
@@ -11,4 +11,24 @@ public interface IHudController
 
     /// <summary>The maximum number of boost charges.</summary>
     void SetBoostChargeAvailableMaxValue(int charges);
+
+    /// <summary>Queues the pickup line of a resource taken into cargo.</summary>
+    void QueueResource(World.ResourceType kind, int amount)
+    {
+    }
+
+    /// <summary>Pings the cargo-full badge.</summary>
+    void ReportResourceFull()
+    {
+    }
+
+    /// <summary>The RU moved so far in the current docking at the resource dock.</summary>
+    void ReportResourceTransfer(int amount)
+    {
+    }
+
+    /// <summary>The resource dock has nothing more to move.</summary>
+    void FinishResourceTransfer()
+    {
+    }
 }

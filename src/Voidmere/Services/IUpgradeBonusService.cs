@@ -28,4 +28,9 @@ public interface IUpgradeBonusService
 
     /// <summary>Counts RU from one-time rewards towards the collected-resources objective.</summary>
     void AddTotalResources(long quantity);
+
+    /// <summary>Counts a gem taken into cargo towards the gems objective.</summary>
+    void AddGemFound()
+    {
+    }
 }
