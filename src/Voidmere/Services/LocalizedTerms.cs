@@ -1,0 +1,9 @@
+using Voidmere.Platform.Text;
+
+namespace Voidmere.Services;
+
+/// <summary>Terms from the content's term tables in the current language.</summary>
+public sealed class LocalizedTerms : ITextTerms
+{
+    public string Term(string key) => Localization.Term(key);
+}
