@@ -1,3 +1,4 @@
+using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Services;
 

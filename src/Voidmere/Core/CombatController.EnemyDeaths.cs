@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Modes;
+using Voidmere.Platform;
 using Voidmere.Services;
 
 namespace Voidmere.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;

@@ -22,6 +22,8 @@ internal sealed class CombatFixture
         var player = PlayerFixture.Create(designer: ship);
         player.SetShipDefaults();
         var level = new GameObject("Level").AddComponent<LevelController>();
+        level.enemyStafeChangeTimerMin = 5f;
+        level.enemyStafeChangeTimerMax = 10f;
         var go = new GameObject("Hub");
         go.SetActive(false);
         var controller = go.AddComponent<CombatController>();

@@ -137,4 +137,45 @@ public class CombatQueriesTests
         Assert.Contains("SetBoostChargeAvailableMaxValue 2", hud.Calls);
         Assert.True(level.Hub.WithinCameraView(new Vector3(1e6f, 0f, -1e6f)));
     }
+
+    [Fact]
+    public void TheStrafeDirectionFlipsAfterEachDelayReadingTheLimitsAfresh()
+    {
+        using var engine = new Engine();
+        var level = CombatFixture.Create();
+        level.Level.enemyStafeChangeTimerMin = level.Level.enemyStafeChangeTimerMax = 1f;
+
+        // Scheduled at the first frame (0.25 s), due 1 s later.
+        engine.StepFrames(4, CombatFixture.Dt);
+        Assert.Equal(1f, level.Level.enemyStrafeDirection);
+        level.Level.enemyStafeChangeTimerMin = level.Level.enemyStafeChangeTimerMax = 0.5f;
+        engine.Step(CombatFixture.Dt);
+        Assert.Equal(-1f, level.Level.enemyStrafeDirection);
+        engine.Step(CombatFixture.Dt);
+        Assert.Equal(-1f, level.Level.enemyStrafeDirection);
+        engine.Step(CombatFixture.Dt);
+
+        Assert.Equal(1f, level.Level.enemyStrafeDirection);
+        Assert.True(level.Hub.IsInvoking(nameof(CombatController.changeStafeDirection)));
+    }
+
+    [Fact]
+    public void TheShieldRechargesOnlyOnceTheDelayAfterTheLastHitHasRunOut()
+    {
+        using var engine = new Engine();
+        var level = CombatFixture.Started(engine);
+        level.Player.shipShieldRechargeRate = 0.1f; // 50 per second
+        level.Hub.deductHealth(200, Vector3.Zero, false);
+
+        engine.StepFrames(11, CombatFixture.Dt);
+        Assert.Equal(300f, level.Player.gameShield);
+        engine.Step(CombatFixture.Dt);
+        Assert.Equal(312.5f, level.Player.gameShield);
+
+        level.Player.stunTime = 1f;
+        engine.StepFrames(4, CombatFixture.Dt);
+        Assert.Equal(312.5f, level.Player.gameShield);
+        engine.StepFrames(20, CombatFixture.Dt);
+        Assert.Equal(500f, level.Player.gameShield);
+    }
 }

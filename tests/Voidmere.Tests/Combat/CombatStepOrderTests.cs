@@ -174,6 +174,8 @@ public class CombatStepOrderTests
         GameServices.Registry.ThreatSpawner.Set(null);
         level.Hub.orbsLive.Clear();
         level.Hub.outofBounds = true;
+        // The strafe flip every few seconds is a by-name call, whose scheduling is the engine's; measured is the step.
+        level.Hub.CancelInvoke();
         // Warm up: the death record's list and its spares reach their size.
         for (var i = 0; i < 10; i++)
         {

@@ -13,7 +13,7 @@ public class OutOfBoundsTests
     [InlineData(1024f, 0f, 0)] // 0.5
     [InlineData(1024f, 2048f, 2)] // 1.5
     [InlineData(2048f, 3072f, 2)] // 2.5
-    [InlineData(3584f, 0f, 4)] // 3.5
+    [InlineData(7168f, 0f, 4)] // 3.5
     [InlineData(4096f, 4096f, 4)] // 4.0
     public void OutOfBoundsDamageIsAShareOfHullAndShieldRoundedHalfToEven(float hull, float shield, int perFrame)
     {
