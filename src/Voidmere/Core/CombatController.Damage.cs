@@ -46,7 +46,7 @@ public sealed partial class CombatController
 
         if (player.gameShield <= 0f) damage = Mercy(damage, player.gameHealth / player.ShipHealth());
 
-        var multiplier = LevelController.levelcontroller?.enemyDamageMultiplier ?? 1f;
+        var multiplier = LevelSettings()?.enemyDamageMultiplier ?? 1f;
         float scaled = damage * multiplier / GameServices.Bonuses.GetBonusValue(LootboxBonusType.ShipArmor);
         cacheDamage = MathX.RoundToInt(scaled);
         lastHitCounter = shieldHitRechargeCountdown - ShieldRechargeTimeReduction(player);

@@ -52,16 +52,14 @@ public sealed partial class CombatController
         else if (playerHealthMAV < enemyStrengthMAVCutoff && enemyStrengthIncrease > 0f)
             enemyStrengthIncrease -= step;
 
-        if (LevelController.levelcontroller is { } level)
+        if (LevelSettings() is { } level)
             level.enemyHealthMultiplier = level.enemyDamageMultiplier = 1f + enemyStrengthIncrease;
     }
 
     // A ship whose recent hull average is full runs the timers five times faster (by default) than one near zero.
     private void RunOrbTimers(float dt)
     {
-        if (LevelController.levelcontroller is not { disableRandomOrbDrops: false } level ||
-            !GameServices.ThreatSpawner.isCombat)
-            return;
+        if (LevelSettings() is not { disableRandomOrbDrops: false } level || !InCombat()) return;
         var rate = level.lowHealthTimeAddition +
                    (level.highHealthTimeAddition - level.lowHealthTimeAddition) * MathX.Clamp01(playerHealthMAV);
         var add = dt * rate;
@@ -71,13 +69,13 @@ public sealed partial class CombatController
         surgeOrbTimer += add;
     }
 
-    public bool HealthOrbReady() => LevelController.levelcontroller is { } level && healthOrbTimer > level.healthOrbTime;
+    public bool HealthOrbReady() => LevelSettings() is { } level && healthOrbTimer > level.healthOrbTime;
 
-    public bool PowerOrbReady() => LevelController.levelcontroller is { } level && powerOrbTimer > level.powerOrbTime;
+    public bool PowerOrbReady() => LevelSettings() is { } level && powerOrbTimer > level.powerOrbTime;
 
-    public bool BoostOrbReady() => LevelController.levelcontroller is { } level && boostOrbTimer > level.boostOrbTime;
+    public bool BoostOrbReady() => LevelSettings() is { } level && boostOrbTimer > level.boostOrbTime;
 
-    public bool SurgeOrbReady() => LevelController.levelcontroller is { } level && surgeOrbTimer > level.surgeOrbTime;
+    public bool SurgeOrbReady() => LevelSettings() is { } level && surgeOrbTimer > level.surgeOrbTime;
 
     public void HealthOrbDropped() => healthOrbTimer = 0f;
 

@@ -12,14 +12,14 @@ public sealed partial class CombatController
     /// <summary>Flips the level's strafe direction and schedules the next flip; called by name.</summary>
     public void changeStafeDirection()
     {
-        if (LevelController.levelcontroller is { } level) level.enemyStrafeDirection = -level.enemyStrafeDirection;
+        if (LevelSettings() is { } level) level.enemyStrafeDirection = -level.enemyStrafeDirection;
         ScheduleStrafeChange();
     }
 
     // The limits are read afresh at every flip.
     private void ScheduleStrafeChange()
     {
-        if (LevelController.levelcontroller is not { } level) return;
+        if (LevelSettings() is not { } level) return;
         Invoke(nameof(changeStafeDirection), RandomX.Range(level.enemyStafeChangeTimerMin, level.enemyStafeChangeTimerMax));
     }
 
@@ -46,7 +46,7 @@ public sealed partial class CombatController
             }
             player.Save();
         }
-        GameServices.Farms.Save();
+        SaveFarms();
         GameServices.Registry.Endless.Published?.Save();
     }
 }

@@ -154,7 +154,7 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         playerHealthHistoryIndex = 0;
         CalculateHealthMAV();
         playerHealthMAVTimer = playerHealthMAVTimerStart;
-        if (_ship.Get() is { } ship) AddTransformToColliderCheckList(ship.shipTransformCache);
+        if (_ship.Get() is { } ship) AddTransformToColliderCheckList(ship.ShipTransform);
         FailsafeCharges = 1;
     }
 
@@ -265,5 +265,5 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         }
     }
 
-    private Vector3 ShipPosition() => _ship.Get() is { } ship ? ship.shipTransformCache.Position : Transform.Position;
+    private Vector3 ShipPosition() => _ship.Get() is { } ship ? ship.ShipTransform.Position : Transform.Position;
 }

@@ -14,14 +14,14 @@ internal sealed class CombatFixture
     public const float Dt = 0.25f;
 
     public required ShipController Player { get; init; }
-    public required LevelController Level { get; init; }
+    public required StubLevel Level { get; init; }
     public required CombatController Hub { get; init; }
 
     public static CombatFixture Create(Action<CombatController>? hub = null, Action<ShipController>? ship = null)
     {
         var player = PlayerFixture.Create(designer: ship);
         player.SetShipDefaults();
-        var level = new GameObject("Level").AddComponent<LevelController>();
+        var level = new GameObject("Level").AddComponent<StubLevel>();
         level.enemyStafeChangeTimerMin = 5f;
         level.enemyStafeChangeTimerMax = 10f;
         var go = new GameObject("Hub");
@@ -43,6 +43,39 @@ internal sealed class CombatFixture
     }
 
     public float Total => Player.gameHealth + Player.gameShield;
+}
+
+/// <summary>The level settings the hub reads, with the defaults of a level's settings object.</summary>
+internal sealed class StubLevel : Behaviour, ICombatLevelSettings
+{
+    public float enemyHealthMultiplier { get; set; } = 1f;
+    public float enemyDamageMultiplier { get; set; } = 1f;
+    public float enemyStrafeDirection { get; set; } = 1f;
+    public float enemyStafeChangeTimerMin { get; set; }
+    public float enemyStafeChangeTimerMax { get; set; }
+    public bool disableRandomOrbDrops { get; set; } = true;
+    public float healthOrbTime { get; set; } = 160f;
+    public float powerOrbTime { get; set; } = 65f;
+    public float boostOrbTime { get; set; } = 35f;
+    public float surgeOrbTime { get; set; } = 300f;
+    public float lowHealthTimeAddition { get; set; } = 0.4f;
+    public float highHealthTimeAddition { get; set; } = 2f;
+}
+
+/// <summary>A wave spawner; a probe, when set, sees every read.</summary>
+internal sealed class StubWaves : Behaviour, ICombatWaves
+{
+    public bool Combat;
+    public Action<string>? Probe;
+
+    public bool isCombat
+    {
+        get
+        {
+            Probe?.Invoke("isCombat");
+            return Combat;
+        }
+    }
 }
 
 /// <summary>The HUD calls the hub makes, in order.</summary>
@@ -124,7 +157,7 @@ internal sealed class RecordingAnalytics : IAnalyticsService
 internal sealed class StubShip : Behaviour, IPlayerShip, IPlayerDiedAnimation, IShipGraphics
 {
     public int DeathRuns, FailsafeEffects;
-    public Transform shipTransformCache => Transform;
+    public Transform ShipTransform => Transform;
     public void Run() => DeathRuns++;
     public void PlayFailsafeEffect() => FailsafeEffects++;
 }

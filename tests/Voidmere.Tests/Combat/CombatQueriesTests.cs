@@ -12,12 +12,6 @@ public class CombatQueriesTests
 {
     private sealed class Projectile : Behaviour, ILevelProjectile;
 
-    private sealed class InCombat : IThreatSpawner
-    {
-        public bool isCombat => true;
-        public LevelData? curlevel => null;
-    }
-
     [Fact]
     public void ACloakHidesTheShipButADeadShipCannotBeCloaked()
     {
@@ -61,6 +55,7 @@ public class CombatQueriesTests
     public void OrbTimersRunOnlyInCombatWithRandomOrbsOnAndADropRestartsItsOwnTimer()
     {
         using var engine = new Engine();
+        var waves = new GameObject("Waves").AddComponent<StubWaves>();
         var level = CombatFixture.Started(engine);
         engine.StepFrames(4, CombatFixture.Dt);
         Assert.Equal(0f, level.Hub.healthOrbTimer); // random orbs are off by default
@@ -69,7 +64,7 @@ public class CombatQueriesTests
         engine.StepFrames(4, CombatFixture.Dt);
         Assert.Equal(0f, level.Hub.healthOrbTimer); // no wave being fought
 
-        GameServices.Registry.ThreatSpawner.Set(new InCombat());
+        waves.Combat = true;
         level.Level.boostOrbTime = 1.9f;
         engine.StepFrames(4, CombatFixture.Dt);
         Assert.Equal(2f, level.Hub.boostOrbTimer); // 1 s at full average hull: twice as fast

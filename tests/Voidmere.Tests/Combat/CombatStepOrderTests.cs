@@ -42,20 +42,6 @@ public class CombatStepOrderTests
         }
     }
 
-    private sealed class ProbeSpawner(Probes probes) : IThreatSpawner
-    {
-        public bool isCombat
-        {
-            get
-            {
-                probes.Hit("isCombat");
-                return true;
-            }
-        }
-
-        public LevelData? curlevel => null;
-    }
-
     private sealed class ProbeEndless(Probes probes) : IEndlessMode
     {
         public bool insideEndless
@@ -84,14 +70,16 @@ public class CombatStepOrderTests
         public void SetBoostChargeAvailableMaxValue(int charges) { }
     }
 
-    private static (CombatFixture Level, Probes Probes, ProbeListener Listener) Arrange(Engine engine)
+    private static (CombatFixture Level, Probes Probes, ProbeListener Listener, StubWaves Waves) Arrange(Engine engine)
     {
         var probes = new Probes();
         var listener = new GameObject("Listener").AddComponent<ProbeListener>();
         var hud = new RecordingHud { Probe = probes.Hit };
         GameServices.Registry.Hud.Set(hud);
         GameServices.Registry.Story.Set(new StubStory { Probe = probes.Hit });
-        GameServices.Registry.ThreatSpawner.Set(new ProbeSpawner(probes));
+        var waves = new GameObject("Waves").AddComponent<StubWaves>();
+        waves.Combat = true;
+        waves.Probe = probes.Hit;
         GameServices.Registry.Endless.Set(new ProbeEndless(probes));
         var level = CombatFixture.Create();
         level.Level.disableRandomOrbDrops = false;
@@ -106,14 +94,14 @@ public class CombatStepOrderTests
         level.Player.playedGameTime = 0;
         listener.Probes = probes;
         probes.Log.Clear();
-        return (level, probes, listener);
+        return (level, probes, listener, waves);
     }
 
     [Fact]
     public void EachFrameTheStepRunsItsPartsInTheirFixedOrder()
     {
         using var engine = new Engine();
-        var (_, probes, listener) = Arrange(engine);
+        var (_, probes, listener, _) = Arrange(engine);
 
         engine.Step(CombatFixture.Dt);
 
@@ -137,7 +125,7 @@ public class CombatStepOrderTests
     public void WhileTheMainMenuFlagIsSetOnlyTheVolumeIsKept()
     {
         using var engine = new Engine();
-        var (level, probes, listener) = Arrange(engine);
+        var (level, probes, listener, _) = Arrange(engine);
         level.Player.isMainMenu = true;
         level.Player.gameVolume = 0.25f;
 
@@ -166,12 +154,12 @@ public class CombatStepOrderTests
     public void TheStepAllocatesNothingInSteadyPlay()
     {
         using var engine = new Engine();
-        var (level, _, listener) = Arrange(engine);
+        var (level, _, listener, waves) = Arrange(engine);
         listener.Probes = null;
         GameServices.Registry.Hud.Set(new QuietHud());
         GameServices.Registry.Story.Set(new StubStory());
         GameServices.Registry.Endless.Set(null);
-        GameServices.Registry.ThreatSpawner.Set(null);
+        waves.Probe = null;
         level.Hub.orbsLive.Clear();
         level.Hub.outofBounds = true;
         // The strafe flip every few seconds is a by-name call, whose scheduling is the engine's; measured is the step.
