@@ -105,7 +105,7 @@ public class CombatStepOrderTests
 
         engine.Step(CombatFixture.Dt);
 
-        // Before a part has run its value is the one set above; after it, the part's work shows.
+        // Before a step has run its value is the one set above; after it, the step's work shows.
         Assert.Equal(
             new[]
             {
