@@ -49,6 +49,14 @@ public abstract class Collider : Behaviour
     internal Vector3 ShapeScale;
     internal int UpdatedStep;
 
+    // The shape in its own frame, kept until the scale or a shape setting changes.
+    private PlanePoints _localPoints;
+    private int _localCount;
+    private float _localRadius;
+    private float _localHalfHeight;
+    private Vector3 _localScale;
+    private bool _localValid;
+
     private protected Collider()
     {
     }
@@ -109,6 +117,7 @@ public abstract class Collider : Behaviour
     /// <summary>Called by shape setters: the world rebuilds the collider at its next step.</summary>
     private protected void ShapeChanged()
     {
+        _localValid = false;
         if (World is null) return;
         NeedsRebuild = true;
         World.ShapeChanged(this);
@@ -129,23 +138,32 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal void BuildShape(out PlaneShape shape, Vector2 origin, float yaw, Vector3 scale, out float halfHeight)
     {
-        shape = default;
-        Span<Vector2> local = stackalloc Vector2[PlanePoints.Capacity];
-        var n = LocalShape(local, scale, out var radius, out halfHeight);
-        var (sin, cos) = MathF.SinCos(yaw);
-        for (var i = 0; i < n; i++)
+        if (!_localValid || scale != _localScale)
         {
-            var p = local[i];
+            _localCount = LocalShape(_localPoints, scale, out _localRadius, out _localHalfHeight);
+            _localScale = scale;
+            _localValid = true;
+        }
+        shape = default;
+        halfHeight = _localHalfHeight;
+        var (sin, cos) = MathF.SinCos(yaw);
+        for (var i = 0; i < _localCount; i++)
+        {
+            var p = _localPoints[i];
             shape.Points[i] = origin + new Vector2(p.X * cos + p.Y * sin, -p.X * sin + p.Y * cos);
         }
-        shape.Count = n;
-        shape.Radius = radius;
+        shape.Count = _localCount;
+        shape.Radius = _localRadius;
         shape.Finish();
     }
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
-    protected sealed override void OnEnable() => Engine.GetModule<PhysicsWorld>().Register(this);
+    protected sealed override void OnEnable()
+    {
+        _localValid = false; // content and copies set the fields directly
+        Engine.GetModule<PhysicsWorld>().Register(this);
+    }
 
     protected sealed override void OnDisable() => World?.Unregister(this);
 

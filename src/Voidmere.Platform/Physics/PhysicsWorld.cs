@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
 using Voidmere.Platform.Scenes;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -24,6 +23,9 @@ public sealed class PhysicsWorld : EngineModule
 
     internal const float ToWorld = 1f / UnitScale;
 
+    /// <summary>World units a collider's tree box reaches past its shape.</summary>
+    private const float ProxyMargin = 0.5f;
+
     internal readonly AetherWorld Aether;
     internal readonly DynamicTree<Collider> Tree = new();
     internal readonly List<Collider> Colliders = new();
@@ -41,7 +43,6 @@ public sealed class PhysicsWorld : EngineModule
 
     public PhysicsWorld()
     {
-        Settings.AllowSleep = true;
         Aether = new AetherWorld(AVector2.Zero);
         Array.Fill(LayerNames, "");
         LayerNames[0] = "Default";
@@ -178,6 +179,7 @@ public sealed class PhysicsWorld : EngineModule
             rb.Body.Enabled = true;
             rb.Teleport();
         }
+        rb.Fresh = true;
         _bodyChecks.Add(rb);
     }
 
@@ -188,7 +190,13 @@ public sealed class PhysicsWorld : EngineModule
         rb.ListIndex = -1;
         rb.World = null;
         if (_owners.TryGetValue(rb.GameObject, out var owner) && owner == rb) _owners.Remove(rb.GameObject);
-        if (rb.Body is not null) rb.Body.Enabled = false;
+        if (rb.Body is not null)
+        {
+            // A body comes back from the pool at rest.
+            rb.Body.LinearVelocity = AVector2.Zero;
+            rb.Body.AngularVelocity = 0f;
+            rb.Body.Enabled = false;
+        }
         _bodyChecks.Remove(rb);
     }
 
@@ -430,19 +438,19 @@ public sealed class PhysicsWorld : EngineModule
         var min = c.Shape.Min;
         var max = c.Shape.Max;
         var move = c.Shape.Centroid - c.PreviousCentroid;
-        if (move != Vector2.Zero)
+        c.ProxySwept = move != Vector2.Zero;
+        if (c.ProxySwept)
         {
             // The box covers the whole move, so the trigger pass finds what a fast collider passed through.
             min = Vector2.Min(min, min - move);
             max = Vector2.Max(max, max - move);
-            c.ProxySwept = true;
         }
-        else
-        {
-            c.ProxySwept = false;
-        }
-        var box = Box(min, max);
-        Tree.MoveProxy(c.ProxyId, ref box, new AVector2(move.X, move.Y));
+        var tight = Box(min, max);
+        Tree.GetFatAABB(c.ProxyId, out var fat);
+        if (fat.Contains(ref tight) && fat.Perimeter <= 2f * tight.Perimeter + 16f * ProxyMargin) return;
+        // A margin spares slow movers a tree update every step; the swept box already covers the move.
+        var grown = Box(min - new Vector2(ProxyMargin), max + new Vector2(ProxyMargin));
+        Tree.MoveProxy(c.ProxyId, ref grown, AVector2.Zero);
     }
 
     /// <summary>Colliders enabled since the last step are placed where their transforms now stand.</summary>

@@ -30,6 +30,9 @@ public sealed class Rigidbody : Behaviour
     internal bool MassDirty = true;
     internal Vector3 PreStepVelocity;
 
+    /// <summary>Enabled since the last step: wherever code puts it before then, it is placed, not moved.</summary>
+    internal bool Fresh;
+
     // The pose last written to or read from the transform, to notice moves made by code.
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation = Quaternion.Identity;
@@ -334,6 +337,8 @@ public sealed class Rigidbody : Behaviour
     {
         MassDirty = false;
         if (Body is null) return;
+        // Moving the centre of mass must not fling the body: keep its velocity as it was.
+        var velocity = Body.LinearVelocity;
         Body.FixedRotation = FreezesYaw;
         var area = 0f;
         var fixtures = Body.FixtureList;
@@ -354,6 +359,7 @@ public sealed class Rigidbody : Behaviour
             const float r = 0.5f * PhysicsWorld.UnitScale;
             Body.Inertia = 0.5f * mass * r * r;
         }
+        Body.LinearVelocity = velocity;
     }
 
     private float CentralInertia()
@@ -392,6 +398,9 @@ public sealed class Rigidbody : Behaviour
         var position = t.Position;
         var rotation = t.Rotation;
         var moved = position != _syncedPosition || rotation != _syncedRotation;
+        if (Fresh && moved) Teleport();
+        Fresh = false;
+        if (moved && _syncedPosition == position && _syncedRotation == rotation) moved = false;
         _stepY = position.Y;
         _stepRotation = rotation;
         _rotationTarget = false;
@@ -442,7 +451,7 @@ public sealed class Rigidbody : Behaviour
 
         var v = body.LinearVelocity;
         var travel = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
-        var fast = travel > 0.25f * _halfWidth;
+        var fast = travel > 0.5f * _halfWidth;
         if (!isKinematic) body.IsBullet = fast;
         body.IgnoreCCD = !fast;
         PreStepVelocity = new Vector3(v.X, 0f, v.Y) * PhysicsWorld.ToWorld;

@@ -278,20 +278,70 @@ public class BodyTests
     }
 
     [Fact]
-    public void A_pooled_body_comes_back_where_it_is_placed_and_meets_nothing_on_the_way()
+    public void A_pooled_body_comes_back_at_rest_where_it_is_placed_and_meets_nothing_on_the_way()
     {
         using var engine = new Engine();
         var wall = PhysicsKit.Box("Wall", new Vector3(5, 0, 0), new Vector3(0.5f, 1, 4), trigger: true);
         var log = wall.Log();
-        var shot = PhysicsKit.Sphere("Shot", Vector3.Zero, radius: 0.1f);
+        var crate = PhysicsKit.Box("Crate", new Vector3(7, 0, 0), Vector3.One).Body();
+        var shot = PhysicsKit.Box("Shot", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.6f));
         var rb = shot.Body(kinematic: true);
         engine.Tick();
         shot.SetActive(false);
         engine.Tick();
+        // Fired as pools do: activate first, then place.
         shot.SetActive(true);
         shot.Transform.Position = new Vector3(10, 0, 0);
         engine.Tick(2);
         Assert.Empty(log.Entries);
         Assert.Equal(10f, rb.Position.X, 1e-4f);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(7f, crate.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_body_made_inactive_forgets_its_speed()
+    {
+        using var engine = new Engine();
+        var rb = Free(Vector3.Zero);
+        rb.Velocity = new Vector3(3, 0, 0);
+        engine.Tick();
+        rb.GameObject.SetActive(false);
+        rb.GameObject.SetActive(true);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+    }
+
+    [Fact]
+    public void A_child_collider_moves_and_turns_with_its_body()
+    {
+        using var engine = new Engine();
+        var ship = new GameObject("Ship");
+        var rb = ship.Body();
+        var right = PhysicsKit.Box("Right", new Vector3(2, 0, 0), new Vector3(1, 1, 1));
+        right.Transform.SetParent(ship.Transform);
+        var left = PhysicsKit.Box("Left", new Vector3(-2, 0, 0), new Vector3(1, 1, 1));
+        left.Transform.SetParent(ship.Transform);
+        rb.AngularVelocity = new Vector3(0, MathF.PI, 0);
+        engine.Tick(25); // half a turn a second for half a second: a quarter turn about the centre of mass
+        Assert.Equal(Vector3.Zero, ship.Transform.Position, new Vector3Tolerance(1e-3f));
+        Assert.Equal(new Vector3(0, 0, -2), right.GetComponent<BoxCollider>()!.Bounds.Center, new Vector3Tolerance(0.05f));
+        Assert.Equal(new Vector3(0, 0, 2), left.Transform.Position, new Vector3Tolerance(0.05f));
+        Assert.True(Voidmere.Platform.Physics.Physics.CheckSphere(new Vector3(0, 0, -2), 0.1f));
+        Assert.False(Voidmere.Platform.Physics.Physics.CheckSphere(new Vector3(2, 0, 0), 0.1f));
+    }
+
+    [Fact]
+    public void Mass_is_the_body_s_whatever_its_colliders()
+    {
+        using var engine = new Engine();
+        var ship = PhysicsKit.Box("Ship", Vector3.Zero, new Vector3(2, 1, 1));
+        ship.AddComponent<SphereCollider>().Center = new Vector3(0, 0, 2);
+        var rb = ship.Body(mass: 4f);
+        engine.Tick();
+        rb.AddForce(new Vector3(8, 0, 0), ForceMode.Impulse);
+        Assert.Equal(2f, rb.Velocity.X, 1e-3f);
+        rb.Mass = 8f;
+        rb.AddForce(new Vector3(8, 0, 0), ForceMode.Impulse);
+        Assert.Equal(3f, rb.Velocity.X, 1e-3f);
     }
 }

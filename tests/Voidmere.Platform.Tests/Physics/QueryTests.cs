@@ -168,6 +168,36 @@ public class QueryTests
         Assert.NotNull(plane);
     }
 
+    [Theory]
+    [InlineData("capsule along x", 4.0f)]
+    [InlineData("capsule standing", 5.5f)]
+    [InlineData("polygon", 5.0f)]
+    public void Rays_meet_capsules_and_polygons_at_their_outline(string kind, float distance)
+    {
+        using var engine = new Engine();
+        var go = new GameObject("Target");
+        go.Transform.Position = new Vector3(6, 0, 0);
+        switch (kind)
+        {
+            case "capsule along x":
+                var lying = go.AddComponent<CapsuleCollider>();
+                lying.Direction = 0;
+                lying.Radius = 0.5f;
+                lying.Height = 4f;
+                break;
+            case "capsule standing":
+                go.AddComponent<CapsuleCollider>().Radius = 0.5f;
+                break;
+            default:
+                // A diamond, given clockwise and with an inner point the hull drops.
+                go.AddComponent<PolygonCollider>().Points = [new(-1, 0), new(0, 1), new(0.2f, 0.1f), new(1, 0), new(0, -1)];
+                break;
+        }
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 20f));
+        Assert.Equal(distance, hit.Distance, 1e-3f);
+        Assert.False(P.Raycast(new Vector3(0, 0, 1.2f), Vector3.UnitX, 20f));
+    }
+
     [Fact]
     public void Bounds_and_closest_point_follow_the_shape()
     {
