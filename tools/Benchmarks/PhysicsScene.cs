@@ -47,8 +47,9 @@ internal static class PhysicsScene
         {
             var go = new GameObject("Zone");
             go.Transform.Position = zone;
-            go.AddComponent<SphereCollider>().Radius = 4f;
-            go.GetComponent<SphereCollider>()!.IsTrigger = true;
+            var dock = go.AddComponent<SphereCollider>();
+            dock.Radius = 4f;
+            dock.IsTrigger = true;
             go.AddComponent<Counter>().Result = result;
         }
         foreach (var mover in layout.Movers)
@@ -76,7 +77,6 @@ internal static class PhysicsScene
             probe.Result = result;
             probe.Phase = i;
         }
-        var world = PhysicsWorld.Current;
 
         const int warmUp = 120;
         for (var i = 0; i < warmUp + frames; i++)
@@ -92,7 +92,6 @@ internal static class PhysicsScene
             result.StepMs.Add(StepTimer.LastMs);
             result.StepBytes.Add(StepTimer.LastBytes);
         }
-        GC.KeepAlive(world);
         return result;
     }
 
@@ -141,19 +140,23 @@ internal static class PhysicsScene
         return go;
     }
 
-    /// <summary>A projectile flying by its transform, as pooled shots do; it re-enters at the far side.</summary>
+    /// <summary>
+    /// A projectile flying by its transform, as pooled shots do; at the arena's edge it goes back to the pool and is
+    /// fired again from the far side (deactivated, placed, activated).
+    /// </summary>
     private sealed class Flight : Behaviour
     {
         public Vector3 Velocity;
-        private Rigidbody? _body;
-
-        protected override void Start() => _body = GetComponent<Rigidbody>();
 
         protected override void Update()
         {
             var p = Transform.Position + Velocity * Time.deltaTime;
-            if (SceneLayout.Wrap(ref p)) _body!.Position = p;
-            else Transform.Position = p;
+            if (SceneLayout.Wrap(ref p))
+            {
+                GameObject.SetActive(false);
+                GameObject.SetActive(true);
+            }
+            Transform.Position = p;
         }
     }
 
