@@ -321,6 +321,7 @@ public class BodyTests
         right.Transform.SetParent(ship.Transform);
         var left = PhysicsKit.Box("Left", new Vector3(-2, 0, 0), new Vector3(1, 1, 1));
         left.Transform.SetParent(ship.Transform);
+        Assert.Same(rb, right.GetComponent<BoxCollider>()!.AttachedRigidbody);
         rb.AngularVelocity = new Vector3(0, MathF.PI, 0);
         engine.Tick(25); // half a turn a second for half a second: a quarter turn about the centre of mass
         Assert.Equal(Vector3.Zero, ship.Transform.Position, new Vector3Tolerance(1e-3f));
