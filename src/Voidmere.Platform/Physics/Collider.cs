@@ -84,7 +84,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
-    public Rigidbody? AttachedRigidbody => World is not null ? Body : PhysicsWorld.FindBody(this);
+    public Rigidbody? AttachedRigidbody => World is not null ? World.FindLiveBody(this) : PhysicsWorld.FindBody(this);
 
     /// <summary>World-space box around the collider as the physics world last placed it.</summary>
     public Bounds Bounds

@@ -80,7 +80,8 @@ public sealed class PhysicsWorld : EngineModule
         return null;
     }
 
-    private Rigidbody? FindLiveBody(Collider collider)
+    /// <summary>The nearest rigid body in play on the collider's object or above.</summary>
+    internal Rigidbody? FindLiveBody(Collider collider)
     {
         for (var t = collider.Transform; t is not null; t = t.Parent)
             if (_owners.TryGetValue(t.GameObject, out var rb)) return rb;
