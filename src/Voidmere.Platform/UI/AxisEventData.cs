@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Voidmere.Platform.UI;
 
-public enum MoveDirection
-{
-    Left,
-    Up,
-    Right,
-    Down,
-    None,
-}
 
 /// <summary>A navigation step from the arrow keys, the gamepad's pad or its left stick.</summary>
 public sealed class AxisEventData : BaseEventData

@@ -1,11 +1,5 @@
 namespace Voidmere.Platform.UI;
 
-public enum FitMode
-{
-    Unconstrained,
-    MinSize,
-    PreferredSize,
-}
 
 /// <summary>
 /// Resizes its element to the size its content asks for (a text's, or a layout group's) at every layout. While it

@@ -2,19 +2,7 @@ using System.Numerics;
 
 namespace Voidmere.Platform.UI;
 
-public enum GridConstraint
-{
-    /// <summary>As many columns as fit the width.</summary>
-    Flexible,
-    FixedColumnCount,
-    FixedRowCount,
-}
 
-public enum GridAxis
-{
-    Horizontal,
-    Vertical,
-}
 
 /// <summary>Children in cells of one size, filled row by row (or column by column) from a corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup

@@ -23,9 +23,14 @@ public sealed class Image : Graphic
 
     internal override bool HasPreferredSize => Sprite is not null;
 
-    internal override float PreferredWidth => Sprite?.NativeSize.X ?? 0f;
+    // A sliced sprite asks only for room for its borders; others for their native size.
+    internal override float PreferredWidth => Sprite is null ? 0f
+        : Type == ImageType.Sliced ? (Sprite.Border.X + Sprite.Border.Z) * 100f / Sprite.PixelsPerUnit
+        : Sprite.NativeSize.X;
 
-    internal override float PreferredHeight(float width) => Sprite?.NativeSize.Y ?? 0f;
+    internal override float PreferredHeight(float width) => Sprite is null ? 0f
+        : Type == ImageType.Sliced ? (Sprite.Border.Y + Sprite.Border.W) * 100f / Sprite.PixelsPerUnit
+        : Sprite.NativeSize.Y;
 
     /// <summary>Makes the rectangle the sprite's native size.</summary>
     public void SetNativeSize()

@@ -35,17 +35,28 @@ public sealed class UiModule : EngineModule
     private GameObject? _selected;
     private MoveDirection _lastMove = MoveDirection.None;
     private float _nextMoveTime;
-    private int _termRevision;
+    private int _termSourceChanges;
 
     // After the scene renderer (100), so canvases draw over the world.
     public override int Order => 1000;
 
     public static UiModule For(Engine engine) => engine.GetModule<UiModule>();
 
-    /// <summary>Where localised texts come from; null shows every term's key.</summary>
-    public ITermSource? Terms { get; set; }
+    private ITermSource? _terms;
 
-    internal int TermRevision => Terms is null ? 0 : Terms.Revision + _termRevision;
+    /// <summary>Where localised texts come from; null shows every term's key.</summary>
+    public ITermSource? Terms
+    {
+        get => _terms;
+        set
+        {
+            _terms = value;
+            _termSourceChanges++;
+        }
+    }
+
+    /// <summary>Changes whenever bound texts should look their terms up again.</summary>
+    internal int TermRevision => HashCode.Combine(_termSourceChanges, _terms?.Revision ?? 0);
 
     /// <summary>What a navigation key selects when nothing is selected.</summary>
     public GameObject? FirstSelected { get; set; }
@@ -119,7 +130,6 @@ public sealed class UiModule : EngineModule
 
     protected internal override void BeginFrame()
     {
-        if (Terms is not null && Terms.Revision != _termRevision) _termRevision = Terms.Revision;
         if (_layoutDirty) LayoutAll();
         ProcessPointers();
         ProcessKeyboard();
@@ -482,9 +492,17 @@ public sealed class UiModule : EngineModule
 
     // Keyboard and gamepad.
 
+    /// <summary>The dropdown whose list is open, if any.</summary>
+    internal Dropdown? OpenDropdown { get; set; }
+
     private void ProcessKeyboard()
     {
         var input = InputLayer;
+        if (OpenDropdown is { IsDestroyed: false, IsExpanded: true } open && input.BackKeyDown)
+        {
+            input.ConsumeKeyDown(KeyCode.Escape);
+            open.Cancel();
+        }
         var selected = Selected;
         if (selected is not null && selected.GetComponent<InputField>() is { IsActiveAndEnabled: true, IsFocused: true } field)
         {

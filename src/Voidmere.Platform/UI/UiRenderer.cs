@@ -144,8 +144,9 @@ internal sealed class UiRenderer
         // Either winding may come out of the mirrored fill, so culling is off while the fan draws.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Quads (the fourth corner repeated) like the library's own textured draws: a mode change would drop the texture.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(0x0004);
+        Rlgl.Begin(0x0007);
         for (var i = 0; i < segments; i++)
         {
             var a0 = amount * i / segments;
@@ -153,16 +154,9 @@ internal sealed class UiRenderer
             Vertex(center, f, u0, v0, u1, v1, color);
             var p0 = Edge(f, clockwise ? a0 : -a0);
             var p1 = Edge(f, clockwise ? a1 : -a1);
-            if (clockwise)
-            {
-                Vertex(p1, f, u0, v0, u1, v1, color);
-                Vertex(p0, f, u0, v0, u1, v1, color);
-            }
-            else
-            {
-                Vertex(p0, f, u0, v0, u1, v1, color);
-                Vertex(p1, f, u0, v0, u1, v1, color);
-            }
+            Vertex(p0, f, u0, v0, u1, v1, color);
+            Vertex(p1, f, u0, v0, u1, v1, color);
+            Vertex(p1, f, u0, v0, u1, v1, color);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
