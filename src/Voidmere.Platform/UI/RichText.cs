@@ -151,7 +151,9 @@ public static class RichText
         value = default;
         var close = text.IndexOf('>', open + 1);
         if (close < 0 || close - open > 64) return false;
-        var inner = text.AsSpan(open + 1, close - open - 1).Trim();
+        var inner = text.AsSpan(open + 1, close - open - 1);
+        // "< b >" is text, not a tag: a tag name follows the bracket at once.
+        if (inner.Length == 0 || char.IsWhiteSpace(inner[0]) || char.IsWhiteSpace(inner[^1])) return false;
         var eq = inner.IndexOf('=');
         var name = eq < 0 ? inner : inner[..eq].TrimEnd();
         tag = name switch
