@@ -61,9 +61,10 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             _ring[(_read + _count) % _ring.Length] = s;
             _count++;
         }
-        while (Raylib.IsAudioStreamProcessed(_stream) && _count > 0)
+        // Only whole buffers: a short one would be padded with silence and the sound would stutter.
+        while (_count >= BufferFrames && Raylib.IsAudioStreamProcessed(_stream))
         {
-            var n = Math.Min(BufferFrames, _count);
+            const int n = BufferFrames;
             for (var i = 0; i < n; i++) _chunk[i] = _ring[(_read + i) % _ring.Length];
             _read = (_read + n) % _ring.Length;
             _count -= n;

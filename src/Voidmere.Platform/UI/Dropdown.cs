@@ -114,6 +114,11 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         var visible = Math.Min(Options.Count, Math.Max(1, MaxVisibleItems));
         var view = UiFactory.ScrollView(list.Transform, "List", new Vector2(100f, visible * ItemHeight + 16f), out var content);
         view.MovementType = ScrollMovement.Clamped;
+        var back = view.GetComponent<Image>()!;
+        back.Color = new Color(0.06f, 0.1f, 0.18f, 0.98f);
+        var edge = UiFactory.Panel(view.Transform, "Edge", UiStyle.PanelEdge, "UI/RoundedOutline");
+        edge.RaycastTarget = false;
+        edge.RectTransform.Stretch();
         var layout = content.GetComponent<VerticalLayoutGroup>()!;
         layout.Spacing = 0f;
         layout.Padding = new RectOffset();

@@ -180,6 +180,7 @@ public static class UiFactory
         var layout = content.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = true;
         layout.Spacing = 6f;
         layout.Padding = new RectOffset(4f, 4f, 4f, 4f);
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;

@@ -193,6 +193,26 @@ public class ControlTests
     }
 
     [Fact]
+    public void DraggingTheContentScrollsAndAPressThatDragsIsNoClick()
+    {
+        using var world = new UiWorld();
+        var scroll = UiFactory.ScrollView(world.Root, "Log", new Vector2(400f, 300f), out var content);
+        var clicks = 0;
+        for (var i = 0; i < 10; i++)
+        {
+            var row = UiFactory.Button(content.Transform, "Row" + i, "row " + i, new Vector2(380f, 60f));
+            row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 60f;
+            row.OnClick.AddListener(() => clicks++);
+        }
+        world.Step(2);
+        var from = UiScript.CenterOf("Log");
+        world.Input.Drag(from, from + new Vector2(0f, 150f));
+        world.Play();
+        Assert.True(scroll.VerticalNormalizedPosition < 0.9f);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void JoystickReportsDeflectionAndAPressUntilRead()
     {
         using var world = new UiWorld();
