@@ -229,6 +229,14 @@ public sealed class SoundLibrary
         }
     }
 
+    /// <summary>Synthesises every clip now (a loading screen's work), so none is made in the middle of play.</summary>
+    public void PreloadAll()
+    {
+        foreach (var name in _recipes.Keys.ToArray()) Get(name);
+        foreach (var mood in _moods.Values)
+            for (var t = 0; t < mood.Tracks; t++) Music(mood.Name, t);
+    }
+
     public AudioClip? Music(string mood, int track) => Get($"Music/{mood}/{track}");
 
     private bool TryMusic(string name, out MusicMood mood, out int track)

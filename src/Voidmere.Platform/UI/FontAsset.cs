@@ -77,6 +77,7 @@ public sealed class FontAsset : ISharedAsset
 
     internal void Unload()
     {
+        if (_regularAtlases.Count == 0 && _boldAtlases.Count == 0) return;
         if (!Raylib.IsWindowReady())
         {
             _regularAtlases.Clear();
