@@ -22,7 +22,7 @@ public sealed class SetStaticShipObject : Behaviour, IPlayerShip
 
     public static Rigidbody? rigidbody => s_ship.Value?._body;
 
-    Transform IPlayerShip.shipTransformCache => Transform;
+    Transform IPlayerShip.ShipTransform => Transform;
 
     protected override void Awake()
     {

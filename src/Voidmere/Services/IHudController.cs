@@ -1,10 +1,6 @@
 namespace Voidmere.Services;
 
-<<<<<<< HEAD
-/// <summary>The HUD as the player state and the ship's docks and cargo feed it.</summary>
-=======
-/// <summary>The HUD as the player state and the combat hub feed it.</summary>
->>>>>>> main
+/// <summary>The HUD as the player state, the combat hub and the ship's docks and cargo feed it.</summary>
 public interface IHudController
 {
     /// <summary>The boost gauge, in charges over the maximum (0 to 1).</summary>
@@ -16,7 +12,16 @@ public interface IHudController
     /// <summary>The maximum number of boost charges.</summary>
     void SetBoostChargeAvailableMaxValue(int charges);
 
-<<<<<<< HEAD
+    /// <summary>Whether the ship is out of bounds; reported every frame in a level.</summary>
+    void ReportOutOfBounds(bool status)
+    {
+    }
+
+    /// <summary>Flashes the shield for a hit it absorbed, sized as a fraction of the maximum shield.</summary>
+    void FlashShield(float size)
+    {
+    }
+
     /// <summary>Queues the pickup line of a resource taken into cargo.</summary>
     void QueueResource(World.ResourceType kind, int amount)
     {
@@ -34,15 +39,6 @@ public interface IHudController
 
     /// <summary>The resource dock has nothing more to move.</summary>
     void FinishResourceTransfer()
-=======
-    /// <summary>Whether the ship is out of bounds; reported every frame in a level.</summary>
-    void ReportOutOfBounds(bool status)
-    {
-    }
-
-    /// <summary>Flashes the shield for a hit it absorbed, sized as a fraction of the maximum shield.</summary>
-    void FlashShield(float size)
->>>>>>> main
     {
     }
 }
