@@ -16,4 +16,9 @@ public interface IWeaponControl
     void FadeOutMiningLasers(float aimTimer, float aimTime);
 
     void StopAimingMiningLasers();
+
+    /// <summary>Aims the mining lasers at the point the player tapped on an asteroid.</summary>
+    void AimMiningLasers(System.Numerics.Vector3 point, IAsteroid asteroid)
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using Voidmere.Platform;
+using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.World;
 
@@ -98,11 +99,11 @@ public class CargoIntakeTests
     private sealed class GemBonuses : IUpgradeBonusService
     {
         public int Gems;
-        public float GetBonusValue(Progression.LootboxBonusType bonusType) => 1f;
+        public float GetBonusValue(LootboxBonusType bonusType) => 1f;
         public int RespawnCores { get; set; }
         public int RespawnCoresUsed { get; set; }
         public int RespawnCoresActive { get; set; }
-        public int GetCategoryLevel(Progression.LootboxCategory category) => 0;
+        public int GetCategoryLevel(LootboxCategory category) => 0;
         public void AddResources(long quantity) { }
         public void AddTotalResources(long quantity) { }
         public void AddGemFound() => Gems++;
