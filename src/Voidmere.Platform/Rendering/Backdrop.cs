@@ -47,6 +47,6 @@ public sealed class Backdrop : Behaviour, IListed
         BuiltSeed = key;
         FarStars = BackdropImages.Stars(512, seed, (int)(420 * MathF.Max(0f, starDensity)), 0.75f * starBrightness, big: false);
         NearStars = BackdropImages.Stars(512, seed + 101, (int)(70 * MathF.Max(0f, starDensity)), starBrightness, big: true);
-        Nebula = BackdropImages.Nebula(256, seed, nebulaColor, nebulaColorAlt);
+        Nebula = BackdropImages.Nebula(384, seed, nebulaColor, nebulaColorAlt);
     }
 }

@@ -58,8 +58,11 @@ internal static class BackdropImages
             {
                 var u = (float)x / size;
                 var v = (float)y / size;
-                var n1 = Fbm(u, v, seed, 3);
-                var n2 = Fbm(u + 0.37f, v + 0.61f, seed + 17, 4);
+                // A little domain warp turns the lattice of the noise into drifting wisps.
+                var wu = u + 0.06f * (Fbm(u + 0.5f, v, seed + 5, 2) - 0.5f);
+                var wv = v + 0.06f * (Fbm(u, v + 0.5f, seed + 9, 2) - 0.5f);
+                var n1 = Fbm(wu, wv, seed, 3);
+                var n2 = Fbm(wv + 0.37f, wu + 0.61f, seed + 17, 4);
                 var wisps = Smooth(0.42f, 0.85f, n1);
                 var clouds = Smooth(0.5f, 0.92f, n2);
                 var wa = wisps * 0.9f;
@@ -84,9 +87,11 @@ internal static class BackdropImages
         var amplitude = 0.55f;
         var total = 0f;
         var period = basePeriod;
-        for (var octave = 0; octave < 5; octave++)
+        for (var octave = 0; octave < 4; octave++)
         {
-            sum += amplitude * (Noise(u * period, v * period, period, seed + octave * 59) * 0.5f + 0.5f);
+            // Each octave shifted by a different fraction of a cell, so no two lattices line up.
+            var shift = octave * 0.37f;
+            sum += amplitude * (Noise(u * period + shift, v * period + shift * 1.7f, period, seed + octave * 59) * 0.5f + 0.5f);
             total += amplitude;
             amplitude *= 0.5f;
             period *= 2;

@@ -10,6 +10,7 @@ internal sealed class BillboardPass
 
     private readonly GpuCache _gpu;
     private readonly Texture _glow;
+    private readonly Texture _beam = BuiltInTextures.Beam();
     private Vector3[] _points = new Vector3[64];
     private Vector3[] _sides = new Vector3[64];
     private float[] _places = new float[64];
@@ -99,7 +100,9 @@ internal sealed class BillboardPass
         }
 
         var material = ribbon.DrawMaterial;
-        var id = TextureOrGlow(material.mainTexture, out var glow);
+        var id = _gpu.TextureId(material.mainTexture);
+        var glow = id == 0;
+        if (glow) id = _gpu.TextureId(_beam);
         var tint = material.color;
         var scale = material.mainTextureScale;
         var offset = material.mainTextureOffset;

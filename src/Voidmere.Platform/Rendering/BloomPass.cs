@@ -9,8 +9,8 @@ namespace Voidmere.Platform.Rendering;
 /// </summary>
 internal sealed class BloomPass : IDisposable
 {
-    private const float Threshold = 0.55f;
-    private const float Intensity = 0.9f;
+    private const float Threshold = 0.72f;
+    private const float Intensity = 1f;
 
     private ShaderProgram? _bright;
     private ShaderProgram? _blur;
@@ -53,11 +53,11 @@ internal sealed class BloomPass : IDisposable
         // Uniforms stay with their program, and each pass has drawn by the time the next one sets them.
         _bright!.Set("_Threshold", Threshold);
         Pass(_a, _bright, _scene.Texture, width, height, qw, qh);
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < 3; i++)
         {
-            _blur!.Set("_Step", new Vector2(1.5f / qw, 0f));
+            _blur!.Set("_Step", new Vector2(1f / qw, 0f));
             Pass(_b, _blur, _a.Texture, qw, qh, qw, qh);
-            _blur.Set("_Step", new Vector2(0f, 1.5f / qh));
+            _blur.Set("_Step", new Vector2(0f, 1f / qh));
             Pass(_a, _blur, _b.Texture, qw, qh, qw, qh);
         }
 

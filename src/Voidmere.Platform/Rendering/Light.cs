@@ -10,7 +10,7 @@ public sealed class Light : Behaviour, IListed
 {
     public Color color = new(1f, 0.97f, 0.92f);
 
-    public float intensity = 1f;
+    public float intensity = 0.9f;
 
     int IListed.ListIndex { get; set; } = -1;
 

@@ -29,7 +29,6 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private readonly Texture _glow;
     private DrawItem[] _sorted = new DrawItem[64];
     private int _sortedCount;
-    private readonly DrawItemComparer _comparer = new();
 
     private Vector3 _eye;
     private Vector3 _forward;
@@ -44,14 +43,27 @@ internal sealed unsafe class RaylibBackend : IDisposable
         public int Order;
     }
 
-    private sealed class DrawItemComparer : IComparer<DrawItem>
+    /// <summary>Sorting order first, then far to near. A shell sort: no delegate, no allocation.</summary>
+    private static void SortItems(DrawItem[] items, int count)
     {
-        public int Compare(DrawItem a, DrawItem b)
+        for (var gap = count / 2; gap > 0; gap /= 2)
         {
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return b.Distance.CompareTo(a.Distance);
+            for (var i = gap; i < count; i++)
+            {
+                var item = items[i];
+                var j = i;
+                while (j >= gap && Before(item, items[j - gap]))
+                {
+                    items[j] = items[j - gap];
+                    j -= gap;
+                }
+                items[j] = item;
+            }
         }
     }
+
+    private static bool Before(in DrawItem a, in DrawItem b)
+        => a.Order != b.Order ? a.Order < b.Order : a.Distance > b.Distance;
 
     public RaylibBackend(RenderModule module)
     {
@@ -164,7 +176,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     {
         var light = _module.MainLight();
         var direction = light is null ? s_defaultLightDirection : light.Transform.Forward;
-        var lightColor = light is null ? new Color(1f, 0.97f, 0.92f) : light.color * light.intensity;
+        var lightColor = light is null ? new Color(0.9f, 0.87f, 0.83f) : light.color * light.intensity;
         var ambient = _module.AmbientLight;
         if (_lit is { } lit)
         {
@@ -211,10 +223,11 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void DrawSorted()
     {
         if (_sortedCount == 0) return;
-        Array.Sort(_sorted, 0, _sortedCount, _comparer);
+        SortItems(_sorted, _sortedCount);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var blend = (MaterialBlend)(-1);
+        var culling = true;
         for (var i = 0; i < _sortedCount; i++)
         {
             ref var item = ref _sorted[i];
@@ -225,6 +238,15 @@ internal sealed unsafe class RaylibBackend : IDisposable
                 Rlgl.DrawRenderBatchActive();
                 Raylib.BeginBlendMode(wanted == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 blend = wanted;
+            }
+            // Billboards face the camera whichever way they wind; meshes keep their back faces culled.
+            var isMesh = item.Renderer is MeshRenderer;
+            if (isMesh != culling)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (isMesh) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
+                culling = isMesh;
             }
             if (item.Particles is { } ps) _billboards.DrawParticles(ps, _right, _up);
             else if (item.Renderer is MeshRenderer mr) DrawMesh(mr);
@@ -295,7 +317,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
         var nebula = MathF.Max(0f, backdrop.nebulaIntensity);
-        if (nebula > 0f) Layer(backdrop.Nebula!, p, unitsPerPixel, backdrop.parallax * 0.5f, 3f, nebula);
+        if (nebula > 0f) Layer(backdrop.Nebula!, p, unitsPerPixel, backdrop.parallax * 0.5f, 2.5f, nebula);
         Layer(backdrop.FarStars!, p, unitsPerPixel, backdrop.parallax, 1f, 1f);
         Layer(backdrop.NearStars!, p, unitsPerPixel, backdrop.parallax * 2.5f, 1f, 1f);
         Rlgl.DrawRenderBatchActive();
