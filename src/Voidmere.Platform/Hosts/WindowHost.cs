@@ -143,6 +143,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         if (!_open) return;
         _open = false;
         if (ReferenceEquals(_engine.Surface, this)) _engine.Surface = null;
+        if (_engine.TryGetModule<RenderModule>(out var rendering)) rendering.ReleaseGraphics();
         Raylib.CloseWindow();
     }
 }

@@ -229,10 +229,17 @@ public sealed class RenderModule : EngineModule
         _backend.DrawFrame();
     }
 
-    protected internal override void Shutdown()
+    protected internal override void Shutdown() => ReleaseGraphics();
+
+    /// <summary>
+    /// Gives back everything on the graphics card. The window host calls it before the window (and its graphics
+    /// context) closes; after that there is nothing left to give back.
+    /// </summary>
+    internal void ReleaseGraphics()
     {
-        _backend?.Dispose();
+        var backend = _backend;
         _backend = null;
+        if (backend is not null && Raylib_cs.Raylib.IsWindowReady()) backend.Dispose();
     }
 
     // Camera shake presets.
