@@ -56,9 +56,10 @@ internal sealed class BillboardPass
             }
             else
             {
+                // Clockwise on screen, the way yaw turns seen from above.
                 var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
-                r = (right * cos + up * sin) * half;
-                u = (up * cos - right * sin) * half;
+                r = (right * cos - up * sin) * half;
+                u = (up * cos + right * sin) * half;
             }
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(GpuCache.ToByte(color.R), GpuCache.ToByte(color.G), GpuCache.ToByte(color.B), GpuCache.ToByte(color.A));

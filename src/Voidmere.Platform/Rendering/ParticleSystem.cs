@@ -50,7 +50,7 @@ public sealed class ParticleSystem : Behaviour, IListed
     /// <summary>World units, from x to y.</summary>
     public Vector2 startSize = new(1f, 1f);
 
-    /// <summary>Degrees, from x to y.</summary>
+    /// <summary>Degrees, from x to y; turns the image clockwise on screen, as yaw turns seen from above.</summary>
     public Vector2 startRotation;
 
     /// <summary>Degrees per second, from x to y.</summary>
