@@ -33,6 +33,8 @@ public sealed class Animator : Behaviour, IListed
     private float _time;
     private bool _entering;
     private bool _initialised;
+    private AnimatorState[]? _statesRead;
+    private AnimatorParameter[]? _parametersRead;
     private Dictionary<string, EventReceiver[]>? _receivers;
     private List<Behaviour>? _behaviours;
 
@@ -419,14 +421,17 @@ public sealed class Animator : Behaviour, IListed
 
     // Set-up.
 
+    // States or parameters set after the animator woke (by code rather than content) start it afresh.
     private void EnsureInitialised()
     {
-        if (!_initialised) Initialise();
+        if (!_initialised || !ReferenceEquals(_statesRead, states) || !ReferenceEquals(_parametersRead, parameters)) Initialise();
     }
 
     private void Initialise()
     {
         _initialised = true;
+        _statesRead = states;
+        _parametersRead = parameters;
         var ps = parameters ?? [];
         _values = new float[ps.Length];
         _velocities = new float[ps.Length];
