@@ -10,8 +10,8 @@ public abstract partial class Tween
     private static readonly Func<float, float, float, float> s_float = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Vector2, Vector2, float, Vector2> s_vector2 = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Vector3, Vector3, float, Vector3> s_vector3 = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Platform.Color, Platform.Color, float, Platform.Color> s_color = static (a, b, t) =>
-        new Platform.Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    private static readonly Func<Color, Color, float, Color> s_color = static (a, b, t) =>
+        new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     private static readonly Func<Quaternion, Quaternion, float, Quaternion> s_rotation = static (a, b, t) =>
         Quaternion.Normalize(Quaternion.Slerp(a, b, t));
 
@@ -35,8 +35,8 @@ public abstract partial class Tween
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
         => Start(new ValueTween<Vector3>(getter, setter, endValue, duration, s_vector3), null);
 
-    public static Tween To(Func<Platform.Color> getter, Action<Platform.Color> setter, Platform.Color endValue, float duration)
-        => Start(new ValueTween<Platform.Color>(getter, setter, endValue, duration, s_color), null);
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+        => Start(new ValueTween<Color>(getter, setter, endValue, duration, s_color), null);
 
     /// <summary>A rotation, the shortest way round.</summary>
     public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration)
@@ -91,8 +91,8 @@ public abstract partial class Tween
     public static Tween OrthographicSize(Camera camera, float to, float duration)
         => Start(new ValueTween<float>(() => camera.orthographicSize, v => camera.orthographicSize = v, to, duration, s_float), camera);
 
-    public static Tween Tint(IColorTarget target, Platform.Color to, float duration)
-        => Start(new ValueTween<Platform.Color>(() => target.Color, v => target.Color = v, to, duration, s_color), target);
+    public static Tween Tint(IColorTarget target, Color to, float duration)
+        => Start(new ValueTween<Color>(() => target.Color, v => target.Color = v, to, duration, s_color), target);
 
     /// <summary>The alpha of a colour alone.</summary>
     public static Tween Fade(IColorTarget target, float alpha, float duration)
@@ -104,8 +104,8 @@ public abstract partial class Tween
     public static Tween MaterialFloat(Rendering.Material material, string propertyName, float to, float duration)
         => Start(new ValueTween<float>(() => material.GetFloat(propertyName), v => material.SetFloat(propertyName, v), to, duration, s_float), material);
 
-    public static Tween MaterialColor(Rendering.Material material, string propertyName, Platform.Color to, float duration)
-        => Start(new ValueTween<Platform.Color>(() => material.GetColor(propertyName), v => material.SetColor(propertyName, v), to, duration, s_color), material);
+    public static Tween MaterialColor(Rendering.Material material, string propertyName, Color to, float duration)
+        => Start(new ValueTween<Color>(() => material.GetColor(propertyName), v => material.SetColor(propertyName, v), to, duration, s_color), material);
 
     /// <summary>An empty timeline to append tweens and calls to; it starts on its own like any tween.</summary>
     public static Sequence Sequence() => Start(new Sequence(), null);

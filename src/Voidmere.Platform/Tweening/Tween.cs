@@ -134,6 +134,7 @@ public abstract partial class Tween
         return this;
     }
 
+    /// <summary>When the tween ends, killed or completed.</summary>
     public Tween OnKill(Action callback)
     {
         _onKill += callback;
