@@ -15,6 +15,18 @@ public class WindowRenderTests
     public void AFewModelsDrawWithPlusXOnTheRightAndPlusZAbove()
     {
         TestDisplay.Acquire();
+        try
+        {
+            DrawAndCheck();
+        }
+        finally
+        {
+            TestDisplay.Release();
+        }
+    }
+
+    private static void DrawAndCheck()
+    {
         var shot = Path.Combine(Path.GetTempPath(), $"voidmere-render-{Guid.NewGuid():N}.png");
         using (var engine = new Engine())
         {
