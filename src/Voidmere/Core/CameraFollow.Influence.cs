@@ -6,11 +6,21 @@ namespace Voidmere.Core;
 // The camera's lead in the flight direction and its pull toward nearby enemies, recomputed on a timer.
 public sealed partial class CameraFollow
 {
-    /// <summary>Recomputes the influence and schedules the next recomputation; called by name.</summary>
+    private bool _repeatingInfluence;
+
+    /// <summary>Recomputes the influence; called by name every <see cref="checkInfluenceTime"/> seconds.</summary>
     public void UpdateInfluence()
     {
         influenceCache = CameraInfluence();
-        Invoke(nameof(UpdateInfluence), checkInfluenceTime);
+        if (!_repeatingInfluence) Invoke(nameof(UpdateInfluence), checkInfluenceTime);
+    }
+
+    // One repeating call rather than a new one each time: scheduling a call allocates.
+    private void ScheduleInfluence()
+    {
+        _repeatingInfluence = checkInfluenceTime >= 1e-5f;
+        if (_repeatingInfluence) InvokeRepeating(nameof(UpdateInfluence), checkInfluenceTime, checkInfluenceTime);
+        else Invoke(nameof(UpdateInfluence), checkInfluenceTime);
     }
 
     /// <summary>

@@ -77,7 +77,7 @@ public sealed partial class CameraFollow : Behaviour
         transformCache = Transform;
         startOffSet = new Vector3(0f, yOffset, zOffset);
         sqrInfluenceRange = influenceRange * influenceRange;
-        Invoke(nameof(UpdateInfluence), checkInfluenceTime);
+        ScheduleInfluence();
         Invoke(nameof(ManageUpgrade), 0.5f);
         srb = SetStaticShipObject.rigidbody;
         target ??= SetStaticShipObject.shipTransformCache;

@@ -20,6 +20,8 @@ internal sealed class FlightFixture
         player.SetShipDefaults();
         var level = new GameObject("Level").AddComponent<LevelController>();
         level.levelResourceMultiplier = 1f;
+        level.enemyStafeChangeTimerMin = 5f;
+        level.enemyStafeChangeTimerMax = 10f;
         var go = new GameObject("Hub");
         go.SetActive(false);
         var controller = go.AddComponent<CombatController>();

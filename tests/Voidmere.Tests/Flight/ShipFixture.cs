@@ -28,6 +28,8 @@ internal sealed class ShipFixture
         var level = FlightFixture.Create();
         level.Player.controlscheme = scheme;
         level.Player.dashCharges = 2;
+        level.Player.baseSpeed = 100f;
+        level.Player.baseTurningSpeed = 20f;
 
         var ship = new GameObject("Ship") { Tag = "Player" };
         ship.SetActive(false);
