@@ -1,0 +1,26 @@
+using Voidmere.Platform.Scenes;
+using Voidmere.World;
+
+namespace Voidmere.Services;
+
+/// <summary>The story controller as the rest of the game calls it.</summary>
+public interface IStoryService
+{
+    /// <summary>The story lock: true while the story dialogue screen is up.</summary>
+    bool BusyWithStory();
+
+    /// <summary>The current level's flag with that tag, or null.</summary>
+    StoryFlag? findFlagByTag(string tag);
+
+    /// <summary>A new level begins: forget the registered follows.</summary>
+    void NewLevel();
+
+    /// <summary>Reads the saved story state into the controller.</summary>
+    void Load();
+
+    /// <summary>Clears the mark of a story sequence in progress.</summary>
+    void ClearLock();
+
+    /// <summary>Registers a camera follow or object follow that the story switches off while it moves the camera.</summary>
+    void RegisterFollow(Behaviour follow);
+}

@@ -1,0 +1,31 @@
+using Voidmere.Progression;
+
+namespace Voidmere.Services;
+
+/// <summary>
+/// What the game reads and feeds of the upgrade-bonus controller: bonus values, nanocores and the objective
+/// counters that the player's RU feed.
+/// </summary>
+public interface IUpgradeBonusService
+{
+    /// <summary>1 plus the stored bonus fraction of the kind; exactly 1 while a challenge runs.</summary>
+    float GetBonusValue(LootboxBonusType bonusType);
+
+    /// <summary>Nanocores held.</summary>
+    int RespawnCores { get; set; }
+
+    /// <summary>Nanocores used up.</summary>
+    int RespawnCoresUsed { get; set; }
+
+    /// <summary>Nanocores bound in owned purchases.</summary>
+    int RespawnCoresActive { get; set; }
+
+    /// <summary>The objective level reached in a category.</summary>
+    int GetCategoryLevel(LootboxCategory category);
+
+    /// <summary>Counts RU gathered in play towards the mined-resources objective.</summary>
+    void AddResources(long quantity);
+
+    /// <summary>Counts RU from one-time rewards towards the collected-resources objective.</summary>
+    void AddTotalResources(long quantity);
+}

@@ -1,0 +1,19 @@
+namespace Voidmere.Services;
+
+/// <summary>The level's weapon controller as the ship's own code calls it.</summary>
+public interface IWeaponControl
+{
+    /// <summary>True when the level runs as a challenge and the mission's loadout is on the ship.</summary>
+    bool isChallengeMode { get; }
+
+    /// <summary>The death sequence switches weapon control off and the respawn on again.</summary>
+    bool Enabled { get; set; }
+
+    /// <summary>Drops every weapon's target and keeps only the static turrets registered.</summary>
+    void ClearWeapons();
+
+    /// <summary>Fades the mining lasers' aim: seconds since the aim, seconds the aim lasts.</summary>
+    void FadeOutMiningLasers(float aimTimer, float aimTime);
+
+    void StopAimingMiningLasers();
+}

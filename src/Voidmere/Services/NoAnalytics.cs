@@ -1,0 +1,9 @@
+namespace Voidmere.Services;
+
+/// <summary>No analytics: events go nowhere.</summary>
+public sealed class NoAnalytics : IAnalyticsService
+{
+    public void LogEvent(string eventName, string parameterName, string parameterValue)
+    {
+    }
+}

@@ -1,0 +1,38 @@
+using Voidmere.Platform;
+
+namespace Voidmere.Services;
+
+/// <summary>
+/// The services one engine's game reaches across subsystems. Every slot starts with the answer a new player's game
+/// gives (no challenge, no endless, every bonus 1, no save files yet) or, where callers must see that a service is
+/// missing, empty; the subsystem that provides a service publishes itself into its slot. A new engine gets a fresh
+/// registry, so every test starts clean.
+/// </summary>
+public sealed class ServiceRegistry : EngineModule
+{
+    // Long-lived services of other subsystems.
+    public ServiceSlot<IUpgradeBonusService> Bonuses { get; } = new(new NewPlayerBonuses());
+    public ServiceSlot<IPlayerStateFiles> PlayerFiles { get; } = new(new NoPlayerStateFiles());
+    public ServiceSlot<IStoryService> Story { get; } = new(new NoStory());
+    public ServiceSlot<IChallengeMode> Challenge { get; } = new(new NoChallenge());
+    public ServiceSlot<IEndlessMode> Endless { get; } = new(new NoEndless());
+    public ServiceSlot<IEndlessScreens> EndlessScreens { get; } = new(new NoEndlessScreens());
+    public ServiceSlot<IAnalyticsService> Analytics { get; } = new(new NoAnalytics());
+    public ServiceSlot<IRewardedAdService> Ads { get; } = new(new NoRewardedAds());
+    public ServiceSlot<IAchievementService> Achievements { get; } = new();
+
+    // Objects of the current scene or level; empty when the scene has none.
+    public ServiceSlot<ICombatHub> CombatHub { get; } = new();
+    public ServiceSlot<IHudController> Hud { get; } = new();
+    public ServiceSlot<IWeaponControl> WeaponControl { get; } = new();
+    public ServiceSlot<IHangarScreen> Hangar { get; } = new();
+    public ServiceSlot<IBackStack> BackStack { get; } = new();
+
+    // Device facilities.
+    public ServiceSlot<ITextTerms> Terms { get; } = new(new KeyTerms());
+    public ServiceSlot<IPreferenceStore> Preferences { get; } = new(new MemoryPreferences());
+    public ServiceSlot<IDataFolders> Folders { get; } = new(new EnvironmentDataFolders());
+
+    /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
+    public bool HasHadRewardedReadyNotification { get; set; } = true;
+}
