@@ -1,13 +1,30 @@
 namespace Voidmere.Services;
 
-/// <summary>Preferences kept in memory for the life of the engine.</summary>
+/// <summary>Preferences kept in memory for the life of the engine; <see cref="Save"/> only counts.</summary>
 public sealed class MemoryPreferences : IPreferenceStore
 {
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
-    public bool HasKey(string key) => _ints.ContainsKey(key);
+    /// <summary>How many times the preferences were written.</summary>
+    public int Saves { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void SetInt(string key, int value) => _ints[key] = value;
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public void SetFloat(string key, float value) => _values[key] = value;
+
+    public string GetString(string key, string defaultValue = "")
+        => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+
+    public void DeleteKey(string key) => _values.Remove(key);
+
+    public void Save() => Saves++;
 }
