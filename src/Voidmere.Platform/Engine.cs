@@ -39,6 +39,7 @@ public sealed class Engine : IDisposable
         Invoker = new Invoker(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneSystem(this);
+        Scenes.AddSource(new Content.ContentSceneSource(this));
     }
 
     /// <summary>The engine the static views read: on this thread, the most recently created or stepped one.</summary>

@@ -7,8 +7,11 @@ public sealed partial class ShipController
 {
     /// <summary>True when the balance covers <paramref name="amount"/> and enough nanocores are free.</summary>
     public bool IsValidPurchase(long amount, int nanocores)
-        // The same test as balance - amount >= 0, without overflowing on extreme amounts.
-        => amount <= Resources && GameServices.Bonuses.RespawnCores >= nanocores;
+    {
+        // Worked out wide, so an extreme amount can never wrap round into a balance that seems to cover it.
+        var left = (Int128)Resources - amount;
+        return left >= 0 && left <= long.MaxValue && GameServices.Bonuses.RespawnCores >= nanocores;
+    }
 
     /// <summary>
     /// Pays a purchase: the RU leave the balance and the nanocores move from free to bound. When it cannot be paid

@@ -8,33 +8,40 @@ public static class VmrMaths
 {
     private const float TwoPi = 6.2831855f;
 
+    private static readonly Func<float> s_uniform = static () => RandomX.Range(0f, 1f);
+
     /// <summary>
     /// A random point on the XZ plane between <paramref name="avoidInner"/> and <paramref name="avoidInner"/> +
     /// <paramref name="Radius"/> from the origin, more often near the inner edge.
     /// </summary>
     public static Vector3 randomPointInsideCircleMinDistance(float Radius, float avoidInner)
+        => randomPointInsideCircleMinDistance(Radius, avoidInner, s_uniform);
+
+    internal static Vector3 randomPointInsideCircleMinDistance(float Radius, float avoidInner, Func<float> uniform)
     {
-        DrawCircle(out var s, out var angle);
+        DrawCircle(uniform, out var s, out var angle);
         var d = s * Radius + avoidInner;
         return new Vector3(d * MathF.Cos(angle), 0f, d * MathF.Sin(angle));
     }
 
     /// <summary>A random point on the XY plane within <paramref name="Radius"/> of the origin, more often near the centre.</summary>
-    public static Vector3 randomPointInsideCircle(float Radius)
+    public static Vector3 randomPointInsideCircle(float Radius) => randomPointInsideCircle(Radius, s_uniform);
+
+    internal static Vector3 randomPointInsideCircle(float Radius, Func<float> uniform)
     {
-        DrawCircle(out var s, out var angle);
+        DrawCircle(uniform, out var s, out var angle);
         var d = s * Radius;
         return new Vector3(d * MathF.Cos(angle), d * MathF.Sin(angle), 0f);
     }
 
     // The smaller of two uniform draws is the distance fraction; the angle is 2π times the larger over the smaller.
     // A smaller draw of 0 has no angle, so the pair is drawn again.
-    private static void DrawCircle(out float s, out float angle)
+    private static void DrawCircle(Func<float> uniform, out float s, out float angle)
     {
         while (true)
         {
-            var u1 = RandomX.Range(0f, 1f);
-            var u2 = RandomX.Range(0f, 1f);
+            var u1 = uniform();
+            var u2 = uniform();
             s = MathF.Min(u1, u2);
             var b = MathF.Max(u1, u2);
             if (s <= 0f) continue;
@@ -51,8 +58,7 @@ public static class VmrMaths
     {
         var length = MathF.Sqrt(point.X * point.X + point.Z * point.Z);
         if (!(length > 0f) || !float.IsFinite(length)) return Vector3.Zero;
-        // Rounding can carry the ratio a hair past 1, where asin has no value.
-        var theta = MathF.Asin(Math.Clamp(point.Z / length, -1f, 1f));
+        var theta = MathF.Asin(point.Z / length);
         var sign = point.X >= 0f ? 1f : -1f;
         return new Vector3(sign * MathF.Cos(theta) * distance, 0f, MathF.Sin(theta) * distance);
     }

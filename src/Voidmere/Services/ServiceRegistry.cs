@@ -32,8 +32,8 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IEnemyRegistry> Enemies { get; } = new(new NoEnemies());
 
     // Device facilities.
-    public ServiceSlot<ITextTerms> Terms { get; } = new(new KeyTerms());
-    public ServiceSlot<IPreferenceStore> Preferences { get; } = new(new MemoryPreferences());
+    public ServiceSlot<ITextTerms> Terms { get; } = new(new LocalizedTerms());
+    public ServiceSlot<IPreferenceStore> Preferences { get; } = new(new DevicePreferences());
     public ServiceSlot<IDataFolders> Folders { get; } = new(new EnvironmentDataFolders());
 
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>

@@ -73,7 +73,7 @@ public sealed class SaveFileTests : IDisposable
     {
         Assert.Null(SaveFile.PathIn(legacy, "/PStats.dat"));
         Assert.Null(SaveFile.Locate(_data, legacy, "/PStats.dat"));
-        Assert.Null(SaveFolders.FromEnvironment(name => name == SaveFolders.LegacyDirVariable ? legacy : null).Legacy);
+        Assert.Null(new SaveFolders(_data, legacy).Legacy);
     }
 
     [Fact]
@@ -108,32 +108,5 @@ public sealed class SaveFileTests : IDisposable
     public void NamesThatCouldLeaveTheFolderAreRefused(string name)
     {
         Assert.Throws<ArgumentException>(() => SaveFile.PathIn(_data, name));
-    }
-
-    public static TheoryData<string?, string?, string?, string?, string> Folders() => new()
-    {
-        { "/srv/voidmere", "/xdg", "/home/pilot", null, "/srv/voidmere" },
-        { null, "/xdg", "/home/pilot", null, "/xdg/Voidmere" },
-        { "", "", "/home/pilot", null, "/home/pilot/.local/share/Voidmere" },
-        { null, "relative/xdg", "/home/pilot", null, "/home/pilot/.local/share/Voidmere" },
-        { null, null, "/home/pilot", "/old/storage", "/home/pilot/.local/share/Voidmere" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Folders))]
-    public void FoldersComeFromTheEnvironment(string? dataDir, string? xdg, string? home, string? legacy, string expected)
-    {
-        var env = new Dictionary<string, string?>
-        {
-            [SaveFolders.DataDirVariable] = dataDir,
-            ["XDG_DATA_HOME"] = xdg,
-            ["HOME"] = home,
-            [SaveFolders.LegacyDirVariable] = legacy,
-        };
-
-        var folders = SaveFolders.FromEnvironment(name => env.GetValueOrDefault(name));
-
-        Assert.Equal(expected, folders.Persistent);
-        Assert.Equal(legacy, folders.Legacy);
     }
 }

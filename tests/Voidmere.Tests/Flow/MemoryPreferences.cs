@@ -1,11 +1,12 @@
-namespace Voidmere.Services;
+using Voidmere.Services;
 
-/// <summary>Preferences kept in memory for the life of the engine; <see cref="Save"/> only counts.</summary>
-public sealed class MemoryPreferences : IPreferenceStore
+namespace Voidmere.Tests.Flow;
+
+/// <summary>Preferences kept in memory, so a test never meets another test's saved choices; counts the writes.</summary>
+internal sealed class MemoryPreferences : IPreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
-    /// <summary>How many times the preferences were written.</summary>
     public int Saves { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -22,7 +23,7 @@ public sealed class MemoryPreferences : IPreferenceStore
     public string GetString(string key, string defaultValue = "")
         => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public void SetString(string key, string value) => _values[key] = value;
 
     public void DeleteKey(string key) => _values.Remove(key);
 

@@ -1,0 +1,201 @@
+using System.Text.Json;
+
+namespace Voidmere.Platform.Device;
+
+/// <summary>
+/// One engine's key-value preferences, kept in <c>preferences.json</c> in the config folder as
+/// <c>{"ints": {...}, "floats": {...}, "strings": {...}}</c>. A key holds one kind of value at a time. The file is
+/// read at first use and written by <see cref="Save"/> through a temporary file that then replaces it; a damaged
+/// file is set aside as <c>preferences.json.damaged</c> and the defaults are used. A windowed run also saves at quit.
+/// </summary>
+public sealed class PreferenceStore : EngineModule
+{
+    public const string FileName = "preferences.json";
+
+    private readonly record struct Entry(int Int, float Float, string? String, char Kind);
+
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private string? _path;
+    private bool _loaded;
+    private bool _dirty;
+
+    public string FilePath => _path ??= DataFolders.ConfigFile(FileName);
+
+    /// <summary>Keeps preferences in another file from now on (tests, tools); nothing is read until first use.</summary>
+    public void UseFile(string path)
+    {
+        _path = Path.GetFullPath(path);
+        _values.Clear();
+        _loaded = false;
+        _dirty = false;
+    }
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (Values.Count > 0) _dirty = true;
+        _values.Clear();
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+        => Values.TryGetValue(key, out var e) && e.Kind == 'i' ? e.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => Values.TryGetValue(key, out var e) && e.Kind == 'f' ? e.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => Values.TryGetValue(key, out var e) && e.Kind == 's' ? e.String! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(value, 0f, null, 'i'));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(0, value, null, 'f'));
+
+    public void SetString(string key, string value) => Set(key, new Entry(0, 0f, value ?? "", 's'));
+
+    private void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values.TryGetValue(key, out var old) && old == entry) return;
+        _values[key] = entry;
+        _dirty = true;
+    }
+
+    private Dictionary<string, Entry> Values
+    {
+        get
+        {
+            if (!_loaded) Load();
+            return _values;
+        }
+    }
+
+    /// <summary>Writes the preferences now; false (and logged) when the file cannot be written.</summary>
+    public bool Save()
+    {
+        var values = Values;
+        var path = FilePath;
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    Write(json, values);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            _dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences could not be saved to {path}: {e.Message}");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The temporary file stays; the next save replaces it.
+            }
+            return false;
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        if (_dirty && !Engine.IsHeadless) Save();
+    }
+
+    private static void Write(Utf8JsonWriter json, Dictionary<string, Entry> values)
+    {
+        json.WriteStartObject();
+        foreach (var (section, kind) in new[] { ("ints", 'i'), ("floats", 'f'), ("strings", 's') })
+        {
+            json.WriteStartObject(section);
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                var e = values[key];
+                if (e.Kind != kind) continue;
+                switch (kind)
+                {
+                    case 'i':
+                        json.WriteNumber(key, e.Int);
+                        break;
+                    case 'f':
+                        json.WriteNumber(key, e.Float);
+                        break;
+                    default:
+                        json.WriteString(key, e.String);
+                        break;
+                }
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
+    }
+
+    private void Load()
+    {
+        _loaded = true;
+        _values.Clear();
+        var path = FilePath;
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            ReadInto(doc.RootElement, _values);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            _values.Clear();
+            SetAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences could not be read from {path}: {e.Message}; using defaults");
+        }
+    }
+
+    private static void ReadInto(JsonElement root, Dictionary<string, Entry> values)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
+        foreach (var section in root.EnumerateObject())
+        {
+            if (section.Value.ValueKind != JsonValueKind.Object || section.Name is not ("ints" or "floats" or "strings"))
+                throw new FormatException("unknown section " + section.Name);
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                values[p.Name] = section.Name switch
+                {
+                    "ints" => new Entry(p.Value.GetInt32(), 0f, null, 'i'),
+                    "floats" => new Entry(0, Finite(p.Value.GetSingle()), null, 'f'),
+                    _ => new Entry(0, 0f, p.Value.GetString() ?? throw new FormatException("null string"), 's'),
+                };
+            }
+        }
+    }
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : throw new FormatException("not finite");
+
+    private static void SetAside(string path)
+    {
+        var aside = path + ".damaged";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"the preferences file {path} was damaged; it was moved to {aside} and defaults are used");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the preferences file {path} is damaged and defaults are used ({e.Message})");
+        }
+    }
+}

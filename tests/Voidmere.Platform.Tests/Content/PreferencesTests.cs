@@ -1,0 +1,90 @@
+using Voidmere.Platform.Device;
+
+namespace Voidmere.Platform.Tests.Content;
+
+[Collection(EnvironmentCollection.Name)]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "voidmere-config-" + Guid.NewGuid().ToString("N"));
+    private readonly EnvironmentScope _environment;
+
+    public PreferencesTests() => _environment = new EnvironmentScope((DataFolders.ConfigVariable, _folder));
+
+    private string FilePath => Path.Combine(_folder, PreferenceStore.FileName);
+
+    [Fact]
+    public void SavedValuesComeBackInTheNextRunWithTheirKinds()
+    {
+        using (new Engine())
+        {
+            Preferences.SetInt("QualitySet", 2);
+            Preferences.SetFloat("GameVolume", 0.35f);
+            Preferences.SetString("language", "en");
+            Preferences.SetInt("screenNativeWidth", 2340);
+            Preferences.DeleteKey("screenNativeWidth");
+            Preferences.Save();
+        }
+
+        using var next = new Engine();
+
+        Assert.Equal((2, 0.35f, "en"), (Preferences.GetInt("QualitySet"), Preferences.GetFloat("GameVolume"),
+            Preferences.GetString("language")));
+        Assert.False(Preferences.HasKey("screenNativeWidth"));
+        Assert.Equal(-1, Preferences.GetInt("screenNativeWidth", -1));
+        Assert.Equal(9, Preferences.GetInt("GameVolume", 9));
+        Assert.Equal("", Preferences.GetString("QualitySet"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void UnsavedChangesOfAHeadlessRunAreNotWritten()
+    {
+        using (new Engine()) Preferences.SetInt("QualitySet", 1);
+
+        using var next = new Engine();
+
+        Assert.False(Preferences.HasKey("QualitySet"));
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"ints\": { \"QualitySet\": \"two\" } }")]
+    [InlineData("{ \"ints\": { \"QualitySet\": 3000000000 } }")]
+    [InlineData("{ \"colours\": {} }")]
+    public void DamagedFileIsSetAsideAndDefaultsAreUsed(string damaged)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, damaged);
+        using var engine = new Engine();
+
+        Assert.False(Preferences.HasKey("QualitySet"));
+        Assert.Equal(damaged, File.ReadAllText(FilePath + ".damaged"));
+        Assert.False(File.Exists(FilePath));
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("damaged"));
+
+        Preferences.SetInt("QualitySet", 0);
+        Preferences.Save();
+        Assert.Contains("\"QualitySet\": 0", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void SaveThatCannotWriteIsLoggedAndTheGameGoesOn()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var engine = new Engine();
+        Preferences.SetString("language", "de");
+
+        Preferences.Save();
+
+        Assert.Equal("de", Preferences.GetString("language"));
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains(FilePath));
+    }
+
+    public void Dispose()
+    {
+        _environment.Dispose();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+}
