@@ -34,7 +34,7 @@ public class LoadingFlowTests
 
         Assert.NotNull(controller);
         Assert.Equal("Tips/OnlyOne", controller.tipTerm);
-        Assert.Equal("LevelStrings/levelOne", controller.travellingTo);
+        Assert.Equal("Harbour Drift", controller.travellingTo);
         Assert.True(engine.StepUntil(() => IsIn("levelOne"), 30));
         Assert.True(player.isInLevel);
         Assert.False(player.isMainMenu);
