@@ -32,7 +32,7 @@ public static class Program
         if (dataRoot is not null) UseFolders(dataRoot);
         try
         {
-            return Run(options);
+            return Start(options);
         }
         finally
         {
@@ -40,17 +40,31 @@ public static class Program
         }
     }
 
-    private static int Run(LaunchOptions options)
+    private static int Start(LaunchOptions options)
     {
         ContentTypes.Register(typeof(Program).Assembly);
-        using var engine = new Engine();
-        using var host = new WindowHost(engine, new WindowOptions
+        // The engine lets go of its window resources before the window closes.
+        var engine = new Engine();
+        var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.Frames is null,
         });
+        try
+        {
+            return Run(options, engine, host);
+        }
+        finally
+        {
+            engine.Dispose();
+            host.Dispose();
+        }
+    }
+
+    private static int Run(LaunchOptions options, Engine engine, WindowHost host)
+    {
         try
         {
             host.Open();
