@@ -6,6 +6,9 @@ public static class GameScenes
     /// <summary>Build index of the start-up screen.</summary>
     public const int StartupIndex = 0;
 
+    /// <summary>The start-up screen, build index 0.</summary>
+    public const string Startup = "Startup";
+
     public const string MainMenu = "MainMenu3";
     public const string Loading = "LoadingScene";
     public const string Mothership = "Mothership";

@@ -3,6 +3,7 @@ using Voidmere.Core;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
+using Voidmere.Platform.UI;
 using Voidmere.Services;
 
 namespace Voidmere.Flow;
@@ -16,6 +17,12 @@ public sealed class LoadingScreenController : Behaviour
 {
     /// <summary>Localisation terms of the loading tips.</summary>
     public string[] randomSayings = [];
+
+    /// <summary>The localised text that shows the tip.</summary>
+    public LocalizedText? tipLoc;
+
+    /// <summary>The localised text that names the destination through its parameter "LEVEL".</summary>
+    public LocalizedText? travellingToParam;
 
     /// <summary>The tip term shown, from <see cref="randomSayings"/>.</summary>
     [Runtime] public string tipTerm = "";
@@ -53,7 +60,15 @@ public sealed class LoadingScreenController : Behaviour
         SceneManager.LoadScene(GameScenes.MainMenu);
     }
 
-    private void ShowDestination(string levelName) => travellingTo = levelName;
+    private void ShowDestination(string levelName)
+    {
+        travellingTo = levelName;
+        travellingToParam?.SetParameter("LEVEL", levelName);
+    }
 
-    private void ShowTip(string term) => tipTerm = term;
+    private void ShowTip(string term)
+    {
+        tipTerm = term;
+        tipLoc?.SetTerm(term);
+    }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Platform.Text;
+using Voidmere.Platform.UI;
 using Voidmere.Services;
 
 namespace Voidmere.Menus;
@@ -18,8 +18,10 @@ public sealed class PlayerOnboarding : Behaviour
         chineseTerm = "", japaneseTerm = "", czechTerm = "", indonesianTerm = "", brazilianTerm = "",
         ukrainianTerm = "";
 
-    /// <summary>Parameter holders of the two lines that name the choices; each has the parameter "VALUE".</summary>
-    public TermParameters? languageParam, qualityParam;
+    public Button? startButton;
+
+    /// <summary>The two lines that name the choices; each has the parameter "VALUE".</summary>
+    public LocalizedText? languageParam, qualityParam;
 
     public GameObject? languageTick, qualityTick;
 
@@ -32,7 +34,8 @@ public sealed class PlayerOnboarding : Behaviour
 
     protected override void Start()
     {
-        StartupPreferences.RecordFirstRun(Preferences, Screen.width, Screen.height);
+        var native = StartupLaunch.NativeSize;
+        StartupPreferences.RecordFirstRun(Preferences, native.width, native.height);
         if (Preferences.HasKey(StartupPreferences.LanguageKey))
             SetLanguage(Preferences.GetString(StartupPreferences.LanguageKey));
         else if (GameServices.Terms.HasLanguage(StartupPreferences.DefaultLanguage))
@@ -51,7 +54,7 @@ public sealed class PlayerOnboarding : Behaviour
         CheckLaunchButton();
         languageTick?.SetActive(true);
         SetQualityTerm();
-        if (LanguageTerm(language) is { } term) languageParam?.SetParameterValue("VALUE", GameServices.Terms.Term(term));
+        if (LanguageTerm(language) is { } term) languageParam?.SetParameter("VALUE", GameServices.Terms.Term(term));
     }
 
     public void LowQuality() => SetQuality(StartupPreferences.LowQuality, lowQualityTerm);
@@ -62,7 +65,7 @@ public sealed class PlayerOnboarding : Behaviour
 
     private void SetQuality(int quality, string term)
     {
-        qualityParam?.SetParameterValue("VALUE", GameServices.Terms.Term(term));
+        qualityParam?.SetParameter("VALUE", GameServices.Terms.Term(term));
         Preferences.SetInt(StartupPreferences.QualityKey, quality);
         CheckLaunchButton();
         qualityTick?.SetActive(true);
@@ -88,11 +91,15 @@ public sealed class PlayerOnboarding : Behaviour
         {
             term = notSetTerm;
         }
-        if (term is not null) qualityParam?.SetParameterValue("VALUE", GameServices.Terms.Term(term));
+        if (term is not null) qualityParam?.SetParameter("VALUE", GameServices.Terms.Term(term));
     }
 
     /// <summary>The start button can be pressed exactly when both choices are saved.</summary>
-    public void CheckLaunchButton() => canLaunch = StartupPreferences.ChoicesMade(Preferences);
+    public void CheckLaunchButton()
+    {
+        canLaunch = StartupPreferences.ChoicesMade(Preferences);
+        if (startButton is not null) startButton.Interactable = canLaunch;
+    }
 
     /// <summary>The start button: frame rate, screen size and quality, then the main menu.</summary>
     public void LaunchGame()

@@ -23,7 +23,8 @@ public sealed class QualityStartupGUI : Behaviour
 
     protected override void Start()
     {
-        StartupPreferences.RecordNativeSize(Preferences, Screen.width, Screen.height);
+        var native = StartupLaunch.NativeSize;
+        StartupPreferences.RecordNativeSize(Preferences, native.width, native.height);
         if (Preferences.HasKey(StartupPreferences.QualityKey))
         {
             LoadingScreen?.SetActive(true);

@@ -7,6 +7,9 @@ namespace Voidmere.Menus;
 /// <summary>What both start-up screens do to launch: the plan's frame rate and screen size, the quality level, the main menu.</summary>
 internal static class StartupLaunch
 {
+    /// <summary>The display's own size: what the first run records as the native size.</summary>
+    public static ScreenSize NativeSize => new(Screen.width, Screen.height);
+
     public static void Apply(LaunchPlan plan)
     {
         if (plan.FrameRate is { } fps) Application.targetFrameRate = fps;

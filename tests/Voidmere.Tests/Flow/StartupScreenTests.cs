@@ -3,6 +3,7 @@ using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Platform.UI;
 using Voidmere.Services;
 
 namespace Voidmere.Tests.Flow;
@@ -14,7 +15,7 @@ public class StartupScreenTests
         public readonly Engine Engine = new();
         public readonly MemoryPreferences Preferences = new();
         public PlayerOnboarding Screen = null!;
-        public TermParameters LanguageParam = null!, QualityParam = null!;
+        public LocalizedText LanguageParam = null!, QualityParam = null!;
 
         public Fixture()
         {
@@ -27,9 +28,9 @@ public class StartupScreenTests
             var go = new GameObject("Onboarding");
             go.SetActive(false);
             Screen = go.AddComponent<PlayerOnboarding>();
-            LanguageParam = go.AddComponent<TermParameters>();
-            LanguageParam.SetParameterValue("VALUE", "as authored");
-            QualityParam = new GameObject("Quality").AddComponent<TermParameters>();
+            LanguageParam = go.AddComponent<LocalizedText>();
+            LanguageParam.SetParameter("VALUE", "as authored");
+            QualityParam = new GameObject("Quality").AddComponent<LocalizedText>();
             Screen.languageParam = LanguageParam;
             Screen.qualityParam = QualityParam;
             Screen.englishTerm = "Intro_Scene/English";
@@ -55,8 +56,8 @@ public class StartupScreenTests
 
         Assert.Equal("en", f.Preferences.GetString(StartupPreferences.LanguageKey));
         Assert.Equal("english", Localization.CurrentLanguage);
-        Assert.Equal("as authored", f.LanguageParam.GetParameterValue("VALUE"));
-        Assert.Equal(GameServices.Terms.Term("Intro_Scene/NotSet"), f.QualityParam.GetParameterValue("VALUE"));
+        Assert.Equal("as authored", Param(f.LanguageParam));
+        Assert.Equal(GameServices.Terms.Term("Intro_Scene/NotSet"), Param(f.QualityParam));
         Assert.True(f.Screen.languageTick!.ActiveSelf);
         Assert.False(f.Screen.canLaunch);
         Assert.False(f.InMainMenu);
@@ -73,8 +74,8 @@ public class StartupScreenTests
         f.Screen.SetLanguage("english");
         f.Screen.HighQuality();
         Assert.True(f.Screen.canLaunch);
-        Assert.Equal(GameServices.Terms.Term("Intro_Scene/English"), f.LanguageParam.GetParameterValue("VALUE"));
-        Assert.Equal(GameServices.Terms.Term("Intro_Scene/HighQualityString"), f.QualityParam.GetParameterValue("VALUE"));
+        Assert.Equal(GameServices.Terms.Term("Intro_Scene/English"), Param(f.LanguageParam));
+        Assert.Equal(GameServices.Terms.Term("Intro_Scene/HighQualityString"), Param(f.QualityParam));
 
         f.Screen.LaunchGame();
         f.Engine.Step(1f / 60f);
@@ -98,4 +99,7 @@ public class StartupScreenTests
         Assert.True(f.InMainMenu);
         Assert.Equal(60, Application.targetFrameRate);
     }
+
+    private static string? Param(LocalizedText text)
+        => Array.Find(text.Parameters, p => p.Name == "VALUE")?.Value;
 }
