@@ -1,5 +1,6 @@
 using Voidmere.Flow;
 using Voidmere.Platform;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Menus;
@@ -8,17 +9,25 @@ namespace Voidmere.Menus;
 internal static class StartupLaunch
 {
     /// <summary>The display's own size: what the first run records as the native size.</summary>
-    public static ScreenSize NativeSize => new(Screen.width, Screen.height);
+    public static ScreenSize NativeSize
+    {
+        get
+        {
+            var size = ScreenSettings.currentResolution;
+            return new ScreenSize(size.width, size.height);
+        }
+    }
 
     public static void Apply(LaunchPlan plan)
     {
         if (plan.FrameRate is { } fps) Application.targetFrameRate = fps;
-        if (plan.Resolution is { } size) Log.Info($"Screen resolution {size}");
+        // On the desktop the resolution is the window's size; the game never takes the whole screen by itself.
+        if (plan.Resolution is { } size) ScreenSettings.SetResolution(size.width, size.height, fullscreen: false);
     }
 
     public static void EnterMainMenu(int quality)
     {
-        _ = quality;
+        QualitySettings.SetQualityLevel(quality);
         SceneManager.LoadScene(GameScenes.MainMenu);
     }
 }
