@@ -38,6 +38,11 @@ public sealed class LevelZoneName : Behaviour
     [Runtime] public string extra = "";
     [Runtime] public bool finished;
 
+    // Every prefix of the name, bare and with the cursor, made once so typing allocates nothing.
+    private string[] _typed = [""];
+    private string[] _typedWithCursor = [CursorText];
+    private string? _preparedFor;
+
     protected override void Start()
     {
         textmesh = GetComponent<Text>() ?? GetComponentInChildren<Text>();
@@ -45,6 +50,19 @@ public sealed class LevelZoneName : Behaviour
         Invoke(nameof(begin), startWaitTime);
         var level = LevelController.levelcontroller;
         textToPrint = GameServices.Terms.Term("LevelStrings/" + (level?.levelTag ?? ""));
+        Prepare();
+    }
+
+    private void Prepare()
+    {
+        _preparedFor = textToPrint;
+        _typed = new string[textToPrint.Length + 1];
+        _typedWithCursor = new string[textToPrint.Length + 1];
+        for (var i = 0; i <= textToPrint.Length; i++)
+        {
+            _typed[i] = textToPrint[..i];
+            _typedWithCursor[i] = _typed[i] + CursorText;
+        }
     }
 
     protected override void Update()
@@ -62,10 +80,11 @@ public sealed class LevelZoneName : Behaviour
         if (charDelay > 0f) charDelay -= dt;
         if (charDelay > 0f) return;
         charDelay = characterDelay;
+        if (!ReferenceEquals(_preparedFor, textToPrint)) Prepare();
         if (curchar < textToPrint.Length)
         {
-            currentString += textToPrint[curchar];
             curchar++;
+            currentString = _typed[curchar];
             Show();
             return;
         }
@@ -75,10 +94,10 @@ public sealed class LevelZoneName : Behaviour
         Invoke(nameof(finish), endWaitTime);
     }
 
-    // The cursor blinks every flash, so the shown text is rebuilt only when a typing step comes round.
+    // The cursor's blink shows when a typing step comes round.
     private void Show()
     {
-        if (textmesh is not null) textmesh.Value = currentString + extra;
+        if (textmesh is not null) textmesh.Value = extra.Length > 0 ? _typedWithCursor[curchar] : _typed[curchar];
     }
 
     public void begin() => okToStart = true;
