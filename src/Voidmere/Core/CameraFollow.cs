@@ -120,8 +120,7 @@ public sealed partial class CameraFollow : Behaviour
             dampTimeCalc = MathF.Max(shrunk, 0.2f);
         }
         targetCache = target.Position + startOffSet + influenceCache;
-        Transform.Position = MathX.SmoothDamp(Transform.Position, targetCache, ref velocity, dampTimeCalc,
-            float.PositiveInfinity, Time.deltaTime);
+        Transform.Position = MathX.SmoothDamp(Transform.Position, targetCache, ref velocity, dampTimeCalc, Time.deltaTime);
     }
 
     /// <summary>True when the pointer (the mouse) is over the interface.</summary>

@@ -24,7 +24,6 @@ public sealed class SmoothCamera2D : Behaviour
         var depth = camera.WorldToViewportPoint(t.Position).Z;
         var centre = camera.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, depth));
         var goal = Transform.Position + (t.Position - centre);
-        Transform.Position = MathX.SmoothDamp(Transform.Position, goal, ref velocity, dampTime, float.PositiveInfinity,
-            Time.deltaTime);
+        Transform.Position = MathX.SmoothDamp(Transform.Position, goal, ref velocity, dampTime, Time.deltaTime);
     }
 }
