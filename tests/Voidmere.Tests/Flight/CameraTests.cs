@@ -112,10 +112,12 @@ public class CameraTests
             f.zOffset = -12f;
         });
 
+        var goal = new Vector3(10f, 40f, -16f);
+        engine.StepFrames(3, Dt);
+        Assert.InRange(Vector3.Distance(follow.Transform.Position, goal), 1f, 40f); // smoothed, not snapped
         engine.StepFrames(240, Dt);
 
-        var p = follow.Transform.Position;
-        Assert.Equal(new Vector3(10f, 40f, -16f), p, new VectorTolerance(1e-3f));
+        Assert.Equal(goal, follow.Transform.Position, new VectorTolerance(1e-3f));
     }
 
     [Theory]
