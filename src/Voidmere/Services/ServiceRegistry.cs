@@ -33,6 +33,9 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IPreferenceStore> Preferences { get; } = new(new DevicePreferences());
     public ServiceSlot<IDataFolders> Folders { get; } = new(new EnvironmentDataFolders());
 
+    /// <summary>Empty until a camera can shake.</summary>
+    public ServiceSlot<ICameraShaker> CameraShaker { get; } = new();
+
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
     public bool HasHadRewardedReadyNotification { get; set; } = true;
 }
