@@ -4,7 +4,7 @@ using Voidmere.Weapons;
 namespace Voidmere.Progression;
 
 /// <summary>A loadout's weapon for one hardpoint.</summary>
-public struct LoadoutHardpointData : IEquatable<LoadoutHardpointData>
+public partial struct LoadoutHardpointData : IEquatable<LoadoutHardpointData>
 {
     public HardpointLocation location;
     public WeaponType weapon;

@@ -4,7 +4,7 @@ namespace Voidmere.Progression;
 /// A saved snapshot of the ship's fitting under a name: one entry per hardpoint and per ability slot, in the ship's
 /// order, and the level of every system upgrade.
 /// </summary>
-public sealed class LoadoutPack
+public sealed partial class LoadoutPack
 {
     public LoadoutHardpointData[] hardpoints = [];
     public LoadoutSubsystemData[] subsystems = [];

@@ -3,7 +3,7 @@ using Voidmere.Weapons;
 namespace Voidmere.Progression;
 
 /// <summary>A loadout's ability for one ability slot.</summary>
-public struct LoadoutSubsystemData : IEquatable<LoadoutSubsystemData>
+public partial struct LoadoutSubsystemData : IEquatable<LoadoutSubsystemData>
 {
     public SubSystemType subsystemtype;
     public SubSystemLocation location;

@@ -3,7 +3,7 @@ using Voidmere.Core;
 namespace Voidmere.Progression;
 
 /// <summary>A loadout's level of one system upgrade.</summary>
-public struct LoadoutSystemLevelData : IEquatable<LoadoutSystemLevelData>
+public partial struct LoadoutSystemLevelData : IEquatable<LoadoutSystemLevelData>
 {
     public SystemUpgradeType systemupgradetype;
     public int level;

@@ -1,18 +1,19 @@
 using Voidmere.Platform;
+using Voidmere.Saves;
 
 namespace Voidmere.Services;
 
 /// <summary>
 /// The services one engine's game reaches across subsystems. Every slot starts with the answer a new player's game
-/// gives (no challenge, no endless, every bonus 1, no save files yet) or, where callers must see that a service is
-/// missing, empty; the subsystem that provides a service publishes itself into its slot. A new engine gets a fresh
-/// registry, so every test starts clean.
+/// gives (no challenge, no endless, every bonus 1, the player state's files in the data folders) or, where callers
+/// must see that a service is missing, empty; the subsystem that provides a service publishes itself into its slot.
+/// A new engine gets a fresh registry, so every test starts clean.
 /// </summary>
 public sealed class ServiceRegistry : EngineModule
 {
     // Long-lived services of other subsystems.
     public ServiceSlot<IUpgradeBonusService> Bonuses { get; } = new(new NewPlayerBonuses());
-    public ServiceSlot<IPlayerStateFiles> PlayerFiles { get; } = new(new NoPlayerStateFiles());
+    public ServiceSlot<IPlayerStateFiles> PlayerFiles { get; } = new(new ShipData());
     public ServiceSlot<IStoryService> Story { get; } = new(new NoStory());
     public ServiceSlot<IChallengeMode> Challenge { get; } = new(new NoChallenge());
     public ServiceSlot<IEndlessMode> Endless { get; } = new(new NoEndless());

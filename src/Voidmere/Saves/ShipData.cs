@@ -1,0 +1,96 @@
+using Voidmere.Core;
+using Voidmere.Platform;
+using Voidmere.Platform.Saves;
+using Voidmere.Services;
+using static Voidmere.Core.ShipController;
+
+namespace Voidmere.Saves;
+
+/// <summary>
+/// The player state's five save files. Holds no state: every operation works on the published player state, whose
+/// <see cref="ShipController.savepath"/> every file is written to and read from, falling back to
+/// <see cref="ShipController.oldSavePath"/> for a file the persistent folder lacks. A missing or unreadable file, or
+/// one holding another kind of graph, gives no record and leaves its part of the live state as it is.
+/// </summary>
+public sealed partial class ShipData : IPlayerStateFiles
+{
+    public const string ControlStateFile = "/PStats.dat";
+    public const string LevelStateFile = "/LevelD.dat";
+    public const string HardpointStateFile = "/HardpointD.dat";
+    public const string SubsystemStateFile = "/SubSystemD.dat";
+    public const string InventoryStateFile = "/Inv.dat";
+
+    /// <summary>Writes all five files from the live state.</summary>
+    public void Save() => Save(Player());
+
+    /// <summary>Reads the five files into the live state; a take-over player state reads nothing.</summary>
+    public void Load() => Load(Player());
+
+    void IPlayerStateFiles.Save(ShipController player) => Save(player);
+
+    void IPlayerStateFiles.Load(ShipController player) => Load(player);
+
+    // Single-file writers: true when the file was written (a failure is logged).
+    public bool SaveShipControlState(ControlState controlstate) =>
+        SaveFile.WriteRecord(Player().savepath, ControlStateFile, controlstate);
+
+    public bool SaveLevelState(LevelState?[] levelstate) =>
+        SaveFile.WriteRecords(Player().savepath, LevelStateFile, levelstate);
+
+    public bool SaveHardpointState(HardpointState?[] hardpoints) =>
+        SaveFile.WriteRecords(Player().savepath, HardpointStateFile, hardpoints);
+
+    public bool SaveSubsystemState(SubSystemState?[] subsystemState) =>
+        SaveFile.WriteRecords(Player().savepath, SubsystemStateFile, subsystemState);
+
+    public bool SaveInventoryState(InventoryState?[] inventoryState) =>
+        SaveFile.WriteRecords(Player().savepath, InventoryStateFile, inventoryState);
+
+    // Single-file readers: null when there is no record.
+    public ControlState? FileLoadShipControlState() => ReadRecord<ControlState>(Player(), ControlStateFile);
+
+    public LevelState?[]? FileLoadShipLevelState() => ReadRecords<LevelState>(Player(), LevelStateFile);
+
+    public HardpointState?[]? FileLoadHardpointState() => ReadRecords<HardpointState>(Player(), HardpointStateFile);
+
+    public SubSystemState?[]? FileLoadSubsystemState() => ReadRecords<SubSystemState>(Player(), SubsystemStateFile);
+
+    public InventoryState?[]? FileLoadInventoryState() => ReadRecords<InventoryState>(Player(), InventoryStateFile);
+
+    private static void Save(ShipController player)
+    {
+        var folder = player.savepath;
+        SaveFile.WriteRecord(folder, ControlStateFile, player.ShipState());
+        SaveFile.WriteRecords(folder, LevelStateFile, player.CurrentLevelState());
+        SaveFile.WriteRecords(folder, HardpointStateFile, player.CurrentHardpointState());
+        SaveFile.WriteRecords(folder, SubsystemStateFile, player.CurrentSubSystemState());
+        SaveFile.WriteRecords(folder, InventoryStateFile, player.CurrentInventoryState());
+    }
+
+    private static void Load(ShipController player)
+    {
+        Log.Info("Loading ship data.");
+        if (player.takeOverController) return;
+
+        if (ReadRecord<ControlState>(player, ControlStateFile) is { } control)
+        {
+            Log.Info("Loaded ship control state, putting into ship controller...");
+            ApplyShipState(player, control);
+        }
+        if (ReadRecords<LevelState>(player, LevelStateFile) is { } levels) ApplyLevelState(player, levels);
+        if (ReadRecords<HardpointState>(player, HardpointStateFile) is { } hardpoints)
+            ApplyHardpointState(player, hardpoints);
+        if (ReadRecords<SubSystemState>(player, SubsystemStateFile) is { } slots) ApplySubsystemState(player, slots);
+        if (ReadRecords<InventoryState>(player, InventoryStateFile) is { } inventory)
+            ApplyInventoryState(player, inventory);
+    }
+
+    private static T? ReadRecord<T>(ShipController player, string file) where T : class, INrbfRecord, new() =>
+        SaveFile.ReadRecord<T>(player.savepath, player.oldSavePath, file);
+
+    private static T?[]? ReadRecords<T>(ShipController player, string file) where T : class, INrbfRecord, new() =>
+        SaveFile.ReadRecords<T>(player.savepath, player.oldSavePath, file);
+
+    private static ShipController Player() =>
+        ShipController.control ?? throw new InvalidOperationException("there is no player state");
+}

@@ -1,0 +1,163 @@
+using Voidmere.Core;
+using Voidmere.Platform.Saves;
+using Voidmere.Progression;
+using Voidmere.Saves;
+using Voidmere.Weapons;
+using static Voidmere.Core.ShipController;
+
+namespace Voidmere.Tests.Saves;
+
+/// <summary>Which file is read, what a file holding something else gives, how records find their target.</summary>
+public class ShipDataFileTests
+{
+    [Theory]
+    [InlineData(ShipData.ControlStateFile)]
+    [InlineData(ShipData.LevelStateFile)]
+    [InlineData(ShipData.HardpointStateFile)]
+    [InlineData(ShipData.SubsystemStateFile)]
+    [InlineData(ShipData.InventoryStateFile)]
+    public void AFileOfAnotherRootTypeGivesNoRecordAndTheOtherFourStillApply(string wrongFile)
+    {
+        using var bed = new SaveBed();
+        var p = bed.Player;
+        p.Resources = 900;
+        p.levelData[1].unlocked = true;
+        p.hardPoints[0].currentWeaponType = WeaponType.Laser2;
+        p.subSystemData[0].subSystemType = SubSystemType.Cloak;
+        p.inventory[WeaponType.Missile1] = 2;
+        p.Save();
+        if (wrongFile == ShipData.ControlStateFile)
+            SaveFile.WriteRecords(bed.Data, wrongFile, p.CurrentLevelState()); // an array where a record belongs
+        else
+            SaveFile.WriteRecord(bed.Data, wrongFile, p.ShipState()); // a record where an array belongs
+        p = bed.Restart();
+        p.Resources = 1;
+        p.inventory[WeaponType.Laser1] = 1;
+
+        p.Load();
+
+        Assert.Equal(wrongFile == ShipData.ControlStateFile ? 1 : 900, p.Resources);
+        Assert.Equal(wrongFile != ShipData.LevelStateFile, p.levelData[1].unlocked);
+        Assert.Equal(wrongFile == ShipData.HardpointStateFile ? WeaponType.Nothing : WeaponType.Laser2,
+            p.hardPoints[0].currentWeaponType);
+        Assert.Equal(wrongFile == ShipData.SubsystemStateFile ? SubSystemType.Nothing : SubSystemType.Cloak,
+            p.subSystemData[0].subSystemType);
+        Assert.Equal(new[] { wrongFile == ShipData.InventoryStateFile ? WeaponType.Laser1 : WeaponType.Missile1 },
+            p.inventory.Keys);
+        Assert.Equal(0, bed.Engine.ErrorCount);
+    }
+
+    [Fact]
+    public void AFileFoundOnlyInTheOlderFolderIsReadFromThereAndTheNextSaveLeavesItAlone()
+    {
+        using var bed = new SaveBed(withLegacyFolder: true);
+        SaveFile.WriteRecord(bed.Legacy!, ShipData.ControlStateFile, new ControlState { resources = 4000 });
+        SaveFile.WriteRecords(bed.Legacy!, ShipData.LevelStateFile,
+            [new LevelState { tag = "levelTwo", unlocked = true }]);
+        SaveFile.WriteRecords(bed.Data, ShipData.LevelStateFile,
+            [new LevelState { tag = "levelTwo", purchased = true }]);
+        var legacyBytes = File.ReadAllBytes(Path.Join(bed.Legacy, "PStats.dat"));
+
+        bed.Player.Load();
+
+        Assert.Equal(4000, bed.Player.Resources);
+        Assert.Equal((false, true), (bed.Player.levelData[1].unlocked, bed.Player.levelData[1].purchased));
+        bed.Player.Resources = 10;
+        bed.Player.Save();
+        Assert.Equal(10, bed.Files.FileLoadShipControlState()!.resources);
+        Assert.Equal(legacyBytes, File.ReadAllBytes(Path.Join(bed.Legacy, "PStats.dat")));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void AnUnsetFolderIsNeverTurnedIntoAPath(string? folder)
+    {
+        using var bed = new SaveBed();
+        var cwd = Directory.GetCurrentDirectory();
+        SaveFile.WriteRecord(bed.Root, ShipData.ControlStateFile, new ControlState { resources = 77 });
+        Directory.SetCurrentDirectory(bed.Root);
+        try
+        {
+            bed.Player.oldSavePath = folder;
+            bed.Player.Load();
+            Assert.Equal(0, bed.Player.Resources);
+
+            bed.Player.savepath = folder ?? "";
+            bed.Player.Resources = 5;
+            bed.Player.Save();
+            Assert.Equal(77, SaveFile.ReadRecord<ControlState>(bed.Root, null, ShipData.ControlStateFile)!.resources);
+            Assert.Equal(["PStats.dat"], Directory.GetFiles(bed.Root).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+    }
+
+    [Fact]
+    public void AShorterSaveOverALongerFileReadsBack()
+    {
+        using var bed = new SaveBed();
+        var p = bed.Player;
+        for (var w = WeaponType.Laser1; w <= WeaponType.Laser1 + 40; w++) p.inventory[w] = 3;
+        p.currentLevel = new string('x', 4000);
+        p.Save();
+        var longer = new FileInfo(bed.DataFile(ShipData.InventoryStateFile)).Length;
+        p.inventory = new() { [WeaponType.Missile2] = 1 };
+        p.currentLevel = "levelTwo";
+        p.Save();
+        Assert.True(new FileInfo(bed.DataFile(ShipData.InventoryStateFile)).Length < longer);
+
+        p = bed.Restart();
+        p.Load();
+
+        Assert.Equal([(WeaponType.Missile2, 1)], p.inventory.Select(kv => (kv.Key, kv.Value)));
+        Assert.Equal("levelTwo", p.currentLevel);
+    }
+
+    [Fact]
+    public void RecordsFindTheirTargetsByKeyAndThoseWithoutOneAreIgnored()
+    {
+        using var bed = new SaveBed();
+        var p = bed.Player;
+        bed.Files.SaveLevelState(
+        [
+            new LevelState { tag = "levelGone", unlocked = true },
+            null,
+            new LevelState { tag = "levelTwo", finishedLevel = true, resourcesCollected = 50, easyAsteroids = 2 },
+        ]);
+        bed.Files.SaveHardpointState(
+        [
+            new HardpointState { hardpointTag = "dp1", currentWeapon = WeaponType.Laser5, firegroup = true },
+            new HardpointState { hardpointTag = "hp9", currentWeapon = WeaponType.Laser4 },
+        ]);
+        bed.Files.SaveSubsystemState(
+            [new SubSystemState { systemtype = SubSystemType.Repair, systemlocation = SubSystemLocation.Location4 }]);
+        (p.hardPoints[0], p.hardPoints[2]) = (p.hardPoints[2], p.hardPoints[0]); // reordered since the save
+
+        p.Load();
+
+        Assert.Equal((false, true, 50, 2), (p.levelData[1].unlocked, p.levelData[1].finishedLevel,
+            p.levelData[1].resourcesCollected, p.levelData[1].easyAsteroids));
+        Assert.Equal(12, p.levelData[0].easyAsteroids); // no record: as designed
+        var dp1 = p.GetHardpointData("dp1")!;
+        Assert.Equal((WeaponType.Laser5, true), (dp1.currentWeaponType, dp1.firegroup));
+        Assert.DoesNotContain(p.hardPoints, hp => hp.currentWeaponType == WeaponType.Laser4);
+        Assert.Equal(SubSystemType.Repair, p.GetSubSystemTypeAtLocation(SubSystemLocation.Location4));
+        Assert.Equal(SubSystemType.Nothing, p.GetSubSystemTypeAtLocation(SubSystemLocation.Location1));
+    }
+
+    [Fact]
+    public void ATakeOverPlayerStateReadsNoFile()
+    {
+        using var bed = new SaveBed();
+        bed.Files.SaveShipControlState(new ControlState { resources = 300 });
+        bed.Player.takeOverController = true;
+
+        bed.Files.Load();
+
+        Assert.Equal(0, bed.Player.Resources);
+    }
+}
