@@ -28,4 +28,92 @@ public interface IUpgradeBonusService
 
     /// <summary>Counts RU from one-time rewards towards the collected-resources objective.</summary>
     void AddTotalResources(long quantity);
+
+    // Kill counters of the box objectives, one kill each; the combat hub books every enemy death here. A new
+    // player's game counts nothing.
+
+    /// <summary>Counts a kill of any kind.</summary>
+    void AddTotalKill()
+    {
+    }
+
+    void AddScoutKill()
+    {
+    }
+
+    void AddFighterKill()
+    {
+    }
+
+    void AddCorvetteKill()
+    {
+    }
+
+    void AddHeavyCorvetteKill()
+    {
+    }
+
+    void AddLightFrigateKill()
+    {
+    }
+
+    void AddHeavyFrigateKill()
+    {
+    }
+
+    void AddCapitalKill()
+    {
+    }
+
+    void AddIonKill()
+    {
+    }
+
+    void AddAssassinKill()
+    {
+    }
+
+    void AddBoomerKill()
+    {
+    }
+
+    void AddT2ScoutKill()
+    {
+    }
+
+    void AddT2FighterKill()
+    {
+    }
+
+    void AddT2CorvetteKill()
+    {
+    }
+
+    void AddT2HeavyCorvetteKill()
+    {
+    }
+
+    void AddT2LightFrigateKill()
+    {
+    }
+
+    void AddT2IonFrigateKill()
+    {
+    }
+
+    void AddT2AssassinKill()
+    {
+    }
+
+    void AddTurretKill()
+    {
+    }
+
+    void AddBuildingKill()
+    {
+    }
+
+    void AddPotatoKill()
+    {
+    }
 }

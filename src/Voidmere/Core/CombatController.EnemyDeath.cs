@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Voidmere.Core;
+
+public sealed partial class CombatController
+{
+    /// <summary>One enemy death: the health the enemy started with, where it died, and hub steps left to live.</summary>
+    public sealed class EnemyDeath
+    {
+        public float health;
+        public Vector3 location;
+        public int frames = 2;
+    }
+}

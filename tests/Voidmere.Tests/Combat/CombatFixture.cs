@@ -1,0 +1,169 @@
+using System.Numerics;
+using Voidmere.Core;
+using Voidmere.Modes;
+using Voidmere.Platform.Scenes;
+using Voidmere.Progression;
+using Voidmere.Services;
+using Voidmere.Tests.Core;
+
+namespace Voidmere.Tests.Combat;
+
+/// <summary>A level in code: the player state with a small ship (hull 1000, shield 500), level settings and a hub.</summary>
+internal sealed class CombatFixture
+{
+    public const float Dt = 0.25f;
+
+    public required ShipController Player { get; init; }
+    public required StubLevel Level { get; init; }
+    public required CombatController Hub { get; init; }
+
+    public static CombatFixture Create(Action<CombatController>? hub = null, Action<ShipController>? ship = null)
+    {
+        var player = PlayerFixture.Create(designer: ship);
+        player.SetShipDefaults();
+        var level = new GameObject("Level").AddComponent<StubLevel>();
+        level.enemyStafeChangeTimerMin = 5f;
+        level.enemyStafeChangeTimerMax = 10f;
+        var go = new GameObject("Hub");
+        go.SetActive(false);
+        var controller = go.AddComponent<CombatController>();
+        hub?.Invoke(controller);
+        go.SetActive(true);
+        return new CombatFixture { Player = player, Level = level, Hub = controller };
+    }
+
+    /// <summary>After the first frame (start-up done), with the enemy multipliers back at 1.</summary>
+    public static CombatFixture Started(Platform.Engine engine, Action<CombatController>? hub = null,
+        Action<ShipController>? ship = null)
+    {
+        var fixture = Create(hub, ship);
+        engine.Step(Dt);
+        fixture.Level.enemyDamageMultiplier = fixture.Level.enemyHealthMultiplier = 1f;
+        return fixture;
+    }
+
+    public float Total => Player.gameHealth + Player.gameShield;
+}
+
+/// <summary>The level settings the hub reads, with the defaults of a level's settings object.</summary>
+internal sealed class StubLevel : Behaviour, ICombatLevelSettings
+{
+    public float enemyHealthMultiplier { get; set; } = 1f;
+    public float enemyDamageMultiplier { get; set; } = 1f;
+    public float enemyStrafeDirection { get; set; } = 1f;
+    public float enemyStafeChangeTimerMin { get; set; }
+    public float enemyStafeChangeTimerMax { get; set; }
+    public bool disableRandomOrbDrops { get; set; } = true;
+    public float healthOrbTime { get; set; } = 160f;
+    public float powerOrbTime { get; set; } = 65f;
+    public float boostOrbTime { get; set; } = 35f;
+    public float surgeOrbTime { get; set; } = 300f;
+    public float lowHealthTimeAddition { get; set; } = 0.4f;
+    public float highHealthTimeAddition { get; set; } = 2f;
+}
+
+/// <summary>A wave spawner; a probe, when set, sees every read.</summary>
+internal sealed class StubWaves : Behaviour, ICombatWaves
+{
+    public bool Combat;
+    public Action<string>? Probe;
+
+    public bool isCombat
+    {
+        get
+        {
+            Probe?.Invoke("isCombat");
+            return Combat;
+        }
+    }
+}
+
+/// <summary>The HUD calls the hub makes, in order.</summary>
+internal sealed class RecordingHud : IHudController
+{
+    public readonly List<string> Calls = new();
+    public readonly List<float> ShieldFlashes = new();
+    public Action<string>? Probe;
+
+    public void ReportBoost(float fraction) => Probe?.Invoke("ReportBoost");
+    public void ReportBoostChargeAvailable(int charges) { }
+    public void SetBoostChargeAvailableMaxValue(int charges) => Calls.Add("SetBoostChargeAvailableMaxValue " + charges);
+
+    public void ReportOutOfBounds(bool status)
+    {
+        Calls.Add("ReportOutOfBounds " + status);
+        Probe?.Invoke("ReportOutOfBounds");
+    }
+
+    public void FlashShield(float size) => ShieldFlashes.Add(size);
+}
+
+/// <summary>Bonus values set by hand (1 otherwise) and the kill counters called.</summary>
+internal sealed class RecordingBonuses : IUpgradeBonusService
+{
+    public readonly Dictionary<LootboxBonusType, float> Values = new();
+    public readonly List<string> Kills = new();
+
+    public float GetBonusValue(LootboxBonusType bonusType) => Values.GetValueOrDefault(bonusType, 1f);
+    public int RespawnCores { get; set; }
+    public int RespawnCoresUsed { get; set; }
+    public int RespawnCoresActive { get; set; }
+    public int GetCategoryLevel(LootboxCategory category) => 0;
+    public void AddResources(long quantity) { }
+    public void AddTotalResources(long quantity) { }
+    public void AddTotalKill() => Kills.Add(nameof(AddTotalKill));
+    public void AddScoutKill() => Kills.Add(nameof(AddScoutKill));
+    public void AddT2AssassinKill() => Kills.Add(nameof(AddT2AssassinKill));
+    public void AddBoomerKill() => Kills.Add(nameof(AddBoomerKill));
+    public void AddPotatoKill() => Kills.Add(nameof(AddPotatoKill));
+}
+
+/// <summary>A challenge mission in progress, recording its statistics.</summary>
+internal sealed class RecordingChallenge : IChallengeMode
+{
+    public readonly List<(ChallengeController.ChallengeStatType Stat, float Value)> Stats = new();
+    public bool insideChallenge => true;
+    public void UpdateStat(ChallengeController.ChallengeStatType tag, float value) => Stats.Add((tag, value));
+    public void UpdateStat(ChallengeController.ChallengeStatType tag, int value) => Stats.Add((tag, value));
+    public void Save() { }
+}
+
+internal sealed class StubStory : IStoryService
+{
+    public bool Busy;
+    public Action<string>? Probe;
+
+    public bool BusyWithStory()
+    {
+        Probe?.Invoke("BusyWithStory");
+        return Busy;
+    }
+
+    public World.StoryFlag? findFlagByTag(string tag) => null;
+    public void NewLevel() { }
+    public void Load() { }
+    public void ClearLock() { }
+    public void RegisterFollow(Behaviour follow) { }
+}
+
+internal sealed class RecordingAnalytics : IAnalyticsService
+{
+    public readonly List<string> Events = new();
+    public void LogEvent(string eventName, string parameterName, string parameterValue)
+        => Events.Add($"{eventName} {parameterName}={parameterValue}");
+}
+
+/// <summary>The ship's death sequence, the failsafe burst and the published ship, in one stand-in object.</summary>
+internal sealed class StubShip : Behaviour, IPlayerShip, IPlayerDiedAnimation, IShipGraphics
+{
+    public int DeathRuns, FailsafeEffects;
+    public Transform ShipTransform => Transform;
+    public void Run() => DeathRuns++;
+    public void PlayFailsafeEffect() => FailsafeEffects++;
+}
+
+internal sealed class CountingForceField : IForceFieldEffect
+{
+    public readonly List<Vector3> Hits = new();
+    public void OnHit(Vector3 position, float strength) => Hits.Add(position);
+}
