@@ -1,0 +1,38 @@
+namespace Voidmere.Platform.Physics;
+
+/// <summary>Two colliders that touch, tracked from the step they meet to the step they part.</summary>
+internal sealed class ContactPair
+{
+    public readonly Collision ForA = new();
+    public readonly Collision ForB = new();
+
+    public long Key;
+
+    /// <summary>The collider created first.</summary>
+    public Collider A = null!;
+
+    public Collider B = null!;
+
+    public bool Touched;
+    public bool IsNew;
+
+    /// <summary>One side left the world: the pair ends at the next step whatever the shapes say.</summary>
+    public bool Broken;
+
+    public int Stamp;
+
+    public void Set(Collider a, Collider b, long key)
+    {
+        A = a;
+        B = b;
+        Key = key;
+        Touched = false;
+        IsNew = true;
+        Broken = false;
+        Stamp = 0;
+        ForA.Reset(b);
+        ForB.Reset(a);
+    }
+
+    public static long KeyOf(Collider a, Collider b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;
+}

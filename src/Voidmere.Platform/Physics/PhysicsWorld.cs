@@ -1,0 +1,479 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using Voidmere.Platform.Scenes;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Voidmere.Platform.Physics;
+
+/// <summary>
+/// The physics of one engine, made on first use. At each fixed step it takes transform moves into the bodies,
+/// steps the solver, writes the bodies back to their transforms, works out which triggers and collisions began,
+/// lasted or ended, and then sends the messages.
+///
+/// The solver works in its own units: world lengths times <see cref="UnitScale"/>, so the fastest things in play
+/// stay under its limit of 2 units of travel per step. Queries and triggers use exact shapes of our own, in world
+/// units, and see the world as the last step left it plus colliders enabled since.
+/// </summary>
+public sealed class PhysicsWorld : EngineModule
+{
+    /// <summary>Solver units per world unit: at 0.02 s steps bodies may travel up to 500 world units per second.</summary>
+    public const float UnitScale = 0.2f;
+
+    internal const float ToWorld = 1f / UnitScale;
+
+    /// <summary>World units a collider's tree box reaches past its shape.</summary>
+    private const float ProxyMargin = 0.5f;
+
+    internal readonly AetherWorld Aether;
+    internal readonly DynamicTree<Collider> Tree = new();
+    internal readonly List<Collider> Colliders = new();
+    internal readonly List<Rigidbody> Bodies = new();
+    internal readonly string[] LayerNames = new string[32];
+    internal readonly int[] LayerMasks = new int[32];
+    internal bool QueriesHitTriggers = true;
+    internal readonly ContactTracker Contacts;
+    internal readonly PhysicsQueries Queries;
+
+    private readonly Dictionary<GameObject, Rigidbody> _owners = new();
+    private readonly List<Collider> _fresh = new();
+    private readonly List<Rigidbody> _bodyChecks = new();
+    private int _step;
+
+    public PhysicsWorld()
+    {
+        Aether = new AetherWorld(AVector2.Zero);
+        Array.Fill(LayerNames, "");
+        LayerNames[0] = "Default";
+        LayerNames[1] = "TransparentFX";
+        LayerNames[2] = "Ignore Raycast";
+        LayerNames[4] = "Water";
+        LayerNames[5] = "UI";
+        Array.Fill(LayerMasks, ~0);
+        Contacts = new ContactTracker(this);
+        Queries = new PhysicsQueries(this);
+    }
+
+    public override int Order => -100;
+
+    /// <summary>The current engine's physics world.</summary>
+    public static PhysicsWorld Current => Engine.Require().GetModule<PhysicsWorld>();
+
+    /// <summary>Yaw in radians of a rotation: positive from +z towards +x.</summary>
+    internal static float YawOf(Quaternion rotation)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        if (f.X * f.X + f.Z * f.Z > 1e-8f) return MathF.Atan2(f.X, f.Z);
+        var r = Vector3.Transform(Vector3.UnitX, rotation);
+        return MathF.Atan2(-r.Z, r.X);
+    }
+
+    /// <summary>The nearest rigid body on the collider's object or above, enabled or not.</summary>
+    internal static Rigidbody? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>The nearest rigid body in play on the collider's object or above.</summary>
+    internal Rigidbody? FindLiveBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+            if (_owners.TryGetValue(t.GameObject, out var rb)) return rb;
+        return null;
+    }
+
+    internal bool LayersCollide(int a, int b) => (LayerMasks[a] & (1 << b)) != 0;
+
+    internal void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "layers are 0 to 31");
+        if (collide)
+        {
+            LayerMasks[a] |= 1 << b;
+            LayerMasks[b] |= 1 << a;
+        }
+        else
+        {
+            LayerMasks[a] &= ~(1 << b);
+            LayerMasks[b] &= ~(1 << a);
+        }
+        foreach (var c in Colliders) ApplyFilter(c);
+    }
+
+    // Membership.
+
+    internal void Register(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        c.ListIndex = Colliders.Count;
+        Colliders.Add(c);
+        c.BuildWorldShape(out c.Shape);
+        c.PreviousCentroid = c.Shape.Centroid;
+        c.Fresh = true;
+        c.ProxySwept = false;
+        var box = Box(c.Shape.Min, c.Shape.Max);
+        c.ProxyId = Tree.AddProxy(ref box);
+        Tree.SetUserData(c.ProxyId, c);
+        _fresh.Add(c);
+        if (c.StaticBody is not null)
+        {
+            var t = c.Transform;
+            c.StaticPosition = t.Position;
+            c.StaticRotation = t.Rotation;
+            PlaceStaticBody(c);
+            c.StaticBody.Enabled = true;
+        }
+        ApplyFilter(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        RemoveAt(Colliders, c.ListIndex);
+        c.ListIndex = -1;
+        c.World = null;
+        Tree.RemoveProxy(c.ProxyId);
+        c.ProxyId = -1;
+        _fresh.Remove(c);
+        Contacts.Break(c);
+        if (c.StaticBody is not null)
+        {
+            c.StaticBody.Enabled = false;
+        }
+        else if (c.Body is { } rb && c.Fixtures.Count > 0)
+        {
+            // A body going out with its object keeps its fixtures for the next activation; a body that stays
+            // in play must lose them now.
+            if (rb.World is not null && rb.GameObject.ActiveInHierarchy) Detach(c);
+        }
+    }
+
+    internal void Forget(Collider c)
+    {
+        Unregister(c);
+        Detach(c);
+        if (c.StaticBody is not null)
+        {
+            Aether.Remove(c.StaticBody);
+            c.StaticBody = null;
+        }
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.World == this) return;
+        rb.World = this;
+        rb.ListIndex = Bodies.Count;
+        Bodies.Add(rb);
+        if (!_owners.TryAdd(rb.GameObject, rb))
+            Log.WarningOnce($"bodies:{rb.GameObject.InstanceId}", $"'{rb.Name}' has more than one Rigidbody; the first one counts");
+        if (rb.Body is null) rb.CreateBody(this);
+        else
+        {
+            rb.Body.Enabled = true;
+            rb.Teleport();
+        }
+        rb.Fresh = true;
+        _bodyChecks.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        RemoveAt(Bodies, rb.ListIndex);
+        rb.ListIndex = -1;
+        rb.World = null;
+        if (_owners.TryGetValue(rb.GameObject, out var owner) && owner == rb) _owners.Remove(rb.GameObject);
+        if (rb.Body is not null)
+        {
+            // A body comes back from the pool at rest.
+            rb.Body.LinearVelocity = AVector2.Zero;
+            rb.Body.AngularVelocity = 0f;
+            rb.Body.Enabled = false;
+        }
+        _bodyChecks.Remove(rb);
+    }
+
+    internal void Forget(Rigidbody rb)
+    {
+        Unregister(rb);
+        if (rb.Body is null) return;
+        Aether.Remove(rb.Body);
+        rb.Body = null;
+        foreach (var c in rb.Colliders)
+        {
+            c.Fixtures.Clear();
+            c.Body = null;
+            c.NeedsRebuild = true;
+        }
+        rb.Colliders.Clear();
+    }
+
+    internal void ShapeChanged(Collider c)
+    {
+        if (c.World != this) return;
+        c.BuildWorldShape(out c.Shape);
+        UpdateProxy(c);
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index) where T : class
+    {
+        var last = list.Count - 1;
+        if (index < last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            if (moved is Collider c) c.ListIndex = index;
+            else if (moved is Rigidbody r) r.ListIndex = index;
+        }
+        list.RemoveAt(last);
+    }
+
+    // Fixtures.
+
+    private void Detach(Collider c)
+    {
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            if (f.Body is { } owner && owner.World is not null) owner.Remove(f);
+        }
+        c.Fixtures.Clear();
+        if (c.Body is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            rb.MassDirty = true;
+            c.Body = null;
+        }
+        c.FilterLayer = -1;
+    }
+
+    private void Rebuild(Collider c, Rigidbody? rb)
+    {
+        Detach(c);
+        c.NeedsRebuild = false;
+        c.Body = rb;
+        if (rb is not null)
+        {
+            rb.Colliders.Add(c);
+            rb.MassDirty = true;
+        }
+        var t = c.Transform;
+        var scale = Collider.Abs(t.LossyScale);
+        c.BuiltScale = scale;
+        if (rb is null && !c.IsTrigger)
+        {
+            c.StaticPosition = t.Position;
+            c.StaticRotation = t.Rotation;
+            if (c.StaticBody is null)
+            {
+                c.StaticBody = Aether.CreateBody(AVector2.Zero, 0f, AetherBodyType.Static);
+                c.StaticBody.Tag = c;
+                c.StaticBody.IgnoreCCD = true;
+            }
+            c.StaticBody.Enabled = true;
+            PlaceStaticBody(c);
+            c.BuildShape(out var own, Vector2.Zero, 0f, scale, out _);
+            FixtureBuilder.Build(c.StaticBody, own, c, c.Fixtures);
+        }
+        else
+        {
+            if (c.StaticBody is not null)
+            {
+                Aether.Remove(c.StaticBody);
+                c.StaticBody = null;
+            }
+            if (rb?.Body is not null && !c.IsTrigger)
+            {
+                RelativePose(c, rb, out var offset, out var yaw);
+                c.BuiltOffset = offset;
+                c.BuiltYaw = yaw;
+                c.BuildShape(out var local, offset, yaw, scale, out _);
+                FixtureBuilder.Build(rb.Body, local, c, c.Fixtures);
+            }
+        }
+        ApplyFilter(c);
+    }
+
+    /// <summary>Where the collider's centre sits and how it is turned in its body's frame, world units.</summary>
+    private static void RelativePose(Collider c, Rigidbody rb, out Vector2 offset, out float yaw)
+    {
+        var t = c.Transform;
+        var centre = t.TransformPoint(c.Center);
+        var bt = rb.Transform;
+        var origin = bt.Position;
+        var bodyYaw = YawOf(bt.Rotation);
+        var d = new Vector2(centre.X - origin.X, centre.Z - origin.Z);
+        var (sin, cos) = MathF.SinCos(bodyYaw);
+        offset = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+        yaw = YawOf(t.Rotation) - bodyYaw;
+    }
+
+    private static void PlaceStaticBody(Collider c)
+    {
+        var t = c.Transform;
+        var centre = Rigidbody.ToAether(t.TransformPoint(c.Center));
+        c.StaticBody!.SetTransformIgnoreContacts(ref centre, -YawOf(t.Rotation));
+    }
+
+    private void ApplyFilter(Collider c)
+    {
+        var layer = c.GameObject.Layer;
+        c.FilterLayer = layer;
+        if (c.Fixtures.Count == 0) return;
+        var live = c.World == this;
+        var categories = live ? (nkast.Aether.Physics2D.Dynamics.Category)(1 << layer) : 0;
+        var mask = live ? (nkast.Aether.Physics2D.Dynamics.Category)LayerMasks[layer] : 0;
+        foreach (var f in c.Fixtures)
+        {
+            if (f.CollisionCategories != categories) f.CollisionCategories = categories;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
+        }
+    }
+
+    // The step.
+
+    protected internal override void FixedStep(float dt)
+    {
+        _step++;
+        Resolve();
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
+        Aether.Step(dt);
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep();
+        _fresh.Clear();
+        for (var i = 0; i < Colliders.Count; i++) UpdateShape(Colliders[i]);
+        Contacts.FindTriggers();
+        Contacts.FindCollisions();
+        Contacts.Dispatch();
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.UpdatedStep != _step) continue;
+            c.PreviousCentroid = c.Shape.Centroid;
+            c.Fresh = false;
+        }
+    }
+
+    /// <summary>Attaches colliders to the bodies they now belong to and rebuilds what changed.</summary>
+    private void Resolve()
+    {
+        for (var i = 0; i < _bodyChecks.Count; i++)
+        {
+            var rb = _bodyChecks[i];
+            for (var j = rb.Colliders.Count - 1; j >= 0; j--)
+                if (rb.Colliders[j].World != this) Detach(rb.Colliders[j]);
+        }
+        _bodyChecks.Clear();
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var rb = FindLiveBody(c);
+            if (rb != c.Body || c.NeedsRebuild) Rebuild(c, rb);
+            else if (c.FilterLayer != c.GameObject.Layer) ApplyFilter(c);
+            else if (rb is null && c.StaticBody is not null) FollowStatic(c);
+        }
+        for (var i = 0; i < Bodies.Count; i++)
+            if (Bodies[i].MassDirty) Bodies[i].ApplyMass();
+    }
+
+    private static void FollowStatic(Collider c)
+    {
+        var t = c.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        if (position == c.StaticPosition && rotation == c.StaticRotation) return;
+        c.StaticPosition = position;
+        c.StaticRotation = rotation;
+        PlaceStaticBody(c);
+    }
+
+    /// <summary>Brings a collider's world shape and tree box up to date after the solver moved things.</summary>
+    private void UpdateShape(Collider c)
+    {
+        c.UpdatedStep = _step;
+        var t = c.Transform;
+        if (c.Body is null)
+        {
+            // Static: only code moves it, and a move is a teleport.
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var scale = Collider.Abs(t.LossyScale);
+            if (position == c.ShapePosition && rotation == c.ShapeRotation && scale == c.ShapeScale && !c.ProxySwept)
+                return;
+            c.ShapePosition = position;
+            c.ShapeRotation = rotation;
+            c.ShapeScale = scale;
+            c.BuildWorldShape(out c.Shape);
+            c.Fresh = true;
+            if (!c.IsTrigger && scale != c.BuiltScale) c.NeedsRebuild = true;
+        }
+        else
+        {
+            c.BuildWorldShape(out c.Shape);
+            if (!c.IsTrigger)
+            {
+                var scale = Collider.Abs(t.LossyScale);
+                if (scale != c.BuiltScale) c.NeedsRebuild = true;
+                else if (c.GameObject != c.Body.GameObject)
+                {
+                    RelativePose(c, c.Body, out var offset, out var yaw);
+                    if (Vector2.DistanceSquared(offset, c.BuiltOffset) > 1e-8f || MathF.Abs(yaw - c.BuiltYaw) > 1e-5f)
+                        c.NeedsRebuild = true;
+                }
+            }
+        }
+        if (c.Fresh) c.PreviousCentroid = c.Shape.Centroid;
+        UpdateProxy(c);
+    }
+
+    private void UpdateProxy(Collider c)
+    {
+        if (c.ProxyId < 0) return;
+        var min = c.Shape.Min;
+        var max = c.Shape.Max;
+        var move = c.Shape.Centroid - c.PreviousCentroid;
+        c.ProxySwept = move != Vector2.Zero;
+        if (c.ProxySwept)
+        {
+            // The box covers the whole move, so the trigger pass finds what a fast collider passed through.
+            min = Vector2.Min(min, min - move);
+            max = Vector2.Max(max, max - move);
+        }
+        var tight = Box(min, max);
+        Tree.GetFatAABB(c.ProxyId, out var fat);
+        if (fat.Contains(ref tight) && fat.Perimeter <= 2f * tight.Perimeter + 16f * ProxyMargin) return;
+        // A margin spares slow movers a tree update every step; the swept box already covers the move.
+        var grown = Box(min - new Vector2(ProxyMargin), max + new Vector2(ProxyMargin));
+        Tree.MoveProxy(c.ProxyId, ref grown, AVector2.Zero);
+    }
+
+    /// <summary>Colliders enabled since the last step are placed where their transforms now stand.</summary>
+    internal void RefreshFresh()
+    {
+        for (var i = 0; i < _fresh.Count; i++)
+        {
+            var c = _fresh[i];
+            c.BuildWorldShape(out c.Shape);
+            c.PreviousCentroid = c.Shape.Centroid;
+            UpdateProxy(c);
+        }
+    }
+
+    internal static AABB Box(Vector2 min, Vector2 max) => new(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
+
+    protected internal override void Shutdown()
+    {
+        Aether.Clear();
+        Colliders.Clear();
+        Bodies.Clear();
+        _owners.Clear();
+        _fresh.Clear();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Voidmere.Platform.UI;
+
+/// <summary>
+/// A control that runs <see cref="OnClick"/> when clicked, or when the submit key is pressed while it is selected.
+/// A button that cannot be used does nothing.
+/// </summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
+{
+    public UiEvent OnClick = new();
+
+    public virtual void OnPointerClick(PointerEventData eventData) => Press();
+
+    public virtual void OnSubmit(BaseEventData eventData)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        Press();
+        FlashPressed(Colors.FadeDuration);
+    }
+
+    /// <summary>Runs the click as if the button was pressed; nothing when it cannot be used.</summary>
+    public void Press()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return;
+        OnClick.Invoke();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Voidmere.Platform.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

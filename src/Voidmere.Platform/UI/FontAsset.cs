@@ -1,0 +1,95 @@
+using Raylib_cs;
+
+namespace Voidmere.Platform.UI;
+
+/// <summary>
+/// A typeface in two weights. Text is measured from the font file's own metrics; for drawing, glyph atlases are
+/// rasterised on first use at a ladder of pixel sizes and each run of text uses the smallest atlas at least as large
+/// as it is drawn, so text stays sharp from 720p to 1440p and beyond.
+/// </summary>
+public sealed class FontAsset : ISharedAsset
+{
+    private static readonly int[] s_atlasSizes = [16, 24, 32, 48, 64, 96, 128];
+
+    private readonly Dictionary<int, Raylib_cs.Font> _regularAtlases = new();
+    private readonly Dictionary<int, Raylib_cs.Font> _boldAtlases = new();
+    private int[]? _codepoints;
+
+    internal FontAsset(string name, string? regularPath, string? boldPath, FontMetrics regular, FontMetrics bold)
+    {
+        Name = name;
+        RegularPath = regularPath;
+        BoldPath = boldPath;
+        Regular = regular;
+        Bold = bold;
+    }
+
+    public string Name { get; }
+
+    public string? RegularPath { get; }
+
+    public string? BoldPath { get; }
+
+    public FontMetrics Regular { get; }
+
+    public FontMetrics Bold { get; }
+
+    public FontMetrics Metrics(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The atlas to draw at <paramref name="pixelSize"/>; loads it on first use. Window only.</summary>
+    internal Raylib_cs.Font Atlas(bool bold, float pixelSize)
+    {
+        var size = s_atlasSizes[^1];
+        foreach (var s in s_atlasSizes)
+        {
+            if (s >= pixelSize * 0.92f)
+            {
+                size = s;
+                break;
+            }
+        }
+        var atlases = bold ? _boldAtlases : _regularAtlases;
+        if (atlases.TryGetValue(size, out var font)) return font;
+        var path = bold ? BoldPath ?? RegularPath : RegularPath;
+        if (path is null || !File.Exists(path))
+        {
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            _codepoints ??= BuildCodepoints();
+            font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        atlases[size] = font;
+        return font;
+    }
+
+    private int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        foreach (var c in Regular.Codepoints)
+            if (c >= 32 && c < 0x2400) list.Add(c);
+        list.Sort();
+        return list.ToArray();
+    }
+
+    internal void Unload()
+    {
+        if (_regularAtlases.Count == 0 && _boldAtlases.Count == 0) return;
+        if (!Raylib.IsWindowReady())
+        {
+            _regularAtlases.Clear();
+            _boldAtlases.Clear();
+            return;
+        }
+        var defaultTexture = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in _regularAtlases.Values)
+            if (f.Texture.Id != defaultTexture) Raylib.UnloadFont(f);
+        foreach (var f in _boldAtlases.Values)
+            if (f.Texture.Id != defaultTexture) Raylib.UnloadFont(f);
+        _regularAtlases.Clear();
+        _boldAtlases.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Voidmere.Platform.UI;
+
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,32 @@
+namespace Voidmere.Platform.UI;
+
+/// <summary>Indices of the icons on the game's icon sheet, for <c>&lt;sprite=N&gt;</c> and U+E000 + N.</summary>
+public static class IconNames
+{
+    public const int ArrowUp = 0;
+    public const int ArrowRight = 1;
+    public const int ArrowDown = 2;
+    public const int ArrowLeft = 3;
+    public const int Check = 4;
+    public const int Cross = 5;
+    public const int Plus = 6;
+    public const int Minus = 7;
+    public const int Star = 8;
+    public const int Hull = 9;
+    public const int Shield = 10;
+    public const int Resource = 11;
+    public const int Nanocore = 12;
+    public const int Fuel = 13;
+    public const int Cargo = 14;
+    public const int Lock = 15;
+    public const int Gear = 16;
+    public const int Clock = 17;
+    public const int Warning = 18;
+    public const int Energy = 19;
+    public const int Play = 20;
+    public const int Pause = 21;
+    public const int Target = 22;
+    public const int Info = 23;
+
+    public const int Count = 24;
+}

@@ -1,0 +1,6 @@
+namespace Voidmere.Platform.UI;
+
+/// <summary>Clips what its children draw, and where they catch the pointer, to this element's rectangle.</summary>
+public sealed class RectMask : Scenes.Behaviour
+{
+}

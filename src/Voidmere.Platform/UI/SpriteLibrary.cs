@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Voidmere.Platform.UI;
+
+/// <summary>
+/// The sprites the game draws for itself at start-up: the icon sheet (<see cref="IconNames"/>) and the interface
+/// shapes ("UI/Rounded", "UI/RoundedOutline", "UI/Circle", "UI/Ring", "UI/Pill"), all white so colours tint them.
+/// Sprites are found by name ("Icons/11" is icon 11).
+/// </summary>
+public static class SpriteLibrary
+{
+    public const int IconCell = 96;
+    private const int IconColumns = 8;
+
+    private static readonly object s_gate = new();
+    private static Sprite[]? s_icons;
+    private static Dictionary<string, Sprite>? s_named;
+    private static readonly List<UiTexture> s_textures = new();
+
+    /// <summary>Icon <paramref name="index"/>, or null past the end of the sheet.</summary>
+    public static Sprite? Icon(int index)
+    {
+        var icons = Icons();
+        return (uint)index < (uint)icons.Length ? icons[index] : null;
+    }
+
+    public static int IconCount => Icons().Length;
+
+    /// <summary>A sprite by name; null (after one warning) when there is none.</summary>
+    public static Sprite? Get(string name)
+    {
+        Icons();
+        lock (s_gate)
+        {
+            if (s_named!.TryGetValue(name, out var sprite)) return sprite;
+        }
+        Log.WarningOnce("sprite:" + name, $"no sprite named '{name}'");
+        return null;
+    }
+
+    /// <summary>Adds a sprite made elsewhere, so content can name it.</summary>
+    public static void Register(Sprite sprite)
+    {
+        Icons();
+        lock (s_gate) s_named![sprite.Name] = sprite;
+    }
+
+    private static Sprite[] Icons()
+    {
+        if (s_icons is not null) return s_icons;
+        lock (s_gate)
+        {
+            if (s_icons is not null) return s_icons;
+            s_named = new Dictionary<string, Sprite>(StringComparer.OrdinalIgnoreCase);
+            var rows = (IconNames.Count + IconColumns - 1) / IconColumns;
+            var painter = new ShapePainter(IconColumns * IconCell, rows * IconCell);
+            for (var i = 0; i < IconNames.Count; i++)
+            {
+                painter.Cell(i % IconColumns * IconCell, i / IconColumns * IconCell, IconCell);
+                PaintIcon(painter, i);
+            }
+            var sheet = new UiTexture("Icons", painter.Width, painter.Height, painter.ToRgba());
+            s_textures.Add(sheet);
+            var icons = new Sprite[IconNames.Count];
+            for (var i = 0; i < icons.Length; i++)
+            {
+                var region = new Rect(i % IconColumns * IconCell, i / IconColumns * IconCell, IconCell, IconCell);
+                icons[i] = new Sprite("Icons/" + i, sheet, region, default, IconCell / 0.64f);
+                s_named["Icons/" + i] = icons[i];
+            }
+            BuildShapes();
+            s_icons = icons;
+            return icons;
+        }
+    }
+
+    private static void BuildShapes()
+    {
+        const int cell = 64;
+        var painter = new ShapePainter(cell * 5, cell);
+        painter.Cell(0, 0, cell);
+        painter.Box(0.5f, 0.5f, 0.5f, 0.5f, 0.25f);
+        painter.Cell(cell, 0, cell);
+        painter.BoxOutline(0.5f, 0.5f, 0.5f, 0.5f, 0.25f, 0.06f);
+        painter.Cell(cell * 2, 0, cell);
+        painter.Circle(0.5f, 0.5f, 0.5f);
+        painter.Cell(cell * 3, 0, cell);
+        painter.Ring(0.5f, 0.5f, 0.44f, 0.1f);
+        painter.Cell(cell * 4, 0, cell);
+        painter.Box(0.5f, 0.5f, 0.5f, 0.5f, 0.5f);
+        var texture = new UiTexture("Shapes", painter.Width, painter.Height, painter.ToRgba());
+        s_textures.Add(texture);
+        var border = new Vector4(18f, 18f, 18f, 18f);
+        Add(new Sprite("UI/Rounded", texture, new Rect(0, 0, cell, cell), border));
+        Add(new Sprite("UI/RoundedOutline", texture, new Rect(cell, 0, cell, cell), border));
+        Add(new Sprite("UI/Circle", texture, new Rect(cell * 2, 0, cell, cell)));
+        Add(new Sprite("UI/Ring", texture, new Rect(cell * 3, 0, cell, cell)));
+        Add(new Sprite("UI/Pill", texture, new Rect(cell * 4, 0, cell, cell), new Vector4(31f, 31f, 31f, 31f)));
+    }
+
+    private static void Add(Sprite sprite) => s_named![sprite.Name] = sprite;
+
+    private const float T = 0.1f; // stroke width
+
+    private static void PaintIcon(ShapePainter p, int index)
+    {
+        switch (index)
+        {
+            case IconNames.ArrowUp:
+                p.Polygon(0.5f, 0.12f, 0.86f, 0.52f, 0.62f, 0.52f, 0.62f, 0.88f, 0.38f, 0.88f, 0.38f, 0.52f, 0.14f, 0.52f);
+                break;
+            case IconNames.ArrowRight:
+                p.Polygon(0.88f, 0.5f, 0.48f, 0.86f, 0.48f, 0.62f, 0.12f, 0.62f, 0.12f, 0.38f, 0.48f, 0.38f, 0.48f, 0.14f);
+                break;
+            case IconNames.ArrowDown:
+                p.Polygon(0.5f, 0.88f, 0.14f, 0.48f, 0.38f, 0.48f, 0.38f, 0.12f, 0.62f, 0.12f, 0.62f, 0.48f, 0.86f, 0.48f);
+                break;
+            case IconNames.ArrowLeft:
+                p.Polygon(0.12f, 0.5f, 0.52f, 0.14f, 0.52f, 0.38f, 0.88f, 0.38f, 0.88f, 0.62f, 0.52f, 0.62f, 0.52f, 0.86f);
+                break;
+            case IconNames.Check:
+                p.Line(0.16f, 0.52f, 0.4f, 0.76f, 0.14f);
+                p.Line(0.4f, 0.76f, 0.84f, 0.26f, 0.14f);
+                break;
+            case IconNames.Cross:
+                p.Line(0.2f, 0.2f, 0.8f, 0.8f, 0.14f);
+                p.Line(0.8f, 0.2f, 0.2f, 0.8f, 0.14f);
+                break;
+            case IconNames.Plus:
+                p.Line(0.5f, 0.16f, 0.5f, 0.84f, 0.14f);
+                p.Line(0.16f, 0.5f, 0.84f, 0.5f, 0.14f);
+                break;
+            case IconNames.Minus:
+                p.Line(0.16f, 0.5f, 0.84f, 0.5f, 0.14f);
+                break;
+            case IconNames.Star:
+                Star(p, 0.5f, 0.53f, 0.42f, 0.18f);
+                break;
+            case IconNames.Hull:
+                // A hull plate: a shield-free hexagonal plate with a cross brace.
+                p.Polygon(0.5f, 0.08f, 0.88f, 0.3f, 0.88f, 0.7f, 0.5f, 0.92f, 0.12f, 0.7f, 0.12f, 0.3f);
+                p.Erase = true;
+                p.Polygon(0.5f, 0.22f, 0.76f, 0.37f, 0.76f, 0.63f, 0.5f, 0.78f, 0.24f, 0.63f, 0.24f, 0.37f);
+                p.Erase = false;
+                p.Line(0.5f, 0.22f, 0.5f, 0.78f, T);
+                p.Line(0.26f, 0.5f, 0.74f, 0.5f, T);
+                break;
+            case IconNames.Shield:
+                p.Polygon(0.5f, 0.08f, 0.86f, 0.2f, 0.82f, 0.58f, 0.5f, 0.92f, 0.18f, 0.58f, 0.14f, 0.2f);
+                p.Erase = true;
+                p.Polygon(0.5f, 0.2f, 0.73f, 0.28f, 0.7f, 0.55f, 0.5f, 0.77f, 0.3f, 0.55f, 0.27f, 0.28f);
+                p.Erase = false;
+                break;
+            case IconNames.Resource:
+                // RU: a coin with a notched rim and a diamond in the middle.
+                p.Ring(0.5f, 0.5f, 0.38f, 0.1f);
+                p.Polygon(0.5f, 0.26f, 0.7f, 0.5f, 0.5f, 0.74f, 0.3f, 0.5f);
+                break;
+            case IconNames.Nanocore:
+                p.Polygon(0.5f, 0.08f, 0.86f, 0.29f, 0.86f, 0.71f, 0.5f, 0.92f, 0.14f, 0.71f, 0.14f, 0.29f);
+                p.Erase = true;
+                p.Circle(0.5f, 0.5f, 0.2f);
+                p.Erase = false;
+                p.Circle(0.5f, 0.5f, 0.1f);
+                break;
+            case IconNames.Fuel:
+                p.Circle(0.5f, 0.62f, 0.27f);
+                p.Polygon(0.5f, 0.08f, 0.75f, 0.55f, 0.25f, 0.55f);
+                break;
+            case IconNames.Cargo:
+                p.BoxOutline(0.5f, 0.55f, 0.36f, 0.3f, 0.04f, T);
+                p.Line(0.14f, 0.45f, 0.86f, 0.45f, T);
+                p.Box(0.5f, 0.52f, 0.08f, 0.1f, 0.02f);
+                p.Line(0.3f, 0.25f, 0.7f, 0.25f, T);
+                break;
+            case IconNames.Lock:
+                p.Box(0.5f, 0.66f, 0.32f, 0.24f, 0.05f);
+                p.Arc(0.5f, 0.4f, 0.2f, T, 270f, 360f);
+                p.Arc(0.5f, 0.4f, 0.2f, T, 0f, 90f);
+                p.Line(0.3f, 0.4f, 0.3f, 0.44f, T);
+                p.Line(0.7f, 0.4f, 0.7f, 0.44f, T);
+                p.Erase = true;
+                p.Circle(0.5f, 0.64f, 0.06f);
+                p.Erase = false;
+                break;
+            case IconNames.Gear:
+                for (var k = 0; k < 8; k++)
+                {
+                    var a = k * MathF.PI / 4f;
+                    p.Line(0.5f + MathF.Sin(a) * 0.26f, 0.5f - MathF.Cos(a) * 0.26f,
+                        0.5f + MathF.Sin(a) * 0.4f, 0.5f - MathF.Cos(a) * 0.4f, 0.14f);
+                }
+                p.Circle(0.5f, 0.5f, 0.3f);
+                p.Erase = true;
+                p.Circle(0.5f, 0.5f, 0.12f);
+                p.Erase = false;
+                break;
+            case IconNames.Clock:
+                p.Ring(0.5f, 0.5f, 0.38f, T);
+                p.Line(0.5f, 0.5f, 0.5f, 0.26f, T);
+                p.Line(0.5f, 0.5f, 0.68f, 0.58f, T);
+                break;
+            case IconNames.Warning:
+                p.Polygon(0.5f, 0.1f, 0.92f, 0.86f, 0.08f, 0.86f);
+                p.Erase = true;
+                p.Line(0.5f, 0.36f, 0.5f, 0.6f, T);
+                p.Circle(0.5f, 0.73f, 0.055f);
+                p.Erase = false;
+                break;
+            case IconNames.Energy:
+                p.Polygon(0.58f, 0.06f, 0.22f, 0.56f, 0.46f, 0.56f, 0.4f, 0.94f, 0.78f, 0.42f, 0.54f, 0.42f);
+                break;
+            case IconNames.Play:
+                p.Polygon(0.28f, 0.16f, 0.84f, 0.5f, 0.28f, 0.84f);
+                break;
+            case IconNames.Pause:
+                p.Box(0.34f, 0.5f, 0.1f, 0.34f, 0.03f);
+                p.Box(0.66f, 0.5f, 0.1f, 0.34f, 0.03f);
+                break;
+            case IconNames.Target:
+                p.Ring(0.5f, 0.5f, 0.32f, T);
+                p.Circle(0.5f, 0.5f, 0.08f);
+                p.Line(0.5f, 0.06f, 0.5f, 0.26f, T);
+                p.Line(0.5f, 0.74f, 0.5f, 0.94f, T);
+                p.Line(0.06f, 0.5f, 0.26f, 0.5f, T);
+                p.Line(0.74f, 0.5f, 0.94f, 0.5f, T);
+                break;
+            case IconNames.Info:
+                p.Ring(0.5f, 0.5f, 0.4f, T);
+                p.Circle(0.5f, 0.3f, 0.06f);
+                p.Line(0.5f, 0.45f, 0.5f, 0.72f, 0.11f);
+                break;
+        }
+    }
+
+    private static void Star(ShapePainter p, float cx, float cy, float outer, float inner)
+    {
+        var xy = new float[20];
+        for (var k = 0; k < 10; k++)
+        {
+            var r = k % 2 == 0 ? outer : inner;
+            var a = k * MathF.PI / 5f;
+            xy[k * 2] = cx + MathF.Sin(a) * r;
+            xy[k * 2 + 1] = cy - MathF.Cos(a) * r;
+        }
+        p.Polygon(xy);
+    }
+
+    internal static void UnloadAll()
+    {
+        lock (s_gate)
+        {
+            foreach (var t in s_textures) t.Unload();
+        }
+    }
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Voidmere.Platform.Physics;
+using Voidmere.Platform.Scenes;
+using P = Voidmere.Platform.Physics.Physics;
+
+namespace Voidmere.Platform.Tests.Physics;
+
+[Collection("Physics")]
+public class QueryTests
+{
+    private const int Asteroids = 8;
+    private const int Ships = 9;
+
+    /// <summary>Along +x from the origin: a trigger at 2, a ship at 4, an asteroid at 6.</summary>
+    private static void Lane()
+    {
+        PhysicsKit.Sphere("Zone", new Vector3(2, 0, 0), trigger: true, layer: Ships);
+        PhysicsKit.Sphere("Ship", new Vector3(4, 0, 0), layer: Ships);
+        PhysicsKit.Sphere("Rock", new Vector3(6, 0, 0), layer: Asteroids);
+    }
+
+    [Theory]
+    [InlineData(P.AllLayers, QueryTriggerInteraction.Collide, "Zone", 1.5f)]
+    [InlineData(P.AllLayers, QueryTriggerInteraction.Ignore, "Ship", 3.5f)]
+    [InlineData(P.AllLayers, QueryTriggerInteraction.UseGlobal, "Zone", 1.5f)]
+    [InlineData(1 << Asteroids, QueryTriggerInteraction.Collide, "Rock", 5.5f)]
+    [InlineData(1 << Ships, QueryTriggerInteraction.Ignore, "Ship", 3.5f)]
+    [InlineData(1 << 3, QueryTriggerInteraction.Collide, null, 0f)]
+    public void A_masked_ray_meets_only_its_layers_and_triggers_as_asked(int mask, QueryTriggerInteraction triggers,
+        string? expected, float distance)
+    {
+        using var engine = new Engine();
+        Lane();
+        var found = P.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 100f, mask, triggers);
+        Assert.Equal(expected is not null, found);
+        if (!found) return;
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.Equal(distance, hit.Distance, 1e-4f);
+        Assert.Equal(new Vector3(distance, 0, 0), hit.Point);
+        Assert.Equal(-Vector3.UnitX, hit.Normal);
+    }
+
+    [Fact]
+    public void Queries_skip_triggers_when_the_global_switch_is_off()
+    {
+        using var engine = new Engine();
+        Lane();
+        P.QueriesHitTriggers = false;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Equal("Ship", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void A_ray_stops_at_its_length_and_ignores_what_holds_its_origin()
+    {
+        using var engine = new Engine();
+        Lane();
+        PhysicsKit.Sphere("Around", Vector3.Zero, radius: 1f);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitX, 1.4f, P.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, 1.5f, P.AllLayers, QueryTriggerInteraction.Collide));
+    }
+
+    [Fact]
+    public void RaycastAll_answers_nearest_first_and_ties_in_creation_order()
+    {
+        using var engine = new Engine();
+        // Created far to near, with two at the same distance.
+        PhysicsKit.Sphere("Far", new Vector3(9, 0, 0));
+        PhysicsKit.Sphere("TieFirst", new Vector3(5, 0, 0.2f));
+        PhysicsKit.Sphere("TieSecond", new Vector3(5, 0, -0.2f));
+        PhysicsKit.Sphere("Near", new Vector3(2, 0, 0));
+        var hits = P.RaycastAll(Vector3.Zero, Vector3.UnitX, 20f);
+        Assert.Equal(["Near", "TieFirst", "TieSecond", "Far"], hits.Select(h => h.Collider.Name));
+
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, P.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, buffer, 20f));
+        Assert.Equal(["Near", "TieFirst"], buffer.Select(h => h.Collider.Name));
+    }
+
+    [Fact]
+    public void A_sphere_cast_meets_what_a_thin_ray_passes_by()
+    {
+        using var engine = new Engine();
+        PhysicsKit.Sphere("Aside", new Vector3(5, 0, 0.8f), radius: 0.5f);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitX, 20f));
+        Assert.True(P.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out var hit, 20f));
+        Assert.Equal("Aside", hit.Collider.Name);
+        // Centres 1 apart when they touch: 5 - sqrt(1 - 0.64).
+        Assert.Equal(5f - 0.6f, hit.Distance, 1e-3f);
+        Assert.Equal(0.5f, Vector3.Distance(hit.Point, new Vector3(5, 0, 0.8f)), 1e-3f);
+    }
+
+    [Fact]
+    public void SphereCastAll_reports_what_the_start_overlaps_but_SphereCast_does_not()
+    {
+        using var engine = new Engine();
+        PhysicsKit.Sphere("Touching", new Vector3(0.5f, 0, 0), radius: 0.5f);
+        PhysicsKit.Sphere("Ahead", new Vector3(6, 0, 0), radius: 0.5f);
+        Assert.True(P.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, out var first, 20f));
+        Assert.Equal("Ahead", first.Collider.Name);
+
+        var all = P.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitX, 20f);
+        Assert.Equal(["Touching", "Ahead"], all.Select(h => h.Collider.Name));
+        Assert.Equal(0f, all[0].Distance);
+        Assert.Equal(-Vector3.UnitX, all[0].Normal);
+        Assert.Equal(5f, all[1].Distance, 1e-3f);
+    }
+
+    [Fact]
+    public void A_capsule_cast_sweeps_its_whole_length()
+    {
+        using var engine = new Engine();
+        PhysicsKit.Box("Post", new Vector3(5, 0, 2), new Vector3(1, 1, 1));
+        // A capsule lying across z from -2.5 to 2.5 sweeping along +x meets the post; a sphere at its centre does not.
+        Assert.False(P.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitX, out _, 20f));
+        Assert.True(P.CapsuleCast(new Vector3(0, 0, -2.5f), new Vector3(0, 0, 2.5f), 0.25f, Vector3.UnitX, out var hit, 20f));
+        Assert.Equal("Post", hit.Collider.Name);
+        Assert.Equal(4.25f, hit.Distance, 1e-3f);
+    }
+
+    [Fact]
+    public void An_overlap_buffer_fills_with_the_nearest()
+    {
+        using var engine = new Engine();
+        var names = new List<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            // Created in a shuffled order so creation order cannot pass for distance order.
+            var k = (i * 7) % 30;
+            PhysicsKit.Sphere("R" + k, new Vector3(1 + k * 0.5f, 0, 0), radius: 0.2f);
+        }
+        var buffer = new Collider[20];
+        Assert.Equal(20, P.OverlapSphereNonAlloc(Vector3.Zero, 100f, buffer));
+        Assert.Equal(Enumerable.Range(0, 20).Select(k => "R" + k), buffer.Select(c => c.Name));
+
+        Assert.Equal(30, P.OverlapSphere(Vector3.Zero, 100f).Length);
+        Assert.Empty(P.OverlapSphere(Vector3.Zero, 0.7f));
+        Assert.Single(P.OverlapSphere(Vector3.Zero, 0.8f));
+        Assert.True(P.CheckSphere(new Vector3(1, 0, 0), 0.1f));
+        Assert.False(P.CheckSphere(new Vector3(1, 0, 0), 0.1f, layerMask: 1 << 5));
+    }
+
+    [Fact]
+    public void A_ray_from_above_meets_a_collider_on_top_and_else_the_play_plane()
+    {
+        using var engine = new Engine();
+        Physics_PlayPlane();
+        PhysicsKit.Sphere("Rock", new Vector3(3, 0, 3), radius: 1f, layer: Asteroids);
+        var camera = new Vector3(0, 20, -10);
+
+        var toRock = new Vector3(3, 0, 3) - camera;
+        Assert.True(P.Raycast(camera, toRock, out var rockHit, 100f));
+        Assert.Equal("Rock", rockHit.Collider.Name);
+        Assert.True(rockHit.Point.Y > 0f);
+
+        var toGround = new Vector3(-4, 0, 6) - camera;
+        Assert.True(P.Raycast(camera, toGround, out var groundHit, 500f, 1 << 10));
+        Assert.Equal("Plane", groundHit.Collider.Name);
+        Assert.Equal(new Vector3(-4, 0, 6), groundHit.Point, new Vector3Tolerance(1e-3f));
+        Assert.Equal(Vector3.UnitY, groundHit.Normal);
+    }
+
+    private static void Physics_PlayPlane()
+    {
+        // The play plane as content builds it: a flat box on a layer of its own.
+        var plane = PhysicsKit.Box("Plane", Vector3.Zero, new Vector3(1000, 0, 1000), layer: 10);
+        for (var i = 0; i < 32; i++) P.IgnoreLayerCollision(10, i);
+        Assert.NotNull(plane);
+    }
+
+    [Theory]
+    [InlineData("capsule along x", 4.0f)]
+    [InlineData("capsule standing", 5.5f)]
+    [InlineData("polygon", 5.0f)]
+    public void Rays_meet_capsules_and_polygons_at_their_outline(string kind, float distance)
+    {
+        using var engine = new Engine();
+        var go = new GameObject("Target");
+        go.Transform.Position = new Vector3(6, 0, 0);
+        switch (kind)
+        {
+            case "capsule along x":
+                var lying = go.AddComponent<CapsuleCollider>();
+                lying.Direction = 0;
+                lying.Radius = 0.5f;
+                lying.Height = 4f;
+                break;
+            case "capsule standing":
+                go.AddComponent<CapsuleCollider>().Radius = 0.5f;
+                break;
+            default:
+                // A diamond, given clockwise and with an inner point the hull drops.
+                go.AddComponent<PolygonCollider>().Points = [new(-1, 0), new(0, 1), new(0.2f, 0.1f), new(1, 0), new(0, -1)];
+                break;
+        }
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 20f));
+        Assert.Equal(distance, hit.Distance, 1e-3f);
+        Assert.False(P.Raycast(new Vector3(0, 0, 1.2f), Vector3.UnitX, 20f));
+    }
+
+    [Fact]
+    public void Bounds_and_closest_point_follow_the_shape()
+    {
+        using var engine = new Engine();
+        var box = PhysicsKit.Box("Crate", new Vector3(2, 0, 0), new Vector3(2, 1, 4)).GetComponent<BoxCollider>()!;
+        var b = box.Bounds;
+        Assert.Equal(new Vector3(2, 0, 0), b.Center);
+        Assert.Equal(new Vector3(2, 1, 4), b.Size, new Vector3Tolerance(1e-5f));
+        Assert.Equal(new Vector3(3, 0.5f, 1), box.ClosestPoint(new Vector3(10, 3, 1)), new Vector3Tolerance(1e-5f));
+        Assert.Equal(new Vector3(2.5f, 0, 0), box.ClosestPoint(new Vector3(2.5f, 0, 0)));
+
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        engine.Tick();
+        Assert.Equal(new Vector3(4, 1, 2), box.Bounds.Size, new Vector3Tolerance(1e-4f));
+    }
+
+    [Fact]
+    public void Layer_names_come_from_a_table_content_can_fill()
+    {
+        using var engine = new Engine();
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Asteroid"));
+        LayerMask.SetLayerName(8, "Asteroid");
+        LayerMask.SetLayerName(9, "Resource");
+        Assert.Equal(8, LayerMask.NameToLayer("Asteroid"));
+        Assert.Equal("Resource", LayerMask.LayerToName(9));
+        Assert.Equal((1 << 8) | (1 << 9), LayerMask.GetMask("Asteroid", "Resource", "Nothing"));
+
+        using var fresh = new Engine();
+        Assert.Equal(-1, LayerMask.NameToLayer("Asteroid"));
+    }
+}
+
+internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
