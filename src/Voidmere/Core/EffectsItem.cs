@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Platform;
+using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -71,10 +72,10 @@ public sealed class EffectsItem : Behaviour
     /// <summary>An object carrying the camera glitch effect.</summary>
     public GameObject? cameraLink;
 
-    public ISoundSource? audioSource;
+    public AudioSource? audioSource;
     public bool allowStacking;
 
-    /// <summary>Clip names; one is drawn at every sound.</summary>
+    /// <summary>Names of the sounds one of which is drawn at every play.</summary>
     public string[] audioClips = [];
 
     public float volumeRangeMin = 1f, volumeRangeMax = 1f;
@@ -92,6 +93,8 @@ public sealed class EffectsItem : Behaviour
     [Runtime] public int selection;
     [Runtime] public int choiceCountCache;
 
+    private AudioClip?[] _clips = [];
+
     protected override void Awake()
     {
         if (allParticles.Length == 0) particle = GetComponent<IParticleEmitter>();
@@ -100,6 +103,9 @@ public sealed class EffectsItem : Behaviour
         if (cameraLink.IsAlive()) cameraGlitch = cameraLink!.GetComponent<ICameraGlitch>();
         DeactivateTimer = DeactivateTime;
         BuildObjectList();
+        // Synthesised once here, so a first emission in play does not stall.
+        _clips = new AudioClip?[audioClips.Length];
+        for (var i = 0; i < audioClips.Length; i++) _clips[i] = SoundLibrary.Shared.Get(audioClips[i]);
     }
 
     protected override void Update()
@@ -130,11 +136,11 @@ public sealed class EffectsItem : Behaviour
     /// <summary>Plays the effect's sound alone.</summary>
     public void PlaySound()
     {
-        if (audioSource is null) return;
-        if (audioSource.isPlaying && !allowStacking) return;
-        if (audioClips.Length > 0) audioSource.clip = audioClips[RandomX.Range(0, audioClips.Length)];
-        audioSource.pitch = RandomX.Range(pitchRangeMin, pitchRangeMax);
-        audioSource.volume = RandomX.Range(volumeRangeMin, volumeRangeMax);
+        if (!audioSource.IsAlive()) return;
+        if (audioSource!.IsPlaying && !allowStacking) return;
+        if (_clips.Length > 0) audioSource.Clip = _clips[RandomX.Range(0, _clips.Length)];
+        audioSource.Pitch = RandomX.Range(pitchRangeMin, pitchRangeMax);
+        audioSource.Volume = RandomX.Range(volumeRangeMin, volumeRangeMax);
         audioSource.Play();
     }
 

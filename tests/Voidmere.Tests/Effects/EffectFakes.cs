@@ -31,21 +31,6 @@ public sealed class FakeParticles : Behaviour, IParticleEmitter
     public void Stop(bool withChildren = true, bool clear = false) => Playing = false;
 }
 
-public sealed class FakeSound : ISoundSource
-{
-    public int Plays;
-    public bool isPlaying { get; set; }
-    public string? clip { get; set; }
-    public float pitch { get; set; } = -1f;
-    public float volume { get; set; } = -1f;
-
-    public void Play()
-    {
-        Plays++;
-        isPlaying = true;
-    }
-}
-
 public sealed class RecordingShaker : ICameraShaker
 {
     public readonly List<(float Magnitude, float Roughness, float FadeIn, float FadeOut)> Shakes = new();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Core;
 using Voidmere.Platform;
+using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -147,44 +148,53 @@ public class EffectsItemTests
         Assert.True(a.GameObject.ActiveSelf);
     }
 
-    public static TheoryData<bool, bool, bool, int> SoundCases => new()
+    public static TheoryData<bool, bool, bool, bool> SoundCases => new()
     {
-        // playing already, allowStacking, playsound, plays expected
-        { false, false, true, 1 },
-        { true, false, true, 0 },
-        { true, true, true, 1 },
-        { false, false, false, 0 },
+        // playing already, allowStacking, playsound, a new sound expected
+        { false, false, true, true },
+        { true, false, true, false },
+        { true, true, true, true },
+        { false, false, false, false },
     };
 
     [Theory]
     [MemberData(nameof(SoundCases))]
     public void TheSoundPlaysUnlessItIsAlreadyPlayingWithoutStackingOrIsNotWanted(bool playing, bool stacking,
-        bool playsound, int plays)
+        bool playsound, bool drawn)
     {
         using var engine = new Engine();
-        var sound = new FakeSound { isPlaying = playing };
+        AudioSource? source = null;
         var item = OneItem(engine, 1, i =>
         {
-            i.audioSource = sound;
+            source = i.GameObject.AddComponent<AudioSource>();
+            i.audioSource = source;
             i.allowStacking = stacking;
-            i.audioClips = ["boom1", "boom2"];
+            i.audioClips = ["Hit", "Pickup"];
             i.pitchRangeMin = 0.9f;
             i.pitchRangeMax = 1.1f;
             i.volumeRangeMin = 0.5f;
             i.volumeRangeMax = 0.6f;
         });
+        item.GameObject.SetActive(true);
+        if (playing)
+        {
+            source!.Clip = SoundLibrary.Shared.Get("Explosion");
+            source.Play();
+            Assert.True(source.IsPlaying);
+        }
 
         item.Emit(Vector3.Zero, Vector3.UnitZ, 1, playsound);
 
-        Assert.Equal(plays, sound.Plays);
-        if (plays == 0)
+        if (!drawn)
         {
-            Assert.Null(sound.clip);
+            Assert.Equal(playing ? "Explosion" : null, source!.Clip?.Name);
+            Assert.Equal(1f, source.Pitch);
             return;
         }
-        Assert.Contains(sound.clip, new[] { "boom1", "boom2" });
-        Assert.InRange(sound.pitch, 0.9f, 1.1f);
-        Assert.InRange(sound.volume, 0.5f, 0.6f);
+        Assert.Contains(source!.Clip!.Name, new[] { "Hit", "Pickup" });
+        Assert.InRange(source.Pitch, 0.9f, 1.1f);
+        Assert.InRange(source.Volume, 0.5f, 0.6f);
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]
