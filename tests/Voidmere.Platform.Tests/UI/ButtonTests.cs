@@ -96,7 +96,7 @@ public class ButtonTests
         Assert.Equal("hello", receiver.Said);
     }
 
-    private sealed class Receiver : Scenes.Behaviour
+    private sealed class Receiver : Voidmere.Platform.Scenes.Behaviour
     {
         public int Calls;
         public string? Said;
