@@ -14,6 +14,8 @@ public static class ContentConverters
 {
     private static readonly ConcurrentDictionary<Type, ContentConverter> s_converters = new();
 
+    static ContentConverters() => EngineAssetConverters.RegisterAll();
+
     public static void Register(Type type, ContentConverter converter) => s_converters[type] = converter;
 
     public static void Register<T>(Func<ContentNode, T> read) => s_converters[typeof(T)] = (node, _) => read(node);

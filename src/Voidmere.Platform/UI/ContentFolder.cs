@@ -1,8 +1,7 @@
 namespace Voidmere.Platform.UI;
 
 /// <summary>
-/// Finds the game's <c>content/</c> folder: the one set by the host, else the nearest one above the program or the
-/// working folder. Fonts and sound recipes are read from here.
+/// Finds the game's <c>content/</c> folder: the one set by the host, else the content layer's root. Fonts and sound recipes are read from here.
 /// </summary>
 public static class ContentFolder
 {
@@ -18,17 +17,5 @@ public static class ContentFolder
     /// <summary>A path inside the content folder, or null when there is no content folder.</summary>
     public static string? PathOf(string relative) => Root is { } root ? Path.Combine(root, relative) : null;
 
-    private static string? Search()
-    {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content");
-                if (Directory.Exists(Path.Combine(candidate, "fonts")) || Directory.Exists(Path.Combine(candidate, "sounds")))
-                    return candidate;
-            }
-        }
-        return null;
-    }
+    private static string? Search() => Content.ContentRoot.Find();
 }

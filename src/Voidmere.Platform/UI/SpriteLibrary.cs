@@ -26,6 +26,12 @@ public static class SpriteLibrary
 
     public static int IconCount => Icons().Length;
 
+    public static bool Has(string name)
+    {
+        Icons();
+        lock (s_gate) return s_named!.ContainsKey(name);
+    }
+
     /// <summary>A sprite by name; null (after one warning) when there is none.</summary>
     public static Sprite? Get(string name)
     {

@@ -42,7 +42,7 @@ public sealed class UiModule : EngineModule
 
     public static UiModule For(Engine engine) => engine.GetModule<UiModule>();
 
-    private ITermSource? _terms;
+    private ITermSource? _terms = new LocalizationTermSource();
 
     /// <summary>Where localised texts come from; null shows every term's key.</summary>
     public ITermSource? Terms

@@ -3,7 +3,7 @@ namespace Voidmere.Core;
 public sealed partial class ShipController
 {
     /// <summary>The fixed statistic tables, indexed by an upgrade or ability level from 0 (not bought).</summary>
-    public static class UpgradeStats
+    public static partial class UpgradeStats
     {
         public static readonly float[] hullExperimentalAlloy = [0, 1000, 2000, 3300, 4600, 5800, 7900, 10500, 13956];
         public static readonly float[] fuelTank = [0, 5000, 17500, 35000, 65000, 90000, 180000, 325000, 586806];

@@ -3,7 +3,7 @@ using Voidmere.Weapons;
 namespace Voidmere.Core;
 
 /// <summary>One catalogue row per weapon kind: its tier, prices, sale values and the hangar's rating bars.</summary>
-public sealed class WeaponUpgradeHolder
+public sealed partial class WeaponUpgradeHolder
 {
     /// <summary>The turret research level that unlocks the weapon, also shown as its tier.</summary>
     public int weaponLevel = 1;

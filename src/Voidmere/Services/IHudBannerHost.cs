@@ -1,13 +1,8 @@
 namespace Voidmere.Services;
 
-/// <summary>The HUD's banner host (box awards, nanocores, the stun notice), as the HUD controller drives it.</summary>
+/// <summary>Implemented by the HUD controller next to <see cref="IHudController"/>: where its banners are shown.</summary>
 public interface IHudBannerHost
 {
-    void ShowStun();
-
-    /// <summary>Lets the stun banner play its way out.</summary>
-    void HideStun();
-
-    /// <summary>Hides the stun banner at once.</summary>
-    void ForceHideStun();
+    /// <summary>The banner host among the HUD's children; null when the HUD has none.</summary>
+    ILootboxAwardBanners? FancyGui { get; }
 }

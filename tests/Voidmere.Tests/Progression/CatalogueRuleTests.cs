@@ -1,0 +1,71 @@
+using Voidmere.Platform;
+using Voidmere.Progression;
+
+namespace Voidmere.Tests.Progression;
+
+/// <summary>Faults in a catalogue folder are reported with the file and line, never loaded silently.</summary>
+public sealed class CatalogueRuleTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("voidmere-catalogues-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Fault(params (string Name, string Json)[] files)
+    {
+        foreach (var (name, json) in files) File.WriteAllText(Path.Join(_folder, name), json);
+        return Assert.Throws<InvalidDataException>(() => ProgressionCatalogue.Load(_folder)).Message;
+    }
+
+    private const string Hull1 = """{"upgradeType": "Hull", "level": 1}""";
+
+    [Theory]
+    [InlineData("{\n\"systemUpgrades\": [\n{\"upgradeTyp\": \"Hull\", \"level\": 1}]}", "a.json:3")]
+    [InlineData("{\"systemUpgrades\": [{\"upgradeType\": \"Hul\", \"level\": 1}]}", "a.json:1")]
+    [InlineData("{\"systemUpgrades\": [" + Hull1 + ",\n" + Hull1 + "]}", "a.json:2 systemUpgrades[1]: Hull level 1 is given twice")]
+    [InlineData("{\"systemUpgrades\": [{\"upgradeType\": \"Hull\", \"level\": 2, \"prerequisites\": [{\"upgradeItem\": \"Hull\", \"level\": 1}]}]}",
+        "Hull level 2 can never be bought")]
+    [InlineData("{\"systemUpgrades\": [{\"upgradeType\": \"Hull\", \"level\": 1, \"prerequisites\": [{\"upgradeItem\": \"Power\", \"level\": 1}]},\n" +
+                "{\"upgradeType\": \"Power\", \"level\": 1, \"prerequisites\": [{\"upgradeItem\": \"Hull\", \"level\": 1}]}]}",
+        "a.json:2 systemUpgrades[1]: Power level 1 can never be bought")]
+    [InlineData("{\"systemUpgrades\": [{\"upgradeType\": \"Cloak\", \"level\": 1}]}", "isSubsystemUpgrade: Cloak is an ability")]
+    [InlineData("{\"subSystemUpgrades\": [{\"subSystem\": \"Cloak\", \"level\": 2}]}", "Cloak level 2 can never be bought")]
+    [InlineData("{\"weaponUpgrades\": [{\"weapType\": \"Laser1\", \"weaponUpgradesTo\": \"Laser2\"}]}", "weaponUpgradesTo: 'Laser2'")]
+    [InlineData("{\"lootboxBonusValues\": [{\"bonusType\": \"ShipArmor\", \"trashRangeMin\": 3, \"trashRangeMax\": 1}]}", "trashRangeMin")]
+    [InlineData("{\"lootboxObjectiveValues\": [{\"category\": \"GemsFound\", \"objectiveValues\": [5, 5]}]}", "thresholds rise")]
+    public void AFaultyRowIsReportedWithItsFileAndLine(string json, string expected)
+    {
+        Assert.Contains(expected, Fault(("a.json", json)));
+    }
+
+    [Fact]
+    public void ACatalogueIsGivenInOneFileOnly()
+    {
+        var message = Fault(("a.json", "{\"systemUpgrades\": []}"), ("b.json", "// again\n{\"systemUpgrades\": []}"));
+
+        Assert.Contains("content/catalogues/b.json:2 systemUpgrades: already given in content/catalogues/a.json", message);
+    }
+
+    [Fact]
+    public void ABrokenCatalogueIsLoggedAndTheOthersStayEmpty()
+    {
+        var previous = Environment.GetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable);
+        Directory.CreateDirectory(Path.Join(_folder, "catalogues"));
+        File.WriteAllText(Path.Join(_folder, "catalogues", "a.json"), "{\"systemUpgrades\": [{\"level\": 0}]}");
+        try
+        {
+            Environment.SetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable, _folder);
+            using var engine = new Engine();
+            using var fixture = new ProgressionFixture();
+            var player = ProgressionFixture.Player();
+
+            ProgressionFixture.Controller();
+
+            Assert.Empty(player.systemUpgrades);
+            Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("systemUpgrades[0]"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable, previous);
+        }
+    }
+}
