@@ -20,7 +20,7 @@ public class GameServicesTests
 
         Assert.False(GameServices.Challenge.insideChallenge);
         Assert.False(GameServices.Endless.insideEndless);
-        Assert.Equal(1f, GameServices.Bonuses.GetBonusValue(Progression.LootboxBonusType.HullHealth));
+        Assert.Equal(1f, GameServices.Bonuses.GetBonusValue(Voidmere.Progression.LootboxBonusType.HullHealth));
         Assert.Equal(5, GameServices.Bonuses.RespawnCores);
         Assert.False(GameServices.Story.BusyWithStory());
         Assert.Null(GameServices.Achievements);
