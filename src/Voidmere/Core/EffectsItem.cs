@@ -75,8 +75,8 @@ public sealed class EffectsItem : Behaviour
     public AudioSource? audioSource;
     public bool allowStacking;
 
-    /// <summary>Names of the sounds one of which is drawn at every play.</summary>
-    public string[] audioClips = [];
+    /// <summary>One is drawn at every play.</summary>
+    public AudioClip[] audioClips = [];
 
     public float volumeRangeMin = 1f, volumeRangeMax = 1f;
     public float pitchRangeMin = 1f, pitchRangeMax = 1f;
@@ -93,8 +93,6 @@ public sealed class EffectsItem : Behaviour
     [Runtime] public int selection;
     [Runtime] public int choiceCountCache;
 
-    private AudioClip?[] _clips = [];
-
     protected override void Awake()
     {
         if (allParticles.Length == 0) particle = GetComponent<IParticleEmitter>();
@@ -103,9 +101,6 @@ public sealed class EffectsItem : Behaviour
         if (cameraLink.IsAlive()) cameraGlitch = cameraLink!.GetComponent<ICameraGlitch>();
         DeactivateTimer = DeactivateTime;
         BuildObjectList();
-        // Synthesised once here, so a first emission in play does not stall.
-        _clips = new AudioClip?[audioClips.Length];
-        for (var i = 0; i < audioClips.Length; i++) _clips[i] = SoundLibrary.Shared.Get(audioClips[i]);
     }
 
     protected override void Update()
@@ -138,7 +133,7 @@ public sealed class EffectsItem : Behaviour
     {
         if (!audioSource.IsAlive()) return;
         if (audioSource!.IsPlaying && !allowStacking) return;
-        if (_clips.Length > 0) audioSource.Clip = _clips[RandomX.Range(0, _clips.Length)];
+        if (audioClips.Length > 0) audioSource.Clip = audioClips[RandomX.Range(0, audioClips.Length)];
         audioSource.Pitch = RandomX.Range(pitchRangeMin, pitchRangeMax);
         audioSource.Volume = RandomX.Range(volumeRangeMin, volumeRangeMax);
         audioSource.Play();

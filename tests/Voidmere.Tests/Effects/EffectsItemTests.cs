@@ -169,7 +169,7 @@ public class EffectsItemTests
             source = i.GameObject.AddComponent<AudioSource>();
             i.audioSource = source;
             i.allowStacking = stacking;
-            i.audioClips = ["Hit", "Pickup"];
+            i.audioClips = [SoundLibrary.Shared.Get("Hit")!, SoundLibrary.Shared.Get("Pickup")!];
             i.pitchRangeMin = 0.9f;
             i.pitchRangeMax = 1.1f;
             i.volumeRangeMin = 0.5f;
