@@ -1,18 +1,21 @@
 using Raylib_cs;
+using Voidmere.Platform.Rendering;
 
 namespace Voidmere.Platform.Hosts;
 
 /// <summary>
 /// Runs an engine in a resizable Raylib window at the engine's target frame rate. Escape is left to the game (the
-/// back key); closing the window ends the loop cleanly.
+/// back key); closing the window ends the loop cleanly. Resolution and full-screen changes asked for during a frame
+/// are made before the next one.
 /// </summary>
-public sealed class WindowHost : IDrawSurface, IDisposable
+public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 {
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private int _appliedFrameRate = int.MinValue;
     private bool _captureThisFrame;
     private bool _open;
+    private (int Width, int Height, bool Fullscreen)? _pendingResolution;
 
     public WindowHost(Engine engine, WindowOptions options)
     {
@@ -26,11 +29,18 @@ public sealed class WindowHost : IDrawSurface, IDisposable
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
+        if (_options.Fullscreen)
+        {
+            var native = NativeSize;
+            ApplyResolution(native.width, native.height, true);
+        }
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Surface = this;
     }
@@ -45,6 +55,7 @@ public sealed class WindowHost : IDrawSurface, IDisposable
         {
             if (limit is { } n && frames >= n) break;
             ApplyFrameRate();
+            ApplyPendingResolution();
             _engine.SetFocus(Raylib.IsWindowFocused());
             _captureThisFrame = limit is { } max && frames == max - 1 && _options.ScreenshotPath is not null;
             var delta = _options.FixedDelta ?? Raylib.GetFrameTime();
@@ -61,6 +72,38 @@ public sealed class WindowHost : IDrawSurface, IDisposable
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         Raylib.SetTargetFPS(Math.Max(0, target));
+    }
+
+    public Resolution NativeSize
+    {
+        get
+        {
+            if (!_open) return new Resolution(_options.Width, _options.Height);
+            var monitor = Raylib.GetCurrentMonitor();
+            var w = Raylib.GetMonitorWidth(monitor);
+            var h = Raylib.GetMonitorHeight(monitor);
+            return w > 0 && h > 0 ? new Resolution(w, h) : new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    public bool IsFullscreen => _open && Raylib.IsWindowFullscreen();
+
+    public void RequestResolution(int width, int height, bool fullscreen)
+        => _pendingResolution = (Math.Max(1, width), Math.Max(1, height), fullscreen);
+
+    private void ApplyPendingResolution()
+    {
+        if (_pendingResolution is not { } r) return;
+        _pendingResolution = null;
+        ApplyResolution(r.Width, r.Height, r.Fullscreen);
+    }
+
+    private void ApplyResolution(int width, int height, bool fullscreen)
+    {
+        if (Raylib.IsWindowFullscreen() && !fullscreen) Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(width, height);
+        if (fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     public void BeginDraw()
@@ -100,6 +143,7 @@ public sealed class WindowHost : IDrawSurface, IDisposable
         if (!_open) return;
         _open = false;
         if (ReferenceEquals(_engine.Surface, this)) _engine.Surface = null;
+        if (_engine.TryGetModule<RenderModule>(out var rendering)) rendering.ReleaseGraphics();
         Raylib.CloseWindow();
     }
 }

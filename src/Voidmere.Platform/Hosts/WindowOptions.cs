@@ -16,4 +16,10 @@ public sealed record WindowOptions
     public float? FixedDelta { get; init; }
 
     public bool ShowFrameRate { get; init; }
+
+    /// <summary>Open full screen at the monitor's size.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Ask for 4x multisampled edges (ignored where the driver has none).</summary>
+    public bool Antialiasing { get; init; } = true;
 }

@@ -1,10 +1,9 @@
 namespace Voidmere.Core;
 
-// The two shield statistics the hub reads. Until the ship's statistics compute them, the cached values stand
-// (0 when not computed: no regeneration, no reduction of the recharge delay).
+// The two shield statistics the hub reads, computed on first read and cached by the ship.
 public sealed partial class CombatController
 {
-    private static float ShieldRechargeRate(ShipController player) => player.shipShieldRechargeRate;
+    private static float ShieldRechargeRate(ShipController player) => player.ShipShieldRechargeRate();
 
-    private static float ShieldRechargeTimeReduction(ShipController player) => player.shipShieldRechargeTimeReduction;
+    private static float ShieldRechargeTimeReduction(ShipController player) => player.ShipShieldRechargeTimeReduction();
 }

@@ -1,0 +1,52 @@
+using Voidmere.Platform.Scenes;
+
+namespace Voidmere.Platform.Rendering;
+
+/// <summary>
+/// Deep space behind the scene: two layers of stars and a soft nebula, made from <see cref="seed"/>, sliding a little
+/// as the camera moves so the scene has depth. Cameras that draw this object's layer show it behind everything.
+/// </summary>
+public sealed class Backdrop : Behaviour, IListed
+{
+    public int seed = 7;
+
+    /// <summary>1 is the usual sprinkling of stars.</summary>
+    public float starDensity = 1f;
+
+    public float starBrightness = 1f;
+
+    public Color nebulaColor = new(0.42f, 0.1f, 0.62f);
+
+    public Color nebulaColorAlt = new(0.04f, 0.36f, 0.62f);
+
+    /// <summary>0 hides the nebula.</summary>
+    public float nebulaIntensity = 0.5f;
+
+    /// <summary>Share of the camera's movement that the far stars follow; nearer layers follow more.</summary>
+    public float parallax = 0.06f;
+
+    int IListed.ListIndex { get; set; } = -1;
+
+    internal Texture? FarStars;
+    internal Texture? NearStars;
+    internal Texture? Nebula;
+    internal int BuiltSeed = int.MinValue;
+
+    protected override void OnEnable() => Engine.GetModule<RenderModule>().Register(this);
+
+    protected override void OnDisable()
+    {
+        if (Engine.TryGetModule<RenderModule>(out var module)) module.Unregister(this);
+    }
+
+    /// <summary>Makes the images (on the CPU) when they are missing or the look changed.</summary>
+    internal void EnsureImages()
+    {
+        var key = HashCode.Combine(seed, starDensity, starBrightness, nebulaColor, nebulaColorAlt);
+        if (FarStars is not null && BuiltSeed == key) return;
+        BuiltSeed = key;
+        FarStars = BackdropImages.Stars(512, seed, (int)(420 * MathF.Max(0f, starDensity)), 0.75f * starBrightness, big: false);
+        NearStars = BackdropImages.Stars(512, seed + 101, (int)(70 * MathF.Max(0f, starDensity)), starBrightness, big: true);
+        Nebula = BackdropImages.Nebula(384, seed, nebulaColor, nebulaColorAlt);
+    }
+}

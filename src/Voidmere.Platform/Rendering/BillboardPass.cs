@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Voidmere.Platform.Rendering;
+
+/// <summary>Camera-facing quads through Raylib's batch: particles, and the bands of lines and trails.</summary>
+internal sealed class BillboardPass
+{
+    private const int Quads = 0x0007;
+
+    private readonly GpuCache _gpu;
+    private readonly Texture _glow;
+    private readonly Texture _beam = BuiltInTextures.Beam();
+    private Vector3[] _points = new Vector3[64];
+    private Vector3[] _sides = new Vector3[64];
+    private float[] _places = new float[64];
+
+    public BillboardPass(GpuCache gpu, Texture glow)
+    {
+        _gpu = gpu;
+        _glow = glow;
+    }
+
+    private uint TextureOrGlow(Texture? texture, out bool glow)
+    {
+        var id = _gpu.TextureId(texture);
+        glow = id == 0;
+        return glow ? _gpu.TextureId(_glow) : id;
+    }
+
+    public void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up)
+    {
+        var count = ps.particleCount;
+        if (count == 0) return;
+        var particles = ps.Particles;
+        var local = ps.simulationSpace == SimulationSpace.Local;
+        var matrix = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+        var colors = ps.colorOverLifetime is { keys.Length: > 0 } ? ps.colorOverLifetime : null;
+        var sizes = ps.sizeOverLifetime is { keys.Length: > 0 } ? ps.sizeOverLifetime : null;
+        Rlgl.SetTexture(TextureOrGlow(ps.texture, out _));
+        Rlgl.Begin(Quads);
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            var t = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
+            var color = colors is null ? p.Color : p.Color * colors.Evaluate(t);
+            var size = sizes is null ? p.Size : p.Size * sizes.Evaluate(t);
+            if (size <= 0f || color.A <= 0f) continue;
+            var at = local ? Vector3.Transform(p.Position, matrix) : p.Position;
+            var half = size * 0.5f;
+            Vector3 r, u;
+            if (p.Rotation == 0f)
+            {
+                r = right * half;
+                u = up * half;
+            }
+            else
+            {
+                // Clockwise on screen, the way yaw turns seen from above.
+                var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+                r = (right * cos - up * sin) * half;
+                u = (up * cos + right * sin) * half;
+            }
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(GpuCache.ToByte(color.R), GpuCache.ToByte(color.G), GpuCache.ToByte(color.B), GpuCache.ToByte(color.A));
+            Vertex(at - r - u, 0f, 1f);
+            Vertex(at + r - u, 1f, 1f);
+            Vertex(at + r + u, 1f, 0f);
+            Vertex(at - r + u, 0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawRibbon(RibbonRenderer ribbon, Vector3 eye, Vector3 forward)
+    {
+        var n = ribbon.RibbonPointCount;
+        if (n < 2) return;
+        if (_points.Length < n)
+        {
+            var size = Math.Max(n, _points.Length * 2);
+            _points = new Vector3[size];
+            _sides = new Vector3[size];
+            _places = new float[size];
+        }
+        var loops = ribbon.RibbonLoops && n > 2;
+        for (var i = 0; i < n; i++)
+        {
+            _points[i] = ribbon.RibbonPoint(i);
+            _places[i] = ribbon.RibbonPlace(i);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var prev = i > 0 ? _points[i - 1] : loops ? _points[n - 1] : _points[i];
+            var next = i < n - 1 ? _points[i + 1] : loops ? _points[0] : _points[i];
+            var tangent = next - prev;
+            var view = _points[i] - eye;
+            if (view.LengthSquared() < 1e-8f) view = forward;
+            var side = Vector3.Cross(tangent, view);
+            _sides[i] = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : i > 0 ? _sides[i - 1] : Vector3.UnitX;
+        }
+
+        var material = ribbon.DrawMaterial;
+        var id = _gpu.TextureId(material.mainTexture);
+        var glow = id == 0;
+        if (glow) id = _gpu.TextureId(_beam);
+        var tint = material.color;
+        var scale = material.mainTextureScale;
+        var offset = material.mainTextureOffset;
+        var tile = ribbon.textureMode == LineTextureMode.Tile;
+        var along = 0f;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(Quads);
+        var segments = loops ? n : n - 1;
+        for (var s = 0; s < segments; s++)
+        {
+            var a = s;
+            var b = (s + 1) % n;
+            var length = Vector3.Distance(_points[a], _points[b]);
+            float ua, ub;
+            if (tile)
+            {
+                ua = along;
+                ub = along + length;
+            }
+            else
+            {
+                ua = loops ? (float)a / n : _places[a];
+                ub = loops ? (float)(s + 1) / n : _places[b];
+            }
+            along += length;
+            var placeB = loops && b == 0 ? 1f : _places[b];
+            var ca = ribbon.ColorAt(_places[a]) * tint;
+            var cb = ribbon.ColorAt(placeB) * tint;
+            var wa = _sides[a] * (ribbon.WidthAt(_places[a]) * 0.5f);
+            var wb = _sides[b] * (ribbon.WidthAt(placeB) * 0.5f);
+            Rlgl.CheckRenderBatchLimit(4);
+            if (glow)
+            {
+                Corner(_points[a] - wa, ca, 0.5f, 0f);
+                Corner(_points[b] - wb, cb, 0.5f, 0f);
+                Corner(_points[b] + wb, cb, 0.5f, 1f);
+                Corner(_points[a] + wa, ca, 0.5f, 1f);
+            }
+            else
+            {
+                Corner(_points[a] - wa, ca, ua * scale.X + offset.X, offset.Y);
+                Corner(_points[b] - wb, cb, ub * scale.X + offset.X, offset.Y);
+                Corner(_points[b] + wb, cb, ub * scale.X + offset.X, scale.Y + offset.Y);
+                Corner(_points[a] + wa, ca, ua * scale.X + offset.X, scale.Y + offset.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 p, Color c, float u, float v)
+    {
+        Rlgl.Color4ub(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), GpuCache.ToByte(c.A));
+        Vertex(p, u, v);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Voidmere.Platform.Rendering;
+
+public enum CameraShakeState
+{
+    FadingIn,
+    FadingOut,
+    Sustained,
+    Inactive,
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+
+namespace Voidmere.Platform.Rendering;
+
+/// <summary>The graphics card's copies of meshes and textures, made on first draw and released with the module.</summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _textures = new();
+
+    public Raylib_cs.Mesh MeshFor(Mesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var entry))
+        {
+            if (entry.Version == mesh.Version) return entry.Gpu;
+            Raylib.UnloadMesh(entry.Gpu);
+        }
+        var gpu = Upload(mesh);
+        _meshes[mesh] = (gpu, mesh.Version);
+        return gpu;
+    }
+
+    private static Raylib_cs.Mesh Upload(Mesh mesh)
+    {
+        var gpu = new Raylib_cs.Mesh(mesh.VertexCount, mesh.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        var v = gpu.Vertices;
+        var n = gpu.Normals;
+        var t = gpu.TexCoords;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = mesh.Vertices[i];
+            var q = mesh.Normals[i];
+            var uv = mesh.Uv[i];
+            v[i * 3] = p.X;
+            v[i * 3 + 1] = p.Y;
+            v[i * 3 + 2] = p.Z;
+            n[i * 3] = q.X;
+            n[i * 3 + 1] = q.Y;
+            n[i * 3 + 2] = q.Z;
+            t[i * 2] = uv.X;
+            t[i * 2 + 1] = uv.Y;
+        }
+        var idx = gpu.Indices;
+        for (var i = 0; i < mesh.Triangles.Length; i++) idx[i] = (ushort)mesh.Triangles[i];
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    /// <summary>The texture's id on the card, loading it the first time; 0 when it cannot be had.</summary>
+    public uint TextureId(Texture? texture)
+    {
+        if (texture is null) return 0;
+        if (texture.GpuId != 0 || texture.LoadAttempted) return texture.GpuId;
+        texture.LoadAttempted = true;
+        Texture2D loaded;
+        if (texture.Pixels is { } pixels)
+        {
+            loaded = FromPixels(texture.Width, texture.Height, pixels);
+        }
+        else
+        {
+            var file = texture.ResolvePath();
+            if (file is null || !File.Exists(file))
+            {
+                Log.Warning($"texture '{texture.path}' was not found under the content folder");
+                return 0;
+            }
+            loaded = Raylib.LoadTexture(file);
+            if (loaded.Id == 0)
+            {
+                Log.Warning($"texture '{texture.path}' could not be read");
+                return 0;
+            }
+            texture.SetLoadedSize(loaded.Width, loaded.Height);
+        }
+        Raylib.SetTextureWrap(loaded, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureFilter(loaded, texture.smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        texture.GpuId = loaded.Id;
+        _textures.Add(texture);
+        return loaded.Id;
+    }
+
+    private static Texture2D FromPixels(int width, int height, Color[] pixels)
+    {
+        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        var data = (byte*)image.Data;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            data[i * 4] = ToByte(c.R);
+            data[i * 4 + 1] = ToByte(c.G);
+            data[i * 4 + 2] = ToByte(c.B);
+            data[i * 4 + 3] = ToByte(c.A);
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    public static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _meshes.Values) Raylib.UnloadMesh(gpu);
+        _meshes.Clear();
+        foreach (var t in _textures)
+        {
+            if (t.GpuId != 0) Rlgl.UnloadTexture(t.GpuId);
+            t.GpuId = 0;
+            t.LoadAttempted = false;
+        }
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Voidmere.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform with its material: a procedural <see cref="shape"/> from content, or a
+/// <see cref="mesh"/> made in code. The shape's mesh is built on first draw (or first ask), once per distinct shape.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    /// <summary>The procedural shape to draw.</summary>
+    public MeshShape? shape;
+
+    /// <summary>A mesh made in code; when set it is drawn instead of the shape.</summary>
+    public Mesh? mesh;
+
+    private Mesh? _built;
+    private MeshShape? _builtFrom;
+
+    /// <summary>The mesh this renderer draws, building the shape's mesh if that has not happened yet.</summary>
+    public Mesh? SharedMesh
+    {
+        get
+        {
+            if (mesh is not null) return mesh;
+            if (shape is null) return null;
+            if (_built is null || !ReferenceEquals(_builtFrom, shape))
+            {
+                _built = Engine.GetModule<RenderModule>().Meshes.Get(shape);
+                _builtFrom = shape;
+            }
+            return _built;
+        }
+    }
+
+    internal override RenderKind Kind => RenderKind.Mesh;
+
+    internal override bool TryGetWorldSphere(out Vector3 center, out float radius)
+    {
+        var t = Transform;
+        center = t.Position;
+        float local;
+        if (mesh is not null)
+        {
+            local = mesh.BoundingRadius;
+        }
+        else if (shape is not null)
+        {
+            local = shape.BoundingRadius;
+        }
+        else
+        {
+            radius = 0f;
+            return false;
+        }
+        var s = Vector3.Abs(t.LossyScale);
+        radius = local * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        return true;
+    }
+}

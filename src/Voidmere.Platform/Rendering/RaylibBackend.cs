@@ -1,0 +1,348 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Voidmere.Platform.Rendering;
+
+/// <summary>
+/// Draws a render module's scene with Raylib, camera by camera: clear, backdrop, solid meshes, see-through and
+/// glowing meshes far to near, lines and trails, particles; then bloom at the highest quality. Made on the first
+/// draw, so headless engines never create one.
+///
+/// The view is a mirror of Raylib's right-handed camera (the play plane shows +x right and +z up when looking
+/// down), so faces that wind counter-clockwise in the world wind clockwise on screen: the 3D pass culls front
+/// faces as GL counts them, which are the back faces of our meshes.
+/// </summary>
+internal sealed unsafe class RaylibBackend : IDisposable
+{
+    private const int GlCullFront = 0;
+    private const int GlCullBack = 1;
+
+    private static readonly Vector3 s_defaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, -0.45f));
+
+    private readonly RenderModule _module;
+    private readonly GpuCache _gpu = new();
+    private readonly ShaderProgram? _lit;
+    private readonly ShaderProgram? _additive;
+    private readonly BillboardPass _billboards;
+    private readonly BloomPass _bloom;
+    private Raylib_cs.Material _material;
+    private readonly Texture _glow;
+    private DrawItem[] _sorted = new DrawItem[64];
+    private int _sortedCount;
+
+    private Vector3 _eye;
+    private Vector3 _forward;
+    private Vector3 _right;
+    private Vector3 _up;
+
+    internal struct DrawItem
+    {
+        public Renderer? Renderer;
+        public ParticleSystem? Particles;
+        public float Distance;
+        public int Order;
+    }
+
+    /// <summary>Sorting order first, then far to near. A shell sort: no delegate, no allocation.</summary>
+    private static void SortItems(DrawItem[] items, int count)
+    {
+        for (var gap = count / 2; gap > 0; gap /= 2)
+        {
+            for (var i = gap; i < count; i++)
+            {
+                var item = items[i];
+                var j = i;
+                while (j >= gap && Before(item, items[j - gap]))
+                {
+                    items[j] = items[j - gap];
+                    j -= gap;
+                }
+                items[j] = item;
+            }
+        }
+    }
+
+    private static bool Before(in DrawItem a, in DrawItem b)
+        => a.Order != b.Order ? a.Order < b.Order : a.Distance > b.Distance;
+
+    public RaylibBackend(RenderModule module)
+    {
+        _module = module;
+        _lit = ShaderProgram.Load("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        _additive = ShaderProgram.Load("additive", ShaderSources.MeshVertex, ShaderSources.AdditiveFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _glow = BuiltInTextures.Glow();
+        _billboards = new BillboardPass(_gpu, _glow);
+        _bloom = new BloomPass();
+    }
+
+    public void DrawFrame()
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0) return;
+        var bloom = _module.QualityLevel >= QualitySettings.Highest && _bloom.Available;
+        if (bloom) _bloom.BeginScene(width, height);
+        var cameras = _module.OrderedCameras;
+        for (var i = 0; i < _module.Cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.IsDestroyed || !camera.IsActiveAndEnabled) continue;
+            DrawCamera(camera, width, height);
+        }
+        if (bloom) _bloom.EndScene(width, height);
+    }
+
+    private void DrawCamera(Camera camera, int width, int height)
+    {
+        var r = camera.PixelRect;
+        var sx = width / (float)Screen.width;
+        var sy = height / (float)Screen.height;
+        var vx = (int)MathF.Round(r.X * sx);
+        var vy = (int)MathF.Round(r.Y * sy);
+        var vw = Math.Max(1, (int)MathF.Round(r.Width * sx));
+        var vh = Math.Max(1, (int)MathF.Round(r.Height * sy));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vx, vy, vw, vh);
+        Clear(camera);
+        if (camera.clearFlags == CameraClearFlags.SolidColor && _module.BackdropFor(camera) is { } backdrop)
+            DrawBackdrop(backdrop, camera, vx, height - vy - vh, vw, vh);
+
+        camera.DrawPose(out var eye, out var rotation);
+        var view = Camera.ViewMatrix(eye, rotation);
+        var projection = camera.Projection(vw / (float)vh);
+        _eye = eye;
+        _forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        _right = Vector3.Transform(Vector3.UnitX, rotation);
+        _up = Vector3.Transform(Vector3.UnitY, rotation);
+        var frustum = new FrustumPlanes(view * projection);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(GlCullFront);
+        try
+        {
+            SetFrameUniforms();
+            DrawOpaqueAndCollect(camera, frustum);
+            DrawSorted();
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(GlCullBack);
+            Rlgl.DisableDepthTest();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+            {
+                var c = camera.backgroundColor;
+                Rlgl.ClearColor(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+            case CameraClearFlags.Depth:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void SetFrameUniforms()
+    {
+        var light = _module.MainLight();
+        var direction = light is null ? s_defaultLightDirection : light.Transform.Forward;
+        var lightColor = light is null ? new Color(0.9f, 0.87f, 0.83f) : light.color * light.intensity;
+        var ambient = _module.AmbientLight;
+        if (_lit is { } lit)
+        {
+            lit.Set("_LightDirection", direction);
+            lit.Set("_LightColor", new Vector3(lightColor.R, lightColor.G, lightColor.B));
+            lit.Set("_Ambient", new Vector3(ambient.R, ambient.G, ambient.B));
+            lit.Set("_ViewPosition", _eye);
+        }
+    }
+
+    private void DrawOpaqueAndCollect(Camera camera, FrustumPlanes frustum)
+    {
+        _sortedCount = 0;
+        var renderers = _module.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!camera.Draws(r.GameObject)) continue;
+            if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) continue;
+            if (r is MeshRenderer mr && mr.DrawMaterial.blend == MaterialBlend.Opaque)
+            {
+                DrawMesh(mr);
+                continue;
+            }
+            AddSorted(new DrawItem { Renderer = r, Distance = Depth(r.Transform.Position), Order = r.sortingOrder });
+        }
+        var systems = _module.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.particleCount == 0 || !camera.Draws(ps.GameObject)) continue;
+            AddSorted(new DrawItem { Particles = ps, Distance = Depth(ps.Transform.Position), Order = ps.sortingOrder });
+        }
+    }
+
+    private float Depth(Vector3 p) => Vector3.Dot(p - _eye, _forward);
+
+    private void AddSorted(DrawItem item)
+    {
+        if (_sortedCount == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
+        _sorted[_sortedCount++] = item;
+    }
+
+    private void DrawSorted()
+    {
+        if (_sortedCount == 0) return;
+        SortItems(_sorted, _sortedCount);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var blend = (MaterialBlend)(-1);
+        var culling = true;
+        for (var i = 0; i < _sortedCount; i++)
+        {
+            ref var item = ref _sorted[i];
+            var wanted = item.Particles?.blend ?? item.Renderer!.DrawMaterial.blend;
+            if (wanted == MaterialBlend.Opaque) wanted = MaterialBlend.Transparent;
+            if (wanted != blend)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginBlendMode(wanted == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                blend = wanted;
+            }
+            // Billboards face the camera whichever way they wind; meshes keep their back faces culled.
+            var isMesh = item.Renderer is MeshRenderer;
+            if (isMesh != culling)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (isMesh) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
+                culling = isMesh;
+            }
+            if (item.Particles is { } ps) _billboards.DrawParticles(ps, _right, _up);
+            else if (item.Renderer is MeshRenderer mr) DrawMesh(mr);
+            else if (item.Renderer is RibbonRenderer ribbon) _billboards.DrawRibbon(ribbon, _eye, _forward);
+            item = default;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var mesh = renderer.SharedMesh;
+        if (mesh is null || mesh.TriangleCount == 0) return;
+        var material = renderer.DrawMaterial;
+        var block = renderer.PropertyBlock;
+        var program = material.blend == MaterialBlend.Additive ? _additive : _lit;
+        var gpuMesh = _gpu.MeshFor(mesh);
+
+        var texture = _gpu.TextureId(material.mainTexture);
+        if (texture == 0) texture = Rlgl.GetTextureIdDefault();
+        var color = material.color;
+        if (block is not null && block.TryGetColor(ShaderProperties.Color, out var c)) color = c;
+        _material.Maps[0].Texture = new Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[0].Color = GpuCache.ToRaylib(color);
+        if (program is not null)
+        {
+            _material.Shader = program.Shader;
+            SetMaterialUniforms(program, material, block);
+        }
+        else
+        {
+            _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        }
+        Raylib.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+    }
+
+    private static void SetMaterialUniforms(ShaderProgram program, Material material, MaterialPropertyBlock? block)
+    {
+        program.Set("_MainTex_ST", new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
+        var emission = material.emission;
+        if (block is not null && block.TryGetColor(ShaderProperties.EmissionColor, out var e)) emission = e;
+        program.Set(ShaderProperties.EmissionColor, emission);
+        foreach (var entry in ShaderProperties.Floats)
+        {
+            var v = entry.Default;
+            if (block is null || !block.TryGetFloat(entry.Name, out v))
+                if (!material.TryGetFloat(entry.Name, out v)) v = entry.Default;
+            program.Set(entry.Name, v);
+        }
+        foreach (var entry in ShaderProperties.Colors)
+        {
+            Color v;
+            if (block is null || !block.TryGetColor(entry.Name, out v))
+                if (!material.TryGetColor(entry.Name, out v)) v = entry.Default;
+            program.Set(entry.Name, v);
+        }
+    }
+
+    private void DrawBackdrop(Backdrop backdrop, Camera camera, int x, int yTop, int w, int h)
+    {
+        backdrop.EnsureImages();
+        var rect = camera.VisibleRect();
+        var unitsPerPixel = MathF.Max(1e-4f, rect.Width / MathF.Max(1f, w));
+        var p = camera.Transform.Position;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        var nebula = MathF.Max(0f, backdrop.nebulaIntensity);
+        if (nebula > 0f) Layer(backdrop.Nebula!, p, unitsPerPixel, backdrop.parallax * 0.5f, 2.5f, nebula);
+        Layer(backdrop.FarStars!, p, unitsPerPixel, backdrop.parallax, 1f, 1f);
+        Layer(backdrop.NearStars!, p, unitsPerPixel, backdrop.parallax * 2.5f, 1f, 1f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+
+        void Layer(Texture image, Vector3 at, float upp, float follow, float stretch, float intensity)
+        {
+            var id = _gpu.TextureId(image);
+            if (id == 0) return;
+            var tex = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var shiftX = at.X / upp * follow / stretch;
+            var shiftY = -at.Z / upp * follow / stretch;
+            var source = new Rectangle(shiftX % image.Width, shiftY % image.Height, w / stretch, h / stretch);
+            var tint = GpuCache.ToRaylib(new Color(intensity, intensity, intensity, 1f));
+            Raylib.DrawTexturePro(tex, source, new Rectangle(x, yTop, w, h), Vector2.Zero, 0f, tint);
+        }
+    }
+
+    public void Dispose()
+    {
+        _bloom.Dispose();
+        _lit?.Dispose();
+        _additive?.Dispose();
+        _gpu.Dispose();
+        // The default material's maps and shader belong to Raylib; only its map array is ours to free.
+        Raylib.MemFree(_material.Maps);
+    }
+}

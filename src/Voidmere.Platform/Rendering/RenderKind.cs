@@ -1,0 +1,7 @@
+namespace Voidmere.Platform.Rendering;
+
+internal enum RenderKind
+{
+    Mesh,
+    Ribbon,
+}

@@ -1,0 +1,67 @@
+namespace Voidmere.Platform.Rendering;
+
+/// <summary>
+/// An image for materials, particles and lines: a PNG under the content folder (<see cref="path"/>) or pixels made
+/// in code. It reaches the graphics card on first draw; headless runs never load it.
+/// </summary>
+public sealed class Texture : ISharedAsset
+{
+    /// <summary>A PNG relative to the content folder, such as "textures/beam.png".</summary>
+    public string path = "";
+
+    /// <summary>Tile when coordinates run past the edge (scrolling beams); else clamp.</summary>
+    public bool repeat = true;
+
+    /// <summary>Filter smoothly; false keeps pixels sharp.</summary>
+    public bool smooth = true;
+
+    private Color[]? _pixels;
+    private int _width;
+    private int _height;
+
+    internal uint GpuId;
+    internal bool LoadAttempted;
+
+    /// <summary>Where relative texture paths start; the content layer may point it elsewhere.</summary>
+    public static string ContentRoot { get; set; } = DefaultContentRoot();
+
+    public static Texture FromPixels(int width, int height, Color[] pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a size");
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"{width}x{height} needs {width * height} pixels, not {pixels.Length}", nameof(pixels));
+        return new Texture { _pixels = pixels, _width = width, _height = height };
+    }
+
+    /// <summary>Pixels across; known at once for textures made in code, after the first draw for files.</summary>
+    public int Width => _width;
+
+    public int Height => _height;
+
+    internal Color[]? Pixels => _pixels;
+
+    internal void SetLoadedSize(int width, int height)
+    {
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>The full path of <see cref="path"/> inside the content folder, or null when it points outside it.</summary>
+    internal string? ResolvePath()
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        var root = Path.GetFullPath(ContentRoot);
+        var full = Path.GetFullPath(Path.Combine(root, path));
+        var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
+    }
+
+    private static string DefaultContentRoot()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        return Path.Combine(Directory.GetCurrentDirectory(), "content");
+    }
+
+    public override string ToString() => _pixels is not null ? $"Texture {_width}x{_height}" : $"Texture '{path}'";
+}
