@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Platform;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Core;
@@ -18,7 +19,7 @@ public sealed class EffectsController : Behaviour
     public static EffectsController? effectscontroller => s_published.Value;
 
     [Runtime] public EffectsItem[] effects = [];
-    [Runtime] public IParticleEmitter[] pss = [];
+    [Runtime] public ParticleSystem[] pss = [];
 
     private readonly Dictionary<string, EffectsItem> _effects = new(StringComparer.Ordinal);
     private Action<Scene, LoadSceneMode>? _onSceneLoaded;
@@ -38,7 +39,7 @@ public sealed class EffectsController : Behaviour
                         $"'{_effects[item.particleTag].Name}'; the first one is kept");
         }
         Transform.Position = ParkingPlace;
-        pss = ActiveUnderThis<IParticleEmitter>();
+        pss = ActiveUnderThis<ParticleSystem>();
         foreach (var system in pss)
             if (!ReferenceEquals(system.GameObject, GameObject)) system.GameObject.SetActive(false);
         Invoke(nameof(DeactivateEI), 1f);

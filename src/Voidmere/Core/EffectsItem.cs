@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
@@ -25,7 +26,7 @@ public sealed class EffectsItem : Behaviour
     /// <summary>One alternative of a random set.</summary>
     public struct EmitSet
     {
-        public IParticleEmitter? particle;
+        public ParticleSystem? particle;
         public Transform? transform;
         public int emit;
     }
@@ -51,9 +52,9 @@ public sealed class EffectsItem : Behaviour
     public string particleTag = "";
 
     /// <summary>The item's own system, used when <see cref="allParticles"/> is empty.</summary>
-    public IParticleEmitter? particle;
+    public ParticleSystem? particle;
 
-    public IParticleEmitter[] allParticles = [];
+    public ParticleSystem[] allParticles = [];
 
     /// <summary>Where each system of <see cref="allParticles"/> is moved before it emits.</summary>
     public Transform[] allParticleTransforms = [];
@@ -95,7 +96,7 @@ public sealed class EffectsItem : Behaviour
 
     protected override void Awake()
     {
-        if (allParticles.Length == 0) particle = GetComponent<IParticleEmitter>();
+        if (allParticles.Length == 0) particle = GetComponent<ParticleSystem>();
         transformCache = Transform;
         goCache = GameObject;
         if (cameraLink.IsAlive()) cameraGlitch = cameraLink!.GetComponent<ICameraGlitch>();
@@ -226,7 +227,7 @@ public sealed class EffectsItem : Behaviour
             case shakeScreenPresets.BigShake: magnitude = 1f; fadeOut = 1f; break;
             default: return;
         }
-        GameServices.CameraShaker?.ShakeOnce(magnitude, 10f, 0f, fadeOut, ShakePositionInfluence, ShakeRotationInfluence);
+        GameServices.CameraShaker.ShakeOnce(magnitude, 10f, 0f, fadeOut, ShakePositionInfluence, ShakeRotationInfluence);
     }
 
     // Every system's object, then every alternative's, set after set, then the extra objects.

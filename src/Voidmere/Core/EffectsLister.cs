@@ -1,4 +1,5 @@
 using Voidmere.Platform;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Core;
@@ -12,7 +13,7 @@ public sealed class EffectsLister : Behaviour
     public sealed class EffectsReference : IComparable<EffectsReference>
     {
         public string EffectsName = "";
-        public IParticleEmitter? particle;
+        public ParticleSystem? particle;
         public EffectsItem[] effectItem = [];
 
         /// <summary>Fewer items first; a missing other reference orders before this one.</summary>
@@ -22,14 +23,14 @@ public sealed class EffectsLister : Behaviour
 
     [Runtime] public List<EffectsReference> effectsList = new();
     [Runtime] public List<Transform> unusedEffects = new();
-    [Runtime] public Dictionary<IParticleEmitter, List<EffectsItem>> donkeylist = new(ReferenceEqualityComparer.Instance);
+    [Runtime] public Dictionary<ParticleSystem, List<EffectsItem>> donkeylist = new(ReferenceEqualityComparer.Instance);
 
     public void BuildList()
     {
         donkeylist.Clear();
         effectsList.Clear();
         unusedEffects.Clear();
-        var order = new List<IParticleEmitter>();
+        var order = new List<ParticleSystem>();
         foreach (var item in GetComponentsInChildren<EffectsItem>())
         {
             foreach (var system in item.allParticles)
@@ -54,7 +55,7 @@ public sealed class EffectsLister : Behaviour
         var sorted = effectsList.OrderBy(r => r, Comparer<EffectsReference>.Default).ToList();
         effectsList.Clear();
         effectsList.AddRange(sorted);
-        foreach (var system in GetComponentsInChildren<IParticleEmitter>(includeInactive: true))
+        foreach (var system in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
             if (!donkeylist.ContainsKey(system)) unusedEffects.Add(system.Transform);
     }
 }

@@ -1,3 +1,4 @@
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Core;
@@ -5,7 +6,7 @@ namespace Voidmere.Core;
 /// <summary>The three-part spark of a mining laser's impact.</summary>
 public sealed class MiningLaserSpark : Behaviour
 {
-    public IParticleEmitter? glow, sparks, dustClouds;
+    public ParticleSystem? glow, sparks, dustClouds;
 
     public void StartEmitting()
     {

@@ -1,35 +1,10 @@
 using System.Numerics;
 using Voidmere.Core;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
 namespace Voidmere.Tests.Effects;
-
-/// <summary>A particle system that records what it was asked to emit and where it stood.</summary>
-public sealed class FakeParticles : Behaviour, IParticleEmitter
-{
-    public int Emitted;
-    public int Bursts;
-    public Vector3 LastPosition;
-    public Quaternion LastRotation;
-    public bool Playing;
-
-    public bool isPlaying => Playing;
-    public int particleCount => Emitted;
-    public Vector2 startRotation { get; set; }
-
-    public void Emit(int count)
-    {
-        Emitted += count;
-        Bursts++;
-        LastPosition = Transform.Position;
-        LastRotation = Transform.Rotation;
-    }
-
-    public void Play(bool withChildren = true) => Playing = true;
-
-    public void Stop(bool withChildren = true, bool clear = false) => Playing = false;
-}
 
 public sealed class RecordingShaker : ICameraShaker
 {
@@ -60,17 +35,17 @@ internal sealed class RegistryBuilder
         item.particleTag = tag;
         if (systems == 0)
         {
-            go.AddComponent<FakeParticles>();
+            Quiet(go.AddComponent<ParticleSystem>());
         }
         else
         {
-            item.allParticles = new IParticleEmitter[systems];
+            item.allParticles = new ParticleSystem[systems];
             item.allParticleTransforms = new Transform[systems];
             for (var i = 0; i < systems; i++)
             {
                 var child = new GameObject($"{tag}{i}");
                 child.Transform.SetParent(go.Transform, false);
-                var ps = child.AddComponent<FakeParticles>();
+                var ps = Quiet(child.AddComponent<ParticleSystem>());
                 item.allParticles[i] = ps;
                 item.allParticleTransforms[i] = child.Transform;
             }
@@ -85,6 +60,16 @@ internal sealed class RegistryBuilder
         return _root.GetComponent<EffectsController>()!;
     }
 
-    public static FakeParticles System(EffectsItem item, int index)
-        => item.allParticles.Length == 0 ? item.GetComponent<FakeParticles>()! : (FakeParticles)item.allParticles[index];
+    public static ParticleSystem System(EffectsItem item, int index)
+        => item.allParticles.Length == 0 ? item.GetComponent<ParticleSystem>()! : item.allParticles[index];
+
+    /// <summary>A system that emits only when asked, as every effect's systems do.</summary>
+    public static ParticleSystem Quiet(ParticleSystem system)
+    {
+        system.playOnAwake = false;
+        system.looping = false;
+        system.emissionRate = 0f;
+        system.startLifetime = new Vector2(30f, 30f);
+        return system;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Core;
 using Voidmere.Platform;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Tests.Effects;
@@ -108,7 +109,7 @@ public class EffectsControllerTests
 
         Assert.True(known.Emit());
         Assert.False(unknown.Emit());
-        Assert.Equal(1, RegistryBuilder.System(item, 0).Emitted);
+        Assert.Equal(1, RegistryBuilder.System(item, 0).particleCount);
     }
 
     [Theory]
@@ -127,7 +128,7 @@ public class EffectsControllerTests
         player.disableAfterwards = disableAfterwards;
 
         go.SetActive(true);
-        Assert.Equal(1, RegistryBuilder.System(item, 0).Emitted);
+        Assert.Equal(1, RegistryBuilder.System(item, 0).particleCount);
         engine.Step(Dt);
 
         Assert.Equal(!disableAfterwards, go.ActiveSelf);
@@ -147,7 +148,7 @@ public class EffectsControllerTests
         go.SetActive(false);
         silent.SetActive(false);
 
-        Assert.Equal(1, RegistryBuilder.System(item, 0).Emitted);
+        Assert.Equal(1, RegistryBuilder.System(item, 0).particleCount);
     }
 
     private static GameObject WithOnDisable(string name, string tag)

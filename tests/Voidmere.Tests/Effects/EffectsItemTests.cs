@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Core;
 using Voidmere.Platform;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
@@ -54,9 +55,9 @@ public class EffectsItemTests
 
         item.Emit(new Vector3(3, 0, 4), Vector3.UnitX, 7);
 
-        Assert.Equal(first, RegistryBuilder.System(item, 0).Emitted);
-        Assert.Equal(second, RegistryBuilder.System(item, 1).Emitted);
-        Assert.Equal(new Vector3(3, 0, 4), RegistryBuilder.System(item, 1).LastPosition);
+        Assert.Equal(first, RegistryBuilder.System(item, 0).particleCount);
+        Assert.Equal(second, RegistryBuilder.System(item, 1).particleCount);
+        Assert.Equal(new Vector3(3, 0, 4), RegistryBuilder.System(item, 1).Transform.Position);
         Assert.True(RegistryBuilder.System(item, 0).GameObject.ActiveSelf);
     }
 
@@ -68,8 +69,8 @@ public class EffectsItemTests
 
         item.Emit(Vector3.Zero, Vector3.UnitX, 4);
 
-        Assert.Equal(0, RegistryBuilder.System(item, 0).Emitted);
-        Assert.Equal(4, RegistryBuilder.System(item, 1).Emitted);
+        Assert.Equal(0, RegistryBuilder.System(item, 0).particleCount);
+        Assert.Equal(4, RegistryBuilder.System(item, 1).particleCount);
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class EffectsItemTests
         item.EmitFromTransform(new GameObject("Muzzle").Transform, 1);
 
         var own = RegistryBuilder.System(item, 0);
-        Assert.Equal(4, own.Emitted);
+        Assert.Equal(4, own.particleCount);
         Assert.Equal(new Vector3(2f), item.Transform.LocalScale);
     }
 
@@ -97,7 +98,7 @@ public class EffectsItemTests
         item.EmitFromTransform(muzzle, 2);
 
         var system = RegistryBuilder.System(item, 0);
-        Assert.Equal(new Vector3(5, 0, 5), system.LastPosition);
+        Assert.Equal(new Vector3(5, 0, 5), system.Transform.Position);
         Assert.Equal(90f, system.startRotation.X, 3);
         Assert.Equal(90f, system.startRotation.Y, 3);
     }
@@ -112,7 +113,7 @@ public class EffectsItemTests
 
         item.EmitFromPointLookAtTransform(Vector3.Zero, target, 1);
 
-        var forward = Vector3.Transform(Vector3.UnitZ, RegistryBuilder.System(item, 0).LastRotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, RegistryBuilder.System(item, 0).Transform.Rotation);
         Assert.Equal(1f, forward.X, 4);
     }
 
@@ -121,11 +122,11 @@ public class EffectsItemTests
     {
         using var engine = new Engine();
         RandomX.InitState(7);
-        FakeParticles? a = null, b = null;
+        ParticleSystem? a = null, b = null;
         var item = OneItem(engine, 1, i =>
         {
-            a = new GameObject("AltA").AddComponent<FakeParticles>();
-            b = new GameObject("AltB").AddComponent<FakeParticles>();
+            a = RegistryBuilder.Quiet(new GameObject("AltA").AddComponent<ParticleSystem>());
+            b = RegistryBuilder.Quiet(new GameObject("AltB").AddComponent<ParticleSystem>());
             i.randomSets =
             [
                 new EffectsItem.RandomEmit
@@ -143,8 +144,7 @@ public class EffectsItemTests
 
         item.Emit(Vector3.One, Vector3.UnitZ, 50);
 
-        Assert.Equal(3, a.Bursts + b!.Bursts);
-        Assert.Equal(3, a.Emitted + b.Emitted); // the emit argument does not apply to random sets
+        Assert.Equal(3, a.particleCount + b!.particleCount); // one each: the emit argument does not apply to random sets
         Assert.True(a.GameObject.ActiveSelf);
     }
 
@@ -204,7 +204,7 @@ public class EffectsItemTests
         var item = OneItem(engine);
         item.Emit(Vector3.Zero, Vector3.UnitZ, 1);
         item.PlaySound();
-        Assert.Equal(1, RegistryBuilder.System(item, 0).Emitted);
+        Assert.Equal(1, RegistryBuilder.System(item, 0).particleCount);
     }
 
     [Theory]
