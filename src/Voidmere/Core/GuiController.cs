@@ -179,7 +179,9 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
             infoReadOutCSF.Enabled = true;
             if (objectivesBackgroundText is not null)
             {
-                var size = objectivesBackgroundText.SizeDelta;
+                // Laid out now with the fitter back on, so the backgrounds take this frame's size.
+                LayoutRebuilder.ForceRebuildLayoutImmediate(objectivesBackgroundText);
+                var size = objectivesBackgroundText.Rect.Size;
                 if (objectivesBackgroundStatic is not null) objectivesBackgroundStatic.SizeDelta = size;
                 if (objectivesBackgroundDynamic is not null) objectivesBackgroundDynamic.SizeDelta = size;
             }
