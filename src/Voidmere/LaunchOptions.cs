@@ -2,19 +2,24 @@ using System.Globalization;
 
 namespace Voidmere;
 
-/// <summary>Command-line options: none to play; <c>--frames N --screenshot FILE</c> for the smoke check.</summary>
+/// <summary>Command-line options: none to play; <c>--smoke --frames N --screenshot FILE</c> for the smoke check.</summary>
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke]\n" +
+        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke] [--data DIR]\n" +
         "  --frames N         run N frames with a fixed 1/60 s step, then exit (non-zero if an error was logged)\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
-        "  --smoke            drive the game with scripted input from start-up into the first level";
+        "  --smoke            drive the game with scripted input from start-up into the first level, with fresh\n" +
+        "                     data and config folders (needs --frames)\n" +
+        "  --data DIR         keep saves in DIR/data and preferences in DIR/config instead of the usual folders";
 
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Smoke { get; init; }
+
+    /// <summary>The folder that holds the run's data/ and config/ folders; null for the usual folders.</summary>
+    public string? DataRoot { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -33,6 +38,10 @@ public sealed record LaunchOptions
                     if (i + 1 >= args.Count) throw new ArgumentException("--screenshot needs a file name");
                     options = options with { ScreenshotPath = args[++i] };
                     break;
+                case "--data":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new ArgumentException("--data needs a folder");
+                    options = options with { DataRoot = args[++i] };
+                    break;
                 case "--smoke":
                     options = options with { Smoke = true };
                     break;
@@ -45,6 +54,7 @@ public sealed record LaunchOptions
         }
         if (options.ScreenshotPath is not null && options.Frames is null)
             throw new ArgumentException("--screenshot needs --frames");
+        if (options.Smoke && options.Frames is null) throw new ArgumentException("--smoke needs --frames");
         return options;
     }
 }

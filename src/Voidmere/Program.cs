@@ -1,6 +1,9 @@
 using System.Globalization;
+using Voidmere.Flow;
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
 using Voidmere.Platform.Hosts;
+using Voidmere.Platform.Scenes;
 
 namespace Voidmere;
 
@@ -25,14 +28,43 @@ public static class Program
             return 0;
         }
 
-        using var engine = new Engine();
-        using var host = new WindowHost(engine, new WindowOptions
+        var dataRoot = options.DataRoot ?? (options.Smoke ? FreshFolder() : null);
+        if (dataRoot is not null) UseFolders(dataRoot);
+        try
+        {
+            return Start(options);
+        }
+        finally
+        {
+            if (dataRoot is not null && options.DataRoot is null) DeleteQuietly(dataRoot);
+        }
+    }
+
+    private static int Start(LaunchOptions options)
+    {
+        ContentTypes.Register(typeof(Program).Assembly);
+        // The engine lets go of its window resources before the window closes.
+        var engine = new Engine();
+        var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
-            ShowFrameRate = true,
+            ShowFrameRate = options.Frames is null,
         });
+        try
+        {
+            return Run(options, engine, host);
+        }
+        finally
+        {
+            engine.Dispose();
+            host.Dispose();
+        }
+    }
+
+    private static int Run(LaunchOptions options, Engine engine, WindowHost host)
+    {
         try
         {
             host.Open();
@@ -42,10 +74,53 @@ public static class Program
             Console.Error.WriteLine($"Voidmere needs a desktop session or Xvfb: {e.Message}");
             return 69;
         }
+
+        SmokeDrive? drive = null;
+        if (options.Smoke) drive = SmokeDrive.Begin();
+        if (options.Frames is not null)
+            SceneManager.sceneLoaded += (scene, _) => Console.WriteLine($"scene {scene.Name}");
+        SceneManager.LoadScene(GameScenes.StartupIndex);
         var frames = host.Run();
         if (options.Frames is null) return 0;
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"ran {frames} frames, {engine.ErrorCount} errors logged"));
+        if (drive is not null && !drive.Arrived)
+        {
+            Console.WriteLine($"smoke: did not reach the first level ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}");
         return engine.ErrorCount == 0 ? 0 : 2;
+    }
+
+    private static string FreshFolder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "voidmere-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    // Saves and preferences both go under the root, and no older storage folder is read.
+    private static void UseFolders(string root)
+    {
+        var full = Path.GetFullPath(root);
+        Environment.SetEnvironmentVariable("VOIDMERE_DATA_DIR", Path.Combine(full, "data"));
+        Environment.SetEnvironmentVariable("VOIDMERE_CONFIG_DIR", Path.Combine(full, "config"));
+        Environment.SetEnvironmentVariable("VOIDMERE_LEGACY_DIR", null);
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -30,6 +30,13 @@ public static class GameServices
     public static ITextTerms Terms => Registry.Terms.Value!;
     public static IPreferenceStore Preferences => Registry.Preferences.Value!;
     public static IDataFolders Folders => Registry.Folders.Value!;
+    public static IFarmService Farms => Registry.Farms.Value!;
+
+    /// <summary>The level's wave spawner; outside a level one that never fights.</summary>
+    public static IThreatSpawner ThreatSpawner => Registry.ThreatSpawner.Value!;
+
+    /// <summary>The level's enemy registry; outside a level an empty one.</summary>
+    public static IEnemyRegistry Enemies => Registry.Enemies.Value!;
 
     /// <summary>Null until the achievement service exists.</summary>
     public static IAchievementService? Achievements => Registry.Achievements.Value;

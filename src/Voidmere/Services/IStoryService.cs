@@ -18,6 +18,11 @@ public interface IStoryService
     /// <summary>Reads the saved story state into the controller.</summary>
     void Load();
 
+    /// <summary>Writes the story state to its file.</summary>
+    void Save()
+    {
+    }
+
     /// <summary>Clears the mark of a story sequence in progress.</summary>
     void ClearLock();
 

@@ -6,4 +6,13 @@ namespace Voidmere.Services;
 public sealed class LocalizedTerms : ITextTerms
 {
     public string Term(string key) => Localization.Term(key);
+
+    public bool HasLanguage(string nameOrCode) => Localization.HasLanguage(nameOrCode);
+
+    public bool SetLanguage(string nameOrCode)
+    {
+        if (!Localization.HasLanguage(nameOrCode)) return false;
+        Localization.CurrentLanguage = nameOrCode;
+        return true;
+    }
 }

@@ -21,6 +21,7 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IAnalyticsService> Analytics { get; } = new(new NoAnalytics());
     public ServiceSlot<IRewardedAdService> Ads { get; } = new(new NoRewardedAds());
     public ServiceSlot<IAchievementService> Achievements { get; } = new();
+    public ServiceSlot<IFarmService> Farms { get; } = new(new NoFarms());
 
     // Objects of the current scene or level; empty when the scene has none.
     public ServiceSlot<ICombatHub> CombatHub { get; } = new();
@@ -28,6 +29,8 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IWeaponControl> WeaponControl { get; } = new();
     public ServiceSlot<IHangarScreen> Hangar { get; } = new();
     public ServiceSlot<IBackStack> BackStack { get; } = new();
+    public ServiceSlot<IThreatSpawner> ThreatSpawner { get; } = new(new NoThreatSpawner());
+    public ServiceSlot<IEnemyRegistry> Enemies { get; } = new(new NoEnemies());
 
     // Device facilities.
     public ServiceSlot<ITextTerms> Terms { get; } = new(new LocalizedTerms());

@@ -226,6 +226,7 @@ public class ParticleSystemTests
     public void WithoutACollisionQueryParticlesPassThrough()
     {
         using var engine = new Engine();
+        engine.GetModule<RenderModule>().ParticleCollisions = null;
         var ps = Quiet(lifetime: 5f);
         var handler = ps.GameObject.AddComponent<HitCounter>();
         ps.collision = true;

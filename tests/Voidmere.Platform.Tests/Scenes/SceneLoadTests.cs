@@ -1,3 +1,4 @@
+using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Platform.Tests.Scenes;
@@ -6,6 +7,8 @@ public class SceneLoadTests : EngineTest
 {
     public SceneLoadTests()
     {
+        // Only the scenes registered here: the repository's own scene files stay out of the build list.
+        Resources.UseContentFolder(Path.Combine(Path.GetTempPath(), "voidmere-no-content"));
         // Each scene holds one probe named after it.
         foreach (var name in new[] { "Start", "Menu", "Level" })
             Engine.Scenes.Code.Register(name, _ => Make(name + "Obj"));

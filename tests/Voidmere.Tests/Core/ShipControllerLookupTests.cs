@@ -55,7 +55,7 @@ public class ShipControllerLookupTests
         Assert.False(player.IsLevelLocked("levelFour"));
         Assert.False(player.IsLevelLocked("levelNowhere"));
         Assert.Null(player.FindLevelDataByTag("levelNowhere"));
-        Assert.Equal("LevelStrings/levelTwo", player.LevelName("levelTwo"));
+        Assert.Equal("Cinder Belt", player.LevelName("levelTwo"));
     }
 
     [Fact]

@@ -1,0 +1,15 @@
+using Voidmere.Core;
+using Voidmere.Platform.Scenes;
+
+namespace Voidmere.Flow;
+
+/// <summary>The "Mothership" scene's object: arriving there after a level ends the in-level mark.</summary>
+public sealed class MothershipInterstitial : Behaviour
+{
+    public bool interstitialshown;
+
+    protected override void Start()
+    {
+        if (ShipController.control is { isInLevel: true } player) player.isInLevel = false;
+    }
+}

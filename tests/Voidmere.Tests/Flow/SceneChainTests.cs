@@ -1,0 +1,110 @@
+using Voidmere.Core;
+using Voidmere.Flow;
+using Voidmere.Menus;
+using Voidmere.Platform;
+using Voidmere.Platform.Content;
+using Voidmere.Platform.Input;
+using Voidmere.Platform.Scenes;
+using Voidmere.Platform.UI;
+using Voidmere.Services;
+
+namespace Voidmere.Tests.Flow;
+
+/// <summary>The game's own scene files, driven headless from the start-up scene into the first level.</summary>
+public class SceneChainTests
+{
+    private static Engine Game(MemoryPreferences preferences)
+    {
+        ContentTypes.Register(typeof(Program).Assembly);
+        var engine = new Engine();
+        GameServices.Registry.Preferences.Set(preferences);
+        SceneManager.LoadScene(GameScenes.StartupIndex);
+        engine.StepFrames(2);
+        return engine;
+    }
+
+    private static bool IsIn(string scene) => SceneManager.GetActiveScene().Name == scene;
+
+    [Fact]
+    public void AFirstRunIsClickedThroughTheStartUpScreenAndTheMainMenuStartsOnEnter()
+    {
+        var preferences = new MemoryPreferences();
+        using var engine = Game(preferences);
+        engine.StepFrames(10);
+        Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
+        Assert.False(GameObject.Find("StartupCanvas/Panel/StartButton")!.GetComponent<Button>()!.Interactable);
+
+        UiScript.Click("English");
+        UiScript.Click("HighQuality");
+        UiScript.Play(engine);
+        Assert.False(IsIn(GameScenes.MainMenu));
+        UiScript.Click("StartButton");
+        UiScript.Play(engine);
+
+        Assert.True(engine.StepUntil(() => IsIn(GameScenes.MainMenu), 10));
+        Assert.Equal("english", preferences.GetString(StartupPreferences.LanguageKey));
+        Assert.Equal(1, preferences.GetInt(StartupPreferences.QualityKey));
+        engine.StepFrames(3);
+        Input.Scripted.Tap(KeyCode.Return);
+        Assert.True(engine.StepUntil(() => IsIn("levelOne"), 60));
+        Assert.True(engine.ErrorCount == 0, string.Join("\n", engine.LogEntries.Where(e => e.Level == LogLevel.Error)));
+    }
+
+    [Fact]
+    public void SavedChoicesLeadThroughTheMainMenuAndTheLoadingSceneIntoTheFirstLevel()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString(StartupPreferences.LanguageKey, "english");
+        preferences.SetInt(StartupPreferences.QualityKey, 1);
+        using var engine = Game(preferences);
+
+        Assert.True(engine.StepUntil(() => IsIn(GameScenes.MainMenu), 10));
+        engine.StepFrames(2);
+        var player = ShipController.control;
+        Assert.NotNull(player);
+        Assert.True(player.hasLoadedData);
+        Assert.True(player.isMainMenu);
+
+        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
+        Assert.True(engine.StepUntil(() => IsIn(GameScenes.Loading), 10));
+        engine.Step(1f / 60f);
+        Assert.Equal("Harbour Drift", SceneObject.FindObjectOfType<LoadingScreenController>()!.travellingTo);
+        Assert.True(engine.StepUntil(() => IsIn("levelOne"), 30));
+        engine.StepFrames(2);
+
+        var level = LevelController.levelcontroller;
+        Assert.NotNull(level);
+        Assert.Equal("levelOne", level.levelTag);
+        Assert.NotNull(player.FindLevelDataByTag(level.levelTag));
+        Assert.Same(GameObject.Find("Mothership")!.Transform, level.safeZones[0].position);
+        Assert.True(player.isInLevel);
+        Assert.False(player.isMainMenu);
+        Assert.True(engine.ErrorCount == 0, string.Join("\n", engine.LogEntries.Where(e => e.Level == LogLevel.Error)));
+    }
+
+    [Fact]
+    public void ReturningFromTheLevelEndsTheInLevelMarkAndContinueLeadsToTheMainMenu()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString(StartupPreferences.LanguageKey, "english");
+        preferences.SetInt(StartupPreferences.QualityKey, 0);
+        using var engine = Game(preferences);
+        Assert.True(engine.StepUntil(() => IsIn(GameScenes.MainMenu), 10));
+        engine.StepFrames(2);
+        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
+        Assert.True(engine.StepUntil(() => IsIn("levelOne"), 40));
+        var player = ShipController.control!;
+        Assert.True(player.isInLevel);
+
+        player.ReturnToMenu(successful: true);
+        Assert.True(engine.StepUntil(() => IsIn(GameScenes.Mothership), 5));
+        engine.StepFrames(3);
+        Assert.False(player.isInLevel);
+        Assert.True(player.leftSuccessfully);
+
+        UiScript.Click("ContinueButton");
+        UiScript.Play(engine);
+        Assert.True(engine.StepUntil(() => IsIn(GameScenes.MainMenu), 5));
+        Assert.Same(player, ShipController.control);
+    }
+}
