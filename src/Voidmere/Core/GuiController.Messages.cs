@@ -3,6 +3,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.World;
 
 namespace Voidmere.Core;
 
@@ -63,6 +64,14 @@ public sealed partial class GuiController
         Show(waveWarning);
         Invoke(nameof(TurnOffWaveWarning), waveTime);
         messageTime = waveTime;
+    }
+
+    /// <summary>Queues the pickup line "+amount NAME" for a resource that entered cargo.</summary>
+    public void QueueResource(ResourceType kind, int amount)
+    {
+        rcache = GameServices.Terms.Term("HUD/Resources/" + kind);
+        messageQueue.Enqueue(new MessageItem(GuiMessageType.resourceAdd,
+            "+" + amount.ToString(CultureInfo.InvariantCulture) + " " + rcache.ToUpperInvariant()));
     }
 
     /// <summary>Queues a wave warning, or adds it to the wave banner on screen.</summary>

@@ -213,4 +213,10 @@ public sealed partial class GuiController
     public void WipeLevelProgression()
     {
     }
+
+    public void AddFiftyThousandResourcesToLevelController()
+    {
+        if (ShipController.control is not { } player || LevelController.levelcontroller is not { } level) return;
+        if (player.FindLevelDataByTag(level.levelTag) is { } record) record.resourcesCollected += 50000;
+    }
 }

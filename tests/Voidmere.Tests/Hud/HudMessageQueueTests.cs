@@ -1,6 +1,7 @@
 using Voidmere.Core;
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.World;
 
 namespace Voidmere.Tests.Hud;
 
@@ -16,26 +17,25 @@ public class HudMessageQueueTests
             ["HUD/Waves/Raiders"] = "Raiders",
             ["HUD/Waves/Drones"] = "Drones",
             ["HUD/Waves/Bombers"] = "Bombers",
+            ["HUD/Resources/iron"] = "Iron",
+            ["HUD/Resources/scrap"] = "Scrap",
         }));
         var hud = HudFixture.Create();
         engine.StepFrames(3, Dt); // past the scene's first wait of 0.5 s, with nothing queued
         return hud;
     }
 
-    private static void Pickup(GuiController hud, string text)
-        => hud.messageQueue.Enqueue(new MessageItem(GuiMessageType.resourceAdd, text));
-
     [Fact]
     public void QueuedWavesJoinOneBannerAndAPickupBetweenThemFollowsAfterIt()
     {
         using var engine = new Engine();
         var hud = Hud(engine);
-        Pickup(hud, "+5 IRON");
+        hud.QueueResource(ResourceType.iron, 5);
         engine.Step(Dt);
         Assert.Equal("+5 IRON <sprite=11>", HudFixture.Pickup(hud));
 
         hud.QueueWave("Raiders", 3);
-        Pickup(hud, "+250 SCRAP");
+        hud.QueueResource(ResourceType.scrap, 250);
         hud.QueueWave("Bombers", 2);
         engine.StepFrames(6, Dt);
         Assert.Equal("", HudFixture.Banner(hud));
@@ -55,9 +55,9 @@ public class HudMessageQueueTests
     {
         using var engine = new Engine();
         var hud = Hud(engine);
-        Pickup(hud, "+1 IRON");
-        Pickup(hud, "+2 IRON");
-        Pickup(hud, "+3 IRON");
+        hud.QueueResource(ResourceType.iron, 1);
+        hud.QueueResource(ResourceType.iron, 2);
+        hud.QueueResource(ResourceType.iron, 3);
 
         engine.Step(Dt);
         Assert.Equal("+1 IRON <sprite=11>", HudFixture.Pickup(hud));
@@ -75,7 +75,7 @@ public class HudMessageQueueTests
         using var engine = new Engine();
         var hud = Hud(engine);
         hud.QueueWave("Raiders", 3);
-        Pickup(hud, "+1 IRON");
+        hud.QueueResource(ResourceType.iron, 1);
         engine.Step(Dt);
         engine.StepFrames(8, Dt);
 
@@ -123,5 +123,21 @@ public class HudMessageQueueTests
         Assert.True(hud.ResourceScreenActive);
         hud.FinishResourceTransfer();
         Assert.False(hud.ResourceScreenActive);
+    }
+
+    [Fact]
+    public void APickupLineNamesTheResourceInCapitalsFromTheTermTables()
+    {
+        using var engine = new Engine();
+        var hud = HudFixture.Create();
+        engine.StepFrames(3, Dt);
+
+        hud.QueueResource(ResourceType.scrap, 250);
+        hud.QueueResource(ResourceType.T2Copper, 12);
+        engine.Step(Dt);
+
+        Assert.Equal("+250 SCRAP <sprite=11>", HudFixture.Pickup(hud));
+        Assert.Equal("Rich copper", hud.rcache);
+        Assert.Equal("+12 RICH COPPER", hud.messageQueue.Peek().message);
     }
 }
