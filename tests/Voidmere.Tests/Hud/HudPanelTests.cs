@@ -169,6 +169,9 @@ public class HudPanelTests
 
         Assert.Same(first, GuiController.report);
         Assert.Same(first, GameServices.Hud);
+        // The combat hub's calls through the services reach the HUD's own operations.
+        GameServices.Hud!.ReportOutOfBounds(true);
+        Assert.True(first.outofBoundsText!.ActiveSelf);
         SceneObject.DestroyImmediate(first.GameObject);
         Assert.Null(GuiController.report);
         Assert.NotSame(second, GuiController.report);
