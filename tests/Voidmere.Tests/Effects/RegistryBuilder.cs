@@ -2,18 +2,8 @@ using System.Numerics;
 using Voidmere.Core;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Services;
 
 namespace Voidmere.Tests.Effects;
-
-public sealed class RecordingShaker : ICameraShaker
-{
-    public readonly List<(float Magnitude, float Roughness, float FadeIn, float FadeOut)> Shakes = new();
-
-    public void ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime,
-        Vector3 positionInfluence, Vector3 rotationInfluence)
-        => Shakes.Add((magnitude, roughness, fadeInTime, fadeOutTime));
-}
 
 /// <summary>A registry built in code: items are set up before the registry's tree wakes, as content would.</summary>
 internal sealed class RegistryBuilder
