@@ -53,6 +53,8 @@ public static class GameServices
     /// <summary>Null when the scene has no hangar.</summary>
     public static IHangarScreen? Hangar => Registry.Hangar.Value;
 
+    public static ICameraShaker CameraShaker => Registry.CameraShaker.Value!;
+
     /// <summary>Null when the scene has no back stack.</summary>
     public static IBackStack? BackStack => Registry.BackStack.Value;
 }

@@ -37,6 +37,8 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IPreferenceStore> Preferences { get; } = new(new DevicePreferences());
     public ServiceSlot<IDataFolders> Folders { get; } = new(new EnvironmentDataFolders());
 
+    public ServiceSlot<ICameraShaker> CameraShaker { get; } = new(new EngineCameraShaker());
+
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
     public bool HasHadRewardedReadyNotification { get; set; } = true;
 }

@@ -1,3 +1,4 @@
+using Voidmere.TestSupport;
 using System.Numerics;
 using Raylib_cs;
 using Voidmere.Platform.Hosts;
@@ -14,14 +15,14 @@ public class WindowRenderTests
     [XvfbFact]
     public void AFewModelsDrawWithPlusXOnTheRightAndPlusZAbove()
     {
-        TestDisplay.Acquire();
+        VirtualDisplay.AcquireForThisProcess();
         try
         {
             DrawAndCheck();
         }
         finally
         {
-            TestDisplay.Release();
+            VirtualDisplay.Release();
         }
     }
 

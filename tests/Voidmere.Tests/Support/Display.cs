@@ -1,79 +1,22 @@
-using System.Diagnostics;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Support;
 
-/// <summary>
-/// A virtual display for tests that open a window: one Xvfb per test run, started on first use. Without Xvfb the
-/// window tests skip, except under CI=true, where they fail.
-/// </summary>
+/// <summary>The virtual display that game processes started by tests draw on.</summary>
 public static class Display
 {
-    private static readonly object s_gate = new();
-    private static string? s_display;
-    private static Process? s_xvfb;
+    public static bool IsCi => VirtualDisplay.IsCi;
 
-    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+    public static bool XvfbOnPath => VirtualDisplay.XvfbOnPath;
 
-    public static bool XvfbOnPath => FindOnPath("Xvfb") is not null;
-
-    public static string SkipReason =>
-        "Xvfb is not on PATH (install the xvfb package to run window tests)";
+    public static string SkipReason => VirtualDisplay.SkipReason;
 
     /// <summary>The DISPLAY value to hand a child process.</summary>
-    public static string Acquire()
-    {
-        lock (s_gate)
-        {
-            if (s_display is not null) return s_display;
-            var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
-            for (var n = 140; n < 240; n++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-                var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
-                {
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                    UseShellExecute = false,
-                })!;
-                for (var i = 0; i < 50 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-                if (p.HasExited) continue;
-                s_xvfb = p;
-                s_display = $":{n}";
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-                return s_display;
-            }
-            throw new InvalidOperationException("no free display number for Xvfb");
-        }
-    }
-
-    private static void Stop()
-    {
-        try
-        {
-            if (s_xvfb is { HasExited: false }) s_xvfb.Kill();
-        }
-        catch (InvalidOperationException)
-        {
-        }
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
-        {
-            if (dir.Length == 0) continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string Acquire() => VirtualDisplay.Acquire();
 }
 
 /// <summary>A fact that needs a display: skipped without Xvfb, except under CI=true.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!Display.XvfbOnPath && !Display.IsCi) Skip = Display.SkipReason;
-    }
+    public WindowFactAttribute() => Skip = VirtualDisplay.SkipUnlessAvailable;
 }

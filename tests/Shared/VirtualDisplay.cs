@@ -1,31 +1,34 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Voidmere.Platform.Tests.Rendering;
+namespace Voidmere.TestSupport;
 
 /// <summary>
-/// A virtual display for the in-process window test: an Xvfb of its own, made this process's DISPLAY (in the native
-/// environment, which is what the window library reads).
+/// A virtual display for tests that open a window: one Xvfb per test run, started on first use. Without Xvfb the
+/// window tests skip, except under CI=true, where they fail.
 /// </summary>
-public static class TestDisplay
+public static class VirtualDisplay
 {
     private static readonly object s_gate = new();
+    private static string? s_display;
     private static Process? s_xvfb;
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     public static bool XvfbOnPath => FindOnPath("Xvfb") is not null;
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+    public static string SkipReason => "Xvfb is not on PATH (install the xvfb package to run window tests)";
 
-    public static void Acquire()
+    public static string? SkipUnlessAvailable => !XvfbOnPath && !IsCi ? SkipReason : null;
+
+    /// <summary>The DISPLAY value to hand a child process.</summary>
+    public static string Acquire(int firstNumber = 140)
     {
         lock (s_gate)
         {
-            if (s_xvfb is { HasExited: false }) return;
-            var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on PATH");
-            for (var n = 240; n < 340; n++)
+            if (s_display is not null && s_xvfb is { HasExited: false }) return s_display;
+            var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
+            for (var n = firstNumber; n < firstNumber + 100; n++)
             {
                 if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
                 var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
@@ -37,13 +40,20 @@ public static class TestDisplay
                 for (var i = 0; i < 50 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
                 if (p.HasExited) continue;
                 s_xvfb = p;
-                SetNativeEnvironment("DISPLAY", $":{n}", 1);
-                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                s_display = $":{n}";
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Release();
-                return;
+                return s_display;
             }
             throw new InvalidOperationException("no free display number for Xvfb");
         }
+    }
+
+    /// <summary>Makes the display this process's own, for a window opened in-process (the window library reads the native environment).</summary>
+    public static void AcquireForThisProcess(int firstNumber = 240)
+    {
+        var display = Acquire(firstNumber);
+        SetNativeEnvironment("DISPLAY", display, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", display);
     }
 
     public static void Release()
@@ -58,8 +68,12 @@ public static class TestDisplay
             {
             }
             s_xvfb = null;
+            s_display = null;
         }
     }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
     private static string? FindOnPath(string name)
     {

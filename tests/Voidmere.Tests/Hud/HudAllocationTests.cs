@@ -1,0 +1,52 @@
+using System.Numerics;
+using Voidmere.Core;
+using Voidmere.Platform;
+using Voidmere.Platform.Content;
+using Voidmere.Platform.Scenes;
+using Voidmere.Tests.Core;
+
+namespace Voidmere.Tests.Hud;
+
+public class HudAllocationTests
+{
+    /// <summary>What a level feeds the HUD every frame: the player-state timers, the bounds, a draining tank.</summary>
+    private sealed class LevelFeed : Behaviour
+    {
+        public GuiController? Hud;
+
+        protected override void Update()
+        {
+            var player = ShipController.control!;
+            player.IncrementTimers();
+            player.gameFuel -= 1f;
+            Hud!.ReportOutOfBounds(false);
+            Hud.ReportFailsafe(0.5f, 0);
+        }
+    }
+
+    [Fact]
+    public void TheHudAndTheEffectsAllocateNothingInSteadyPlay()
+    {
+        using var engine = new Engine();
+        ContentTypes.Register(typeof(GuiController).Assembly);
+        var player = PlayerFixture.Create();
+        player.SetShipDefaults();
+        var hud = SceneObject.Instantiate(Resources.Load("Hud/GUI3")!).GetComponent<GuiController>()!;
+        var effects = SceneObject.Instantiate(Resources.Load("Effects/EffectsController")!).GetComponent<EffectsController>()!;
+        new GameObject("Level").AddComponent<LevelFeed>().Hud = hud;
+        var spark = effects.GetParticleByID("Sparks")!;
+        // Past both boost charges of a new ship: a charge arriving starts the meter's animation, which is an event.
+        engine.StepFrames(450);
+        spark.Emit(Vector3.Zero, Vector3.UnitZ, 1, playsound: false);
+        engine.StepFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            if (i % 10 == 0) spark.Emit(new Vector3(i, 0, 0), Vector3.UnitZ, 1, playsound: false);
+            engine.Step(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
