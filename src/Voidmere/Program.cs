@@ -90,7 +90,12 @@ public static class Program
             Console.WriteLine($"smoke: did not reach the first level ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}");
+        if (drive is not null && !drive.Docked)
+        {
+            Console.WriteLine($"smoke: reached the first level but never docked ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked at the fuel dock");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

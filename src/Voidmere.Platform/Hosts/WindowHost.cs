@@ -116,7 +116,8 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     public void EndDraw()
     {
         if (_options.ShowFrameRate) Raylib.DrawFPS(12, 12);
-        if (_captureThisFrame) Capture(_options.ScreenshotPath!);
+        // The last frame is captured, whether the frame budget ends the run or the game quits.
+        if (_options.ScreenshotPath is { } path && (_captureThisFrame || _engine.QuitRequested)) Capture(path);
         Raylib.EndDrawing();
     }
 
