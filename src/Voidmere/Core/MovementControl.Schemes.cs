@@ -134,7 +134,7 @@ public sealed partial class MovementControl
     {
         joycache = new Vector3(input.GetAxis("Horizontal"), 0f, input.GetAxis("Vertical"));
         var steering = joycache.X != 0f || joycache.Z != 0f;
-        if (input.GetKeyDown(KeyCode.Space) || isDashing)
+        if (input.GetKeyDown(KeyCode.Space) || input.GetGamepadButtonDown(GamepadButton.South) || isDashing)
         {
             if (isDashing) AdvanceDash();
             else if (steering && ValidDash(mover)) StartDash(mover, joycache);
@@ -143,5 +143,19 @@ public sealed partial class MovementControl
         if (!steering || mover is null) return;
         mover.TargetLocation = joycache.Length() > 1e-5f ? Vector3.Normalize(joycache) : Vector3.Zero;
         mover.Move = true;
+    }
+
+    /// <summary>
+    /// On the desktop the two pointer-and-keys schemes follow the device last used, so the mouse, the keys and a
+    /// gamepad all steer without a trip to the settings: a mouse press flies to the pointer, keys or a stick steer
+    /// by direction. The joystick schemes are a player's explicit choice and stay as they are.
+    /// </summary>
+    private static void FollowLastDevice(InputModule input, ShipController player)
+    {
+        if (player.controlscheme == ControlScheme.KeyboardMouse && input.GetMouseButtonDown(0))
+            player.controlscheme = ControlScheme.Fullscreen;
+        else if (player.controlscheme == ControlScheme.Fullscreen && !input.GetMouseButton(0) &&
+                 (input.GetAxisRaw("Horizontal") != 0f || input.GetAxisRaw("Vertical") != 0f))
+            player.controlscheme = ControlScheme.KeyboardMouse;
     }
 }

@@ -111,6 +111,7 @@ public sealed partial class MovementControl : Behaviour
         else
         {
             var input = PlayerInput.Module;
+            if (_platform == Platform.Standalone) FollowLastDevice(input, player);
             var pointer = (_platform == Platform.Standalone && (input.GetMouseButton(0) || input.GetMouseButtonUp(0))) ||
                           input.TouchCount > 0;
             if (pointer) aimed = PointerLoop(input, _mainCam, player, mover);
