@@ -32,6 +32,8 @@ public abstract class Behaviour : Component
     internal BehaviourHooks Hooks;
     internal int RoutineCount;
     internal int InvokeCount;
+    // Delayed calls by name, bound once per method so repeated calls allocate nothing.
+    internal Dictionary<string, Action>? InvokeTargets;
 
     protected Behaviour()
     {

@@ -8,9 +8,9 @@ internal sealed class Invoker(Engine engine)
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
         public double Due;
         public float Rate;
         public long Sequence;
@@ -21,33 +21,43 @@ internal sealed class Invoker(Engine engine)
 
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    private readonly Stack<Entry> _spare = new();
     private long _sequence;
     private bool _hasCancelled;
 
     public void Add(Behaviour owner, string name, float seconds, float rate)
     {
         if (owner.IsDestroyed) return;
-        var method = MethodLookup.Find(owner.GetType(), name);
-        if (method is null)
+        var targets = owner.InvokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!targets.TryGetValue(name, out var call))
         {
-            Log.WarningOnce($"invoke:{owner.GetType().FullName}.{name}",
-                $"{owner.GetType().Name} on '{owner.Name}' has no method '{name}' to invoke; the call is ignored");
-            return;
+            var method = MethodLookup.Find(owner.GetType(), name);
+            if (method is null)
+            {
+                Log.WarningOnce($"invoke:{owner.GetType().FullName}.{name}",
+                    $"{owner.GetType().Name} on '{owner.Name}' has no method '{name}' to invoke; the call is ignored");
+                return;
+            }
+            call = Bind(owner, method);
+            targets[name] = call;
         }
-        Action call = method.ReturnType == typeof(void)
-            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
-            : () => method.Invoke(owner, null);
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Name = name,
-            Call = call,
-            Due = engine.Clock.Time + MathF.Max(0f, seconds),
-            Rate = rate,
-            Sequence = _sequence++,
-        });
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Call = call;
+        entry.Due = engine.Clock.Time + MathF.Max(0f, seconds);
+        entry.Rate = rate;
+        entry.Sequence = _sequence++;
+        entry.Cancelled = false;
+        _entries.Add(entry);
         owner.InvokeCount++;
     }
+
+    // Kept apart from Add: a lambda capturing Add's parameter would allocate its closure on every call.
+    private static Action Bind(Behaviour owner, System.Reflection.MethodInfo method)
+        => method.ReturnType == typeof(void)
+            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, method)
+            : () => method.Invoke(owner, null);
 
     public void Cancel(Behaviour owner, string? name)
     {
@@ -123,6 +133,9 @@ internal sealed class Invoker(Engine engine)
             if (e.Cancelled || e.Owner.IsDestroyed)
             {
                 e.Owner.InvokeCount--;
+                e.Owner = null!;
+                e.Call = null!;
+                _spare.Push(e);
                 continue;
             }
             _entries[write++] = e;

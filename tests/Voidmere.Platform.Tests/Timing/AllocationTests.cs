@@ -27,7 +27,14 @@ public sealed class AllocationTests : EngineTest
             }
         }
 
-        protected override void Update() => Angle += Time.deltaTime;
+        protected override void Update()
+        {
+            Angle += Time.deltaTime;
+            // A one-shot delayed call made again and again, as strafing and flashing timers do.
+            if (!IsInvoking(nameof(Flip))) Invoke(nameof(Flip), 0.05f);
+        }
+
+        private void Flip() => Ticks++;
         protected override void FixedUpdate() => Angle -= Time.fixedDeltaTime;
         protected override void LateUpdate() => Angle *= 0.5f;
     }
