@@ -6,12 +6,13 @@ namespace Voidmere;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke] [--data DIR]\n" +
+        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke] [--data DIR] [--scene NAME]\n" +
         "  --frames N         run N frames with a fixed 1/60 s step, then exit (non-zero if an error was logged)\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --smoke            drive the game with scripted input from start-up into the first level, with fresh\n" +
         "                     data and config folders (needs --frames)\n" +
-        "  --data DIR         keep saves in DIR/data and preferences in DIR/config instead of the usual folders";
+        "  --data DIR         keep saves in DIR/data and preferences in DIR/config instead of the usual folders\n" +
+        "  --scene NAME       open the named scene instead of the start-up screen (e.g. RenderShowcase, WidgetShowcase)";
 
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -20,6 +21,9 @@ public sealed record LaunchOptions
 
     /// <summary>The folder that holds the run's data/ and config/ folders; null for the usual folders.</summary>
     public string? DataRoot { get; init; }
+
+    /// <summary>The scene to open first; null for the start-up screen.</summary>
+    public string? Scene { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +46,10 @@ public sealed record LaunchOptions
                     if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new ArgumentException("--data needs a folder");
                     options = options with { DataRoot = args[++i] };
                     break;
+                case "--scene":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0) throw new ArgumentException("--scene needs a scene name");
+                    options = options with { Scene = args[++i] };
+                    break;
                 case "--smoke":
                     options = options with { Smoke = true };
                     break;
@@ -55,6 +63,7 @@ public sealed record LaunchOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
             throw new ArgumentException("--screenshot needs --frames");
         if (options.Smoke && options.Frames is null) throw new ArgumentException("--smoke needs --frames");
+        if (options.Smoke && options.Scene is not null) throw new ArgumentException("--smoke starts at the start-up screen; leave out --scene");
         return options;
     }
 }

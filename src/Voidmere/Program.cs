@@ -79,7 +79,19 @@ public static class Program
         if (options.Smoke) drive = SmokeDrive.Begin();
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) => Console.WriteLine($"scene {scene.Name}");
-        SceneManager.LoadScene(GameScenes.StartupIndex);
+        if (options.Scene is { } first)
+        {
+            if (!SceneManager.Exists(first))
+            {
+                Console.Error.WriteLine($"there is no scene named '{first}'");
+                return 64;
+            }
+            SceneManager.LoadScene(first);
+        }
+        else
+        {
+            SceneManager.LoadScene(GameScenes.StartupIndex);
+        }
         var frames = host.Run();
         if (options.Frames is null) return 0;
 
