@@ -6,7 +6,7 @@ using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 
-namespace Voidmere.RenderPreview;
+namespace Voidmere.Benchmarks;
 
 /// <summary>
 /// The drawing baseline: 500 models of every procedural kind and 5,000 live particles under one camera, stepped
