@@ -183,32 +183,17 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.particleCount);
     }
 
-    [Fact]
-    public void ParticlesThatKeepLifeBounceAndNeverPassTheWall()
-    {
-        using var engine = new Engine();
-        var collider = new GameObject("Wall").AddComponent<BoxCollider>();
-        engine.GetModule<RenderModule>().ParticleCollisions = new WallAtZ(2f, collider);
-        var ps = Quiet(lifetime: 5f);
-        ps.collision = true;
-        ps.lifetimeLoss = 0f;
-        ps.bounce = 0.5f;
-        ps.shape = ParticleShape.Point;
-        ps.startSpeed = new Vector2(8f, 8f);
-        ps.Emit(1);
-        engine.StepFrames(60, Frame);
-        Assert.Equal(1, ps.particleCount);
-        Assert.True(ps.Particles[0].Position.Z < 2f);
-        Assert.True(ps.Particles[0].Velocity.Z < 0f);
-    }
-
-    [Fact]
-    public void ParticlesStopAtARealColliderThroughThePhysicsWorld()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ParticlesThatKeepLifeBounceAndNeverPassTheWall(bool throughPhysicsWorld)
     {
         using var engine = new Engine();
         var wall = new GameObject("Wall");
         wall.Transform.Position = new Vector3(0f, 0f, 2f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 4f, 0.2f);
+        var collider = wall.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(20f, 4f, 0.2f);
+        if (!throughPhysicsWorld) engine.GetModule<RenderModule>().ParticleCollisions = new WallAtZ(2f, collider);
         var ps = Quiet(lifetime: 5f);
         ps.collision = true;
         ps.lifetimeLoss = 0f;
