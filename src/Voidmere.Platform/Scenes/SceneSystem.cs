@@ -323,23 +323,29 @@ public sealed class SceneSystem
 
     // Finds, in scene order.
 
+    // Index loops: these run from per-frame look-ups, and a foreach over a read-only list would allocate.
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = includeInactive || root.ActiveInHierarchy
-                    ? root.GetComponentInChildren<T>(includeInactive) : null;
-                if (found is not null) return found;
+                var root = roots[r];
+                if (root.IsDestroyed || (!includeInactive && !root.ActiveInHierarchy)) continue;
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
             }
+        }
         return null;
     }
 
     internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
-                Collect(root, results, includeInactive);
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++) Collect(roots[r], results, includeInactive);
+        }
     }
 
     private static void Collect<T>(GameObject go, List<T> results, bool includeInactive) where T : class

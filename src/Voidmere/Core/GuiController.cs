@@ -238,7 +238,7 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
         if (_shipWarnings is null && (_warningsSearchFrame < 0 || Time.frameCount - _warningsSearchFrame >= 60))
         {
             _warningsSearchFrame = Time.frameCount;
-            _shipWarnings = SceneSearch.FindFirst<IShipDamageWarnings>();
+            _shipWarnings = SceneObject.FindObjectOfType<IShipDamageWarnings>();
         }
         return _shipWarnings;
     }

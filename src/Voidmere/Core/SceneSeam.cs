@@ -21,7 +21,7 @@ internal sealed class SceneSeam<T> where T : class
         if (_found is null && Time.frameCount - _searchFrame >= SearchInterval)
         {
             _searchFrame = Time.frameCount;
-            _found = SceneSearch.FindFirst<T>();
+            _found = SceneObject.FindObjectOfType<T>();
         }
         return _found;
     }

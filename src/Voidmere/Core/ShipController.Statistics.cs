@@ -126,7 +126,7 @@ public sealed partial class ShipController
         if (turboSystem is null && _turboSearchFrame != Time.frameCount)
         {
             _turboSearchFrame = Time.frameCount;
-            turboSystem = SceneSearch.FindFirst<ITurboAbility>();
+            turboSystem = SceneObject.FindObjectOfType<ITurboAbility>();
         }
         return turboSystem;
     }

@@ -18,7 +18,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         get
         {
             if (s_instance.Value is { } published) return published;
-            if (SceneSearch.FindFirst<T>() is { } found)
+            if (SceneObject.FindObjectOfType<T>() is { } found)
             {
                 s_instance.Set(found);
                 return found;

@@ -157,14 +157,14 @@ public class ShipControllerTimerTests
         var player = StartRun();
         engine.StepFrames(3, 0.25f);
 
-        SceneSearch.FindFirst<ITurboAbility>();
+        SceneObject.FindObjectOfType<ITurboAbility>();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {
             player.IncrementTimers();
             // The turbo look-up that runs once a frame while the level has no turbo.
-            SceneSearch.FindFirst<ITurboAbility>();
+            SceneObject.FindObjectOfType<ITurboAbility>();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
