@@ -62,7 +62,7 @@ internal sealed class BillboardPass
                 u = (up * cos + right * sin) * half;
             }
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(GpuCache.ToByte(color.R), GpuCache.ToByte(color.G), GpuCache.ToByte(color.B), GpuCache.ToByte(color.A));
+            Rlgl.Color4ub(RaylibColor.ToByte(color.R), RaylibColor.ToByte(color.G), RaylibColor.ToByte(color.B), RaylibColor.ToByte(color.A));
             Vertex(at - r - u, 0f, 1f);
             Vertex(at + r - u, 1f, 1f);
             Vertex(at + r + u, 1f, 0f);
@@ -156,7 +156,7 @@ internal sealed class BillboardPass
 
     private static void Corner(Vector3 p, Color c, float u, float v)
     {
-        Rlgl.Color4ub(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), GpuCache.ToByte(c.A));
+        Rlgl.Color4ub(RaylibColor.ToByte(c.R), RaylibColor.ToByte(c.G), RaylibColor.ToByte(c.B), RaylibColor.ToByte(c.A));
         Vertex(p, u, v);
     }
 

@@ -91,19 +91,15 @@ internal sealed unsafe class GpuCache : IDisposable
         for (var i = 0; i < pixels.Length; i++)
         {
             var c = pixels[i];
-            data[i * 4] = ToByte(c.R);
-            data[i * 4 + 1] = ToByte(c.G);
-            data[i * 4 + 2] = ToByte(c.B);
-            data[i * 4 + 3] = ToByte(c.A);
+            data[i * 4] = RaylibColor.ToByte(c.R);
+            data[i * 4 + 1] = RaylibColor.ToByte(c.G);
+            data[i * 4 + 2] = RaylibColor.ToByte(c.B);
+            data[i * 4 + 3] = RaylibColor.ToByte(c.A);
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         return texture;
     }
-
-    public static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-
-    public static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     public void Dispose()
     {

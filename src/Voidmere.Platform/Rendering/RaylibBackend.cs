@@ -160,7 +160,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
             case CameraClearFlags.SolidColor:
             {
                 var c = camera.backgroundColor;
-                Rlgl.ClearColor(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), 255);
+                Rlgl.ClearColor(RaylibColor.ToByte(c.R), RaylibColor.ToByte(c.G), RaylibColor.ToByte(c.B), 255);
                 Rlgl.ClearScreenBuffers();
                 break;
             }
@@ -273,7 +273,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
         var color = material.color;
         if (block is not null && block.TryGetColor(ShaderProperties.Color, out var c)) color = c;
         _material.Maps[0].Texture = new Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material.Maps[0].Color = GpuCache.ToRaylib(color);
+        _material.Maps[0].Color = RaylibColor.ToRaylib(color);
         if (program is not null)
         {
             _material.Shader = program.Shader;
@@ -331,7 +331,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
             var shiftX = at.X / upp * follow / stretch;
             var shiftY = -at.Z / upp * follow / stretch;
             var source = new Rectangle(shiftX % image.Width, shiftY % image.Height, w / stretch, h / stretch);
-            var tint = GpuCache.ToRaylib(new Color(intensity, intensity, intensity, 1f));
+            var tint = RaylibColor.ToRaylib(new Color(intensity, intensity, intensity, 1f));
             Raylib.DrawTexturePro(tex, source, new Rectangle(x, yTop, w, h), Vector2.Zero, 0f, tint);
         }
     }

@@ -25,12 +25,6 @@ internal sealed class UiRenderer
         _clipDepth = 0;
     }
 
-    public static Raylib_cs.Color ToRay(Color c) => new(
-        (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f),
-        (byte)MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f));
-
     private Rectangle Flip(Rect r) => new(r.X, _height - r.YMax, r.Width, r.Height);
 
     /// <summary>Clip to <paramref name="screenRect"/> intersected with the clip already in force.</summary>
@@ -67,13 +61,13 @@ internal sealed class UiRenderer
     public void Rectangle(Rect r, Color c)
     {
         if (c.A <= 0f || r.Width <= 0f || r.Height <= 0f) return;
-        Raylib.DrawRectangleRec(Flip(r), ToRay(c));
+        Raylib.DrawRectangleRec(Flip(r), RaylibColor.ToRaylib(c));
     }
 
     public void RectangleLines(Rect r, float thickness, Color c)
     {
         if (c.A <= 0f) return;
-        Raylib.DrawRectangleLinesEx(Flip(r), thickness, ToRay(c));
+        Raylib.DrawRectangleLinesEx(Flip(r), thickness, RaylibColor.ToRaylib(c));
     }
 
     /// <summary>A part of a sprite (source in texture pixels, top-left origin) stretched over a screen rectangle.</summary>
@@ -84,14 +78,14 @@ internal sealed class UiRenderer
         var src = new Rectangle(source.X, source.Y, source.Width, source.Height);
         if (rotationDegrees == 0f)
         {
-            Raylib.DrawTexturePro(texture, src, Flip(dst), Vector2.Zero, 0f, ToRay(c));
+            Raylib.DrawTexturePro(texture, src, Flip(dst), Vector2.Zero, 0f, RaylibColor.ToRaylib(c));
             return;
         }
         var f = Flip(dst);
         var origin = new Vector2(f.Width * pivot.X, f.Height * (1f - pivot.Y));
         var placed = new Rectangle(f.X + origin.X, f.Y + origin.Y, f.Width, f.Height);
         // Screen y is flipped, so a counter-clockwise turn (positive about z) is negative here.
-        Raylib.DrawTexturePro(texture, src, placed, origin, -rotationDegrees, ToRay(c));
+        Raylib.DrawTexturePro(texture, src, placed, origin, -rotationDegrees, RaylibColor.ToRaylib(c));
     }
 
     /// <summary>A nine-slice sprite: corners keep their size (times <paramref name="borderScale"/>), edges and middle stretch.</summary>
@@ -140,7 +134,7 @@ internal sealed class UiRenderer
         var f = Flip(dst);
         var center = new Vector2(f.X + f.Width * 0.5f, f.Y + f.Height * 0.5f);
         var segments = Math.Max(2, (int)MathF.Ceiling(amount * 64f));
-        var color = ToRay(c);
+        var color = RaylibColor.ToRaylib(c);
         // Either winding may come out of the mirrored fill, so culling is off while the fan draws.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -190,6 +184,6 @@ internal sealed class UiRenderer
     {
         if (c.A <= 0f) return;
         var atlas = font.Atlas(bold, pixelSize);
-        Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(x, _height - lineTop), pixelSize, ToRay(c));
+        Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(x, _height - lineTop), pixelSize, RaylibColor.ToRaylib(c));
     }
 }
