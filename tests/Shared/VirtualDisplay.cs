@@ -12,6 +12,7 @@ public static class VirtualDisplay
     private static readonly object s_gate = new();
     private static string? s_display;
     private static Process? s_xvfb;
+    private static int s_number = -1;
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
@@ -30,7 +31,7 @@ public static class VirtualDisplay
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
             for (var n = firstNumber; n < firstNumber + 100; n++)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+                if (InUse(n)) continue;
                 var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
                 {
                     RedirectStandardError = true,
@@ -40,6 +41,7 @@ public static class VirtualDisplay
                 for (var i = 0; i < 50 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
                 if (p.HasExited) continue;
                 s_xvfb = p;
+                s_number = n;
                 s_display = $":{n}";
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Release();
                 return s_display;
@@ -62,13 +64,59 @@ public static class VirtualDisplay
         {
             try
             {
-                if (s_xvfb is { HasExited: false }) s_xvfb.Kill();
+                if (s_xvfb is { HasExited: false })
+                {
+                    s_xvfb.Kill();
+                    s_xvfb.WaitForExit(2000);
+                }
             }
             catch (InvalidOperationException)
             {
             }
+            // A killed server leaves its lock and socket behind; without this, runs use up the display numbers.
+            if (s_number >= 0) RemoveLeftovers(s_number);
             s_xvfb = null;
+            s_number = -1;
             s_display = null;
+        }
+    }
+
+    // A display is in use while the process named in its lock file lives; a lock without one is left over.
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && pid > 0 && !Directory.Exists($"/proc/{pid}"))
+            {
+                RemoveLeftovers(n);
+                return false;
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return true;
+    }
+
+    private static void RemoveLeftovers(int n)
+    {
+        foreach (var path in new[] { $"/tmp/.X{n}-lock", $"/tmp/.X11-unix/X{n}" })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
         }
     }
 

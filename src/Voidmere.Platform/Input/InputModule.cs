@@ -1,3 +1,4 @@
+using Voidmere.Platform.Maths;
 using System.Numerics;
 
 namespace Voidmere.Platform.Input;
@@ -225,13 +226,10 @@ public sealed class InputModule : EngineModule
         if (target != 0f)
         {
             if (value != 0f && MathF.Sign(value) != MathF.Sign(target)) value = 0f;
-            return MoveTowards(value, target, AxisSensitivity * dt);
+            return MathX.MoveTowards(value, target, AxisSensitivity * dt);
         }
-        return MoveTowards(value, 0f, AxisGravity * dt);
+        return MathX.MoveTowards(value, 0f, AxisGravity * dt);
     }
-
-    private static float MoveTowards(float current, float target, float maxDelta)
-        => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
     private static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 

@@ -1,3 +1,4 @@
+using Voidmere.Platform.Maths;
 using System.Numerics;
 
 namespace Voidmere.Platform.Rendering;
@@ -121,14 +122,12 @@ internal static class RockMesh
         var f = p - new Vector3(x0, y0, z0);
         var u = f * f * (new Vector3(3f) - 2f * f);
         float Corner(int dx, int dy, int dz) => Hash(x0 + dx, y0 + dy, z0 + dz, seed);
-        var x00 = Lerp(Corner(0, 0, 0), Corner(1, 0, 0), u.X);
-        var x10 = Lerp(Corner(0, 1, 0), Corner(1, 1, 0), u.X);
-        var x01 = Lerp(Corner(0, 0, 1), Corner(1, 0, 1), u.X);
-        var x11 = Lerp(Corner(0, 1, 1), Corner(1, 1, 1), u.X);
-        return Lerp(Lerp(x00, x10, u.Y), Lerp(x01, x11, u.Y), u.Z);
+        var x00 = MathX.LerpUnclamped(Corner(0, 0, 0), Corner(1, 0, 0), u.X);
+        var x10 = MathX.LerpUnclamped(Corner(0, 1, 0), Corner(1, 1, 0), u.X);
+        var x01 = MathX.LerpUnclamped(Corner(0, 0, 1), Corner(1, 0, 1), u.X);
+        var x11 = MathX.LerpUnclamped(Corner(0, 1, 1), Corner(1, 1, 1), u.X);
+        return MathX.LerpUnclamped(MathX.LerpUnclamped(x00, x10, u.Y), MathX.LerpUnclamped(x01, x11, u.Y), u.Z);
     }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>A repeatable pseudo-random value in [-1, 1] for a lattice point.</summary>
     internal static float Hash(int x, int y, int z, int seed)

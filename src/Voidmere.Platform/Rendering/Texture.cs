@@ -57,11 +57,7 @@ public sealed class Texture : ISharedAsset
     }
 
     private static string DefaultContentRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside)) return beside;
-        return Path.Combine(Directory.GetCurrentDirectory(), "content");
-    }
+        => Content.ContentRoot.Find() ?? Path.Combine(Directory.GetCurrentDirectory(), "content");
 
     public override string ToString() => _pixels is not null ? $"Texture {_width}x{_height}" : $"Texture '{path}'";
 }

@@ -1,3 +1,4 @@
+using Voidmere.Platform.Content;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Voidmere.Core;
@@ -18,7 +19,7 @@ namespace Voidmere.Progression;
 public sealed class ProgressionCatalogue
 {
     public const string FolderName = "catalogues";
-    public const string ContentDirVariable = "VOIDMERE_CONTENT_DIR";
+    public const string ContentDirVariable = ContentRoot.EnvironmentVariable;
 
     public UpgradeHolder[] systemUpgrades = [];
     public SubSystemUpgradeHolder[] subSystemUpgrades = [];
@@ -44,24 +45,12 @@ public sealed class ProgressionCatalogue
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    /// <summary>
-    /// The catalogue folder: under <c>VOIDMERE_CONTENT_DIR</c> when set, else under the first <c>content/</c>
-    /// folder found walking up from the program's folder; null when there is none.
-    /// </summary>
+    /// <summary>The catalogue folder inside the game's content folder; null when there is none.</summary>
     public static string? FindFolder()
     {
-        var configured = Environment.GetEnvironmentVariable(ContentDirVariable);
-        if (!string.IsNullOrWhiteSpace(configured))
-        {
-            var folder = Path.Combine(Path.GetFullPath(configured), FolderName);
-            return Directory.Exists(folder) ? folder : null;
-        }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var folder = Path.Combine(dir.FullName, "content", FolderName);
-            if (Directory.Exists(folder)) return folder;
-        }
-        return null;
+        if (ContentRoot.Find() is not { } root) return null;
+        var folder = Path.Combine(root, FolderName);
+        return Directory.Exists(folder) ? folder : null;
     }
 
     /// <summary>Reads every catalogue file of a folder, in name order; throws <see cref="InvalidDataException"/> listing every fault.</summary>
