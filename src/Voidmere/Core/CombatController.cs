@@ -161,8 +161,11 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     protected override void Update()
     {
         var player = ShipController.control;
-        if (player is not null && _listener.Get() is { } listener && listener.volume != player.gameVolume)
-            listener.volume = player.gameVolume;
+        if (player is not null)
+        {
+            var listener = _listener.Get() ?? EngineAudioListener.Shared;
+            if (listener.volume != player.gameVolume) listener.volume = player.gameVolume;
+        }
         if (player is null || player.isMainMenu || isMainMenuController) return;
 
         var dt = Time.deltaTime;

@@ -63,10 +63,16 @@ internal sealed class StubLevel : Behaviour, ICombatLevelSettings
 }
 
 /// <summary>A wave spawner; a probe, when set, sees every read.</summary>
-internal sealed class StubWaves : Behaviour, ICombatWaves
+internal sealed class StubWaves : Behaviour, IThreatSpawner
 {
     public bool Combat;
     public Action<string>? Probe;
+
+    public LevelData? curlevel => null;
+
+    protected override void Awake() => GameServices.Registry.ThreatSpawner.TryPublish(this);
+
+    protected override void OnDestroy() => GameServices.Registry.ThreatSpawner.Clear(this);
 
     public bool isCombat
     {
