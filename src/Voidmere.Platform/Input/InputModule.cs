@@ -1,5 +1,5 @@
-using Voidmere.Platform.Maths;
 using System.Numerics;
+using Voidmere.Platform.Maths;
 
 namespace Voidmere.Platform.Input;
 

@@ -1,5 +1,7 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform.Scenes;
+using Voidmere.Ship;
 
 namespace Voidmere.Flow;
 

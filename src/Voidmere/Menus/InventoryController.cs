@@ -1,4 +1,6 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Menus;

@@ -1,4 +1,5 @@
 using Voidmere.Menus;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Progression;

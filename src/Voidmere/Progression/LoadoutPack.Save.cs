@@ -1,5 +1,7 @@
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform.Saves;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Progression;
 

@@ -1,5 +1,8 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Progression;
 

@@ -1,7 +1,9 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Progression;
 

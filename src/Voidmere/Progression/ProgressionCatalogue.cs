@@ -1,8 +1,11 @@
-using Voidmere.Platform.Content;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Progression;
 

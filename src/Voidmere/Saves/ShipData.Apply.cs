@@ -1,8 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Progression;
+using Voidmere.Ship;
 using Voidmere.Weapons;
-using static Voidmere.Core.ShipController;
+using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Saves;
 

@@ -1,8 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Saves;
 using Voidmere.Services;
-using static Voidmere.Core.ShipController;
+using Voidmere.Shared;
+using Voidmere.Ship;
+using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Saves;
 

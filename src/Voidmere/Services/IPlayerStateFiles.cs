@@ -1,4 +1,4 @@
-using Voidmere.Core;
+using Voidmere.Ship;
 
 namespace Voidmere.Services;
 

@@ -1,4 +1,7 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Services;
 

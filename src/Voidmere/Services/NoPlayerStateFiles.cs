@@ -1,4 +1,5 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Ship;
 
 namespace Voidmere.Services;
 

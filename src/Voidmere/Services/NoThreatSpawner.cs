@@ -1,4 +1,4 @@
-using Voidmere.Core;
+using Voidmere.Level;
 
 namespace Voidmere.Services;
 

@@ -1,10 +1,10 @@
-using Voidmere.TestSupport;
 using System.Numerics;
 using Raylib_cs;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
+using Voidmere.TestSupport;
 using Color = Voidmere.Platform.Color;
 using Material = Voidmere.Platform.Rendering.Material;
 

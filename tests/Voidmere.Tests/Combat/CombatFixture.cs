@@ -1,9 +1,12 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Flight;
+using Voidmere.Level;
 using Voidmere.Modes;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 
 namespace Voidmere.Tests.Combat;

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 
 namespace Voidmere.Tests.Combat;

@@ -1,9 +1,11 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Combat;
 

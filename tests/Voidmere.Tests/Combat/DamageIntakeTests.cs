@@ -1,10 +1,11 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Combat;
 

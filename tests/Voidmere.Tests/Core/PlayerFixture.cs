@@ -1,7 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Core;
@@ -30,8 +33,8 @@ internal static class PlayerFixture
         ];
         player.hardPoints =
         [
-            new HardpointData { hardpointtag = "hp1", location = Menus.HardpointLocation.hp1, unlocked = true },
-            new HardpointData { hardpointtag = "dp1", location = Menus.HardpointLocation.dp1, DronePoint = true },
+            new HardpointData { hardpointtag = "hp1", location = HardpointLocation.hp1, unlocked = true },
+            new HardpointData { hardpointtag = "dp1", location = HardpointLocation.dp1, DronePoint = true },
         ];
         player.subSystemData =
         [

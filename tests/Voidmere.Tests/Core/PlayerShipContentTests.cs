@@ -1,6 +1,8 @@
 using System.Text.Json;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Menus;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Core;

@@ -1,4 +1,3 @@
-using Voidmere.Core;
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;

@@ -1,8 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Core;

@@ -1,7 +1,8 @@
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Core;
 

@@ -1,4 +1,4 @@
-using Voidmere.Core;
+using Voidmere.Shared;
 
 namespace Voidmere.Tests.Core;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Core;
 

@@ -1,6 +1,8 @@
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Core;
 

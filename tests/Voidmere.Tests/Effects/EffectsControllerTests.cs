@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;

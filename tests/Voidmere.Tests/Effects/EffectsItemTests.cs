@@ -1,9 +1,9 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Effects;
 using Voidmere.Platform;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Effects;
+using Voidmere.Level;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Flight;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 using PlayerInput = Voidmere.Platform.Input.Input;
 

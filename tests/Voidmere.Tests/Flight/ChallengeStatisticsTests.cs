@@ -1,8 +1,8 @@
 using System.Numerics;
-using Voidmere.Core;
 using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flight;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flight;
 

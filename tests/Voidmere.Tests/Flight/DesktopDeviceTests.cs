@@ -1,7 +1,7 @@
 using System.Numerics;
-using Voidmere.Core;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flight;
 

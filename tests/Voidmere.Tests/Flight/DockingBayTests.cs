@@ -1,7 +1,8 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Docking;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flight;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Docking;
+using Voidmere.Flight;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flight;
 

@@ -1,6 +1,8 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 using Voidmere.World;
 

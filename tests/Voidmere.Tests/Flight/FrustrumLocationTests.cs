@@ -1,5 +1,5 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Flight;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;

@@ -1,6 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Docking;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flight;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flight;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Flight;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using PlayerInput = Voidmere.Platform.Input.Input;
 
 namespace Voidmere.Tests.Flight;

@@ -1,5 +1,7 @@
-using Voidmere.Core;
+using Voidmere.Level;
 using Voidmere.Platform.Scenes;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;
 

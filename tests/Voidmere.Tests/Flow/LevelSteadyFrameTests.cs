@@ -5,6 +5,7 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;
 

@@ -1,7 +1,9 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;
 

@@ -1,5 +1,5 @@
-using Voidmere.Core;
 using Voidmere.Flow;
+using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
@@ -7,6 +7,7 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;
 

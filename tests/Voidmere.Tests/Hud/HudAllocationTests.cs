@@ -1,8 +1,11 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Effects;
+using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 
 namespace Voidmere.Tests.Hud;

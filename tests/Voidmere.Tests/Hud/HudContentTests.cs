@@ -1,9 +1,12 @@
 using System.Reflection;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Hud;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 
 namespace Voidmere.Tests.Hud;

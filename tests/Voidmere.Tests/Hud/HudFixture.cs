@@ -1,9 +1,12 @@
 using System.Numerics;
-using Voidmere.Core;
+using Voidmere.Flight;
+using Voidmere.Hud;
+using Voidmere.Level;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
+using Voidmere.Shared;
 
 namespace Voidmere.Tests.Hud;
 

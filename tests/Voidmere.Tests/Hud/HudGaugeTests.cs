@@ -1,5 +1,7 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Hud;
 using Voidmere.Platform;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 
 namespace Voidmere.Tests.Hud;

@@ -1,6 +1,9 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using Voidmere.World;
 
 namespace Voidmere.Tests.Hud;

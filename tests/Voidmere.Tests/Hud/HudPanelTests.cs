@@ -1,7 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Flight;
+using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Hud;
 

@@ -1,6 +1,9 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Progression;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 

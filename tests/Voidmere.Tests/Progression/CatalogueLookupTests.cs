@@ -1,8 +1,9 @@
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 

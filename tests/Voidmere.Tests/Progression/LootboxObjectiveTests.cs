@@ -105,7 +105,7 @@ public class LootboxObjectiveTests
         using var engine = new Engine();
         using var fixture = new ProgressionFixture();
         var controller = WithObjectives();
-        var player = Voidmere.Core.ShipController.control!;
+        var player = Voidmere.Ship.ShipController.control!;
 
         player.AddResources(700, sale: false, unrepeatableSource: true);
         player.AddResources(300, sale: true, unrepeatableSource: true);

@@ -1,4 +1,4 @@
-using Voidmere.Core;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;

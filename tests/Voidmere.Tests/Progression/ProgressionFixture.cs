@@ -1,7 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Progression;

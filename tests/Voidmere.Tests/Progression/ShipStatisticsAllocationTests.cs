@@ -1,6 +1,6 @@
-using Voidmere.Core;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Progression;
 

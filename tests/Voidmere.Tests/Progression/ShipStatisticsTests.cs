@@ -1,7 +1,8 @@
-using Voidmere.Core;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 

@@ -1,6 +1,7 @@
-using Voidmere.Core;
 using Voidmere.Platform;
 using Voidmere.Progression;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;

@@ -1,10 +1,12 @@
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
+using Voidmere.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Saves;

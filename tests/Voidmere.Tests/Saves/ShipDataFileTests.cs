@@ -1,9 +1,10 @@
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Platform.Saves;
 using Voidmere.Progression;
 using Voidmere.Saves;
+using Voidmere.Ship;
 using Voidmere.Weapons;
-using static Voidmere.Core.ShipController;
+using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;
 

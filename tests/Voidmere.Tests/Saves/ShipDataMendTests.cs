@@ -1,9 +1,11 @@
-using Voidmere.Core;
+using Voidmere.Combat;
 using Voidmere.Menus;
 using Voidmere.Progression;
 using Voidmere.Saves;
+using Voidmere.Shared;
+using Voidmere.Ship;
 using Voidmere.Weapons;
-using static Voidmere.Core.ShipController;
+using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;
 

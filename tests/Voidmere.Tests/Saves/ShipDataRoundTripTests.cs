@@ -1,12 +1,13 @@
 using System.Formats.Nrbf;
 using System.Reflection;
-using Voidmere.Core;
+using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform.Saves;
 using Voidmere.Progression;
 using Voidmere.Saves;
+using Voidmere.Ship;
 using Voidmere.Weapons;
-using static Voidmere.Core.ShipController;
+using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;
 

@@ -1,7 +1,10 @@
 using System.Reflection;
-using Voidmere.Core;
+using Voidmere.Combat;
+using Voidmere.Hud;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Wiring;
 

@@ -1,0 +1,137 @@
+using Voidmere.Level;
+using Voidmere.Platform;
+using Voidmere.Platform.Maths;
+using Voidmere.Progression;
+using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Ship;
+using Voidmere.World;
+
+namespace Voidmere.Combat;
+
+// Cargo: the intake of collected resources and the resource dock, which empties the cargo volume at a fixed share
+// of the capacity per second and moves the cargo's RU value into the balance at the rate that empties both together.
+public sealed partial class CombatController
+{
+    /// <summary>Takes a collected resource into cargo; a warp key, box or nanocore only grants its own reward.</summary>
+    public void addResources(ICargoResource res)
+    {
+        var kind = res.typeOfResource;
+        if (kind is ResourceType.warpkey or ResourceType.lootbox or ResourceType.nanocore)
+        {
+            res.Claim();
+            return;
+        }
+
+        var value = res.Claim();
+        if (ShipController.control is not { } player) return;
+        var mined = (int)(value * GameServices.Bonuses.GetBonusValue(LootboxBonusType.MinedResourceValue));
+        var levelMultiplier = LevelController.levelcontroller?.levelResourceMultiplier ?? 0f;
+        var amount = MathX.RoundToInt(mined * levelMultiplier * player.ResourceMultiplier());
+        var challenge = GameServices.Challenge;
+        if (challenge.insideChallenge) challenge.UpdateStat(Modes.ChallengeController.ChallengeStatType.ResourcesGathered, amount);
+        if (res.isGemResource) GameServices.Bonuses.AddGemFound();
+        if (resourceTransferTimeout != 0) CalculateTransfer();
+
+        var capacity = player.ShipCargo();
+        if (player.gameCargo + res.spaceRequired <= capacity)
+        {
+            player.gameResources += amount;
+            player.gameCargo += res.spaceRequired;
+        }
+        else if (player.gameCargo == capacity)
+        {
+            // A full hold drops it: the claim is spent and nothing is added.
+            GameServices.Hud?.ReportResourceFull();
+            return;
+        }
+        else
+        {
+            player.gameCargo = capacity;
+            player.gameResources += amount;
+        }
+        GameServices.Hud?.QueueResource(kind, amount);
+    }
+
+    /// <summary>Pings the HUD's cargo-full badge while the cargo is exactly full.</summary>
+    public void CheckCargo()
+    {
+        if (ShipController.control is { } player && player.gameCargo == player.ShipCargo())
+            GameServices.Hud?.ReportResourceFull();
+    }
+
+    public bool CheckCargoFullNoPing()
+        => ShipController.control is { } player && player.gameCargo >= player.ShipCargo();
+
+    /// <summary>
+    /// The resource dock's RU rate: the cargo value over the seconds its volume takes to drain, truncated. An empty
+    /// hold (no volume, or no drain) gives 0, so the whole value then moves in the last step.
+    /// </summary>
+    public void CalculateTransfer()
+    {
+        if (ShipController.control is not { } player)
+        {
+            transferAmountPerSecond = 0;
+            return;
+        }
+        var seconds = player.gameCargo / (player.ShipCargo() * resourcePercentagePerSecond);
+        var rate = seconds != 0f && float.IsFinite(seconds) ? player.gameResources / seconds : 0f;
+        transferAmountPerSecond = float.IsFinite(rate) ? (int)rate : 0;
+    }
+
+    /// <summary>Starts a docking's running total; each dock calls it when it activates.</summary>
+    public void StartResourceTransfer() => resourceCache = 0;
+
+    // One docked frame of the resource dock. The countdown holds the rate of the first docked frame for the stay.
+    partial void TransferCargo()
+    {
+        if (ShipController.control is not { } player) return;
+        var dt = Time.deltaTime;
+        if (resourceTransferTimeout == 0)
+        {
+            CalculateTransfer();
+            resourceTransferTimeout = 2;
+        }
+
+        var amount = Math.Max(0, MathX.RoundToInt(dt * transferAmountPerSecond));
+        dockCache = amount;
+        resourceCache += amount;
+        resourceTransferTimeout++;
+
+        var step = MathF.Max(0f, player.ShipCargo() * resourcePercentagePerSecond * dt);
+        if (player.gameResources - amount > 0 && player.gameCargo - step > 0f)
+        {
+            CreditCargo(player, amount);
+            player.gameResources -= amount;
+            player.gameCargo -= step;
+        }
+        else
+        {
+            // The last step moves whatever is left.
+            CreditCargo(player, player.gameResources);
+            player.gameResources = 0;
+            player.gameCargo = 0f;
+            resourceCache = 0;
+        }
+
+        var effects = _dockEffects.Get();
+        if (resourceCache <= 0)
+        {
+            GameServices.Hud?.FinishResourceTransfer();
+            effects?.ResourceDropOff(false);
+        }
+        else
+        {
+            GameServices.Hud?.ReportResourceTransfer(resourceCache);
+            effects?.ResourceDropOff(true);
+        }
+    }
+
+    // Mined RU, also counted for the level's threat. Without a wave spawner the current level's record counts.
+    private static void CreditCargo(ShipController player, int amount)
+    {
+        player.AddResources(amount, false, false);
+        var record = GameServices.ThreatSpawner.curlevel ?? player.FindLevelDataByTag(player.GetCurrentLevel());
+        if (record is not null) record.resourcesCollected += amount;
+    }
+}

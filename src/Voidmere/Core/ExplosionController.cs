@@ -1,9 +1,0 @@
-using Voidmere.Platform.Scenes;
-
-namespace Voidmere.Core;
-
-/// <summary>Shakes the screen hard each time its object is enabled.</summary>
-public sealed class ExplosionController : Behaviour
-{
-    protected override void OnEnable() => EffectsItem.Shake(EffectsItem.shakeScreenPresets.BigShake);
-}

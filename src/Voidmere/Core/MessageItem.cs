@@ -1,8 +1,0 @@
-namespace Voidmere.Core;
-
-/// <summary>One message of the HUD's queue.</summary>
-public sealed class MessageItem(GuiMessageType messageType, string message)
-{
-    public GuiMessageType messageType { get; } = messageType;
-    public string message { get; } = message;
-}

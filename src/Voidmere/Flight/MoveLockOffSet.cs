@@ -1,0 +1,18 @@
+using System.Numerics;
+using Voidmere.Combat;
+using Voidmere.Platform.Scenes;
+using Voidmere.Ship;
+
+namespace Voidmere.Flight;
+
+/// <summary>Keeps this object at a fixed offset from another every frame (the radar camera, markers).</summary>
+public sealed class MoveLockOffSet : Behaviour
+{
+    public Transform? follow;
+    public Vector3 offSet;
+
+    protected override void Update()
+    {
+        if (follow is { IsDestroyed: false }) Transform.Position = follow.Position + offSet;
+    }
+}

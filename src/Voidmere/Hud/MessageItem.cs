@@ -1,0 +1,11 @@
+using Voidmere.Combat;
+using Voidmere.Ship;
+
+namespace Voidmere.Hud;
+
+/// <summary>One message of the HUD's queue.</summary>
+public sealed class MessageItem(GuiMessageType messageType, string message)
+{
+    public GuiMessageType messageType { get; } = messageType;
+    public string message { get; } = message;
+}

@@ -1,0 +1,153 @@
+using Voidmere.Combat;
+using Voidmere.Level;
+using Voidmere.Platform;
+using Voidmere.Platform.Scenes;
+using Voidmere.Shared;
+using Voidmere.Ship;
+
+namespace Voidmere.Pooling;
+
+/// <summary>
+/// The level's template pool: one queue of inactive copies per template, keyed by the template's instance id.
+/// Copies come back by being deactivated. Announced templates are preloaded one copy per template per step, steps
+/// <see cref="lazyLoadTime"/> unscaled seconds apart, so a level start does not stall on a burst of creation.
+/// </summary>
+public sealed class PoolManager : Singleton<PoolManager>
+{
+    /// <summary>A pending preload: copies of <see cref="prefab"/> still to make.</summary>
+    public sealed class InitializePool
+    {
+        public GameObject? prefab;
+        public int initialPoolNum;
+
+        public InitializePool()
+        {
+        }
+
+        public InitializePool(GameObject? pre, int count)
+        {
+            prefab = pre;
+            initialPoolNum = count;
+        }
+    }
+
+    /// <summary>Parent of the pooled copies; the pool's own transform when empty.</summary>
+    [Designer] private Transform? _parent = null;
+
+    /// <summary>Pending preloads, in the order announced.</summary>
+    public List<InitializePool> initializePoolList = new();
+
+    /// <summary>Unscaled seconds between preload steps.</summary>
+    public float lazyLoadTime = 0.1f;
+
+    [Runtime] public float lazyLoadTimer;
+
+    private readonly Dictionary<int, PoolObjectContainer> _poolDictionary = new();
+    private readonly List<InitializePool> clearlist = new();
+
+    private Transform CopyParent => _parent.IsAlive() ? _parent! : Transform;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsInstance) return;
+        ClearInitializePool();
+    }
+
+    protected override void Update()
+    {
+        if (initializePoolList.Count == 0) return;
+        lazyLoadTimer += Time.unscaledDeltaTime;
+        if (lazyLoadTimer > lazyLoadTime)
+        {
+            ClearInitializePool();
+            lazyLoadTimer = 0f;
+        }
+    }
+
+    /// <summary>A copy of <paramref name="template"/> to position and activate, or null when the queue is empty
+    /// and <paramref name="create"/> is false.</summary>
+    public GameObject? Get(GameObject template, bool create = true)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!_poolDictionary.TryGetValue(template.InstanceId, out var container) || container.IsDestroyed)
+            container = AddContainer(template);
+        return container.Get(create);
+    }
+
+    /// <summary>The typed form: the copy's <typeparamref name="T"/>, or null when no copy is handed out.</summary>
+    public T? Get<T>(Component template, bool create = true) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Get(template.GameObject, create)?.GetComponent<T>();
+    }
+
+    /// <summary>Announces that <paramref name="count"/> copies of <paramref name="template"/> will be needed. A
+    /// repeated announcement adds only a fifth of its count.</summary>
+    public void AddPreloadObject(GameObject? template, int count)
+    {
+        if (template is null) return;
+        var exists = HasPool(template);
+        var fifth = count / 5;
+        var found = false;
+        foreach (var entry in initializePoolList)
+        {
+            if (!ReferenceEquals(entry.prefab, template)) continue;
+            entry.initialPoolNum += fifth;
+            found = true;
+        }
+        if (found) return;
+        initializePoolList.Add(new InitializePool(template, exists ? fifth : count));
+    }
+
+    /// <summary>Destroys every queued copy and forgets all templates; copies handed out stay alive.</summary>
+    public void ClearPools()
+    {
+        foreach (var container in _poolDictionary.Values) container.DestroyPool();
+        _poolDictionary.Clear();
+    }
+
+    /// <summary>One preload step: one copy for each pending entry.</summary>
+    private void ClearInitializePool()
+    {
+        // A copy's wake may announce further templates; those wait for the next step.
+        var pending = initializePoolList.Count;
+        for (var i = 0; i < pending; i++)
+        {
+            var entry = initializePoolList[i];
+            var prefab = entry.prefab;
+            if (!prefab.IsAlive())
+            {
+                clearlist.Add(entry);
+                continue;
+            }
+            if (entry.initialPoolNum > 0)
+            {
+                if (_poolDictionary.TryGetValue(prefab!.InstanceId, out var container) && !container.IsDestroyed)
+                    container.Init(prefab, _parent, 1);
+                else
+                    AddContainer(prefab);
+            }
+            entry.initialPoolNum--;
+            if (entry.initialPoolNum < 1) clearlist.Add(entry);
+        }
+        foreach (var done in clearlist) initializePoolList.Remove(done);
+        clearlist.Clear();
+    }
+
+    private PoolObjectContainer AddContainer(GameObject template)
+    {
+        var container = GameObject.AddComponent<PoolObjectContainer>();
+        container.Init(template, CopyParent, 1);
+        _poolDictionary[template.InstanceId] = container;
+        return container;
+    }
+
+    /// <summary>Queued copies of <paramref name="template"/>; for tests and the debug readout.</summary>
+    public int QueuedCount(GameObject template)
+        => _poolDictionary.TryGetValue(template.InstanceId, out var c) && !c.IsDestroyed ? c.QueuedCount : 0;
+
+    /// <summary>Whether the pool holds a container for <paramref name="template"/>.</summary>
+    public bool HasPool(GameObject template)
+        => _poolDictionary.TryGetValue(template.InstanceId, out var c) && !c.IsDestroyed;
+}

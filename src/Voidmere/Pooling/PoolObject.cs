@@ -1,0 +1,23 @@
+using Voidmere.Level;
+using Voidmere.Platform;
+using Voidmere.Platform.Scenes;
+using Voidmere.Shared;
+
+namespace Voidmere.Pooling;
+
+/// <summary>On every pooled copy: deactivating the copy puts it back in its container's queue.</summary>
+public sealed class PoolObject : Behaviour
+{
+    /// <summary>The container the copy belongs to; empty on a template.</summary>
+    [Runtime] public PoolObjectContainer? Container;
+
+    protected override void OnDisable()
+    {
+        if (Container.IsAlive()) Container!.ReturnToPool(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Container.IsAlive()) Container!.RemoveFromPool(this);
+    }
+}

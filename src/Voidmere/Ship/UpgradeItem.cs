@@ -1,0 +1,10 @@
+using Voidmere.Combat;
+
+namespace Voidmere.Ship;
+
+/// <summary>A prerequisite of a research upgrade: the level another upgrade must have reached.</summary>
+public sealed class UpgradeItem
+{
+    public SystemUpgradeType upgradeItem;
+    public int level;
+}
