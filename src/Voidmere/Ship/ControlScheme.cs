@@ -1,4 +1,3 @@
-
 namespace Voidmere.Ship;
 
 /// <summary>The steering layout. Stored as its number.</summary>

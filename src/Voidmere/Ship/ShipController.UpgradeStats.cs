@@ -1,4 +1,3 @@
-
 namespace Voidmere.Ship;
 
 public sealed partial class ShipController

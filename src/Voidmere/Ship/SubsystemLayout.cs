@@ -1,4 +1,3 @@
-
 namespace Voidmere.Ship;
 
 /// <summary>How the four ability buttons are arranged on screen. Stored as its number.</summary>
