@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Enemies;
 using Voidmere.Level;
 using Voidmere.Modes;
 using Voidmere.Platform;

@@ -3,7 +3,6 @@ using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Combat;
 

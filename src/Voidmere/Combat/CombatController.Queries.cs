@@ -6,7 +6,6 @@ using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Combat;
 

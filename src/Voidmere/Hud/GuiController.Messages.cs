@@ -7,7 +7,6 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.World;
 
 namespace Voidmere.Hud;
 

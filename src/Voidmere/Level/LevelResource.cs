@@ -1,7 +1,7 @@
 using Voidmere.Combat;
+using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.World;
 
 namespace Voidmere.Level;
 

@@ -1,7 +1,7 @@
 using Voidmere.Combat;
 using Voidmere.Level;
+using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Menus;
 

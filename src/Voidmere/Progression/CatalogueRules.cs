@@ -1,8 +1,8 @@
 using Voidmere.Combat;
 using Voidmere.Level;
+using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Progression;
 

@@ -1,6 +1,6 @@
 using Voidmere.Menus;
+using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Progression;
 

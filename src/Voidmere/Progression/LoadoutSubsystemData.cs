@@ -1,4 +1,5 @@
-using Voidmere.Weapons;
+
+using Voidmere.Services;
 
 namespace Voidmere.Progression;
 

@@ -2,8 +2,8 @@ using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Progression;
+using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Saves;

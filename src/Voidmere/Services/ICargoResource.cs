@@ -1,4 +1,3 @@
-using Voidmere.World;
 
 namespace Voidmere.Services;
 

@@ -23,7 +23,7 @@ public interface IHudController
     }
 
     /// <summary>Queues the pickup line of a resource taken into cargo.</summary>
-    void QueueResource(World.ResourceType kind, int amount)
+    void QueueResource(ResourceType kind, int amount)
     {
     }
 

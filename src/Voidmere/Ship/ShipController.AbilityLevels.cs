@@ -1,6 +1,6 @@
 using Voidmere.Combat;
 using Voidmere.Level;
-using Voidmere.Weapons;
+using Voidmere.Services;
 
 namespace Voidmere.Ship;
 

@@ -2,7 +2,6 @@ using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.Weapons;
 
 namespace Voidmere.Ship;
 

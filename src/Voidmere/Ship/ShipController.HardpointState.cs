@@ -1,7 +1,7 @@
 using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform.Saves;
-using Voidmere.Weapons;
+using Voidmere.Services;
 
 namespace Voidmere.Ship;
 

@@ -1,6 +1,6 @@
 using Voidmere.Level;
 using Voidmere.Platform.Saves;
-using Voidmere.Weapons;
+using Voidmere.Services;
 
 namespace Voidmere.Ship;
 

@@ -1,5 +1,5 @@
 using Voidmere.Combat;
-using Voidmere.Weapons;
+using Voidmere.Services;
 
 namespace Voidmere.Ship;
 

@@ -1,3 +1,5 @@
+using Voidmere.Services;
+
 namespace Voidmere.Weapons;
 
 /// <summary>One ability slot of the ship: the ability installed and the slot it sits in.</summary>

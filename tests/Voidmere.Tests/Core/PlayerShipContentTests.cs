@@ -2,8 +2,8 @@ using System.Text.Json;
 using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Menus;
+using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Core;
 

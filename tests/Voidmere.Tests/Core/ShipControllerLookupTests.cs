@@ -5,7 +5,6 @@ using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Core;
 

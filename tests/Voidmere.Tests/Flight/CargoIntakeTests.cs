@@ -1,7 +1,6 @@
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.World;
 
 namespace Voidmere.Tests.Flight;
 

@@ -4,7 +4,6 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Tests.Core;
-using Voidmere.World;
 
 namespace Voidmere.Tests.Flight;
 

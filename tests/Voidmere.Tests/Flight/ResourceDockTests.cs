@@ -1,6 +1,5 @@
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.World;
 
 namespace Voidmere.Tests.Flight;
 

@@ -2,7 +2,6 @@ using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.World;
 
 namespace Voidmere.Tests.Flow;
 

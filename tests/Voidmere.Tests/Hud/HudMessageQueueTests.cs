@@ -4,7 +4,6 @@ using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.World;
 
 namespace Voidmere.Tests.Hud;
 

@@ -2,9 +2,9 @@ using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Progression;
+using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;

@@ -5,7 +5,6 @@ using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Progression;
 

@@ -2,8 +2,8 @@ using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
+using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;

@@ -2,8 +2,8 @@ using Voidmere.Combat;
 using Voidmere.Platform.Saves;
 using Voidmere.Progression;
 using Voidmere.Saves;
+using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;

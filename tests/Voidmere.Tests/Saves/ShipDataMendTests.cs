@@ -4,7 +4,7 @@ using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Weapons;
+using Voidmere.Services;
 using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;

@@ -1,4 +1,4 @@
-namespace Voidmere.Weapons;
+namespace Voidmere.Services;
 
 /// <summary>The four ability slots, bound to the keys '1' to '4'. Stored as its number.</summary>
 public enum SubSystemLocation

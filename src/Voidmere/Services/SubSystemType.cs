@@ -1,4 +1,4 @@
-namespace Voidmere.Weapons;
+namespace Voidmere.Services;
 
 /// <summary>
 /// Kind of ability. The member name names the ability's template ("Subsystem/" + name); the number is stored per

@@ -1,4 +1,4 @@
-namespace Voidmere.Weapons;
+namespace Voidmere.Services;
 
 /// <summary>
 /// Kind of weapon, drone or utility turret. The member name names the weapon's and the projectile's templates; the

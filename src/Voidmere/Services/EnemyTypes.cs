@@ -1,4 +1,4 @@
-namespace Voidmere.Enemies;
+namespace Voidmere.Services;
 
 /// <summary>
 /// Kind of enemy. The member name names the enemy's template ("Enemy/" + name); every death reports it, and the

@@ -1,4 +1,4 @@
-namespace Voidmere.World;
+namespace Voidmere.Services;
 
 /// <summary>
 /// The kinds of resource drop. A member's name is the name of its template ("Resource/" + name); the numbers are
