@@ -1,7 +1,7 @@
 using Voidmere.Combat;
 using Voidmere.Level;
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform;
+using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
