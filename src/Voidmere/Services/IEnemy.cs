@@ -44,4 +44,10 @@ public interface IEnemy
 
     /// <summary>Reports its death to the combat hub.</summary>
     void Despawn();
+
+    /// <summary>
+    /// The damage intake: <paramref name="proj"/> is the projectile that struck, or null for beams, abilities,
+    /// ramming and blasts.
+    /// </summary>
+    void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage);
 }

@@ -213,5 +213,6 @@ public class CameraTests
         public void ApplyTemporalField(float time, float amount) { }
         public void RemoveBleeders() { }
         public void Despawn() { }
+        public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage) { }
     }
 }
