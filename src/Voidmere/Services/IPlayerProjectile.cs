@@ -14,4 +14,10 @@ public interface IPlayerProjectile
 
     /// <summary>An enemy reports contact; the projectile decides whether it counts and deals the damage itself.</summary>
     void ValidHit(IEnemy enemy);
+
+    /// <summary>True while in flight (or, for one that sticks in its target, while stuck).</summary>
+    bool isActive();
+
+    /// <summary>Returns it to its pool; an enemy calls it on projectiles stuck in it when it dies or goes away.</summary>
+    void Destroy();
 }
