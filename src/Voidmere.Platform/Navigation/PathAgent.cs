@@ -136,9 +136,9 @@ public class PathAgent : Behaviour
         var to = Flat(_destination - position);
         var distance = to.Length();
         if (distance <= endReachedDistance || distance < 1e-5f) return Vector3.Zero;
+        // Slowing toward nothing at the destination itself carries the agent over the end distance at some speed.
         var speed = maxSpeed;
-        if (slowdownDistance > endReachedDistance && distance < slowdownDistance)
-            speed *= (distance - endReachedDistance) / (slowdownDistance - endReachedDistance);
+        if (distance < slowdownDistance) speed *= distance / slowdownDistance;
         var direction = to / distance;
         if (obstacleMask != 0) direction = Detour(position, direction, MathF.Min(distance, Probe(speed)));
         return direction * speed;
