@@ -3,6 +3,7 @@ using Voidmere.Enemies;
 using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Tests.Combat;
@@ -103,5 +104,27 @@ public class DamageIntakeTests
         Assert.False(enemy.isDead); // not yet marked: a hit test can still reach it
         engine.Step(EnemyBed.Dt);
         Assert.True(enemy.isDead);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AHitWashesALivingEnemyWhiteForAMoment(bool dead, bool flashed)
+    {
+        using var engine = new Engine();
+        var enemy = EnemyBed.Make(e => e.GameObject.AddComponent<EnemyHitFlash>().flashTime = 0.2f);
+        enemy.GameObject.SetActive(true);
+        engine.Step(EnemyBed.Dt);
+        var block = new MaterialPropertyBlock();
+
+        enemy.isDead = dead;
+        enemy.DoDamage(null, 10f, DamageType.Normal);
+        engine.Step(EnemyBed.Dt);
+        enemy.modelMeshes[0].GetPropertyBlock(block);
+        Assert.Equal(flashed, block.GetFloat("_OverlayStrength") > 0.5f);
+
+        engine.StepFrames(5, EnemyBed.Dt);
+        enemy.modelMeshes[0].GetPropertyBlock(block);
+        Assert.Equal(0f, block.GetFloat("_OverlayStrength"));
     }
 }
