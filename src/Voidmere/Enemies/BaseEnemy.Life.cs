@@ -1,10 +1,8 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Platform.Scenes;
-using Voidmere.Platform;
 using Voidmere.Platform.Maths;
+using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 
 namespace Voidmere.Enemies;
 

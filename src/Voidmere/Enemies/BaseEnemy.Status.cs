@@ -1,9 +1,8 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
-using Voidmere.Platform.Physics;
+using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Enemies;
 

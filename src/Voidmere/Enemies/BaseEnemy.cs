@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Effects;
 using Voidmere.Level;
 using Voidmere.Platform;
@@ -10,7 +9,6 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Enemies;

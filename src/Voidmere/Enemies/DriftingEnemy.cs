@@ -1,7 +1,7 @@
 using System.Numerics;
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
+using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
 namespace Voidmere.Enemies;

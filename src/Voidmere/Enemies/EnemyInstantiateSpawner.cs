@@ -2,7 +2,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Pooling;
-using Voidmere.Shared;
 
 namespace Voidmere.Enemies;
 

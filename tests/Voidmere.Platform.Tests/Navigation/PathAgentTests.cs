@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Platform.Navigation;
 using Voidmere.Platform.Physics;
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tests.Physics;
 
 namespace Voidmere.Platform.Tests.Navigation;
