@@ -109,14 +109,17 @@ public sealed class ProjectilePool : Behaviour
         if (_templates[weaponType] is { } loaded) return loaded;
         if (_missing[weaponType]) return null;
         var path = "Projectile/" + (WeaponType)weaponType;
-        var template = Resources.Load(path);
-        if (template is null)
+        try
         {
-            _missing[weaponType] = true;
+            if (Resources.Load(path) is { } template) return _templates[weaponType] = template;
             Log.Error($"ProjectilePool: there is no template '{path}'; that kind fires nothing");
-            return null;
         }
-        return _templates[weaponType] = template;
+        catch (ContentException e)
+        {
+            Log.Error($"ProjectilePool: the template '{path}' cannot be loaded; that kind fires nothing\n{e.Message}");
+        }
+        _missing[weaponType] = true;
+        return null;
     }
 
     /// <summary>The kind whose list serves <paramref name="wp"/>, or -1 for a kind the pool does not serve.</summary>

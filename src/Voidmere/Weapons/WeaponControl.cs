@@ -146,7 +146,17 @@ public sealed partial class WeaponControl : Behaviour, IWeaponControl
     private static GameObject? Mount(Hardpoint hardpoint, WeaponType kind)
     {
         var path = "Weapon/" + kind;
-        if (Resources.Load(path) is not { } template)
+        GameObject? template;
+        try
+        {
+            template = Resources.Load(path);
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"WeaponControl: the template '{path}' cannot be loaded; hardpoint '{hardpoint.hardpointTag}' stays empty\n{e.Message}");
+            return null;
+        }
+        if (template is null)
         {
             Log.Warning($"WeaponControl: there is no template '{path}'; hardpoint '{hardpoint.hardpointTag}' stays empty");
             return null;
