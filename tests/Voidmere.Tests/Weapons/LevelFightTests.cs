@@ -1,12 +1,8 @@
 using System.Numerics;
-using Voidmere.Flow;
-using Voidmere.Menus;
 using Voidmere.Platform;
-using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Tests.Flow;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Weapons;
@@ -16,17 +12,7 @@ public class LevelFightTests
 {
     private static Engine FirstLevel()
     {
-        ContentTypes.Register(typeof(Program).Assembly);
-        var engine = new Engine();
-        var preferences = new MemoryPreferences();
-        preferences.SetString(StartupPreferences.LanguageKey, "english");
-        preferences.SetInt(StartupPreferences.QualityKey, 1);
-        GameServices.Registry.Preferences.Set(preferences);
-        SceneManager.LoadScene(GameScenes.StartupIndex);
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
-        engine.StepFrames(2);
-        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
+        var engine = Flow.FirstLevel.Start();
         engine.StepFrames(10);
         return engine;
     }
