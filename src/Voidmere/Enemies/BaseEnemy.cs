@@ -9,6 +9,7 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Enemies;
@@ -25,7 +26,6 @@ namespace Voidmere.Enemies;
 /// </summary>
 public abstract partial class BaseEnemy : Behaviour, IEnemy
 {
-    public const string PlayerProjectileTag = "PlayerProjectile";
     public const string SpeedParameter = "Speed";
 
     private static readonly int s_damageTypes = Enum.GetValues<DamageType>().Length;
@@ -401,7 +401,7 @@ public abstract partial class BaseEnemy : Behaviour, IEnemy
     // A collider entering the enemy: only the player's projectiles count, and only while the enemy is not dead.
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isDead || !other.CompareTag(PlayerProjectileTag)) return;
+        if (isDead || !other.CompareTag(GameLayers.PlayerProjectileTag)) return;
         var projectile = other.GetComponentInParent<IPlayerProjectile>();
         if (projectile is null) return;
         bpcache = projectile;

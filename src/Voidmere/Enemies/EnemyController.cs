@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Enemies;
@@ -38,6 +39,7 @@ public sealed class EnemyController : Behaviour, IEnemyRegistry
 
     protected override void Awake()
     {
+        GameLayers.Apply();
         if (!s_control.TryPublish(this)) return;
         GameServices.Registry.Enemies.TryPublish(this);
     }

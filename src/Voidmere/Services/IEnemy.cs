@@ -52,11 +52,11 @@ public interface IEnemy
     /// </summary>
     void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage);
 
+    /// <summary>Its own collider, cached at creation; null when it has none. Weapons skip it while disabled.</summary>
+    Collider? colliderCache { get; }
+
     /// <summary>Its cached object; weapons give up a target whose object is inactive.</summary>
     GameObject? goCache { get; }
-
-    /// <summary>Its cached collider; weapons give up a target whose collider is disabled.</summary>
-    Collider? colliderCache { get; }
 
     /// <summary>True while stunned.</summary>
     bool IsStunned { get; }

@@ -65,6 +65,8 @@ internal sealed class ProbeProjectile : Behaviour, IPlayerProjectile
 
     public bool fullDamageBoss => false;
     public float bossDamage => 0f;
+    public float damage => Damage;
+    public string splashEffectTag => "";
 
     public void ValidHit(IEnemy enemy)
     {

@@ -6,6 +6,7 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
 
 namespace Voidmere.Tests.Enemies;
 
@@ -37,7 +38,7 @@ public class EnemyContentTests
 
         Assert.Equal(kind, enemy.typeOfEnemy.ToString());
         Assert.Equal("Enemy", template.Tag);
-        Assert.Equal(18, template.Layer);
+        Assert.Equal(GameLayers.Enemy, template.Layer);
         Assert.True(enemy.startHealth > 0f);
         Assert.True(enemy.spawnTime >= 0f);
         Assert.True(enemy.despawnDistance > 0f);
@@ -78,7 +79,7 @@ public class EnemyContentTests
 
         var registry = EnemyController.control!;
         Assert.True(registry.enemies.Count >= 5, $"{registry.enemies.Count} enemies registered");
-        Assert.Equal(18, LayerMask.NameToLayer("Enemy"));
+        Assert.Equal(GameLayers.Enemy, LayerMask.NameToLayer("Enemy"));
         var victim = registry.enemies[0];
         victim.DoDamage(null, victim.health + 1f, DamageType.Normal);
         engine.StepFrames(2);
@@ -87,6 +88,25 @@ public class EnemyContentTests
         Assert.DoesNotContain(victim, registry.enemies);
         Assert.True(victim.deathEffect!.GameObject.ActiveSelf);
         Assert.True(victim.debrisEffect!.GameObject.ActiveSelf);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
+    public void InTheFirstLevelTheShipsLaserKillsAScoutFromThePoolWhichThenGoesBack()
+    {
+        using var engine = Flow.FirstLevel.Start();
+        engine.StepFrames(10);
+        var hub = Voidmere.Combat.CombatController.combatcontroller!;
+        var ship = Voidmere.Ship.SetStaticShipObject.shipTransformCache!;
+        var scout = EnemyPoolController.poolControl!.inactiveEnemy(EnemyTypes.ScoutShip, create: true)!;
+        scout.SpawnBaseSpec();
+        scout.Spawn(ship.Position + new Vector3(0f, 0f, 12f));
+
+        Assert.True(engine.StepUntil(() => scout.isDead, 900), $"the scout still has {scout.health} health");
+        Assert.Equal(1, hub.currentEnemiesKilled[(int)EnemyTypes.ScoutShip]);
+        Assert.DoesNotContain(scout, EnemyController.control!.enemies);
+        Assert.True(engine.StepUntil(() => !scout.GameObject.ActiveSelf, 400));
+        Assert.False(scout.IsDestroyed);
         Assert.Equal(0, engine.ErrorCount);
     }
 }
