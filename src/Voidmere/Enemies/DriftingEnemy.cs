@@ -9,9 +9,10 @@ namespace Voidmere.Enemies;
 /// <summary>
 /// An enemy that keeps to where it appeared: its path agent drifts it from one point to another within
 /// <see cref="driftRadius"/> of that place, pausing between legs. It takes damage by its weakness table and follows
-/// the temporal field in the common way. While its movement logic is held off (by design, a stun or a freeze) the
-/// agent lets go of it. One placed in a level scene with <see cref="spawnOnStart"/> warps in where it stands when
-/// the level starts, and so joins the registry like a spawned one.
+/// the temporal field in the common way. While its movement logic is held off (by design, a stun or a freeze) or a
+/// story dialogue is on screen, the agent lets go of it. One placed in a level scene with
+/// <see cref="spawnOnStart"/> warps in where it stands when the level starts, and so joins the registry like a
+/// spawned one.
 /// </summary>
 public sealed class DriftingEnemy : BaseEnemy
 {
@@ -58,13 +59,15 @@ public sealed class DriftingEnemy : BaseEnemy
             aiAgent.canMove = false;
             return;
         }
-        aiAgent.canMove = !ignoreMovementAI;
+        // The story lock holds enemies still.
+        var held = ignoreMovementAI || GameServices.Story.BusyWithStory();
+        aiAgent.canMove = !held;
         if (!_homeSet)
         {
             home = Transform.Position;
             _homeSet = true;
         }
-        if (ignoreMovementAI || driftRadius <= 0f) return;
+        if (held || driftRadius <= 0f) return;
         driftTimer -= isSlowed ? Time.deltaTime * temporalAdjustment : Time.deltaTime;
         if (driftTimer > 0f) return;
         driftTimer = RandomX.Range(driftIntervalMin, driftIntervalMax);
