@@ -76,7 +76,7 @@ public static class Program
         }
 
         SmokeDrive? drive = null;
-        if (options.Smoke) drive = SmokeDrive.Begin();
+        if (options.Smoke) drive = SmokeDrive.Begin(options.ScreenshotPath);
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) => Console.WriteLine($"scene {scene.Name}");
         if (options.Scene is { } first)
@@ -107,7 +107,12 @@ public static class Program
             Console.WriteLine($"smoke: reached the first level but never docked ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked at the fuel dock");
+        if (drive is not null && !drive.Killed)
+        {
+            Console.WriteLine($"smoke: docked but never shot an enemy down ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked at the fuel dock, killed an enemy");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

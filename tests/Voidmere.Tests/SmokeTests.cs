@@ -5,14 +5,18 @@ namespace Voidmere.Tests;
 public class SmokeTests
 {
     [WindowFact]
-    public void TheGameReachesTheFirstLevelAndDocksWithoutAnError()
+    public void TheGameReachesTheFirstLevelDocksAndShootsAnEnemyDownWithoutAnError()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"voidmere-smoke-{Guid.NewGuid():N}.png");
         var result = GameProcess.Run($"--smoke --frames 1800 --screenshot \"{shot}\"", TimeSpan.FromMinutes(3));
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.Contains("level: docked at the fuel dock", result.Output);
+        Assert.Contains("level: killed an enemy", result.Output);
         Assert.True(File.Exists(shot), "no screenshot was saved");
         Assert.True(Png.DistinctColours(shot) > 1, "the frame is blank");
+        var fight = Path.ChangeExtension(shot, null) + "-fight.png";
+        Assert.True(File.Exists(fight), "no picture of the fight was saved");
         File.Delete(shot);
+        File.Delete(fight);
     }
 }

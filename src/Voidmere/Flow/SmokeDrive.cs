@@ -7,6 +7,7 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
 
@@ -15,8 +16,10 @@ namespace Voidmere.Flow;
 /// <summary>
 /// The smoke check's player: it watches which scene is up and answers it through the scripted input device as a
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
-/// keyboard: Enter on the selected start button) and the loading scene into the first level, where it flies the
-/// ship to the mothership's fuel dock with the pointer and quits a moment after the ship has docked.
+/// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
+/// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, then out to the nearest
+/// enemy until the ship's turrets have shot it down; then it quits. Each stage prints a milestone line, and the
+/// moment of the fight is saved beside the screenshot.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -38,23 +41,51 @@ public sealed class SmokeDrive : Behaviour
     private const float CoastSecondsPerSpeed = 0.6f;
     private const int FramesShownDocked = 90;
 
+    // How far from an enemy the ship stops to let its turrets work: well inside the starting laser's reach.
+    private const float StandOff = 12f;
+    private const int FramesAfterKill = 20;
+
+    /// <summary>The level stages, in the order the drive runs them.</summary>
+    public enum LevelStage
+    {
+        FlyToFuelDock,
+        KillAnEnemy,
+        Done,
+    }
+
     private bool _steering;
     private int _dockedFrames;
+    private int _stageFrames;
+    private IEnemy? _quarry;
+    private bool _fightShot;
 
     public bool Arrived { get; private set; }
 
     public bool Docked { get; private set; }
 
+    public bool Killed { get; private set; }
+
+    public LevelStage Stage { get; private set; } = LevelStage.FlyToFuelDock;
+
+    /// <summary>Where the fight's picture goes (beside the run's screenshot); null for none.</summary>
+    public string? FightScreenshot { get; private set; }
+
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
 
-    public static SmokeDrive Begin()
+    public static SmokeDrive Begin(string? screenshotPath = null)
     {
         Input.Scripted.IsDriving = true;
         var go = new GameObject("SmokeDrive");
         DontDestroyOnLoad(go);
-        return go.AddComponent<SmokeDrive>();
+        var drive = go.AddComponent<SmokeDrive>();
+        drive.FightScreenshot = Beside(screenshotPath, "fight");
+        return drive;
     }
+
+    // "shot.png" -> "shot-fight.png".
+    private static string? Beside(string? path, string moment)
+        => path is null ? null : Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-" + moment + ".png");
 
     protected override void Update()
     {
@@ -76,16 +107,41 @@ public sealed class SmokeDrive : Behaviour
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
             case FirstLevel:
-                FlyToFuelDock();
+                RunLevelStage();
                 break;
         }
     }
 
-    // Steers at the pad with the pointer and lets go once the ship would coast onto it (the ship's drag stops it);
-    // quits once it has stayed docked a moment, so the last frame shows it on the pad.
+    private void RunLevelStage()
+    {
+        _stageFrames++;
+        switch (Stage)
+        {
+            case LevelStage.FlyToFuelDock:
+                FlyToFuelDock();
+                break;
+            case LevelStage.KillAnEnemy:
+                KillAnEnemy();
+                break;
+        }
+    }
+
+    private void Next(LevelStage stage)
+    {
+        Stage = stage;
+        _stageFrames = 0;
+    }
+
+    private void Finish()
+    {
+        LetGo();
+        Next(LevelStage.Done);
+        Application.Quit();
+    }
+
+    // Waits at the pad a moment once docked, so the dock's refuel shows.
     private void FlyToFuelDock()
     {
-        if (Camera.main is not { } camera || SetStaticShipObject.shipTransformCache is not { } ship) return;
         var docked = CombatController.combatcontroller is { isOnFuelDock: true } or { fuelDocked: true };
         _dockedFrames = docked ? _dockedFrames + 1 : 0;
         if (docked && !Docked)
@@ -95,19 +151,84 @@ public sealed class SmokeDrive : Behaviour
         }
         if (_dockedFrames >= FramesShownDocked)
         {
-            Application.Quit();
+            LetGo();
+            Next(LevelStage.KillAnEnemy);
             return;
         }
+        SteerTo(FuelPad, PadRadius);
+    }
 
-        var target = camera.WorldToScreenPoint(FuelPad);
+    // Flies at the nearest live enemy of the level, stops a little inside the turrets' reach and leaves the rest
+    // to them; the picture of the fight is taken while a shot is in flight.
+    private void KillAnEnemy()
+    {
+        if (_quarry is null || _quarry.transformCache is null)
+        {
+            _quarry = NearestEnemy();
+            if (_quarry is null) return;
+        }
+        if (_quarry.IsDead() || _quarry.transformCache is not { } at)
+        {
+            if (!Killed)
+            {
+                Killed = true;
+                Console.WriteLine("level: killed an enemy");
+            }
+            LetGo();
+            if (_stageFrames >= FramesAfterKill) Finish();
+            return;
+        }
+        _stageFrames = 0;
+        var ship = ShipPosition();
+        var away = ship - at.Position;
+        away.Y = 0f;
+        var post = at.Position + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ) * StandOff;
+        SteerTo(post, 2f);
+        if (!_fightShot && FightScreenshot is not null && Vector3.Distance(ship, at.Position) < StandOff * 1.5f &&
+            GameObject.FindWithTag(GameLayers.PlayerProjectileTag) is not null)
+        {
+            _fightShot = true;
+            ScreenCapture.CaptureScreenshot(FightScreenshot);
+        }
+    }
+
+    private static IEnemy? NearestEnemy()
+    {
+        var ship = ShipPosition();
+        IEnemy? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var enemy in GameServices.Enemies.enemies)
+        {
+            if (enemy.IsDead() || enemy.transformCache is not { } t) continue;
+            var d = Vector3.DistanceSquared(t.Position, ship);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = enemy;
+        }
+        return best;
+    }
+
+    private static Vector3 ShipPosition() => SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+
+    // Steers at a point with the pointer and lets go once the ship would coast the rest (its drag stops it).
+    private void SteerTo(Vector3 point, float radius)
+    {
+        if (Camera.main is not { } camera || SetStaticShipObject.shipTransformCache is not { } ship) return;
+        var target = camera.WorldToScreenPoint(point);
         Input.Scripted.MovePointer(new Vector2(target.X, target.Y));
-        var offset = FuelPad - ship.Position;
+        var offset = point - ship.Position;
         offset.Y = 0f;
         var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
-        var wantSteer = offset.Length() > PadRadius && offset.Length() > speed * CoastSecondsPerSpeed;
+        var wantSteer = offset.Length() > radius && offset.Length() > speed * CoastSecondsPerSpeed;
         if (wantSteer && !_steering) Input.Scripted.PointerDown();
         else if (!wantSteer && _steering) Input.Scripted.PointerUp();
         _steering = wantSteer;
+    }
+
+    private void LetGo()
+    {
+        if (_steering) Input.Scripted.PointerUp();
+        _steering = false;
     }
 
     private void Enter(string scene)

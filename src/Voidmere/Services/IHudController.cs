@@ -41,4 +41,9 @@ public interface IHudController
     void FinishResourceTransfer()
     {
     }
+
+    /// <summary>Announces <paramref name="amount"/> enemies of the wave named <paramref name="et"/> ("HUD/Waves/" + et).</summary>
+    void QueueWave(string et, int amount)
+    {
+    }
 }
