@@ -6,6 +6,7 @@ using Voidmere.Platform.Rendering;
 
 // Benchmarks of the engine layer.
 //   dotnet run -c Release --project tools/Benchmarks [frames]            physics, headless
+//   dotnet run -c Release --project tools/Benchmarks fight [frames]      the first level's busiest fight, headless
 //   dotnet run -c Release --project tools/Benchmarks --render [quality]  drawing, in a window (Xvfb will do)
 if (args.Length > 0 && args[0] == "--render")
 {
@@ -26,6 +27,13 @@ if (args.Length > 0 && args[0] == "--render")
     QualitySettings.SetQualityLevel(quality);
     RenderBenchmark.Run(engine, quality);
     return engine.ErrorCount == 0 ? 0 : 2;
+}
+
+if (args.Length > 0 && args[0] == "fight")
+{
+    Log.Echo = false;
+    FightBenchmark.Run(args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) ? f : 600);
+    return 0;
 }
 
 var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 600;
