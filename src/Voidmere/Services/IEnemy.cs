@@ -1,3 +1,4 @@
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Services;
@@ -50,4 +51,7 @@ public interface IEnemy
     /// ramming and blasts.
     /// </summary>
     void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage);
+
+    /// <summary>Its rigid body, when it has one; the respawn blast pushes it.</summary>
+    Rigidbody? Rigidbody_ => transformCache?.GameObject.GetComponent<Rigidbody>();
 }
