@@ -72,8 +72,14 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationQuit() { }
 
     internal void CallAwake() => Guard(Awake, nameof(Awake));
-    internal void CallOnEnable() => Guard(OnEnable, nameof(OnEnable));
     internal void CallStart() => Guard(Start, nameof(Start));
+
+    // Enabling and disabling come with pooling and flashing widgets, many times a second: no delegate per call.
+    internal void CallOnEnable()
+    {
+        try { OnEnable(); }
+        catch (Exception e) { Report(e, nameof(OnEnable)); }
+    }
 
     // The per-frame calls avoid Guard: a method-group delegate per call would allocate every frame.
     internal void CallFixedUpdate()
@@ -94,7 +100,12 @@ public abstract class Behaviour : Component
         catch (Exception e) { Report(e, nameof(LateUpdate)); }
     }
 
-    internal void CallOnDisable() => Guard(OnDisable, nameof(OnDisable));
+    internal void CallOnDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { Report(e, nameof(OnDisable)); }
+    }
+
     internal void CallOnDestroy() => Guard(OnDestroy, nameof(OnDestroy));
     internal void CallOnApplicationQuit() => Guard(OnApplicationQuit, nameof(OnApplicationQuit));
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Voidmere.Combat;
+using Voidmere.Flow;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
@@ -11,7 +12,8 @@ namespace Voidmere.Hud;
 /// <summary>
 /// The campaign's death screen: the nanocores held (their icons coloured by whether one is left), the RU still in
 /// cargo, and the button that spends a nanocore on a respawn. Where the level forbids nanocores, a message takes
-/// the button's place. Each read-out changes only when its value does.
+/// the button's place; a restart and a way back to the main menu are there for a player without one. Each read-out
+/// changes only when its value does.
 /// </summary>
 public sealed class DeathScreenGUI : Behaviour
 {
@@ -73,4 +75,10 @@ public sealed class DeathScreenGUI : Behaviour
         death?.UseNanocore();
         if (useNanocoreButton is not null) useNanocoreButton.Interactable = false;
     }
+
+    /// <summary>The screen's restart: the level again through the pause menu's restart.</summary>
+    public void RestartLevel() => PauseMenu.pause?.ReturnToDemoMenu();
+
+    /// <summary>The screen's way out: back to the main menu through the pause menu's quit.</summary>
+    public void LeaveLevel() => PauseMenu.pause?.Quit();
 }
