@@ -83,7 +83,7 @@ public class CombatStepOrderTests
         waves.Probe = probes.Hit;
         GameServices.Registry.Endless.Set(new ProbeEndless(probes));
         // An objective still open keeps the objectives step asking every frame.
-        var level = CombatFixture.Create(hub => hub.objectives = [new GameObject("Goal").AddComponent<Level.Objective>()]);
+        var level = CombatFixture.Create(hub => hub.objectives = [new GameObject("Goal").AddComponent<Voidmere.Level.Objective>()]);
         level.Level.disableRandomOrbDrops = false;
         probes.Hub = level.Hub;
         engine.Step(CombatFixture.Dt);

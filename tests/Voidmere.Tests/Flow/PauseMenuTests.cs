@@ -222,4 +222,29 @@ public class PauseMenuTests
     {
         public string Term(string key) => key;
     }
+
+    [Theory]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 50000, 99_999_999)]
+    public void TheGrantsThatRewriteASaveExistOnlyWithTheDebugToolsOn(bool debug, int collected, int cargo)
+    {
+        using var engine = new Engine();
+        GameServices.Registry.DebugTools = debug;
+        var level = CombatFixture.Started(engine);
+        FlowFixture.Add<LevelController>("Level").levelTag = "levelOne";
+        var hud = FlowFixture.Add<Voidmere.Hud.GuiController>("HUD");
+        var go = new GameObject("PauseMenu");
+        go.SetActive(false);
+        var menu = go.AddComponent<PauseMenu>();
+        menu.resetLevelProgressButton = new GameObject("Wipe");
+        menu.addFiftyThousandResources = new GameObject("Add");
+        go.SetActive(true);
+
+        hud.AddFiftyThousandResourcesToLevelController();
+        level.Hub.SummonBoss();
+
+        Assert.Equal((debug, debug), (menu.resetLevelProgressButton.ActiveSelf, menu.addFiftyThousandResources.ActiveSelf));
+        Assert.Equal(collected, level.Player.FindLevelDataByTag("levelOne")!.resourcesCollected);
+        Assert.Equal(cargo, level.Player.gameResources);
+    }
 }
