@@ -3,6 +3,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Ship;
 using Voidmere.Tests.Core;
 
 namespace Voidmere.Tests.Audio;
@@ -50,6 +51,18 @@ public class MusicTests
         return music;
     }
 
+    /// <summary>The player state and a music manager a moment into <paramref name="type"/> (none switched to for null).</summary>
+    private static AudioController Started(Engine engine, string? type, int frames = 15)
+    {
+        PlayerFixture.Create();
+        var music = Music();
+        engine.Step(0.1f);
+        if (type is null) return music;
+        music.SetMusic(type);
+        engine.StepFrames(frames, 0.1f);
+        return music;
+    }
+
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * AudioModule.SampleRate)]);
 
     private static AudioMixerSnapshot Mix(string name) => new(name, new Dictionary<string, float> { ["Music"] = 1f });
@@ -76,11 +89,7 @@ public class MusicTests
     public void ASwitchStopsTheOldTypesSourcesOneSecondLater(string from, string to, string playingAfter)
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic(from);
-        engine.StepFrames(15, 0.1f);
+        var music = Started(engine, from);
 
         music.SetMusic(to);
         engine.StepFrames(11, 0.1f);
@@ -93,11 +102,7 @@ public class MusicTests
     public void TheOldTrackPlaysOnThroughTheCrossfadeForASecond()
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic("ambient");
-        engine.StepFrames(15, 0.1f);
+        var music = Started(engine, "ambient");
 
         music.SetMusic("combat");
         engine.StepFrames(9, 0.1f);
@@ -110,11 +115,7 @@ public class MusicTests
     public void ASwitchWhilePausedChangesTheMixAtOnceAndStopsTheOthersAfterAScaledSecond()
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic("combat");
-        engine.StepFrames(15, 0.1f);
+        var music = Started(engine, "combat");
         Time.timeScale = 0f;
 
         music.SetMusic("ambient");
@@ -132,11 +133,7 @@ public class MusicTests
     public void TheSameTypeTwiceStartsNothingNew()
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic("combat");
-        engine.StepFrames(10, 0.1f);
+        var music = Started(engine, "combat", 10);
         var at = music.actionSource!.Time;
 
         music.SetMusic("combat");
@@ -159,11 +156,8 @@ public class MusicTests
     public void LockedInBossModeOrWithMusicOffASwitchChangesNothing(Refusal refusal)
     {
         using var engine = new Engine();
-        var player = PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic("ambient");
-        engine.StepFrames(15, 0.1f);
+        var music = Started(engine, "ambient");
+        var player = ShipController.control!;
         switch (refusal)
         {
             case Refusal.Locked: music.LockMusicSelection(); break;
@@ -184,11 +178,7 @@ public class MusicTests
     public void AfterAPausedSwitchCombatResumesWhereItWasAndTheMarkIsCleared()
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic("combat");
-        engine.StepFrames(20, 0.1f);
+        var music = Started(engine, "combat", 20);
 
         music.SetMusic("none", pause: true);
         engine.StepFrames(12, 0.1f);
@@ -207,11 +197,7 @@ public class MusicTests
     public void APausedMarkGoesWhenItsSourceIsStopped()
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic("combat");
-        engine.StepFrames(15, 0.1f);
+        var music = Started(engine, "combat");
         music.SetMusic("ambient", pause: true);
         engine.StepFrames(12, 0.1f);
         Assert.True(music.actionSourcePaused);
@@ -230,9 +216,7 @@ public class MusicTests
     public void AFiveSecondHorrorStingHandsOverToCombatAfterItsLengthLessAQuarterNote()
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
+        var music = Started(engine, null);
 
         music.SetMusic("horror");
         engine.StepFrames(4531, 0.001f);
@@ -261,11 +245,8 @@ public class MusicTests
     public void ALaterChoiceCallsOffTheHorrorStingsHandOver(LaterChoice later, string typeAfter)
     {
         using var engine = new Engine();
-        var player = PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
-        music.SetMusic("horror");
-        engine.StepFrames(20, 0.1f);
+        var music = Started(engine, "horror", 20);
+        var player = ShipController.control!;
 
         switch (later)
         {
@@ -288,9 +269,7 @@ public class MusicTests
     public void TheInterfaceSoundsPlayByNameOnTheInterfaceSource(string name, string? clip)
     {
         using var engine = new Engine();
-        PlayerFixture.Create();
-        var music = Music();
-        engine.Step(0.1f);
+        var music = Started(engine, null);
 
         music.PlayGuiItem(name);
 

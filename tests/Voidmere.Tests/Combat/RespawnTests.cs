@@ -51,42 +51,6 @@ public class RespawnTests
         public void Kill() => Level.Hub.deductHealth(100_000, Vector3.Zero, false);
     }
 
-    private sealed class StubEnemy : Behaviour, IEnemy
-    {
-        public readonly List<(IPlayerProjectile? Proj, float Damage, DamageType Type)> Hits = new();
-
-        public float health { get; set; } = 150f;
-        public bool isDead { get; set; }
-        public Transform? transformCache => Transform;
-        public float turretDamage { get; set; }
-        public int turretTargetting { get; set; }
-        public float lightningSplitThreshold => 0f;
-        public float CameraInfluence => 0f;
-        public bool ignoreMovementAI { get; set; }
-        public bool IsDead() => isDead || health <= 0f;
-        public void ApplyStun(float time) { }
-        public void ApplyTemporalField(float time, float amount) { }
-        public void RemoveBleeders() { }
-        public void Despawn() { }
-
-        public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
-        {
-            Hits.Add((proj, damage, typeOfDamage));
-            health -= damage;
-        }
-
-        public static StubEnemy At(Vector3 position, float health = 300f, int layer = 0)
-        {
-            var go = new GameObject("Enemy") { Layer = layer };
-            go.Transform.Position = position;
-            go.AddComponent<Rigidbody>();
-            go.AddComponent<SphereCollider>().Radius = 1f;
-            var enemy = go.AddComponent<StubEnemy>();
-            enemy.health = health;
-            return enemy;
-        }
-    }
-
     [Theory]
     [InlineData(150f, 0f, 90f, 0f)] // 1.5 x the width out: back at 0.9 x on the same bearing
     [InlineData(-120f, -90f, -72f, -54f)] // 150 out, diagonally

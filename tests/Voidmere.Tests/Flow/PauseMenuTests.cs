@@ -26,15 +26,6 @@ public class PauseMenuTests
         public void Display() => IsShown = true;
     }
 
-    private sealed class Weapons(bool challenge) : IWeaponControl
-    {
-        public bool isChallengeMode => challenge;
-        public bool Enabled { get; set; } = true;
-        public void ClearWeapons() { }
-        public void FadeOutMiningLasers(float aimTimer, float aimTime) { }
-        public void StopAimingMiningLasers() { }
-    }
-
     private static PauseMenu Menu(out GameObject screen)
     {
         var go = new GameObject("PauseMenu");
@@ -168,7 +159,7 @@ public class PauseMenuTests
         using var bed = new SaveBed();
         bed.Player.Resources = 1000;
         bed.Player.Save();
-        GameServices.Registry.WeaponControl.Set(new Weapons(challenge));
+        GameServices.Registry.WeaponControl.Set(new StubWeapons(challenge));
         var menu = Menu(out _);
         bed.Player.Resources = 5000;
 

@@ -12,15 +12,6 @@ namespace Voidmere.Tests.Hud;
 
 public class DeathScreenTests
 {
-    private sealed class Weapons(bool challenge) : IWeaponControl
-    {
-        public bool isChallengeMode => challenge;
-        public bool Enabled { get; set; } = true;
-        public void ClearWeapons() { }
-        public void FadeOutMiningLasers(float aimTimer, float aimTime) { }
-        public void StopAimingMiningLasers() { }
-    }
-
     private sealed class Bed
     {
         public required CombatFixture Level { get; init; }
@@ -33,7 +24,7 @@ public class DeathScreenTests
         public static Bed Create(Engine engine, bool challenge = false, bool allowNanocores = true)
         {
             GameServices.Registry.Bonuses.Set(new RecordingBonuses { RespawnCores = 3 });
-            var weapons = new Weapons(challenge);
+            var weapons = new StubWeapons(challenge);
             GameServices.Registry.WeaponControl.Set(weapons);
 
             var hudGo = new GameObject("HUD");

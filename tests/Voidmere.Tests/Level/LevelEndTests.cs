@@ -173,24 +173,6 @@ public class LevelEndTests
     public void TheBossIntroCountsDownInWholeSecondsRoundedHalfToEven(float elapsed, int shown)
         => Assert.Equal(shown, BossSpawn.Countdown(3f, elapsed));
 
-    private sealed class Foe : Behaviour, IEnemy
-    {
-        public float health { get; set; } = 500f;
-        public bool isDead { get; set; }
-        public Transform? transformCache => Transform;
-        public float turretDamage { get; set; }
-        public int turretTargetting { get; set; }
-        public float lightningSplitThreshold => 0f;
-        public float CameraInfluence => 0f;
-        public bool ignoreMovementAI { get; set; }
-        public bool IsDead() => health <= 0f;
-        public void ApplyStun(float time) { }
-        public void ApplyTemporalField(float time, float amount) { }
-        public void RemoveBleeders() { }
-        public void Despawn() { }
-        public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage) { }
-    }
-
     private sealed class Registry(List<IEnemy> list) : IEnemyRegistry
     {
         public IReadOnlyList<IEnemy> enemies => list;
@@ -200,13 +182,13 @@ public class LevelEndTests
     public void TheBossEventPutsTheHubInBossModeAndDropsTheEnemiesAliveThenToOneHealth()
     {
         using var engine = new Engine();
-        var alive = new List<IEnemy> { Part<Foe>("A"), Part<Foe>("B") };
+        var alive = new List<IEnemy> { StubEnemy.At(Vector3.Zero, 500f), StubEnemy.At(Vector3.Zero, 500f) };
         GameServices.Registry.Enemies.Set(new Registry(alive));
         var boss = Part<BossSpawn>("Boss");
         var level = CombatFixture.Started(engine, hub => hub.endingEvents = [boss]);
 
         engine.Step(0.1f);
-        var later = Part<Foe>("Later");
+        var later = StubEnemy.At(Vector3.Zero, 500f);
         alive.Add(later);
         engine.Step(0.1f);
 
