@@ -52,6 +52,9 @@ public interface IEnemy
     /// </summary>
     void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage);
 
+    /// <summary>Its own collider, cached at creation; null when it has none. Weapons skip it while disabled.</summary>
+    Collider? colliderCache { get; }
+
     /// <summary>Its rigid body, when it has one; the respawn blast pushes it.</summary>
     Rigidbody? Rigidbody_ => transformCache?.GameObject.GetComponent<Rigidbody>();
 }

@@ -191,6 +191,7 @@ internal sealed class StubEnemy : Behaviour, IEnemy
     public float lightningSplitThreshold => 0f;
     public float CameraInfluence => 0f;
     public bool ignoreMovementAI { get; set; }
+    public Collider? colliderCache => GetComponent<Collider>();
     public bool IsDead() => isDead || health <= 0f;
     public void ApplyStun(float time) { }
     public void ApplyTemporalField(float time, float amount) { }
