@@ -135,9 +135,9 @@ public sealed partial class CombatController
 
     public float DroneSeekBonus() => droneSeekBonus;
 
-    /// <summary>Debug: fills the cargo's value far enough to bring on a boss.</summary>
+    /// <summary>Debug: fills the cargo's value far enough to bring on a boss; only with the debug tools on.</summary>
     public void SummonBoss()
     {
-        if (ShipController.control is { } player) player.gameResources = 99_999_999;
+        if (GameServices.Registry.DebugTools && ShipController.control is { } player) player.gameResources = 99_999_999;
     }
 }

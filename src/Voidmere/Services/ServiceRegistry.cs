@@ -1,4 +1,5 @@
 using Voidmere.Platform;
+using Voidmere.Platform.Device;
 using Voidmere.Saves;
 
 namespace Voidmere.Services;
@@ -39,6 +40,14 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IDataFolders> Folders { get; } = new(new EnvironmentDataFolders());
 
     public ServiceSlot<ICameraShaker> CameraShaker { get; } = new(new EngineCameraShaker());
+
+    /// <summary>
+    /// The debug tools that rewrite a real save (grants of RU, wiped progress) are offered only when the "debugTools"
+    /// setting is "true" or "1".
+    /// </summary>
+    public bool DebugTools { get; set; } = Settings.Get(DebugToolsSetting) is "true" or "1";
+
+    public const string DebugToolsSetting = "debugTools";
 
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
     public bool HasHadRewardedReadyNotification { get; set; } = true;
