@@ -15,13 +15,9 @@ public sealed partial class Loadout
         long total = 0;
         foreach (var entry in pack.systemupgrades)
         {
+            if (!Lacking(player, entry, out var current, out var first)) continue;
             var type = entry.systemupgradetype;
-            if (type == SystemUpgradeType.Nothing) continue;
             var level = entry.level;
-            var current = player.UpgradeLevel(type);
-            if (level <= current) continue;
-            var first = player.GetUpgradeData(type, 1);
-            if (first is null && type != SystemUpgradeType.Turret) continue;
             if (first is { isSubsystemUpgrade: true })
             {
                 var ability = ShipController.AbilityOf(type);
@@ -47,18 +43,25 @@ public sealed partial class Loadout
         var player = Player();
         foreach (var entry in pack.systemupgrades)
         {
-            var type = entry.systemupgradetype;
-            var target = entry.level;
-            var current = player.UpgradeLevel(type);
-            if (type == SystemUpgradeType.Nothing || current >= target) continue;
-            var first = player.GetUpgradeData(type, 1);
-            if (type != SystemUpgradeType.Turret && first is null) continue;
+            if (!Lacking(player, entry, out var current, out var first)) continue;
             if (first is { isSubsystemUpgrade: true })
-                BuyAbilityLevels(player, first, target);
+                BuyAbilityLevels(player, first, entry.level);
             else
-                BuyResearchLevels(player, type, current, target);
+                BuyResearchLevels(player, entry.systemupgradetype, current, entry.level);
         }
         return 0;
+    }
+
+    // An entry above the player's level whose upgrade the table prices: its level-1 row, or the weapon research's
+    // plain levels.
+    private static bool Lacking(ShipController player, LoadoutSystemLevelData entry, out int current, out UpgradeHolder? first)
+    {
+        var type = entry.systemupgradetype;
+        current = player.UpgradeLevel(type);
+        first = null;
+        if (type == SystemUpgradeType.Nothing || current >= entry.level) return false;
+        first = player.GetUpgradeData(type, 1);
+        return first is not null || type == SystemUpgradeType.Turret;
     }
 
     private static void BuyAbilityLevels(ShipController player, UpgradeHolder unlock, int target)
@@ -102,12 +105,9 @@ public sealed partial class Loadout
         var names = new List<string>();
         foreach (var entry in pack.systemupgrades)
         {
+            if (!Lacking(player, entry, out var current, out var first)) continue;
             var type = entry.systemupgradetype;
             var target = entry.level;
-            var current = player.UpgradeLevel(type);
-            if (type == SystemUpgradeType.Nothing || current >= target) continue;
-            var first = player.GetUpgradeData(type, 1);
-            if (first is null && type != SystemUpgradeType.Turret) continue;
             if (first is { isSubsystemUpgrade: true })
             {
                 var ability = ShipController.AbilityOf(type);
