@@ -51,8 +51,8 @@ public sealed class LootboxGUI : Behaviour
     public RectTransform? bonusContentViewport;
     public GameObject? bonusObjectPrefab, bonusTextPrefab;
 
-    /// <summary>Where the screen returns the keyboard and gamepad focus when no popup is open.</summary>
-    public GameObject? firstSelected;
+    /// <summary>Where the screen returns the keyboard and gamepad focus when no popup is open; the second when the first is hidden.</summary>
+    public GameObject? firstSelected, fallbackSelected;
 
     [Runtime] public LootboxPanel openedPanel;
     [Runtime] public bool isMainMenu;
@@ -358,8 +358,9 @@ public sealed class LootboxGUI : Behaviour
         else SetActive(go, trigger != Exit);
     }
 
-    private static void Select(GameObject? go)
+    private void Select(GameObject? go)
     {
+        if (ReferenceEquals(go, firstSelected) && go is { ActiveInHierarchy: false }) go = fallbackSelected;
         if (go is not null) EventSystem.SetSelectedGameObject(go);
     }
 }
