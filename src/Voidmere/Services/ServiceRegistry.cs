@@ -24,6 +24,9 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IAchievementService> Achievements { get; } = new();
     public ServiceSlot<IFarmService> Farms { get; } = new(new NoFarms());
 
+    /// <summary>Whether the device reaches the internet; the desktop counts as always connected.</summary>
+    public bool InternetReachable { get; set; } = true;
+
     // Objects of the current scene or level; empty when the scene has none.
     public ServiceSlot<ICombatHub> CombatHub { get; } = new();
     public ServiceSlot<IHudController> Hud { get; } = new();

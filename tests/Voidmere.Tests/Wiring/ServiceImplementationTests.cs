@@ -19,6 +19,8 @@ public sealed class ServiceImplementationTests
     [InlineData(typeof(GuiController), typeof(IHudController))]
     [InlineData(typeof(CombatController), typeof(ICombatHub))]
     [InlineData(typeof(LootboxController), typeof(IUpgradeBonusService))]
+    [InlineData(typeof(LootboxAwardGUIEnabler), typeof(ILootboxAwardBanners))]
+    [InlineData(typeof(BuildingController), typeof(IFarmService))]
     public void OwnerAnswersEveryMemberItself(Type owner, Type service)
     {
         var map = owner.GetInterfaceMap(service);
