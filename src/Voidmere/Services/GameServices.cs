@@ -53,6 +53,12 @@ public static class GameServices
     /// <summary>Null when the scene has no hangar.</summary>
     public static IHangarScreen? Hangar => Registry.Hangar.Value;
 
+    /// <summary>The level's queue of drops to collect; null outside a level.</summary>
+    public static IResourceController? Resources => Registry.Resources.Value;
+
+    /// <summary>The level's pool of drops; null outside a level.</summary>
+    public static IResourcePool? ResourcePool => Registry.ResourcePool.Value;
+
     public static ICameraShaker CameraShaker => Registry.CameraShaker.Value!;
 
     /// <summary>Null when the scene has no back stack.</summary>

@@ -21,4 +21,14 @@ public interface IWeaponControl
     void AimMiningLasers(System.Numerics.Vector3 point, IAsteroid asteroid)
     {
     }
+
+    /// <summary>An asteroid came into view alive: a candidate for auto-mining.</summary>
+    void AddNearbyRoid(IAsteroid roid)
+    {
+    }
+
+    /// <summary>An asteroid left the view, died or went away.</summary>
+    void RemoveNearbyRoid(IAsteroid roid)
+    {
+    }
 }
