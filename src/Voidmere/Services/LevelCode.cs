@@ -1,4 +1,4 @@
-namespace Voidmere.Story;
+namespace Voidmere.Services;
 
 /// <summary>The campaign levels, for look-ups in another level's story; the numbers never change.</summary>
 public enum LevelCode
