@@ -55,60 +55,7 @@ public sealed class AsteroidSpawner : Behaviour
     }
 
     /// <summary>Makes the plan: one slot after another, easy first, then rare, then the ring; scrap caches last.</summary>
-    public void GatherInfo()
-    {
-        lc ??= LevelController.levelcontroller;
-        if (lc is null) return;
-        curlevel ??= ShipController.control?.FindLevelDataByTag(lc.levelTag);
-        totalMineables = lc.maxAsteroids + lc.maxScrapCaches;
-        easyRoids = curlevel?.easyAsteroids ?? 0;
-        rareRoids = lc.rareSpawns;
-        SplitKinds(lc, separateRare: true);
-        _positions.Clear();
-
-        var skipped = 0;
-        for (var l = 0; l < totalMineables; l++)
-        {
-            var easy = easyRoids > 0;
-            var rare = false;
-            bool placed;
-            Vector3 candidate;
-            if (easy)
-            {
-                placed = TryPlaceEasy(curlevel!.easyAsteroidDistance, blockers: true, out candidate);
-                easyRoids--;
-            }
-            else
-            {
-                placed = TryPlaceInRing(blockers: true, out candidate);
-                if (rareRoids > 0)
-                {
-                    rareRoids--;
-                    rare = true;
-                }
-            }
-            if (!placed)
-            {
-                skipped++;
-                continue;
-            }
-            _positions.Add(candidate);
-            var slot = new Mineable { easyRoid = easy, rareRoid = rare, spawnLocation = candidate };
-            if (l < lc.maxAsteroids)
-            {
-                slot.prefab = Pick(rare && rarePrefab.Count > 0 ? rarePrefab : roidPrefab);
-                if (slot.prefab?.GetComponent<Asteroid>() is { startRandomRotation: false })
-                    slot.spawnRotation = slot.prefab.Transform.Rotation;
-            }
-            else
-            {
-                slot.scrapCache = true;
-                slot.prefab = Pick(scrapPrefab);
-            }
-            if (slot.prefab is not null) spawnList.Add(slot);
-        }
-        if (skipped > 0) Log.Warning($"AsteroidSpawner: {skipped} of {totalMineables} asteroids found no place in '{lc.levelTag}'");
-    }
+    public void GatherInfo() => LaySlots(plan: true);
 
     /// <summary>Creates the planned asteroids, unless the finished level blocks them.</summary>
     public void BuildMineables()
@@ -125,40 +72,67 @@ public sealed class AsteroidSpawner : Behaviour
         BuildMineables();
     }
 
-    /// <summary>Lays and creates a field at once, without a plan and without testing the blockers.</summary>
-    public void GenerateAsteroids()
+    /// <summary>
+    /// Lays and creates a field at once: no plan, no blockers, rare slots drawn from every rock kind, every rotation
+    /// random.
+    /// </summary>
+    public void GenerateAsteroids() => LaySlots(plan: false);
+
+    private void LaySlots(bool plan)
     {
         lc ??= LevelController.levelcontroller;
         if (lc is null) return;
         curlevel ??= ShipController.control?.FindLevelDataByTag(lc.levelTag);
-        var total = lc.maxAsteroids + lc.maxScrapCaches;
-        var easyLeft = curlevel?.easyAsteroids ?? 0;
-        var rareLeft = lc.rareSpawns;
-        SplitKinds(lc, separateRare: false);
+        totalMineables = lc.maxAsteroids + lc.maxScrapCaches;
+        easyRoids = curlevel?.easyAsteroids ?? 0;
+        rareRoids = lc.rareSpawns;
+        SplitKinds(lc, separateRare: plan);
         _positions.Clear();
-        for (var l = 0; l < total; l++)
+
+        var skipped = 0;
+        for (var l = 0; l < totalMineables; l++)
         {
-            var easy = easyLeft > 0;
-            var placed = easy
-                ? TryPlaceEasy(curlevel!.easyAsteroidDistance, blockers: false, out var candidate)
-                : TryPlaceInRing(blockers: false, out candidate);
+            var easy = easyRoids > 0;
             var rare = false;
-            if (easy) easyLeft--;
-            else if (rareLeft > 0)
+            bool placed;
+            Vector3 candidate;
+            if (easy)
             {
-                rareLeft--;
-                rare = true;
+                placed = TryPlaceEasy(curlevel!.easyAsteroidDistance, blockers: plan, out candidate);
+                easyRoids--;
             }
-            if (!placed) continue;
-            _positions.Add(candidate);
-            var scrap = l >= lc.maxAsteroids;
-            var slot = new Mineable
+            else
             {
-                easyRoid = easy, rareRoid = rare, scrapCache = scrap, spawnLocation = candidate,
-                prefab = Pick(scrap ? scrapPrefab : roidPrefab),
-            };
-            if (slot.prefab is not null) Build(lc, slot);
+                placed = TryPlaceInRing(blockers: plan, out candidate);
+                if (rareRoids > 0)
+                {
+                    rareRoids--;
+                    rare = true;
+                }
+            }
+            if (!placed)
+            {
+                skipped++;
+                continue;
+            }
+            _positions.Add(candidate);
+            var slot = new Mineable { easyRoid = easy, rareRoid = rare, spawnLocation = candidate };
+            if (l < lc.maxAsteroids)
+            {
+                slot.prefab = Pick(rare && rarePrefab.Count > 0 ? rarePrefab : roidPrefab);
+                if (plan && slot.prefab?.GetComponent<Asteroid>() is { startRandomRotation: false })
+                    slot.spawnRotation = slot.prefab.Transform.Rotation;
+            }
+            else
+            {
+                slot.scrapCache = true;
+                slot.prefab = Pick(scrapPrefab);
+            }
+            if (slot.prefab is null) continue;
+            if (plan) spawnList.Add(slot);
+            else Build(lc, slot);
         }
+        if (skipped > 0) Log.Warning($"AsteroidSpawner: {skipped} of {totalMineables} asteroids found no place in '{lc.levelTag}'");
     }
 
     /// <summary>

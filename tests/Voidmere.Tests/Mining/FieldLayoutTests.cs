@@ -67,6 +67,24 @@ public class FieldLayoutTests
         Assert.Equal(0, engine.ErrorCount);
     }
 
+    [Fact]
+    public void AFieldLaidAtOnceIgnoresTheBlockersAndKeepsNoPlan()
+    {
+        using var engine = new Engine();
+        var (spawner, level) = Field(1, 3, 1, 1);
+        level.asteroidSpawnBlockers = [new LevelController.BlockRoidSpawn { position = new GameObject("All").Transform, Distance = 1000f }];
+        engine.StepFrames(2);
+        Assert.Empty(SceneObject.FindObjectsOfType<Asteroid>());
+
+        spawner.GenerateAsteroids();
+
+        Assert.Empty(spawner.spawnList);
+        var built = SceneObject.FindObjectsOfType<Asteroid>();
+        Assert.Equal(4, built.Length);
+        Assert.Single(built, a => a.isEasyAsteroid);
+        Assert.Single(built, a => a.isScrapRoid);
+    }
+
     // min 20, max 100, health 50 + a × 200 with a = (d − 20) / 100; resource multiplier 1 + a × 2 kept in [1, 2].
     [Theory]
     [InlineData(70f, 4, 150f, 8)] // a 0.5: multiplier 2

@@ -1,5 +1,6 @@
 using Voidmere.Services;
 using Voidmere.Story;
+using Voidmere.Tests.Saves;
 
 namespace Voidmere.Tests.StoryState;
 
@@ -12,7 +13,7 @@ public class FlagStoreTests
     [InlineData("levelTwo", "B", null)] // tags match exactly
     public void LookUpsSearchTheCurrentLevelsFirstStory(string current, string tag, string? found)
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a", "levelTwo:b", "levelTwo:a");
         StoryBed.Level(current);
 
@@ -29,7 +30,7 @@ public class FlagStoreTests
     [InlineData((LevelCode)(-1), "a", false)]
     public void CrossLevelLookUpsLeaveTheCurrentLevelAlone(LevelCode level, string tag, bool found)
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a", "levelTwo:b");
         story.curLevel = 0;
 
@@ -40,7 +41,7 @@ public class FlagStoreTests
     [Fact]
     public void OutsideALevelLookUpsAnswerFromTheLastLevel()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a", "levelThree:c");
         var level = StoryBed.Level("levelThree");
         Assert.NotNull(story.findFlagByTag("c"));
@@ -53,7 +54,7 @@ public class FlagStoreTests
     [Fact]
     public void WipingLowersTheCurrentLevelsFlagsOnly()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:+a,+b", "levelTwo:+c");
         StoryBed.Level("levelOne");
         var held = story.findFlagByTag("b")!;
@@ -67,7 +68,7 @@ public class FlagStoreTests
     [Fact]
     public void AnyLookUpClearsTheControllersStoryMarkButNotADialogueOnScreen()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a");
         StoryBed.Level("levelOne");
         var presenter = new Presenter();
@@ -86,7 +87,7 @@ public class FlagStoreTests
     [Fact]
     public void ALaterControllerRemovesItselfAndTheFirstStaysTheService()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var first = StoryBed.Controller("levelOne:a");
         var second = StoryBed.Controller("levelOne:b");
         bed.Engine.Step(0.02f);

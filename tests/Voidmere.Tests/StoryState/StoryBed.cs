@@ -1,42 +1,13 @@
 using Voidmere.Level;
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Services;
 using Voidmere.Story;
 using Voidmere.World;
 
 namespace Voidmere.Tests.StoryState;
 
-/// <summary>
-/// A running engine whose save folders are fresh temporary folders, with a story controller made in code from
-/// "tag:flag,flag" lists. <see cref="Restart"/> stands for quitting and starting the game again.
-/// </summary>
-internal sealed class StoryBed : IDisposable
+/// <summary>Story controllers and level settings made in code; save folders come from a <c>SaveBed</c>.</summary>
+internal static class StoryBed
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("voidmere-story-").FullName;
-
-    public StoryBed(bool withLegacyFolder = false)
-    {
-        Data = Path.Join(_root, "data");
-        Legacy = withLegacyFolder ? Path.Join(_root, "legacy") : null;
-        if (Legacy is not null) Directory.CreateDirectory(Legacy);
-        Engine = Start();
-    }
-
-    public string Data { get; }
-
-    public string? Legacy { get; }
-
-    public Engine Engine { get; private set; }
-
-    public string StateFile => Path.Join(Data, "StoryState.dat");
-
-    public Engine Restart()
-    {
-        Engine.Dispose();
-        return Engine = Start();
-    }
-
     /// <summary>A story controller with a story per "levelTag:flag,flag" entry; flags named with a '+' start raised.</summary>
     public static StoryController Controller(params string[] stories)
     {
@@ -59,12 +30,6 @@ internal sealed class StoryBed : IDisposable
         return level;
     }
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        Directory.Delete(_root, recursive: true);
-    }
-
     private static LevelStory Story(string entry)
     {
         var parts = entry.Split(':');
@@ -74,19 +39,5 @@ internal sealed class StoryBed : IDisposable
             levelTag = parts[0],
             flags = flags.Select(f => new StoryFlag { tag = f.TrimStart('+'), set = f.StartsWith('+') }).ToArray(),
         };
-    }
-
-    private Engine Start()
-    {
-        var engine = new Engine();
-        GameServices.Registry.Folders.Set(new Folders(Data, Legacy));
-        return engine;
-    }
-
-    private sealed class Folders(string persistent, string? legacy) : IDataFolders
-    {
-        public string PersistentDataPath => persistent;
-
-        public string? LegacyDataPath => legacy;
     }
 }

@@ -1,5 +1,6 @@
 using Voidmere.Platform.Saves;
 using Voidmere.Story;
+using Voidmere.Tests.Saves;
 using static Voidmere.Story.StoryController;
 
 namespace Voidmere.Tests.StoryState;
@@ -9,7 +10,7 @@ public class StoryStateFileTests
     [Fact]
     public void FlagsSurviveARestartInTheSameFlagObjects()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:intro,mined,docked", "levelTwo:intro");
         story.levelStory[0].flags[1].set = true;
         story.levelStory[1].flags[0].set = true;
@@ -28,19 +29,19 @@ public class StoryStateFileTests
     [Fact]
     public void AShorterRewriteReadsBackWhole()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a,b,c,d,e,f,g,h", "levelTwo:a,b,c,d,e,f");
         foreach (var s in story.levelStory)
         foreach (var f in s.flags) f.set = true;
         story.Save();
-        var longLength = new FileInfo(bed.StateFile).Length;
+        var longLength = new FileInfo(bed.DataFile(StateFile)).Length;
         bed.Restart();
         story = StoryBed.Controller("levelOne:a,b");
         story.levelStory[0].flags[1].set = true;
 
         story.Save();
 
-        Assert.True(new FileInfo(bed.StateFile).Length < longLength);
+        Assert.True(new FileInfo(bed.DataFile(StateFile)).Length < longLength);
         var record = story.ReadSavedLevelState()!;
         var level = Assert.Single(record);
         Assert.Equal("levelOne", level!.leveltag);
@@ -52,23 +53,23 @@ public class StoryStateFileTests
     [InlineData("levelOne", "z")] // a flag the file has not
     public void SavingAFlagTheFileLacksLeavesTheFileUntouched(string level, string flag)
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a,b");
         story.Save();
-        var bytes = File.ReadAllBytes(bed.StateFile);
-        var written = File.GetLastWriteTimeUtc(bed.StateFile);
-        File.SetLastWriteTimeUtc(bed.StateFile, written.AddMinutes(-5));
+        var bytes = File.ReadAllBytes(bed.DataFile(StateFile));
+        var written = File.GetLastWriteTimeUtc(bed.DataFile(StateFile));
+        File.SetLastWriteTimeUtc(bed.DataFile(StateFile), written.AddMinutes(-5));
 
         story.SaveSingleFlag(level, flag, true);
 
-        Assert.Equal(bytes, File.ReadAllBytes(bed.StateFile));
-        Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(bed.StateFile));
+        Assert.Equal(bytes, File.ReadAllBytes(bed.DataFile(StateFile)));
+        Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(bed.DataFile(StateFile)));
     }
 
     [Fact]
     public void SavingOneFlagChangesTheFileNotTheStore()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a,b", "levelTwo:b");
         story.Save();
 
@@ -83,7 +84,7 @@ public class StoryStateFileTests
     [Fact]
     public void ALevelTheRecordLacksLowersItsFlagsAndUnknownEntriesAreIgnored()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:+a,+b", "levelTwo:+c");
 
         story.LoadLevelState(
@@ -100,7 +101,7 @@ public class StoryStateFileTests
     [Fact]
     public void NoFileOrAFileOfAnotherRecordLeavesTheDesignersFlags()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:+a,b");
         story.Load();
         Assert.Equal([true, false], story.levelStory[0].flags.Select(f => f.set));
@@ -115,7 +116,7 @@ public class StoryStateFileTests
     [Fact]
     public void AFileOnlyInTheOlderFolderIsReadAndTheNextSaveGoesToTheCurrentOne()
     {
-        using var bed = new StoryBed(withLegacyFolder: true);
+        using var bed = new SaveBed(withLegacyFolder: true);
         SaveFile.WriteRecords(bed.Legacy!, StateFile,
             [new LevelState { leveltag = "levelOne", flags = [new FlagState { tag = "a", state = true }] }]);
         var story = StoryBed.Controller("levelOne:a");
@@ -128,16 +129,16 @@ public class StoryStateFileTests
         story.Load();
 
         Assert.False(story.levelStory[0].flags[0].set);
-        Assert.True(File.Exists(bed.StateFile));
+        Assert.True(File.Exists(bed.DataFile(StateFile)));
     }
 
     [Fact]
     public void TheStreamNamesItsRecordsAsTheStoryControllersOwn()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         StoryBed.Controller("levelOne:a").Save();
 
-        var text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(bed.StateFile));
+        var text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(bed.DataFile(StateFile)));
 
         Assert.Contains("StoryController+LevelState", text);
         Assert.Contains("StoryController+FlagState", text);
@@ -146,11 +147,11 @@ public class StoryStateFileTests
     [Fact]
     public void MutatedFilesNeverThrow()
     {
-        using var bed = new StoryBed();
+        using var bed = new SaveBed();
         var story = StoryBed.Controller("levelOne:a,b,c", "levelTwo:d");
         story.levelStory[0].flags[2].set = true;
         story.Save();
-        var seed = File.ReadAllBytes(bed.StateFile);
+        var seed = File.ReadAllBytes(bed.DataFile(StateFile));
         var random = new Random(5202);
         int records = 0, none = 0;
 
@@ -159,7 +160,7 @@ public class StoryStateFileTests
             var bytes = (byte[])seed.Clone();
             for (var e = random.Next(1, 4); e > 0; e--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
             var cut = random.Next(4) == 0 ? random.Next(bytes.Length) : bytes.Length;
-            File.WriteAllBytes(bed.StateFile, bytes[..cut]);
+            File.WriteAllBytes(bed.DataFile(StateFile), bytes[..cut]);
             if (story.ReadSavedLevelState() is null) none++;
             else records++;
             story.Load();
