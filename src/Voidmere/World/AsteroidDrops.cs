@@ -31,6 +31,8 @@ internal static class AsteroidDrops
     public static void SpawnResources(Asteroid a)
     {
         if (LevelController.levelcontroller is not { } level) return;
+        // The sorted tables are built once, from the values the pool reads off the templates.
+        ResourcePool.resourcepool?.LoadTable();
         var table = a.isScrapRoid ? level.sortedScrapResources() : level.sortedResources();
         var eager = a.resourceMultiplier > EagerShare;
 
