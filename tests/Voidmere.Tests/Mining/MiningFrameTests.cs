@@ -7,11 +7,15 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Tests.Flow;
+using Voidmere.Tests.Support;
 using Voidmere.World;
 
 namespace Voidmere.Tests.Mining;
 
-/// <summary>The real first level, headless: its field, and a rock broken beside the ship whose drops the ship gathers.</summary>
+/// <summary>
+/// The real first level of a new player, headless: its field, and a rock broken beside the ship whose drops the ship
+/// gathers.
+/// </summary>
 public class MiningFrameTests
 {
     [Fact]
@@ -19,6 +23,8 @@ public class MiningFrameTests
     {
         ContentTypes.Register(typeof(Program).Assembly);
         using var engine = new Engine();
+        using var folders = new TempDataFolders();
+        GameServices.Registry.Folders.Set(folders);
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
