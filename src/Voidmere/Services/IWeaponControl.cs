@@ -31,4 +31,10 @@ public interface IWeaponControl
     void RemoveNearbyRoid(IAsteroid roid)
     {
     }
+
+    /// <summary>
+    /// Whether the ship's tractor beams gather the queued resources; while they do not, the resource controller
+    /// pulls in and takes the queued drops near the ship itself.
+    /// </summary>
+    bool GathersResources => false;
 }

@@ -10,8 +10,8 @@ namespace Voidmere.World;
 
 /// <summary>
 /// The level's registry of drops in play, of drops queued for collection and of asteroids, which it steps every
-/// frame. Weapon control's tractor beams take the queue from here. While the level has no weapon control the
-/// ship gathers on its own: every <see cref="assignTime"/> it queues the drops within its pull distance, pulls the
+/// frame. Weapon control's tractor beams take the queue from here. While they do not gather, the ship does on its
+/// own: every <see cref="assignTime"/> it queues the drops within its pull distance, pulls the
 /// queued drops within <see cref="shipPullRange"/> and takes those within <see cref="shipCatchDistance"/> into
 /// cargo. Published in <see cref="resourcecontroller"/>; the first one wins.
 /// </summary>
@@ -121,7 +121,7 @@ public sealed class ResourceController : Behaviour, IResourceController
     protected override void Update()
     {
         for (var i = 0; i < mapAsteroids.Count; i++) mapAsteroids[i].UpdateRoid();
-        if (GameServices.WeaponControl is not null) return;
+        if (BeamsGather()) return;
         assignTimer += Time.deltaTime;
         if (assignTimer >= assignTime)
         {
@@ -133,7 +133,7 @@ public sealed class ResourceController : Behaviour, IResourceController
 
     protected override void FixedUpdate()
     {
-        if (GameServices.WeaponControl is not null || !CargoHasRoom()) return;
+        if (BeamsGather() || !CargoHasRoom()) return;
         var ship = ShipPosition();
         var reach = shipPullRange * shipPullRange;
         foreach (var r in playerClickedResources)
@@ -155,6 +155,8 @@ public sealed class ResourceController : Behaviour, IResourceController
             hub.addResources(r);
         }
     }
+
+    private static bool BeamsGather() => GameServices.WeaponControl is { GathersResources: true };
 
     private static bool CargoHasRoom()
         => ShipController.control is { } player && player.gameCargo != player.ShipCargo();

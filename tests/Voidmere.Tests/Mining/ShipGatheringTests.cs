@@ -6,7 +6,7 @@ using static Voidmere.Tests.Mining.MiningFixture;
 
 namespace Voidmere.Tests.Mining;
 
-/// <summary>Without weapon control's beams the ship gathers on its own: queued drops come in and go to cargo.</summary>
+/// <summary>While no tractor beams gather, the ship does on its own: queued drops come in and go to cargo.</summary>
 public class ShipGatheringTests
 {
     [Theory]
@@ -43,22 +43,25 @@ public class ShipGatheringTests
         Assert.Equal(0, level.Player.gameResources);
     }
 
-    [Fact]
-    public void WithWeaponControlInTheLevelTheShipLeavesTheDropsToItsBeams()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)] // weapon control without gathering beams leaves the gathering to the ship
+    public void BeamsThatGatherTakeOverFromTheShip(bool beamsGather, bool shipGathers)
     {
         using var engine = new Engine();
         var level = Create(Vector3.Zero, Row(ResourceType.silver));
-        GameServices.Registry.WeaponControl.Set(new NoBeams());
+        GameServices.Registry.WeaponControl.Set(new Beams(beamsGather));
         var drop = level.Drop(ResourceType.silver, new Vector3(1f, 0f, 0f));
 
         engine.StepFrames(60);
 
-        Assert.False(drop.spent);
-        Assert.Empty(level.Controller.playerClickedResources);
+        Assert.Equal(shipGathers, drop.spent);
+        Assert.Equal(shipGathers ? 25 : 0, level.Player.gameResources);
     }
 
-    private sealed class NoBeams : IWeaponControl
+    private sealed class Beams(bool gather) : IWeaponControl
     {
+        public bool GathersResources => gather;
         public bool isChallengeMode => false;
         public bool Enabled { get; set; } = true;
         public void ClearWeapons() { }
