@@ -22,6 +22,11 @@ public interface IWeaponControl
     {
     }
 
+    /// <summary>An enemy that is destroyed rather than pooled says so; weapons drop it by themselves.</summary>
+    void DeRegisterEnemy(IEnemy enemy)
+    {
+    }
+
     /// <summary>An asteroid came into view alive: a candidate for auto-mining.</summary>
     void AddNearbyRoid(IAsteroid roid)
     {

@@ -15,7 +15,7 @@ namespace Voidmere.World;
 /// pull distance) it waits in the resource controller's queue, a beam pulls it in and the cargo intake claims it;
 /// it then rides along with the ship through its collect animation and switches itself off, back into the pool.
 /// </summary>
-public class Resource : Behaviour, ITractorResource, IPooledResource
+public class Resource : Behaviour, ITractorResource, IResourceDrop
 {
     /// <summary>Frames without a ping after which a held drop is free again.</summary>
     public const int TractorLapseFrames = 5;
@@ -79,7 +79,7 @@ public class Resource : Behaviour, ITractorResource, IPooledResource
     bool ITractorResource.isTractored => isTractored;
     bool ITractorResource.spent => spent;
 
-    int IPooledResource.Value
+    int IResourceDrop.Value
     {
         get => Value;
         set => Value = value;

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Pooling;
 using Voidmere.Services;
@@ -18,12 +16,6 @@ public sealed class ResourcePool : Behaviour, IResourcePool
 {
     /// <summary>Copies of each kind made ahead of use.</summary>
     public const int PreloadCount = 5;
-
-    /// <summary>RU of one enemy scrap piece at most, before the level's scrap multiplier.</summary>
-    public const int ScrapPerPiece = 20000;
-
-    /// <summary>Enemy scrap spreads this far round the enemy (world units).</summary>
-    public const float ScrapSpread = 0.3f;
 
     private static readonly Published<ResourcePool> s_pool = new();
 
@@ -91,22 +83,5 @@ public sealed class ResourcePool : Behaviour, IResourcePool
         return PoolManager.instance.Get(template)?.GetComponent<Resource>();
     }
 
-    IPooledResource? IResourcePool.GetResource(ResourceType type) => GetResource(type);
-
-    public int DropScrap(Vector3 position, int resourcesToDrop)
-    {
-        if (resourcesToDrop <= 0) return 0;
-        var pieces = resourcesToDrop / ScrapPerPiece + 1;
-        var multiplier = LevelController.levelcontroller?.scrapResourceMultiplier ?? 1f;
-        var value = MathX.RoundToInt(multiplier * (resourcesToDrop / pieces));
-        var dropped = 0;
-        for (var i = 0; i < pieces; i++)
-        {
-            if (GetResource(ResourceType.scrap) is not { } scrap) continue;
-            scrap.Spawn(position + RandomX.InsideUnitSphere * ScrapSpread, -1f);
-            scrap.Value = value;
-            dropped++;
-        }
-        return dropped;
-    }
+    IResourceDrop? IResourcePool.GetResource(ResourceType type) => GetResource(type);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.Tests.Enemies;
 using static Voidmere.Tests.Mining.MiningFixture;
 
 namespace Voidmere.Tests.Mining;
@@ -58,40 +59,21 @@ public class ResourceMendTests
         Assert.NotNull(level.Pool.GetResource(ResourceType.iron));
     }
 
-    // resourcesToDrop, scrap multiplier: pieces of the equal share, rounded half to even.
     [Theory]
-    [InlineData(19999, 1f, 1, 19999)]
-    [InlineData(20000, 1f, 2, 10000)]
-    [InlineData(45001, 1f, 3, 15000)] // the remainder of the share is not paid
-    [InlineData(5, 0.5f, 1, 2)] // 2.5
-    [InlineData(7, 0.5f, 1, 4)] // 3.5
-    [InlineData(0, 1f, 0, 0)]
-    [InlineData(-4, 1f, 0, 0)]
-    public void EnemyScrapComesInPiecesOfAnEqualShare(int resourcesToDrop, float multiplier, int pieces, int value)
+    [InlineData(true, 3)]
+    [InlineData(false, 0)] // a level whose table lacks the scrap kind gives an enemy's scrap nothing, and no error
+    public void AnEnemysScrapComesFromTheLevelsPoolWhenItsTableHasScrap(bool scrapInTable, int pieces)
     {
         using var engine = new Engine();
-        var level = Create(new Vector3(80f, 0f, 0f), Row(ResourceType.scrap, scrap: true));
-        level.Level.scrapResourceMultiplier = multiplier;
-        IResourcePool pool = level.Pool;
+        var level = Create(new Vector3(80f, 0f, 0f), Row(scrapInTable ? ResourceType.scrap : ResourceType.iron, scrap: true));
+        level.Level.scrapResourceMultiplier = 1f;
+        var enemy = EnemyBed.Make(e => e.resourcesToDrop = 45001);
+        enemy.GameObject.SetActive(true);
 
-        Assert.Equal(pieces, pool.DropScrap(new Vector3(5f, 0f, 5f), resourcesToDrop));
+        enemy.DropResources();
 
         Assert.Equal(pieces, level.InPlay(ResourceType.scrap));
-        foreach (var r in level.Controller.activeResources)
-        {
-            Assert.Equal(value, r.Value);
-            Assert.InRange(Vector3.Distance(r.Transform.Position, new Vector3(5f, 0f, 5f)), 0f, 0.3001f);
-        }
-    }
-
-    [Fact]
-    public void EnemyScrapInALevelWithoutTheScrapKindDropsNothing()
-    {
-        using var engine = new Engine();
-        var level = Create(Vector3.Zero, Row(ResourceType.iron));
-
-        Assert.Equal(0, ((IResourcePool)level.Pool).DropScrap(Vector3.Zero, 5000));
-        Assert.Empty(level.Controller.activeResources);
+        Assert.All(level.Controller.activeResources, r => Assert.Equal(15000, r.Value));
         Assert.Equal(0, engine.ErrorCount);
     }
 }
