@@ -35,6 +35,7 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IBackStack> BackStack { get; } = new();
     public ServiceSlot<IThreatSpawner> ThreatSpawner { get; } = new(new NoThreatSpawner());
     public ServiceSlot<IEnemyRegistry> Enemies { get; } = new(new NoEnemies());
+    public ServiceSlot<IResourceController> Resources { get; } = new();
     public ServiceSlot<IResourcePool> ResourcePool { get; } = new();
 
     // Device facilities.

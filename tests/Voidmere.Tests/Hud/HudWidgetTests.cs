@@ -58,6 +58,15 @@ public class HudWidgetTests
     private sealed class Rock : Behaviour, IAsteroid
     {
         public bool isScrapRoid => false;
+        public bool isRare => false;
+        public bool isdead => false;
+        public float health { get; set; } = 1f;
+        public float startHealth => 1f;
+        public Transform? transformcache => Transform;
+        public void RegisterWeapon(IMiningLaser laser) { }
+        public void DeRegisterWeapon(IMiningLaser laser) { }
+        public void ExplodeDefineDamage() { }
+        public void UpdateMaterial() { }
     }
 
     private static RadarController Radar(int level, float ring = 40f)
