@@ -27,6 +27,20 @@ public class ShipDataMendTests
         Assert.Equal(loaded, bed.Player.Resources);
     }
 
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(9, 9)]
+    public void AStoredEasyAsteroidCountIsNeverNegative(int stored, int loaded)
+    {
+        using var bed = new SaveBed();
+        bed.Files.SaveLevelState([new LevelState { tag = "levelOne", unlocked = true, easyAsteroids = stored }]);
+
+        bed.Player.Load();
+
+        Assert.Equal(loaded, bed.Player.levelData[0].easyAsteroids);
+    }
+
     public static TheoryData<string, int?, int[], int> StoredSlots() => new()
     {
         // case, stored length (null: absent), empty slots, slots after loading
