@@ -28,6 +28,7 @@ public static class Program
             return 0;
         }
 
+        Log.Verbose = options.Verbose;
         var dataRoot = options.DataRoot ?? (options.Smoke ? FreshFolder() : null);
         if (dataRoot is not null) UseFolders(dataRoot);
         try
@@ -45,12 +46,19 @@ public static class Program
         ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
+        // Refused before a window opens.
+        if (options.Scene is { } first && !SceneManager.Exists(first))
+        {
+            Console.Error.WriteLine($"there is no scene named '{first}'");
+            engine.Dispose();
+            return 64;
+        }
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
-            ShowFrameRate = options.Frames is null,
+            ShowFrameRate = options.ShowFrameRate,
         });
         try
         {
@@ -69,9 +77,9 @@ public static class Program
         {
             host.Open();
         }
-        catch (Exception e)
+        catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"Voidmere needs a desktop session or Xvfb: {e.Message}");
+            Console.Error.WriteLine(e.Message);
             return 69;
         }
 
@@ -79,19 +87,8 @@ public static class Program
         if (options.Smoke) drive = SmokeDrive.Begin();
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) => Console.WriteLine($"scene {scene.Name}");
-        if (options.Scene is { } first)
-        {
-            if (!SceneManager.Exists(first))
-            {
-                Console.Error.WriteLine($"there is no scene named '{first}'");
-                return 64;
-            }
-            SceneManager.LoadScene(first);
-        }
-        else
-        {
-            SceneManager.LoadScene(GameScenes.StartupIndex);
-        }
+        if (options.Scene is { } first) SceneManager.LoadScene(first);
+        else SceneManager.LoadScene(GameScenes.StartupIndex);
         var frames = host.Run();
         if (options.Frames is null) return 0;
 

@@ -18,7 +18,7 @@ public class FlowWindowTests
             Assert.Contains("scene levelOne", first.Output);
             Assert.True(Png.DistinctColours(shot) > 16, "the level's frame is nearly blank");
 
-            var second = GameProcess.Run($"--smoke --frames 1800 --data \"{root}\"", TimeSpan.FromMinutes(3));
+            var second = GameProcess.Run($"--smoke --frames 1800 --verbose --data \"{root}\"", TimeSpan.FromMinutes(3));
             Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
             Assert.Contains("start-up screen: went on by itself", second.Output);
             Assert.Contains("Launching game with quality at 1", second.Errors);
