@@ -29,4 +29,54 @@ public class FlowWindowTests
             if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithoutOpeningAWindow()
+    {
+        var result = GameProcess.Run("--frames 5", TimeSpan.FromMinutes(1),
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(69, result.ExitCode);
+        var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Voidmere needs a desktop session (or Xvfb)", line);
+        Assert.DoesNotContain("scene", result.Output);
+    }
+
+    [WindowFact]
+    public void AWrongSceneIsRefusedBeforeAnyWindowOpens()
+    {
+        var result = GameProcess.Run("--scene NoSuchScene --frames 5", TimeSpan.FromMinutes(1));
+
+        Assert.Equal(64, result.ExitCode);
+        Assert.Contains("there is no scene named 'NoSuchScene'", result.Errors);
+        Assert.DoesNotContain("scene Startup", result.Output);
+    }
+
+    [WindowFact]
+    public void AClickWhosePressAndReleaseFallInOneFrameChoosesTheQuality()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "voidmere-click-" + Guid.NewGuid().ToString("N"));
+        var display = Display.Acquire();
+        try
+        {
+            var clicked = 0;
+            var result = GameProcess.Run($"--frames 300 --data \"{root}\"", TimeSpan.FromMinutes(2),
+                new Dictionary<string, string?> { ["DISPLAY"] = display },
+                line =>
+                {
+                    if (line != "scene Startup" || Interlocked.Exchange(ref clicked, 1) == 1) return;
+                    Thread.Sleep(1500);
+                    // The "High" quality button of the 1280x720 start-up screen.
+                    XPointer.ClickAt(display, 640, 493);
+                });
+
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+            var preferences = File.ReadAllText(Path.Combine(root, "config", "preferences.json"));
+            Assert.Contains("\"QualitySet\": 1", preferences);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+    }
 }
