@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Voidmere.Platform.Hosts;
 
 /// <summary>
@@ -26,33 +24,50 @@ public static class DisplayCheck
         return canReach(display) ? null : $"{Needs}: the display '{display}' cannot be reached";
     }
 
-    private static bool CanReach(string display)
+    /// <summary>
+    /// Whether an X server answers at a display name, by connecting to its socket: ":N" and "unix:N" are the local
+    /// socket /tmp/.X11-unix/XN (also in Linux's abstract namespace), "host:N" is TCP port 6000+N. Xlib itself is
+    /// left untouched until the window library has set it up.
+    /// </summary>
+    internal static bool CanReach(string display)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = display[..colon];
+        var numberText = display[(colon + 1)..];
+        var dot = numberText.IndexOf('.');
+        if (dot >= 0) numberText = numberText[..dot];
+        if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+            return false;
+        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
+        {
+            var path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
+            return Connects(new System.Net.Sockets.UnixDomainSocketEndPoint(path)) ||
+                   (OperatingSystem.IsLinux() && Connects(new System.Net.Sockets.UnixDomainSocketEndPoint("\0" + path)));
+        }
         try
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
-                !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return false;
-            unsafe
-            {
-                var name = Marshal.StringToCoTaskMemUTF8(display);
-                try
-                {
-                    var connection = ((delegate* unmanaged<nint, nint>)open)(name);
-                    if (connection == 0) return false;
-                    ((delegate* unmanaged<nint, int>)close)(connection);
-                    return true;
-                }
-                finally
-                {
-                    Marshal.FreeCoTaskMem(name);
-                }
-            }
+            using var tcp = new System.Net.Sockets.TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && tcp.Connected;
         }
-        finally
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or AggregateException or ArgumentException)
         {
-            NativeLibrary.Free(x11);
+            return false;
+        }
+    }
+
+    private static bool Connects(System.Net.EndPoint endPoint)
+    {
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
         }
     }
 }

@@ -15,8 +15,6 @@ internal sealed unsafe class X11ClickWatch : IDisposable
     private const int RawButtonRelease = 16;
     private const int AllDevices = 0;
 
-    private readonly nint _x11;
-    private readonly nint _xi;
     private readonly nint _display;
     private readonly int _opcode;
     private readonly delegate* unmanaged<nint, int> _pending;
@@ -28,10 +26,8 @@ internal sealed unsafe class X11ClickWatch : IDisposable
     private readonly bool[] _pressed = new bool[3];
     private readonly bool[] _released = new bool[3];
 
-    private X11ClickWatch(nint x11, nint xi, nint display, int opcode)
+    private X11ClickWatch(nint x11, nint display, int opcode)
     {
-        _x11 = x11;
-        _xi = xi;
         _display = display;
         _opcode = opcode;
         _pending = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XPending");
@@ -46,11 +42,8 @@ internal sealed unsafe class X11ClickWatch : IDisposable
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
-        if (!NativeLibrary.TryLoad("libXi.so.6", out var xi))
-        {
-            NativeLibrary.Free(x11);
-            return null;
-        }
+        // Both stay loaded for the run: the window library shares them.
+        if (!NativeLibrary.TryLoad("libXi.so.6", out var xi)) return null;
         try
         {
             var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
@@ -82,12 +75,10 @@ internal sealed unsafe class X11ClickWatch : IDisposable
             *(byte**)(mask + 8) = bits;
             select(display, root, mask, 1);
             flush(display);
-            return new X11ClickWatch(x11, xi, display, opcode);
+            return new X11ClickWatch(x11, display, opcode);
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            NativeLibrary.Free(xi);
-            NativeLibrary.Free(x11);
             return null;
         }
     }
@@ -130,7 +121,5 @@ internal sealed unsafe class X11ClickWatch : IDisposable
     {
         _close(_display);
         NativeMemory.Free(_event);
-        NativeLibrary.Free(_xi);
-        NativeLibrary.Free(_x11);
     }
 }
