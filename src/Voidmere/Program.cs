@@ -1,9 +1,12 @@
 using System.Globalization;
 using Voidmere.Flow;
+using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
+using Voidmere.Platform.Text;
 
 namespace Voidmere;
 
@@ -83,10 +86,15 @@ public static class Program
             return 69;
         }
 
+        // The saved language holds from the first frame, whichever scene opens first.
+        if (Preferences.GetString(StartupPreferences.LanguageKey) is { Length: > 0 } language && Localization.HasLanguage(language))
+            Localization.CurrentLanguage = language;
+
         SmokeDrive? drive = null;
         if (options.Smoke) drive = SmokeDrive.Begin();
         if (options.Frames is not null)
-            SceneManager.sceneLoaded += (scene, _) => Console.WriteLine($"scene {scene.Name}");
+            SceneManager.sceneLoaded += (scene, _) =>
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
         if (options.Scene is { } first) SceneManager.LoadScene(first);
         else SceneManager.LoadScene(GameScenes.StartupIndex);
         var frames = host.Run();

@@ -64,7 +64,7 @@ public class FlowWindowTests
                 new Dictionary<string, string?> { ["DISPLAY"] = display },
                 line =>
                 {
-                    if (line != "scene Startup" || Interlocked.Exchange(ref clicked, 1) == 1) return;
+                    if (!line.StartsWith("scene Startup", StringComparison.Ordinal) || Interlocked.Exchange(ref clicked, 1) == 1) return;
                     Thread.Sleep(1500);
                     // The "High" quality button of the 1280x720 start-up screen.
                     XPointer.ClickAt(display, 640, 493);
@@ -73,6 +73,41 @@ public class FlowWindowTests
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
             var preferences = File.ReadAllText(Path.Combine(root, "config", "preferences.json"));
             Assert.Contains("\"QualitySet\": 1", preferences);
+        }
+        finally
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void TheStartUpAndLoadingScreensDrawInTheSavedLanguage()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "voidmere-language-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string Shot(string language, bool withQuality, string arguments)
+            {
+                var run = Path.Combine(root, language + (withQuality ? "-loading" : "-startup"));
+                Directory.CreateDirectory(Path.Combine(run, "config"));
+                File.WriteAllText(Path.Combine(run, "config", "preferences.json"),
+                    $"{{\"ints\": {{{(withQuality ? "\"QualitySet\": 1" : "")}}}, \"strings\": {{\"language\": \"{language}\"}}}}");
+                var shot = Path.Combine(run, "shot.png");
+                var result = GameProcess.Run($"{arguments} --screenshot \"{shot}\" --data \"{run}\"", TimeSpan.FromMinutes(2));
+                Assert.True(result.ExitCode is 0 or 3, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+                Assert.True(Png.DistinctColours(shot) > 16, $"the {language} frame is nearly blank");
+                return shot;
+            }
+
+            // The start-up screen waits for a quality; the loading screen shows for two frames of the smoke run.
+            var germanStartup = Shot("german", false, "--frames 30");
+            var englishStartup = Shot("english", false, "--frames 30");
+            var germanLoading = Shot("german", true, "--smoke --frames 7");
+            var englishLoading = Shot("english", true, "--smoke --frames 7");
+
+            Assert.True(Png.DifferingPixels(germanStartup, englishStartup) > 500, "the start-up screen looks the same in German");
+            Assert.True(Png.DifferingPixels(germanLoading, englishLoading) > 500, "the loading screen looks the same in German");
+            Assert.True(Png.DifferingPixels(germanLoading, germanStartup) > 5000, "the loading screen was not reached");
         }
         finally
         {
