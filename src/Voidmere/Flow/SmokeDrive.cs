@@ -1,9 +1,11 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
@@ -18,8 +20,9 @@ namespace Voidmere.Flow;
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, then out to the nearest
-/// enemy until the ship's turrets have shot it down; then it quits. Each stage prints a milestone line, and the
-/// moment of the fight is saved beside the screenshot.
+/// enemy until the ship's turrets have shot it down, pauses and resumes with Escape, has the ship destroyed and
+/// rebuilds it with a nanocore from the death screen, and follows a finished level to the mothership; then it quits.
+/// Each stage prints a milestone line; the moments of the fight are saved beside the screenshot.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -41,6 +44,11 @@ public sealed class SmokeDrive : Behaviour
     private const float CoastSecondsPerSpeed = 0.6f;
     private const int FramesShownDocked = 90;
 
+    // Frames each screen is left up, so a screenshot of that moment shows it settled.
+    private const int FramesShownPaused = 60;
+    private const int FramesShownDead = 60;
+    private const int FramesAfterRespawn = 90;
+
     // How far from an enemy the ship stops to let its turrets work: well inside the starting laser's reach.
     private const float StandOff = 12f;
     private const int FramesAfterKill = 20;
@@ -50,12 +58,18 @@ public sealed class SmokeDrive : Behaviour
     {
         FlyToFuelDock,
         KillAnEnemy,
+        Pause,
+        Resume,
+        Die,
+        Respawn,
+        FinishObjectives,
         Done,
     }
 
     private bool _steering;
     private int _dockedFrames;
     private int _stageFrames;
+    private int _shownFrames;
     private IEnemy? _quarry;
     private bool _fightShot;
 
@@ -63,9 +77,13 @@ public sealed class SmokeDrive : Behaviour
 
     public bool Docked { get; private set; }
 
-    public bool Killed { get; private set; }
-
     public LevelStage Stage { get; private set; } = LevelStage.FlyToFuelDock;
+
+    public bool PausedAndResumed { get; private set; }
+
+    public bool Respawned { get; private set; }
+
+    public bool Killed { get; private set; }
 
     /// <summary>Where the fight's picture goes (beside the run's screenshot); null for none.</summary>
     public string? FightScreenshot { get; private set; }
@@ -109,6 +127,10 @@ public sealed class SmokeDrive : Behaviour
             case FirstLevel:
                 RunLevelStage();
                 break;
+            case GameScenes.Mothership when Stage == LevelStage.FinishObjectives:
+                Console.WriteLine("mothership: the level was finished");
+                Finish();
+                break;
         }
     }
 
@@ -122,6 +144,21 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.KillAnEnemy:
                 KillAnEnemy();
+                break;
+            case LevelStage.Pause:
+                PauseTheLevel();
+                break;
+            case LevelStage.Resume:
+                ResumeTheLevel();
+                break;
+            case LevelStage.Die:
+                DestroyTheShip();
+                break;
+            case LevelStage.Respawn:
+                RebuildTheShip();
+                break;
+            case LevelStage.FinishObjectives:
+                FinishObjectives();
                 break;
         }
     }
@@ -137,6 +174,69 @@ public sealed class SmokeDrive : Behaviour
         LetGo();
         Next(LevelStage.Done);
         Application.Quit();
+    }
+
+    // Escape pauses; the pause screen stays up a moment.
+    private void PauseTheLevel()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Escape);
+        if (PauseMenu.pause is not { paused: true } || Time.timeScale != 0f) return;
+        if (_stageFrames == 2) Console.WriteLine("level: paused");
+        if (_stageFrames >= FramesShownPaused) Next(LevelStage.Resume);
+    }
+
+    private void ResumeTheLevel()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Escape);
+        if (PauseMenu.pause is not { paused: false } || Time.timeScale != 1f) return;
+        Console.WriteLine("level: resumed");
+        PausedAndResumed = true;
+        Next(LevelStage.Die);
+    }
+
+    // A hit the ship cannot survive, through the hub's damage intake as any hit comes.
+    private void DestroyTheShip()
+    {
+        if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
+        if (_stageFrames == 1)
+        {
+            var lethal = (int)MathF.Min(int.MaxValue / 4f, (player.ShipHealth() + player.ShipShield()) * 20f);
+            hub.deductHealth(lethal, SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero, false);
+            if (hub.playerDied) Console.WriteLine("level: the ship was destroyed");
+            return;
+        }
+        if (GuiController.report?.DeathScreenGO is not { ActiveInHierarchy: true })
+        {
+            _shownFrames = 0;
+            return;
+        }
+        if (++_shownFrames >= FramesShownDead) Next(LevelStage.Respawn);
+    }
+
+    private void RebuildTheShip()
+    {
+        if (_stageFrames == 1)
+        {
+            UiScript.Click("UseNanocore");
+            return;
+        }
+        if (CombatController.combatcontroller is not { playerDied: false } || ShipController.control is not { gameHealth: > 0f })
+            return;
+        if (!Respawned)
+        {
+            Respawned = true;
+            Console.WriteLine("level: respawned with a nanocore");
+        }
+        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.FinishObjectives);
+    }
+
+    // The level ends into the mothership once its objectives are met. This build has nothing to mine yet, so the
+    // first level's mining goal cannot be met and the drive ends here; the scene switch above takes over once it can.
+    private void FinishObjectives()
+    {
+        if (CombatController.combatcontroller is { objectivesComplete: true }) return;
+        Console.WriteLine("level: objectives still open (nothing to mine in this build)");
+        Finish();
     }
 
     // Waits at the pad a moment once docked, so the dock's refuel shows.
@@ -175,7 +275,7 @@ public sealed class SmokeDrive : Behaviour
                 Console.WriteLine("level: killed an enemy");
             }
             LetGo();
-            if (_stageFrames >= FramesAfterKill) Finish();
+            if (_stageFrames >= FramesAfterKill) Next(LevelStage.Pause);
             return;
         }
         _stageFrames = 0;
@@ -210,11 +310,12 @@ public sealed class SmokeDrive : Behaviour
 
     private static Vector3 ShipPosition() => SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
 
-    // Steers at a point with the pointer and lets go once the ship would coast the rest (its drag stops it).
+    // Steers at a point with the pointer and lets go once the ship would coast the rest (its drag stops it). An
+    // asteroid in the way is flown round: the pointer goes to the nearest clear heading instead.
     private void SteerTo(Vector3 point, float radius)
     {
         if (Camera.main is not { } camera || SetStaticShipObject.shipTransformCache is not { } ship) return;
-        var target = camera.WorldToScreenPoint(point);
+        var target = camera.WorldToScreenPoint(RoundAsteroids(ship.Position, point));
         Input.Scripted.MovePointer(new Vector2(target.X, target.Y));
         var offset = point - ship.Position;
         offset.Y = 0f;
@@ -224,6 +325,31 @@ public sealed class SmokeDrive : Behaviour
         else if (!wantSteer && _steering) Input.Scripted.PointerUp();
         _steering = wantSteer;
     }
+
+    private static readonly float[] s_detours = [35f, -35f, 70f, -70f, 105f, -105f];
+
+    private static Vector3 RoundAsteroids(Vector3 from, Vector3 to)
+    {
+        var way = to - from;
+        way.Y = 0f;
+        var distance = way.Length();
+        if (distance < 1e-3f) return to;
+        var direction = way / distance;
+        var reach = MathF.Min(distance, LookAhead);
+        if (Clear(from, direction, reach)) return to;
+        foreach (var degrees in s_detours)
+        {
+            var turned = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+            if (Clear(from, turned, reach)) return from + turned * reach;
+        }
+        return to;
+    }
+
+    private const float LookAhead = 10f;
+    private const float ShipClearance = 1.6f;
+
+    private static bool Clear(Vector3 from, Vector3 direction, float reach)
+        => !Physics.SphereCast(from, ShipClearance, direction, out _, reach, 1 << GameLayers.Asteroids, QueryTriggerInteraction.Ignore);
 
     private void LetGo()
     {

@@ -42,6 +42,11 @@ public interface IHudController
     {
     }
 
+    /// <summary>The objectives panel's text.</summary>
+    void reportObjectiveInfo(string text)
+    {
+    }
+
     /// <summary>Announces <paramref name="amount"/> enemies of the wave named <paramref name="et"/> ("HUD/Waves/" + et).</summary>
     void QueueWave(string et, int amount)
     {
