@@ -117,6 +117,13 @@ public static class Program
             Console.WriteLine($"smoke: docked but never shot an enemy down ({drive.Progress})");
             return 3;
         }
+        if (drive is not null && !drive.SurvivedAWave)
+        {
+            Console.WriteLine(drive.MetAWave
+                ? $"smoke: met a wave but did not survive it ({drive.Progress})"
+                : $"smoke: picked up resources but never met a wave ({drive.Progress})");
+            return 3;
+        }
         if (drive is not null && !drive.PausedAndResumed)
         {
             Console.WriteLine($"smoke: docked but never paused and resumed ({drive.Progress})");
@@ -127,7 +134,7 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned");
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, survived a wave, paused, resumed, died and respawned");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -20,9 +20,11 @@ namespace Voidmere.Flow;
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, then out to the nearest
-/// enemy until the ship's turrets have shot it down, pauses and resumes with Escape, has the ship destroyed and
-/// rebuilds it with a nanocore from the death screen, and follows a finished level to the mothership; then it quits.
-/// Each stage prints a milestone line; the moments of the fight are saved beside the screenshot.
+/// enemy until the ship's turrets have shot it down, takes a few pickups into the hold (handed straight to the hub's
+/// cargo intake, as a tractor beam would: the ship has none yet), meets the wave that the haul brings and holds its
+/// ground until the wave is beaten, pauses and resumes with Escape, has the ship destroyed and rebuilds it with a
+/// nanocore from the death screen, and follows a finished level to the mothership; then it quits. Each stage prints
+/// a milestone line; the moments of the fight and of the wave are saved beside the screenshot.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -52,12 +54,22 @@ public sealed class SmokeDrive : Behaviour
     // How far from an enemy the ship stops to let its turrets work: well inside the starting laser's reach.
     private const float StandOff = 12f;
     private const int FramesAfterKill = 20;
+    private const int StuckFrames = 150;
+
+    // The haul a new player has after a few pickups, enough to bring the first wave.
+    private static readonly ResourceType[] s_pickups = [ResourceType.silver, ResourceType.copper, ResourceType.iron, ResourceType.silver];
+    private const int FramesBetweenPickups = 12;
+    private const float WaveShotDistance = 24f;
+    private const int FramesWaitingForBanner = 240;
 
     /// <summary>The level stages, in the order the drive runs them.</summary>
     public enum LevelStage
     {
         FlyToFuelDock,
         KillAnEnemy,
+        PickUpResources,
+        MeetAWave,
+        SurviveTheWave,
         Pause,
         Resume,
         Die,
@@ -72,6 +84,11 @@ public sealed class SmokeDrive : Behaviour
     private int _shownFrames;
     private IEnemy? _quarry;
     private bool _fightShot;
+    private int _pickedUp;
+    private bool _waveShot;
+    private IEnemy? _engaged;
+    private float _approach, _lastHealth, _lastDistance;
+    private int _stuckFrames;
 
     public bool Arrived { get; private set; }
 
@@ -85,8 +102,15 @@ public sealed class SmokeDrive : Behaviour
 
     public bool Killed { get; private set; }
 
+    public bool MetAWave { get; private set; }
+
+    public bool SurvivedAWave { get; private set; }
+
     /// <summary>Where the fight's picture goes (beside the run's screenshot); null for none.</summary>
     public string? FightScreenshot { get; private set; }
+
+    /// <summary>Where the wave's picture goes; null for none.</summary>
+    public string? WaveScreenshot { get; private set; }
 
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
@@ -98,6 +122,7 @@ public sealed class SmokeDrive : Behaviour
         DontDestroyOnLoad(go);
         var drive = go.AddComponent<SmokeDrive>();
         drive.FightScreenshot = Beside(screenshotPath, "fight");
+        drive.WaveScreenshot = Beside(screenshotPath, "wave");
         return drive;
     }
 
@@ -144,6 +169,15 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.KillAnEnemy:
                 KillAnEnemy();
+                break;
+            case LevelStage.PickUpResources:
+                PickUpResources();
+                break;
+            case LevelStage.MeetAWave:
+                MeetAWave();
+                break;
+            case LevelStage.SurviveTheWave:
+                SurviveTheWave();
                 break;
             case LevelStage.Pause:
                 PauseTheLevel();
@@ -275,21 +309,114 @@ public sealed class SmokeDrive : Behaviour
                 Console.WriteLine("level: killed an enemy");
             }
             LetGo();
-            if (_stageFrames >= FramesAfterKill) Next(LevelStage.Pause);
+            if (_stageFrames >= FramesAfterKill) Next(LevelStage.PickUpResources);
             return;
         }
         _stageFrames = 0;
         var ship = ShipPosition();
-        var away = ship - at.Position;
-        away.Y = 0f;
-        var post = at.Position + (away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ) * StandOff;
-        SteerTo(post, 2f);
+        Engage(_quarry, at.Position);
         if (!_fightShot && FightScreenshot is not null && Vector3.Distance(ship, at.Position) < StandOff * 1.5f &&
             GameObject.FindWithTag(GameLayers.PlayerProjectileTag) is not null)
         {
             _fightShot = true;
             ScreenCapture.CaptureScreenshot(FightScreenshot);
         }
+    }
+
+    // Pickups from the level's resource pool, one every few frames, straight into the hold through the hub.
+    private void PickUpResources()
+    {
+        if (_stageFrames % FramesBetweenPickups != 0) return;
+        if (CombatController.combatcontroller is not { } hub || GameServices.ResourcePool is not { } pool) return;
+        if (_pickedUp < s_pickups.Length)
+        {
+            if (pool.GetResource(s_pickups[_pickedUp]) is { } drop)
+            {
+                drop.Spawn(ShipPosition() + new Vector3(1.5f, 0f, 1.5f), -1f);
+                if (drop is ICargoResource cargo) hub.addResources(cargo);
+                if (drop is Component pickup) pickup.GameObject.SetActive(false);
+            }
+            _pickedUp++;
+            return;
+        }
+        var held = ShipController.control?.gameResources ?? 0;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level: picked up {_pickedUp} resources ({held} RU in the hold)"));
+        Next(LevelStage.MeetAWave);
+    }
+
+    // The haul raises the threat; the first wave comes for the ship where it is, away from the harbour.
+    private void MeetAWave()
+    {
+        if (!GameServices.ThreatSpawner.isCombat) return;
+        MetAWave = true;
+        Console.WriteLine("level: met a wave");
+        Next(LevelStage.SurviveTheWave);
+    }
+
+    // Holds near where the wave met the ship and lets the turrets work, facing the nearest attacker, until the wave's
+    // last enemy is down; a ship destroyed on the way fails the check.
+    private void SurviveTheWave()
+    {
+        if (CombatController.combatcontroller is { playerDied: true }) return;
+        if (GameServices.ThreatSpawner.isCombat)
+        {
+            if (NearestEnemy() is not { transformCache: { } at } nearest) return;
+            Engage(nearest, at.Position);
+            // The picture of the wave: an attacker on screen under fire, with the wave's banner up if it still is.
+            var near = Vector3.Distance(at.Position, ShipPosition()) < WaveShotDistance;
+            var banner = GuiController.report?.waveWarning is { ActiveInHierarchy: true };
+            if (!_waveShot && WaveScreenshot is not null && near && (banner || _stageFrames > FramesWaitingForBanner) &&
+                GameObject.FindWithTag(GameLayers.PlayerProjectileTag) is not null)
+            {
+                _waveShot = true;
+                ScreenCapture.CaptureScreenshot(WaveScreenshot);
+            }
+            return;
+        }
+        LetGo();
+        SurvivedAWave = true;
+        var player = ShipController.control;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"level: survived a wave (hull {player?.gameHealth ?? 0f:F0}, shield {player?.gameShield ?? 0f:F0})"));
+        Next(LevelStage.Pause);
+    }
+
+    // Stands off a little inside the turrets' reach. Without progress for a while (the quarry losing health, or
+    // the ship closing on it) — a rock in the way of the ship or of the turrets' sight — it tries another side.
+    private void Engage(IEnemy quarry, Vector3 enemy)
+    {
+        if (!ReferenceEquals(quarry, _engaged))
+        {
+            _engaged = quarry;
+            _approach = 0f;
+            _lastHealth = float.MaxValue;
+            _lastDistance = float.MaxValue;
+            _stuckFrames = 0;
+        }
+        var ship = ShipPosition();
+        var away = ship - enemy;
+        away.Y = 0f;
+        var distance = away.Length();
+        if (quarry.health < _lastHealth - 0.01f || distance < _lastDistance - 0.5f)
+        {
+            _lastHealth = quarry.health;
+            _lastDistance = distance;
+            _stuckFrames = 0;
+        }
+        else if (++_stuckFrames > StuckFrames)
+        {
+            _approach += 75f;
+            _lastDistance = distance;
+            _stuckFrames = 0;
+        }
+        var side = distance > 1e-3f ? away / distance : Vector3.UnitZ;
+        side = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _approach * MathF.PI / 180f));
+        var post = enemy + side * StandOff;
+        var blind = distance > 1e-3f &&
+                    Physics.Raycast(ship, -away / distance, distance, 1 << GameLayers.Asteroids, QueryTriggerInteraction.Ignore);
+        if (blind || Vector3.Distance(post, ship) > StandOff * 0.4f) SteerTo(post, 2f);
+        else LetGo();
     }
 
     private static IEnemy? NearestEnemy()
