@@ -68,6 +68,8 @@ public sealed partial class ThreatSpawn
                 {
                     spawnee = enemy;
                     enemy.isSpawning = true;
+                    // A pooled enemy that carried a reward in an earlier wave drops only its kind's own scrap now.
+                    enemy.resourcesToDrop = EnemyPoolController.poolControl!.TemplateScrap(wave.typeOfEnemy, enemy.resourcesToDrop);
                     if (splits >= 1)
                     {
                         splits--;
