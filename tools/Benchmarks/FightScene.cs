@@ -18,9 +18,9 @@ namespace Voidmere.Benchmarks;
 /// <summary>
 /// The first level at its busiest, from the game's own content: a new player's ship reached through the start-up
 /// and main-menu screens, 150 enemies of every kind from the enemy pool round it, and 1,500 of the player's pooled
-/// projectiles (lasers, mass slugs, sabots and flak) kept in flight at them. Enemies are tough enough to take a few
-/// seconds of that; the dead go back to the pool and new ones warp in, so deaths, effects and the pools all churn.
-/// The ship cannot be destroyed.
+/// projectiles (lasers, mass slugs, sabots and flak) kept in flight at them, while the enemies fire every kind of
+/// their own at the ship. Enemies are tough enough to take a few seconds of that; the dead go back to the pool and
+/// new ones warp in, so deaths, effects and the pools all churn. The ship takes every hit but cannot be destroyed.
 /// </summary>
 internal static class FightScene
 {
@@ -29,10 +29,10 @@ internal static class FightScene
     public const int Shots = 1500;
 
     public static string Description =>
-        $"the first level with {Enemies} enemies from the real templates and {Shots} player projectiles in flight";
+        $"the first level with {Enemies} enemies from the real templates firing at the ship and {Shots} player projectiles in flight";
 
-    // Enemies take this many times their health, so a kill takes a few seconds of fire.
-    private const float Toughness = 40f;
+    // Enemies take this many times their health, so a kill takes a good while of fire: a busy fight, not a massacre.
+    private const float Toughness = 300f;
 
     private static readonly WeaponType[] s_shotKinds =
         [WeaponType.Laser1, WeaponType.MassAccel1, WeaponType.FusionSabot1, WeaponType.Autocannon1];
@@ -43,14 +43,19 @@ internal static class FightScene
         if (!ReachTheFirstLevel()) throw new InvalidOperationException("the benchmark did not reach the first level");
         var hub = CombatController.combatcontroller!;
         hub.invulnerable = true;
+        // The scene keeps its own numbers up; the level's waves stay out of it.
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
         LevelController.levelcontroller!.enemyHealthMultiplier = Toughness;
         var pool = ProjectilePool.pool!;
         foreach (var kind in s_shotKinds) pool.LoadProjectiles(Shots / s_shotKinds.Length, (int)kind);
         var go = new GameObject("Battle");
         var keeper = go.AddComponent<EnemyKeeper>();
         var gunner = go.AddComponent<Gunner>();
+        var shots = new EnemyShotCount();
+        go.AddComponent<EnemyFireCounter>().Count = shots;
         return () => $"{keeper.Spawned} enemies spawned, {hub.currentEnemiesKilled.Sum()} killed; " +
-                     $"{gunner.InFlight:F0} player shots in flight on average, {gunner.Fired} fired";
+                     $"{gunner.InFlight:F0} player shots in flight on average, {gunner.Fired} fired; " +
+                     $"{shots.InFlight:F0} enemy shots in flight on average";
     }
 
     // The way a new player gets there: the start-up screen, the main menu's start, the loading scene.
@@ -109,12 +114,39 @@ internal static class FightScene
                 var kind = s_kinds[_next++ % s_kinds.Length];
                 if (EnemyPoolController.poolControl!.inactiveEnemy(kind, create: true) is not { } enemy) continue;
                 enemy.SpawnBaseSpec();
-                var around = RandomX.InsideUnitCircle * 30f;
+                // No scrap: this build's ship has no tractor beam to take it in, so it would only pile up.
+                enemy.resourcesToDrop = 0;
+                var around = RandomX.InsideUnitCircle * 16f;
                 var away = new Vector3(around.X, 0f, around.Y);
-                enemy.Spawn(Ship() + away + Vector3.Normalize(away + new Vector3(0.01f, 0f, 0f)) * 12f);
+                enemy.Spawn(Ship() + away + Vector3.Normalize(away + new Vector3(0.01f, 0f, 0f)) * 8f);
                 _slots[i] = enemy;
                 Spawned++;
             }
+        }
+    }
+
+    private sealed class EnemyShotCount
+    {
+        public long Sum;
+        public int Frames;
+
+        public float InFlight => Frames == 0 ? 0f : Sum / (float)Frames;
+    }
+
+    /// <summary>Counts the enemies' shots in flight, from the enemies' own reserves.</summary>
+    private sealed class EnemyFireCounter : Behaviour
+    {
+        public EnemyShotCount? Count;
+
+        protected override void LateUpdate()
+        {
+            var flying = 0;
+            foreach (var enemy in EnemyController.control!.enemies)
+                if (enemy is BasicEnemyBehavior gun)
+                    foreach (var shot in gun.projectiles)
+                        if (shot.isActive()) flying++;
+            Count!.Sum += flying;
+            Count.Frames++;
         }
     }
 

@@ -117,8 +117,6 @@ public sealed class EnemyMoveTowardsPlayer : Behaviour
         var position = Transform.Position;
         var toShip = ShipPosition() - position;
         _ray = new Ray(position, toShip);
-        var blocked = blockingLayer != 0 && toShip.LengthSquared() > 1e-8f &&
-                      Physics.Raycast(position, toShip, _defaultEndDistance, blockingLayer, QueryTriggerInteraction.Ignore);
 
         // A spinning, tumbling or frozen enemy is not swung round; one held at its post by design still turns.
         if (_enemy is not null && (_enemy.isSpawning || _enemy.IsDead() || _enemy.isStunned || _enemy.isChilled)) return;
@@ -132,6 +130,9 @@ public sealed class EnemyMoveTowardsPlayer : Behaviour
         }
         else
         {
+            // The line to the ship matters only out here, where it decides how close the agent comes.
+            var blocked = blockingLayer != 0 && toShip.LengthSquared() > 1e-8f &&
+                          Physics.Raycast(position, toShip, _defaultEndDistance, blockingLayer, QueryTriggerInteraction.Ignore);
             apa.enableRotation = true;
             apa.endReachedDistance = blocked ? 1f : _defaultEndDistance;
         }
