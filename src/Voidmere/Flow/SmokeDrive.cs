@@ -55,6 +55,10 @@ public sealed class SmokeDrive : Behaviour
     private const float StandOff = 12f;
     private const int FramesAfterKill = 20;
     private const int StuckFrames = 150;
+    private const float PinnedSpeed = 0.6f;
+    private const int PinnedFrames = 45;
+    private const float EscapeDistance = 6f;
+    private const int EscapeFrames = 50;
 
     // The haul a new player has after a few pickups, enough to bring the first wave.
     private static readonly ResourceType[] s_pickups = [ResourceType.silver, ResourceType.copper, ResourceType.iron, ResourceType.silver];
@@ -89,6 +93,8 @@ public sealed class SmokeDrive : Behaviour
     private IEnemy? _engaged;
     private float _approach, _lastHealth, _lastDistance;
     private int _stuckFrames;
+    private int _pinnedFrames, _escapeFrames, _escapes;
+    private Vector3 _escapePoint;
 
     public bool Arrived { get; private set; }
 
@@ -442,11 +448,30 @@ public sealed class SmokeDrive : Behaviour
     private void SteerTo(Vector3 point, float radius)
     {
         if (Camera.main is not { } camera || SetStaticShipObject.shipTransformCache is not { } ship) return;
-        var target = camera.WorldToScreenPoint(RoundAsteroids(ship.Position, point));
-        Input.Scripted.MovePointer(new Vector2(target.X, target.Y));
-        var offset = point - ship.Position;
-        offset.Y = 0f;
+        var at = ship.Position;
         var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
+        // Pinned against a rock with the engines on: back off a little to one side before trying again.
+        _pinnedFrames = _steering && speed < PinnedSpeed ? _pinnedFrames + 1 : 0;
+        if (_pinnedFrames > PinnedFrames)
+        {
+            _pinnedFrames = 0;
+            var back = at - point;
+            back.Y = 0f;
+            back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitX;
+            var side = new Vector3(-back.Z, 0f, back.X) * (_escapes++ % 2 == 0 ? 1f : -1f);
+            _escapePoint = at + (back + side) * EscapeDistance;
+            _escapeFrames = EscapeFrames;
+        }
+        if (_escapeFrames > 0)
+        {
+            _escapeFrames--;
+            point = _escapePoint;
+            radius = 1f;
+        }
+        var target = camera.WorldToScreenPoint(RoundAsteroids(at, point));
+        Input.Scripted.MovePointer(new Vector2(target.X, target.Y));
+        var offset = point - at;
+        offset.Y = 0f;
         var wantSteer = offset.Length() > radius && offset.Length() > speed * CoastSecondsPerSpeed;
         if (wantSteer && !_steering) Input.Scripted.PointerDown();
         else if (!wantSteer && _steering) Input.Scripted.PointerUp();
