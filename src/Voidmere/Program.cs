@@ -91,7 +91,7 @@ public static class Program
             Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
-        if (options.Smoke) drive = SmokeDrive.Begin();
+        if (options.Smoke) drive = SmokeDrive.Begin(options.ScreenshotPath);
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
@@ -122,7 +122,12 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned");
+        if (drive is not null && !drive.MinedCollectedAndUnloaded)
+        {
+            Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, mined, collected and unloaded");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

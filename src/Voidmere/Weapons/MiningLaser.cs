@@ -142,9 +142,10 @@ public sealed class MiningLaser : BaseWeapon, IMiningLaser
     /// <summary>Stops cutting; the asteroid is let go in the next step.</summary>
     public void clearTarget() => isActivelyFiring = false;
 
-    /// <summary>Forgets the asteroid and stops cutting.</summary>
+    /// <summary>Forgets the asteroid and stops cutting; the asteroid no longer takes this laser's damage.</summary>
     public void FullyClearTarget()
     {
+        attacking?.DeRegisterWeapon(this);
         attacking = null;
         isActivelyFiring = false;
     }
@@ -301,7 +302,6 @@ public sealed class MiningLaser : BaseWeapon, IMiningLaser
     // A laser taken off the ship stops cutting: the asteroid would otherwise go on taking its damage.
     protected override void OnDisable()
     {
-        if (attacking is not null) attacking.DeRegisterWeapon(this);
         FullyClearTarget();
         Hide();
         if (miningSound.IsAlive()) miningSound!.Stop();

@@ -3,6 +3,7 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
 
 namespace Voidmere.Weapons;
 
@@ -13,6 +14,11 @@ public sealed partial class WeaponControl
 
     /// <summary>Asteroids in the camera's view, in the order they came into it: the automatic mining's candidates.</summary>
     [Runtime] public List<IAsteroid> nearbyRoids = new();
+
+    /// <summary>The ring that marks the aimed asteroid; the level's own is found when none is set.</summary>
+    public IAsteroidSelectionRing? asteroidSelectionRing;
+
+    private readonly SceneSeam<IAsteroidSelectionRing> _ring = new();
 
     public void AddMiningLaser(MiningLaser nML) => mininglasers.Add(nML);
 
@@ -31,6 +37,7 @@ public sealed partial class WeaponControl
             laser.setTarget(point);
             laser.setRoid(asteroid);
         }
+        (asteroidSelectionRing ?? _ring.Get())?.SetAsteroidTarget(asteroid);
     }
 
     public void StopAimingMiningLasers()
