@@ -54,4 +54,7 @@ public interface IEnemy
 
     /// <summary>Its own collider, cached at creation; null when it has none. Weapons skip it while disabled.</summary>
     Collider? colliderCache { get; }
+
+    /// <summary>Its rigid body, which pulls and pushes act on; null when it has none.</summary>
+    Rigidbody? rigidbodyCache => transformCache is { IsDestroyed: false } t ? t.GetComponent<Rigidbody>() : null;
 }

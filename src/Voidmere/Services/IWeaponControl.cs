@@ -21,4 +21,9 @@ public interface IWeaponControl
     void AimMiningLasers(System.Numerics.Vector3 point, IAsteroid asteroid)
     {
     }
+
+    /// <summary>Every active drone gains <paramref name="shareOfEnergy"/> of its energy capacity, past its capacity if need be.</summary>
+    void ChargeDrones(float shareOfEnergy)
+    {
+    }
 }

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Voidmere.Combat;
+using Voidmere.Platform.Scenes;
+using Voidmere.Services;
+using Voidmere.Ship;
+
+namespace Voidmere.Abilities;
+
+/// <summary>
+/// The overclock: for its duration the ship's weapons cool down and the ability buttons charge faster by its
+/// multiplier. It writes the multiplier and the time into the combat hub, which counts it down and ends it.
+/// </summary>
+public sealed class Overclock : Behaviour, IAbilityEffect
+{
+    /// <summary>A new activation while one runs restarts the time with the current multiplier.</summary>
+    public void Activate()
+    {
+        if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
+        var graphics = ShipGraphics.instance;
+        ShipGraphics.Play(graphics?.OverclockActive, graphics?.OverclockActiveSound);
+        hub.cooldownBonus = player.OverclockSpeedBonus();
+        hub.cooldownBonusTimer = player.OverclockActivationTime();
+    }
+
+    public bool Serves(SubSystemType kind) => kind == SubSystemType.Overclock;
+
+    public void Fire(SubSystemType kind, Vector3 at) => Activate();
+}

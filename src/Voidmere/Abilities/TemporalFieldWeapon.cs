@@ -1,0 +1,38 @@
+using System.Numerics;
+using Voidmere.Combat;
+using Voidmere.Platform.Scenes;
+using Voidmere.Services;
+using Voidmere.Ship;
+
+namespace Voidmere.Abilities;
+
+/// <summary>
+/// The temporal field: for its duration enemies and their projectiles slow to its factor. The combat hub counts the
+/// time down and ends the slow; this component ends the field's sound, once, at the end of the latest activation.
+/// </summary>
+public sealed class TemporalFieldWeapon : Behaviour, IAbilityEffect
+{
+    public void Activate()
+    {
+        if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
+        hub.temporalFieldTimer = player.TemporalFieldTimeSlowDuration();
+        hub.temporalFieldTimeSlowAmount = player.TemporalFieldTimeSlowAmount();
+        var graphics = ShipGraphics.instance;
+        ShipGraphics.Play(graphics?.temporalFieldEffect, graphics?.temporalFieldAudioStart);
+        graphics?.temporalFieldAudioLoop?.Play();
+        CancelInvoke();
+        Invoke(nameof(StopAudio), hub.temporalFieldTimer);
+    }
+
+    /// <summary>Called by name when the field's time is up.</summary>
+    public void StopAudio()
+    {
+        var graphics = ShipGraphics.instance;
+        graphics?.temporalFieldAudioLoop?.Stop();
+        graphics?.temporalFieldAudioEnd?.Play();
+    }
+
+    public bool Serves(SubSystemType kind) => kind == SubSystemType.TemporalField;
+
+    public void Fire(SubSystemType kind, Vector3 at) => Activate();
+}
