@@ -107,7 +107,12 @@ public static class Program
             Console.WriteLine($"smoke: reached the first level but never docked ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked at the fuel dock");
+        if (drive is not null && !drive.FiredAbility)
+        {
+            Console.WriteLine($"smoke: docked but never fired an ability ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked at the fuel dock, fired an ability");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

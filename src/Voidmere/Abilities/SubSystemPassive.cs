@@ -15,9 +15,6 @@ namespace Voidmere.Abilities;
 /// </summary>
 public abstract class SubSystemPassive : Behaviour
 {
-    private static readonly Color s_fallbackUp = Color.FromBytes(0xe8, 0xf4, 0xff);
-    private static readonly Color s_fallbackDisabled = Color.FromBytes(0x5a, 0x6a, 0x80);
-
     /// <summary>Shown while the ability runs.</summary>
     public GameObject? activeRing;
 
@@ -38,6 +35,9 @@ public abstract class SubSystemPassive : Behaviour
     /// <summary>The palette colour set of the icon.</summary>
     public ColourTag iconColourScheme;
 
+    // Without a palette the icon keeps the colour content gave it, dimmed when stopped.
+    private Color _ownColour = Color.White;
+
     protected abstract bool Owned(ShipController player);
 
     /// <summary>Keeps the ability switched on in the hub; runs every frame after the icon's own step.</summary>
@@ -46,6 +46,7 @@ public abstract class SubSystemPassive : Behaviour
     protected override void Start()
     {
         if (ShipController.control is not { } player || !Owned(player)) Destroy(GameObject);
+        if (icon is not null) _ownColour = icon.Color;
     }
 
     protected override void Update()
@@ -76,5 +77,5 @@ public abstract class SubSystemPassive : Behaviour
     private (Color Up, Color Disabled) Colours()
         => GameServices.Palette is { } palette && palette.TryGetButtonText(iconColourScheme, out var up, out var disabled)
             ? (up, disabled)
-            : (s_fallbackUp, s_fallbackDisabled);
+            : (_ownColour, _ownColour * 0.4f);
 }

@@ -16,7 +16,8 @@ namespace Voidmere.Flow;
 /// The smoke check's player: it watches which scene is up and answers it through the scripted input device as a
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it flies the
-/// ship to the mothership's fuel dock with the pointer and quits a moment after the ship has docked.
+/// ship to the mothership's fuel dock with the pointer, stays docked a moment, then fires the ability in the first
+/// slot with its key and quits while the ability's effect is on screen.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -41,9 +42,16 @@ public sealed class SmokeDrive : Behaviour
     private bool _steering;
     private int _dockedFrames;
 
+    // Frames the fired ability is left on screen before the drive quits, and how long a key press may go unanswered.
+    private const int FramesShownFiring = 24;
+    private const int FramesToAnswerKey = 30;
+    private int _abilityFrames = -1;
+
     public bool Arrived { get; private set; }
 
     public bool Docked { get; private set; }
+
+    public bool FiredAbility { get; private set; }
 
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
@@ -75,6 +83,9 @@ public sealed class SmokeDrive : Behaviour
                 Input.Scripted.Tap(KeyCode.Return);
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
+            case FirstLevel when _abilityFrames >= 0:
+                FireAnAbility();
+                break;
             case FirstLevel:
                 FlyToFuelDock();
                 break;
@@ -95,7 +106,9 @@ public sealed class SmokeDrive : Behaviour
         }
         if (_dockedFrames >= FramesShownDocked)
         {
-            Application.Quit();
+            Input.Scripted.PointerUp();
+            _steering = false;
+            _abilityFrames = 0;
             return;
         }
 
@@ -108,6 +121,28 @@ public sealed class SmokeDrive : Behaviour
         if (wantSteer && !_steering) Input.Scripted.PointerDown();
         else if (!wantSteer && _steering) Input.Scripted.PointerUp();
         _steering = wantSteer;
+    }
+
+    // Presses the first slot's key and waits for the hub to report an ability just used; quits once its effect has
+    // been on screen a moment, or when the key went unanswered.
+    private void FireAnAbility()
+    {
+        if (_abilityFrames == 0) Input.Scripted.Tap(KeyCode.Alpha1);
+        _abilityFrames++;
+        if (!FiredAbility && CombatController.combatcontroller is { } hub && AnyAbilityJustUsed(hub))
+        {
+            FiredAbility = true;
+            _abilityFrames = FramesToAnswerKey;
+            Console.WriteLine("level: fired an ability");
+        }
+        if (_abilityFrames >= FramesToAnswerKey + (FiredAbility ? FramesShownFiring : 0)) Application.Quit();
+    }
+
+    private static bool AnyAbilityJustUsed(CombatController hub)
+    {
+        foreach (var seconds in hub.recentUse)
+            if (seconds > 0f) return true;
+        return false;
     }
 
     private void Enter(string scene)
