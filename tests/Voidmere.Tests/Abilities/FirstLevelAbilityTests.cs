@@ -54,4 +54,41 @@ public class FirstLevelAbilityTests
         Assert.True(ShipController.control.gameFuel < fuel - 900f, "the pulse's fuel was not spent");
         Assert.Equal(0, engine.ErrorCount);
     }
+
+    private static bool FireAll(CombatController hub)
+        => hub.ActivateDeathPulse() && hub.ActivateForwardBeam() && hub.ActivateIONStorm() &&
+           hub.ActivateBlackHoleGenerator() && hub.ActivateShotgun() && hub.ActivateOverclock() &&
+           hub.ActivateTemporalField() && hub.ActivateTargetAcquisition();
+
+    [Fact]
+    public void AbilitiesAtWorkAllocateNothingPerFrameOnceTheirBuffersHaveGrown()
+    {
+        const int frames = 40;
+        using var engine = FirstLevel();
+        var player = ShipController.control!;
+        (player.ForwardBeamLevel, player.IONStormLevel, player.BlackHoleGeneratorLevel, player.shotGunLevel) = (1, 1, 1, 1);
+        (player.OverclockLevel, player.TemporalFieldLevel, player.TargetAcquisitionLevel) = (1, 1, 1);
+        player.gameFuel = 1e6f;
+        var enemies = new[] { EnemyNearShip(new Vector3(0f, 0f, 8f)), EnemyNearShip(new Vector3(3f, 0f, -2f)) };
+        foreach (var enemy in enemies) enemy.Hits.Capacity = 8192;
+        var hub = CombatController.combatcontroller!;
+        engine.StepFrames(400);
+        Assert.True(FireAll(hub));
+        engine.StepFrames(150);
+
+        Assert.True(FireAll(hub));
+        engine.StepFrames(3);
+        var framesThatAllocated = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(1f / 60f);
+            if (GC.GetAllocatedBytesForCurrentThread() != start) framesThatAllocated++;
+        }
+
+        Assert.All(enemies, enemy => Assert.Contains(enemy.Hits, hit => hit.Type == DamageType.Energy));
+        Assert.Contains(enemies[0].Hits, hit => hit is { Type: DamageType.Heavy, Amount: 20000f });
+        Assert.True(framesThatAllocated == 0, $"{framesThatAllocated} of {frames} frames allocated");
+        Assert.Equal(0, engine.ErrorCount);
+    }
 }
