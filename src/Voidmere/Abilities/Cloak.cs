@@ -1,4 +1,3 @@
-using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
@@ -16,8 +15,10 @@ namespace Voidmere.Abilities;
 /// own weapons hold fire. When it ends the hull gets its own material back, and the cloaked status clears unless the
 /// hangar is open (the hangar keeps the ship cloaked while it is shown).
 /// </summary>
-public sealed class Cloak : Behaviour, IAbilityEffect
+public sealed class Cloak : AbilityEffect
 {
+    protected override SubSystemType Kind => SubSystemType.Cloak;
+
     /// <summary>The hull's renderer.</summary>
     public MeshRenderer? boatMeshRenderer;
 
@@ -43,7 +44,7 @@ public sealed class Cloak : Behaviour, IAbilityEffect
         if (boatMeshRenderer is not null) entryMat = boatMeshRenderer.Material;
     }
 
-    public void Activate()
+    public override void Activate()
     {
         CancelInvoke(nameof(DisableCloak));
         var seconds = (ShipController.control?.CloakAbilityTime() ?? 0f) *
@@ -80,8 +81,4 @@ public sealed class Cloak : Behaviour, IAbilityEffect
         audioSource.Clip = clips[RandomX.Range(0, clips.Length)];
         audioSource.Play();
     }
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.Cloak;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

@@ -16,8 +16,10 @@ namespace Voidmere.Abilities;
 /// <see cref="maxTime"/> seconds, dealing heavy damage per second to every enemy inside it and destroying the enemy
 /// projectiles that point defence may destroy.
 /// </summary>
-public sealed class DeathPulse : Behaviour, IAbilityEffect
+public sealed class DeathPulse : AbilityEffect
 {
+    protected override SubSystemType Kind => SubSystemType.DeathPulse;
+
     private const int MaxColliders = 64;
 
     [Runtime] public bool isFiring;
@@ -71,6 +73,8 @@ public sealed class DeathPulse : Behaviour, IAbilityEffect
         ShowRing(Radius());
     }
 
+    public override void Activate() => FireDeathPulse();
+
     /// <summary>The wave's radius now.</summary>
     public float Radius() => bonusRange * (startSize + (endSize - startSize) * timer / maxTime);
 
@@ -108,8 +112,4 @@ public sealed class DeathPulse : Behaviour, IAbilityEffect
         waveRing.GameObject.SetActive(true);
         waveRing.LocalScale = new Vector3(radius, 1f, radius);
     }
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.DeathPulse;
-
-    public void Fire(SubSystemType kind, Vector3 at) => FireDeathPulse();
 }

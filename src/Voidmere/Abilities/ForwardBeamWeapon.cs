@@ -1,10 +1,8 @@
-using System.Numerics;
 using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
@@ -16,8 +14,10 @@ namespace Voidmere.Abilities;
 /// touches takes the beam's first-hit damage once per beam and then its damage per second; enemy projectiles that
 /// point defence may destroy are burned away. Each beam level has its own look, sound, width and time.
 /// </summary>
-public sealed class ForwardBeamWeapon : Behaviour, IAbilityEffect
+public sealed class ForwardBeamWeapon : AbilityEffect
 {
+    protected override SubSystemType Kind => SubSystemType.ForwardBeam;
+
     public const float Reach = 100f;
     private const int MaxHits = 64;
 
@@ -90,7 +90,7 @@ public sealed class ForwardBeamWeapon : Behaviour, IAbilityEffect
     }
 
     /// <summary>Starts a beam: the level's values are read again and every enemy may take the first hit again.</summary>
-    public void Activate()
+    public override void Activate()
     {
         CheckWeapon();
         EffectsItem.Shake(EffectsItem.shakeScreenPresets.TinyShake);
@@ -149,8 +149,4 @@ public sealed class ForwardBeamWeapon : Behaviour, IAbilityEffect
 
     private static EffectsItem? Lookup(string tag)
         => tag.Length > 0 ? EffectsController.effectscontroller?.GetParticleByID(tag) : null;
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.ForwardBeam;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

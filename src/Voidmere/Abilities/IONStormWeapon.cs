@@ -14,8 +14,10 @@ namespace Voidmere.Abilities;
 /// The ion storm: a storm left where the ship was when it fired (it does not follow the ship) that deals energy
 /// damage per second to every enemy inside it for its duration. Each storm level has its own look and hit effect.
 /// </summary>
-public sealed class IONStormWeapon : Behaviour, IAbilityEffect
+public sealed class IONStormWeapon : AbilityEffect
 {
+    protected override SubSystemType Kind => SubSystemType.IonStorm;
+
     private const int MaxColliders = 64;
 
     public AudioSource? stormAudio;
@@ -46,7 +48,7 @@ public sealed class IONStormWeapon : Behaviour, IAbilityEffect
     private readonly Collider[] _found = new Collider[MaxColliders];
 
     /// <summary>A storm started while one runs moves to the ship and runs a full duration from now.</summary>
-    public void Activate()
+    public override void Activate()
     {
         CancelInvoke();
         SetUp();
@@ -114,8 +116,4 @@ public sealed class IONStormWeapon : Behaviour, IAbilityEffect
     {
         if (stormLocation is { IsDestroyed: false }) Destroy(stormLocation);
     }
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.IonStorm;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

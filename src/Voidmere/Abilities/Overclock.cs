@@ -1,6 +1,4 @@
-using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 
@@ -10,10 +8,12 @@ namespace Voidmere.Abilities;
 /// The overclock: for its duration the ship's weapons cool down and the ability buttons charge faster by its
 /// multiplier. It writes the multiplier and the time into the combat hub, which counts it down and ends it.
 /// </summary>
-public sealed class Overclock : Behaviour, IAbilityEffect
+public sealed class Overclock : AbilityEffect
 {
+    protected override SubSystemType Kind => SubSystemType.Overclock;
+
     /// <summary>A new activation while one runs restarts the time with the current multiplier.</summary>
-    public void Activate()
+    public override void Activate()
     {
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
         var graphics = ShipGraphics.instance;
@@ -21,8 +21,4 @@ public sealed class Overclock : Behaviour, IAbilityEffect
         hub.cooldownBonus = player.OverclockSpeedBonus();
         hub.cooldownBonusTimer = player.OverclockActivationTime();
     }
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.Overclock;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

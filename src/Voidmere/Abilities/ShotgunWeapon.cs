@@ -1,9 +1,7 @@
-using System.Numerics;
 using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Rendering;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 
@@ -13,8 +11,10 @@ namespace Voidmere.Abilities;
 /// The shotgun: one burst of particles ahead of the ship whose hits push and damage enemies (each burst carries a
 /// <see cref="ShotgunWeaponCollider"/>). Each shotgun level has its own burst and sound.
 /// </summary>
-public sealed class ShotgunWeapon : Behaviour, IAbilityEffect
+public sealed class ShotgunWeapon : AbilityEffect
 {
+    protected override SubSystemType Kind => SubSystemType.Shotgun;
+
     public ParticleSystem? level1, level2, level3;
     public AudioSource? level1Sound, level2Sound, level3Sound;
 
@@ -34,15 +34,11 @@ public sealed class ShotgunWeapon : Behaviour, IAbilityEffect
         }
     }
 
-    public void Activate()
+    public override void Activate()
     {
         CheckWeapon();
         EffectsItem.Shake(EffectsItem.shakeScreenPresets.TinyShake);
         curPart?.Play();
         curSound?.Play();
     }
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.Shotgun;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 
@@ -10,9 +8,11 @@ namespace Voidmere.Abilities;
 /// Target acquisition: for its duration the weapons marked to use it (and combat drones) fire faster by its
 /// multiplier. The combat hub counts the time down and ends it.
 /// </summary>
-public sealed class TargetAcquisitionWeapon : Behaviour, IAbilityEffect
+public sealed class TargetAcquisitionWeapon : AbilityEffect
 {
-    public void Activate()
+    protected override SubSystemType Kind => SubSystemType.TargetAcquisition;
+
+    public override void Activate()
     {
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
         var graphics = ShipGraphics.instance;
@@ -20,8 +20,4 @@ public sealed class TargetAcquisitionWeapon : Behaviour, IAbilityEffect
         hub.targetAcquisitionAmount = player.TargetAcquisitionAmount();
         hub.targetAcquisitionTimer = player.TargetAcquisitionDuration();
     }
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.TargetAcquisition;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

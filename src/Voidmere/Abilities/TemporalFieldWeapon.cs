@@ -1,6 +1,4 @@
-using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 
@@ -10,9 +8,11 @@ namespace Voidmere.Abilities;
 /// The temporal field: for its duration enemies and their projectiles slow to its factor. The combat hub counts the
 /// time down and ends the slow; this component ends the field's sound, once, at the end of the latest activation.
 /// </summary>
-public sealed class TemporalFieldWeapon : Behaviour, IAbilityEffect
+public sealed class TemporalFieldWeapon : AbilityEffect
 {
-    public void Activate()
+    protected override SubSystemType Kind => SubSystemType.TemporalField;
+
+    public override void Activate()
     {
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
         hub.temporalFieldTimer = player.TemporalFieldTimeSlowDuration();
@@ -31,8 +31,4 @@ public sealed class TemporalFieldWeapon : Behaviour, IAbilityEffect
         graphics?.temporalFieldAudioLoop?.Stop();
         graphics?.temporalFieldAudioEnd?.Play();
     }
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.TemporalField;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

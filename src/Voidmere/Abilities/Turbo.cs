@@ -1,8 +1,6 @@
-using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Rendering;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 
@@ -12,15 +10,17 @@ namespace Voidmere.Abilities;
 /// The turbo: for its duration the ship flies faster and its boost recharges faster, and it starts recharging a
 /// boost charge at once. The ship's statistics read the two factors from here.
 /// </summary>
-public sealed class Turbo : Behaviour, IAbilityEffect, ITurboAbility
+public sealed class Turbo : AbilityEffect, ITurboAbility
 {
+    protected override SubSystemType Kind => SubSystemType.TurboBoost;
+
     public ParticleSystem? effect;
     public AudioSource? sound;
 
     [Runtime] public bool active;
 
     /// <summary>A new activation cancels the pending end and runs a full duration.</summary>
-    public void Activate()
+    public override void Activate()
     {
         CancelInvoke();
         effect?.Play();
@@ -38,12 +38,9 @@ public sealed class Turbo : Behaviour, IAbilityEffect, ITurboAbility
         effect?.Stop();
     }
 
-    public float TurboSpeedMultiplier() => active && ShipController.control is { } player ? player.TurboSpeedMultiplier() : 1f;
+    public float TurboSpeedMultiplier()
+        => active && ShipController.control is { } player ? player.TurboSpeedMultiplier() : 1f;
 
     public float TurboBoostRegenMultiplier()
         => active && ShipController.control is { } player ? player.TurboBoostMultiplier() : 1f;
-
-    public bool Serves(SubSystemType kind) => kind == SubSystemType.TurboBoost;
-
-    public void Fire(SubSystemType kind, Vector3 at) => Activate();
 }

@@ -193,4 +193,22 @@ public class ActivationGateTests
         Assert.True(level.Hub.ActivateOverclock());
         Assert.Single(replacement.Fired);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)] // already at the ship's two charges
+    public void ABoostOrbAddsABoostChargeUpToTheMaximumAndCountsAsJustUsed(int held, int after)
+    {
+        using var engine = new Engine();
+        var level = AbilityFixture.Create(engine);
+        level.Player.dashCharges = held;
+
+        level.Hub.ActivateBoostOrb();
+
+        Assert.Equal(after, level.Player.dashCharges);
+        Assert.True(level.Hub.JustUsedBoostOrb());
+        level.Step(6);
+        Assert.False(level.Hub.JustUsedBoostOrb());
+    }
 }
