@@ -92,7 +92,7 @@ public sealed class BlackholeWeapon : Behaviour
             var enemy = enemies[i];
             // Existence first: a gone enemy's transform and body are not read.
             if (enemy is SceneObject { IsDestroyed: true } || enemy.transformCache is not { IsDestroyed: false } at ||
-                enemy.IsDead() || enemy.rigidbodyCache is not { IsDestroyed: false } body)
+                enemy.IsDead() || enemy.Rigidbody_ is not { IsDestroyed: false } body)
             {
                 clearList.Add(enemy);
                 continue;

@@ -27,7 +27,7 @@ public sealed class ShotgunWeaponCollider : Behaviour, IParticleCollisionHandler
     public void OnParticleCollision(in ParticleCollisionEvent hit)
     {
         if (hit.Collider.IsDestroyed || hit.Collider.GetComponentInParent<IEnemy>() is not { } enemy) return;
-        if ((enemy.rigidbodyCache ?? hit.Collider.AttachedRigidbody) is { } body)
+        if ((enemy.Rigidbody_ ?? hit.Collider.AttachedRigidbody) is { } body)
         {
             var away = body.Position - Transform.Position;
             if (away.LengthSquared() >= 1e-10f) body.AddForce(Vector3.Normalize(away) * forceToApply, ForceMode.Impulse);

@@ -13,7 +13,7 @@ namespace Voidmere.Abilities;
 /// ability held in its slot. Loading again keeps an object whose ability is unchanged, with its charges, and replaces
 /// one whose ability changed.
 /// </summary>
-public sealed class SubSystemPlaceHolder : Behaviour, ISubsystemSlot
+public sealed class SubSystemPlaceHolder : Behaviour, ISubSystemPlaceHolder
 {
     public const string TemplateFolder = "Subsystem/";
 

@@ -4,15 +4,12 @@ using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
-// The abilities' lasting effects: the three timed multipliers, the two passive generators, the phase-boost switch,
-// and the instant refills of the reclaimer and the orb pickups.
+// The abilities' lasting effects: the three timed multipliers, the two passive generators, the phase-boost switch
+// and the reclaimer's refill. The orb pickups are in the orbs' file.
 public sealed partial class CombatController
 {
     /// <summary>Seconds an activated alternator or phase boost counts as just used.</summary>
     public const float PassiveUseSeconds = 5f;
-
-    /// <summary>Seconds a collected boost orb counts as just used (the ability buttons charge faster meanwhile).</summary>
-    public const float BoostOrbSeconds = 1.5f;
 
     // Each timer that is not exactly 0 runs down; the frame it reaches 0 or below, its multiplier is 1 again and the
     // ship's effect stops. A timer set to -1 (leaving for the mothership) ends at the next step.
@@ -118,34 +115,10 @@ public sealed partial class CombatController
     {
         if (ShipController.control is not { } player) return;
         var shield = player.ShipShield();
-        player.gameShield = MathF.Min(player.gameShield + Math.Clamp(reclaimAmount, 0f, MathF.Max(0f, shield * cap)), shield);
+        var toShield = Math.Clamp(reclaimAmount, 0f, MathF.Max(0f, shield * cap));
+        player.gameShield = MathF.Min(player.gameShield + toShield, shield);
         var fuel = player.ShipFuel();
-        player.gameFuel = MathF.Min(player.gameFuel + Math.Clamp(reclaimAmount, 0f, MathF.Max(0f, fuel * cap)), fuel);
-    }
-
-    public void ActivateHullOrb(float percentageGain)
-    {
-        if (ShipController.control is not { } player) return;
-        var maximum = player.ShipHealth();
-        player.gameHealth = MathF.Min(player.gameHealth + maximum * percentageGain, maximum);
-    }
-
-    public void ActivatePowerOrb(float percentageGain)
-    {
-        if (ShipController.control is not { } player) return;
-        var maximum = player.ShipFuel();
-        player.gameFuel = MathF.Min(player.gameFuel + maximum * percentageGain, maximum);
-        GameServices.WeaponControl?.ChargeDrones(percentageGain);
-    }
-
-    /// <summary>One more boost charge, up to the ship's maximum; the ability buttons charge faster for a moment.</summary>
-    public void ActivateBoostOrb()
-    {
-        if (ShipController.control is { } player && player.dashCharges < player.ShipDashChargeQuantity())
-        {
-            player.dashCharges++;
-            GameServices.Hud?.ReportBoostChargeAvailable(player.dashCharges);
-        }
-        AddUse(AbilityUse.BoostOrb, BoostOrbSeconds);
+        var toFuel = Math.Clamp(reclaimAmount, 0f, MathF.Max(0f, fuel * cap));
+        player.gameFuel = MathF.Min(player.gameFuel + toFuel, fuel);
     }
 }

@@ -6,56 +6,66 @@ using Voidmere.Ship;
 namespace Voidmere.Hud;
 
 /// <summary>
-/// The HUD's ability buttons: of its button layouts it shows the one the player chose and has every ability slot
-/// under it load its button. It loads when it wakes (not in a challenge, whose controller loads once the mission is
-/// set), and again when the hangar launches the ship back into the level. The first loader of a scene is published.
+/// Lays out the ability buttons: shows the objects of the layout the player chose and has every ability-button
+/// placeholder among them put its ability's button there. In a challenge the buttons wait until the mission's
+/// loadout is on (the challenge calls <see cref="LoadSubsystems"/>). Published in <see cref="instance"/>; a second
+/// loader removes its object.
 /// </summary>
-public sealed partial class SubsystemLoader : Behaviour
+public sealed class SubsystemLoader : Behaviour
 {
+    public const string ChallengeLevel = "challenge";
+
+    /// <summary>One arrangement of the ability buttons and the objects that show it.</summary>
+    public sealed class SubSystemLayoutData
+    {
+        public string name = "";
+        public SubsystemLayout layout;
+        public GameObject[] layoutObjects = [];
+    }
+
     private static readonly Published<SubsystemLoader> s_instance = new();
 
     public static SubsystemLoader? instance => s_instance.Value;
 
     public SubSystemLayoutData[] layouts = [];
 
-    /// <summary>The chosen layout's objects.</summary>
-    [Runtime] public GameObject?[] layoutset = [];
-
-    /// <summary>The ability slots found at the last load.</summary>
-    [Runtime] public List<ISubsystemSlot> placeholders = new();
-
-    private readonly List<ISubsystemSlot> _found = new();
+    [Runtime] public GameObject[] layoutset = [];
+    [Runtime] public ISubSystemPlaceHolder[] placeholders = [];
 
     protected override void Awake()
     {
         if (!s_instance.TryPublish(this)) Destroy(GameObject);
         SetSubsystemView();
-        if (ShipController.control?.customLevel != "challenge") LoadSubsystems();
+        if (ShipController.control?.customLevel != ChallengeLevel) LoadSubsystems();
     }
 
     protected override void OnDestroy() => s_instance.Clear(this);
 
-    /// <summary>Shows exactly the layouts that match the player's setting; the last matching one is loaded into.</summary>
+    /// <summary>Shows exactly the objects of the player's layout; the last entry that matches is the one loaded.</summary>
     public void SetSubsystemView()
     {
-        var chosen = ShipController.control?.subSystemLayout ?? SubsystemLayout.DiamondLeft;
+        var chosen = ShipController.control?.subSystemLayout ?? default;
         foreach (var entry in layouts)
         {
-            var shown = entry.layout == chosen;
-            foreach (var go in entry.layoutObjects) go?.SetActive(shown);
-            if (shown) layoutset = entry.layoutObjects;
+            var match = entry.layout == chosen;
+            foreach (var go in entry.layoutObjects)
+                if (go.IsAlive() && go.ActiveSelf != match) go.SetActive(match);
+            if (match) layoutset = entry.layoutObjects;
         }
     }
 
     public void LoadSubsystems()
     {
-        placeholders.Clear();
+        var found = new List<ISubSystemPlaceHolder>();
         foreach (var go in layoutset)
         {
-            if (go is null) continue;
-            go.GetComponentsInChildren(_found, includeInactive: true);
-            placeholders.AddRange(_found);
+            if (!go.IsAlive()) continue;
+            foreach (var placeholder in go.GetComponentsInChildren<ISubSystemPlaceHolder>(includeInactive: true))
+            {
+                found.Add(placeholder);
+                placeholder.Load();
+            }
         }
-        foreach (var slot in placeholders) slot.Load();
+        placeholders = found.ToArray();
     }
 }

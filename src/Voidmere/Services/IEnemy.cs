@@ -55,6 +55,15 @@ public interface IEnemy
     /// <summary>Its own collider, cached at creation; null when it has none. Weapons skip it while disabled.</summary>
     Collider? colliderCache { get; }
 
-    /// <summary>Its rigid body, which pulls and pushes act on; null when it has none.</summary>
-    Rigidbody? rigidbodyCache => transformCache is { IsDestroyed: false } t ? t.GetComponent<Rigidbody>() : null;
+    /// <summary>Its cached object; weapons give up a target whose object is inactive.</summary>
+    GameObject? goCache { get; }
+
+    /// <summary>True while stunned.</summary>
+    bool IsStunned { get; }
+
+    /// <summary>Adds chill (the thermal lance: chill per second times the frame time); above its threshold it freezes.</summary>
+    void IncreaseChill(float amount);
+
+    /// <summary>Its rigid body, when it has one; the respawn blast pushes it.</summary>
+    Rigidbody? Rigidbody_ => transformCache?.GameObject.GetComponent<Rigidbody>();
 }

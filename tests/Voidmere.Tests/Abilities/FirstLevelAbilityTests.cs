@@ -5,6 +5,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
 using Voidmere.Ship;
 using Voidmere.Tests.Weapons;
 
@@ -25,6 +26,7 @@ public class FirstLevelAbilityTests
         var registry = SceneObject.FindObjectOfType<TestEnemyRegistry>() ??
                        new GameObject("Enemies").AddComponent<TestEnemyRegistry>();
         var enemy = TestEnemy.Create(SetStaticShipObject.shipTransformCache!.Position + offset, health: 1e9f, radius: 1f);
+        enemy.GameObject.Layer = GameLayers.Enemy;
         registry.List.Add(enemy);
         return enemy;
     }
