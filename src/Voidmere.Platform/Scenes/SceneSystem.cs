@@ -191,7 +191,7 @@ public sealed class SceneSystem
             _buildTarget = previousTarget;
             _engine.Lifecycle.Release();
         }
-        if (r.Mode == LoadSceneMode.Single) _engine.Clock.LevelLoadTime = _engine.Clock.Time;
+        if (r.Mode == LoadSceneMode.Single) _engine.Clock.LevelLoadTime = _engine.Clock.TimeAsDouble;
         r.Operation?.Complete(error);
         Raise(() => SceneLoaded?.Invoke(scene, r.Mode), "sceneLoaded");
     }
