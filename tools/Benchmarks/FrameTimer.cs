@@ -10,6 +10,10 @@ namespace Voidmere.Benchmarks;
 internal sealed class FrameTimer
 {
     private long _start;
+    private long _bytes;
+
+    /// <summary>Bytes allocated by physics in the frame just stepped.</summary>
+    public long PhysicsBytes { get; private set; }
 
     /// <summary>Milliseconds of physics in the frame just stepped (all of its fixed steps).</summary>
     public double PhysicsMs { get; private set; }
@@ -25,6 +29,7 @@ internal sealed class FrameTimer
     public void BeginFrame()
     {
         PhysicsMs = 0;
+        PhysicsBytes = 0;
         Steps = 0;
     }
 
@@ -36,10 +41,12 @@ internal sealed class FrameTimer
         {
             if (before)
             {
+                timer._bytes = GC.GetAllocatedBytesForCurrentThread();
                 timer._start = Stopwatch.GetTimestamp();
                 return;
             }
             timer.PhysicsMs += Stopwatch.GetElapsedTime(timer._start).TotalMilliseconds;
+            timer.PhysicsBytes += GC.GetAllocatedBytesForCurrentThread() - timer._bytes;
             timer.Steps++;
         }
     }

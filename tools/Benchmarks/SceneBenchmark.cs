@@ -27,6 +27,7 @@ internal static class SceneBenchmark
         var ms = new List<double>(frames);
         var physics = new List<double>(frames);
         var bytes = new List<long>(frames);
+        var physicsBytes = new List<long>(frames);
         var allocating = 0;
         for (var i = 0; i < frames; i++)
         {
@@ -39,10 +40,11 @@ internal static class SceneBenchmark
             bytes.Add(allocated);
             if (allocated != 0) allocating++;
             if (timer.Steps > 0) physics.Add(timer.PhysicsMs);
+            physicsBytes.Add(timer.PhysicsBytes);
         }
         Report.Line($"{scene.Name}: {scene.Description}; {frames} frames of 1/60 s");
         Report.Line($"  frame            median {Report.Ms(Report.Median(ms))} ms  p99 {Report.Ms(Report.Percentile(ms, 0.99))} ms  {Report.Mean(bytes):F0} B a frame ({allocating} of {frames} frames allocated)");
-        Report.Line($"  physics step     median {Report.Ms(Report.Median(physics))} ms  p99 {Report.Ms(Report.Percentile(physics, 0.99))} ms");
+        Report.Line($"  physics step     median {Report.Ms(Report.Median(physics))} ms  p99 {Report.Ms(Report.Percentile(physics, 0.99))} ms  {Report.Mean(physicsBytes):F0} B a frame");
         Report.Line($"  {summary()}");
         if (engine.ErrorCount > 0) Report.Line($"  {engine.ErrorCount} errors logged");
     }

@@ -26,13 +26,26 @@ public abstract class Collider : Behaviour
     // World state, owned by the physics world.
     internal PhysicsWorld? World;
     internal int ListIndex = -1;
-    internal int ProxyId = -1;
+    internal GridProxy? Grid;
     internal PlaneShape Shape;
     internal Vector2 PreviousCentroid;
     internal bool Fresh;
     internal bool NeedsRebuild;
-    internal bool ProxySwept;
     internal int PairCount;
+
+    /// <summary>Counts the times it left the world; a pair made before the last one is over.</summary>
+    internal int Generation;
+
+    /// <summary>The last step its shape moved or changed, when its pairs were tested again.</summary>
+    internal int MovedStep = -1;
+
+    /// <summary>Its pairs must be tested again at the next step even if it stands still.</summary>
+    internal bool Retest;
+
+    /// <summary>Whether <see cref="Body"/> is still the body it belongs to; cleared by body and hierarchy changes.</summary>
+    internal bool BodyKnown;
+
+    internal bool InFreshList;
     internal Rigidbody? Body;
     internal AetherBody? StaticBody;
     internal readonly List<AetherFixture> Fixtures = new(1);
@@ -47,7 +60,6 @@ public abstract class Collider : Behaviour
     internal Vector3 ShapePosition;
     internal Quaternion ShapeRotation;
     internal Vector3 ShapeScale;
-    internal int UpdatedStep;
 
     // The shape in its own frame, kept until the scale or a shape setting changes.
     private PlanePoints _localPoints;
@@ -124,11 +136,14 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The shape on the world plane, from the transform as it stands.</summary>
-    internal void BuildWorldShape(out PlaneShape shape)
+    internal void BuildWorldShape(out PlaneShape shape) => BuildWorldShape(out shape, PhysicsWorld.YawOf(Transform.Rotation));
+
+    /// <summary>The shape on the world plane, turned by a yaw (radians) the caller already knows.</summary>
+    internal void BuildWorldShape(out PlaneShape shape, float yaw)
     {
         var t = Transform;
-        var c = t.TransformPoint(center);
-        BuildShape(out shape, new Vector2(c.X, c.Z), PhysicsWorld.YawOf(t.Rotation), Abs(t.LossyScale), out var halfHeight);
+        var c = center == Vector3.Zero ? t.Position : t.TransformPoint(center);
+        BuildShape(out shape, new Vector2(c.X, c.Z), yaw, Abs(t.LossyScale), out var halfHeight);
         shape.YMin = c.Y - halfHeight;
         shape.YMax = c.Y + halfHeight;
     }

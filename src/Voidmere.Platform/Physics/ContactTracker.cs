@@ -1,15 +1,14 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using Voidmere.Platform.Scenes;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Voidmere.Platform.Physics;
 
 /// <summary>
 /// Finds which trigger and collision pairs touch after a step, turns the changes into enter, stay and exit
-/// messages and delivers them. Triggers are tested on our own shapes, swept over the step for pairs that did not
-/// touch before, so nothing fast passes through one unseen; collisions come from the solver's contacts.
+/// messages and delivers them. Triggers are tested on our own shapes, only for colliders that moved or changed, swept
+/// over the step for pairs that did not touch before when they moved fast, so nothing passes through one unseen;
+/// collisions come from the solver's contacts.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -24,84 +23,79 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> _collisions = new();
     private readonly List<ContactPair> _ended = new();
     private readonly Stack<ContactPair> _pool = new();
-    private readonly HashSet<long> _seen = new();
+    private readonly List<Collider> _candidates = new();
     private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new();
-    private readonly BroadPhaseQueryCallback _onCandidate;
-    private Collider? _querying;
     private int _stamp;
 
     public ContactTracker(PhysicsWorld world)
     {
         _world = world;
-        _onCandidate = OnCandidate;
     }
 
     /// <summary>Ends every pair of a collider that left the world; the exits go out after the next step.</summary>
-    public void Break(Collider c)
-    {
-        if (c.PairCount == 0) return;
-        Mark(_triggers, c);
-        Mark(_collisions, c);
-    }
+    public static void Break(Collider c) => c.Generation++;
 
-    private static void Mark(List<ContactPair> pairs, Collider c)
+    /// <summary>
+    /// Tests again the trigger pairs of every collider that moved or changed in this step, against what its swept box
+    /// meets; pairs of two colliders that both stood still go on touching.
+    /// </summary>
+    public void FindTriggers(int step)
     {
-        foreach (var p in pairs)
-            if (p.A == c || p.B == c) p.Broken = true;
-    }
-
-    public void FindTriggers()
-    {
-        _seen.Clear();
-        var colliders = _world.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var moved = _world.Moved;
+        for (var i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsTrigger && !IsFast(c)) continue;
-            _querying = c;
+            var c = moved[i];
+            if (c.World != _world) continue;
+            // Swept over the step, as its grid box is.
             var min = c.Shape.Min;
             var max = c.Shape.Max;
             var move = c.Shape.Centroid - c.PreviousCentroid;
             min = Vector2.Min(min, min - move);
             max = Vector2.Max(max, max - move);
-            var box = PhysicsWorld.Box(min, max);
-            _world.Tree.Query(_onCandidate, ref box);
+            var mask = _world.LayerMasks[c.GameObject.Layer];
+            _candidates.Clear();
+            // A solid collider only ever pairs with triggers.
+            _world.Triggers.Gather(min, max, mask, _candidates);
+            if (c.IsTrigger) _world.Solids.Gather(min, max, mask, _candidates);
+            for (var k = 0; k < _candidates.Count; k++) Consider(c, _candidates[k], step);
         }
-        _querying = null;
+        _candidates.Clear();
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var pair = _triggers[i];
+            if (!pair.Touched && pair.A.MovedStep != step && pair.B.MovedStep != step && !pair.Broken) pair.Touched = true;
+        }
     }
 
-    private static bool IsFast(Collider c)
+    private void Consider(Collider self, Collider other, int step)
     {
-        var move = c.Shape.Centroid - c.PreviousCentroid;
-        var limit = 0.5f * c.Shape.HalfWidth;
-        return move.LengthSquared() > limit * limit;
-    }
-
-    private bool OnCandidate(int proxyId)
-    {
-        var other = _world.Tree.GetUserData(proxyId);
-        var self = _querying!;
-        if (other == self) return true;
-        if (!self.IsTrigger && !other.IsTrigger) return true;
-        if (self.Body is null && other.Body is null) return true;
-        if (self.Body is not null && self.Body == other.Body) return true;
-        if (!_world.LayersCollide(self.GameObject.Layer, other.GameObject.Layer)) return true;
+        if (other == self) return;
+        if (!self.IsTrigger && !other.IsTrigger) return;
+        if (self.Body is null && other.Body is null) return;
+        if (self.Body is not null && self.Body == other.Body) return;
+        // When both moved, each meets the other in its own pass; the older one's pass decides.
+        if (other.MovedStep == step && other.InstanceId < self.InstanceId) return;
         var (a, b) = self.InstanceId < other.InstanceId ? (self, other) : (other, self);
         var key = ContactPair.KeyOf(a, b);
-        if (!_seen.Add(key)) return true;
-
         var known = _triggerIndex.TryGetValue(key, out var pair) && !pair.Broken;
-        var touching = known
+        var touching = known || !NeedsSweep(a, b)
             ? PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius)
             : SweptOverlap(a, b);
-        if (!touching) return true;
+        if (!touching) return;
         if (!known)
         {
             if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
             pair = Open(a, b, key, _triggers, _triggerIndex);
         }
         pair!.Touched = true;
-        return true;
+    }
+
+    /// <summary>Whether the two moved far enough against each other in the step to have passed one another.</summary>
+    private static bool NeedsSweep(Collider a, Collider b)
+    {
+        var relative = a.Shape.Centroid - a.PreviousCentroid - (b.Shape.Centroid - b.PreviousCentroid);
+        var limit = 0.5f * MathF.Min(a.Shape.HalfWidth, b.Shape.HalfWidth);
+        return relative.LengthSquared() > limit * limit;
     }
 
     /// <summary>Whether the two met at any time during the step: a's path relative to b, swept as a hull.</summary>

@@ -96,7 +96,8 @@ public sealed class AllocationTests : EngineTest
             var shot = go.AddComponent<PooledShot>();
             shot.Velocity = new Vector3(60f + i, 0f, 0f);
         }
-        Step(240, 1f / 60f);
+        // Long enough for the pools of contact pairs to have grown to the most this play ever needs at once.
+        Step(900, 1f / 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Step(600, 1f / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
