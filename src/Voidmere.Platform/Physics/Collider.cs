@@ -36,12 +36,6 @@ public abstract class Collider : Behaviour
     /// <summary>Counts the times it left the world; a pair made before the last one is over.</summary>
     internal int Generation;
 
-    /// <summary>The last step its shape moved or changed, when its pairs were tested again.</summary>
-    internal int MovedStep = -1;
-
-    /// <summary>Its pairs must be tested again at the next step even if it stands still.</summary>
-    internal bool Retest;
-
     /// <summary>Whether <see cref="Body"/> is still the body it belongs to; cleared by body and hierarchy changes.</summary>
     internal bool BodyKnown;
 
@@ -148,10 +142,29 @@ public abstract class Collider : Behaviour
         shape.YMax = c.Y + halfHeight;
     }
 
+    /// <summary>The shape of a collider on its body's own object, from the pose the body has just been given.</summary>
+    internal void BuildWorldShape(out PlaneShape shape, Vector3 position, float sin, float cos)
+    {
+        if (center != Vector3.Zero)
+        {
+            BuildWorldShape(out shape, MathF.Atan2(sin, cos));
+            return;
+        }
+        BuildShape(out shape, new Vector2(position.X, position.Z), sin, cos, Abs(Transform.LossyScale), out var halfHeight);
+        shape.YMin = position.Y - halfHeight;
+        shape.YMax = position.Y + halfHeight;
+    }
+
     /// <summary>
     /// The shape placed with its centre at <paramref name="origin"/> and turned by <paramref name="yaw"/> (radians).
     /// </summary>
     internal void BuildShape(out PlaneShape shape, Vector2 origin, float yaw, Vector3 scale, out float halfHeight)
+    {
+        var (sin, cos) = MathF.SinCos(yaw);
+        BuildShape(out shape, origin, sin, cos, scale, out halfHeight);
+    }
+
+    private void BuildShape(out PlaneShape shape, Vector2 origin, float sin, float cos, Vector3 scale, out float halfHeight)
     {
         if (!_localValid || scale != _localScale)
         {
@@ -161,7 +174,6 @@ public abstract class Collider : Behaviour
         }
         shape = default;
         halfHeight = _localHalfHeight;
-        var (sin, cos) = MathF.SinCos(yaw);
         for (var i = 0; i < _localCount; i++)
         {
             var p = _localPoints[i];

@@ -21,12 +21,16 @@ internal sealed class ColliderGrid
 
     // Each bucket is a chain through one shared pool of nodes, so the pool only grows to the most memberships ever
     // held at once, however the members spread over the buckets.
+    // The node keeps a copy of its collider's box and layer, so a gathering tests them without leaving the pool.
     private struct Node
     {
         public Collider? Collider;
         public int Next;
         public int Previous;
         public int Bucket;
+        public int Layer;
+        public Vector2 Min;
+        public Vector2 Max;
     }
 
     private readonly int[] _heads = new int[BucketCount];
@@ -44,7 +48,7 @@ internal sealed class ColliderGrid
     /// <summary>Layers that have at least one member, as a mask.</summary>
     public int Layers { get; private set; }
 
-    public int Count => _members.Count;
+    public List<Collider> Members => _members;
 
     public ColliderGrid() => Array.Fill(_heads, -1);
 
@@ -85,7 +89,16 @@ internal sealed class ColliderGrid
         p.Min = min;
         p.Max = max;
         CellRange(min, max, out var x0, out var y0, out var x1, out var y1);
-        if (x0 == p.X0 && y0 == p.Y0 && x1 == p.X1 && y1 == p.Y1) return;
+        if (x0 == p.X0 && y0 == p.Y0 && x1 == p.X1 && y1 == p.Y1)
+        {
+            for (var s = 0; s < p.SlotCount; s++)
+            {
+                ref var n = ref _nodes[p.Nodes[s]];
+                n.Min = min;
+                n.Max = max;
+            }
+            return;
+        }
         Take(c, p);
         Insert(c, p);
     }
@@ -96,6 +109,7 @@ internal sealed class ColliderGrid
         if (p.Layer == layer) return;
         if (--_layerCounts[p.Layer] == 0) Layers &= ~(1 << p.Layer);
         p.Layer = layer;
+        for (var s = 0; s < p.SlotCount; s++) _nodes[p.Nodes[s]].Layer = layer;
         if (_layerCounts[layer]++ == 0) Layers |= 1 << layer;
     }
 
@@ -130,7 +144,7 @@ internal sealed class ColliderGrid
             var b = Bucket(x, y);
             var node = NewNode();
             var head = _heads[b];
-            _nodes[node] = new Node { Collider = c, Next = head, Previous = -1, Bucket = b };
+            _nodes[node] = new Node { Collider = c, Next = head, Previous = -1, Bucket = b, Layer = p.Layer, Min = p.Min, Max = p.Max };
             if (head >= 0) _nodes[head].Previous = node;
             _heads[b] = node;
             p.Nodes[n++] = node;
@@ -194,8 +208,17 @@ internal sealed class ColliderGrid
         for (var y = y0; y <= y1; y++)
         for (var x = x0; x <= x1; x++)
         {
-            for (var n = _heads[Bucket(x, y)]; n >= 0; n = _nodes[n].Next)
-                Consider(_nodes[n].Collider!, min, max, layerMask, stamp, into);
+            for (var n = _heads[Bucket(x, y)]; n >= 0;)
+            {
+                ref var node = ref _nodes[n];
+                n = node.Next;
+                if ((layerMask & (1 << node.Layer)) == 0) continue;
+                if (node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y) continue;
+                var p = node.Collider!.Grid!;
+                if (p.Stamp == stamp) continue;
+                p.Stamp = stamp;
+                into.Add(node.Collider);
+            }
         }
     }
 

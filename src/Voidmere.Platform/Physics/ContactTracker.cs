@@ -6,9 +6,9 @@ namespace Voidmere.Platform.Physics;
 
 /// <summary>
 /// Finds which trigger and collision pairs touch after a step, turns the changes into enter, stay and exit
-/// messages and delivers them. Triggers are tested on our own shapes, only for colliders that moved or changed, swept
-/// over the step for pairs that did not touch before when they moved fast, so nothing passes through one unseen;
-/// collisions come from the solver's contacts.
+/// messages and delivers them. Triggers are tested on our own shapes, swept over the step for pairs that did not touch
+/// before and moved fast against each other, so nothing passes through one unseen; collisions come from the solver's
+/// contacts.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -36,17 +36,15 @@ internal sealed class ContactTracker
     public static void Break(Collider c) => c.Generation++;
 
     /// <summary>
-    /// Tests again the trigger pairs of every collider that moved or changed in this step, against what its swept box
-    /// meets; pairs of two colliders that both stood still go on touching.
+    /// Every trigger looks for what its box, swept over the step, meets. The grid holds every collider's box swept
+    /// over its own move, so a fast body that crossed a trigger is found too; solid colliders never need to look.
     /// </summary>
-    public void FindTriggers(int step)
+    public void FindTriggers()
     {
-        var moved = _world.Moved;
-        for (var i = 0; i < moved.Count; i++)
+        var triggers = _world.Triggers.Members;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            var c = moved[i];
-            if (c.World != _world) continue;
-            // Swept over the step, as its grid box is.
+            var c = triggers[i];
             var min = c.Shape.Min;
             var max = c.Shape.Max;
             var move = c.Shape.Centroid - c.PreviousCentroid;
@@ -54,34 +52,29 @@ internal sealed class ContactTracker
             max = Vector2.Max(max, max - move);
             var mask = _world.LayerMasks[c.GameObject.Layer];
             _candidates.Clear();
-            // A solid collider only ever pairs with triggers.
             _world.Triggers.Gather(min, max, mask, _candidates);
-            if (c.IsTrigger) _world.Solids.Gather(min, max, mask, _candidates);
-            for (var k = 0; k < _candidates.Count; k++) Consider(c, _candidates[k], step);
+            _world.Solids.Gather(min, max, mask, _candidates);
+            for (var k = 0; k < _candidates.Count; k++) Consider(c, _candidates[k]);
         }
         _candidates.Clear();
-        for (var i = 0; i < _triggers.Count; i++)
-        {
-            var pair = _triggers[i];
-            if (!pair.Touched && pair.A.MovedStep != step && pair.B.MovedStep != step && !pair.Broken) pair.Touched = true;
-        }
     }
 
-    private void Consider(Collider self, Collider other, int step)
+    private void Consider(Collider self, Collider other)
     {
         if (other == self) return;
-        if (!self.IsTrigger && !other.IsTrigger) return;
+        // Two triggers each meet the other in their own pass; the older one's pass decides.
+        if (other.IsTrigger && other.InstanceId < self.InstanceId) return;
         if (self.Body is null && other.Body is null) return;
         if (self.Body is not null && self.Body == other.Body) return;
-        // When both moved, each meets the other in its own pass; the older one's pass decides.
-        if (other.MovedStep == step && other.InstanceId < self.InstanceId) return;
         var (a, b) = self.InstanceId < other.InstanceId ? (self, other) : (other, self);
+        // Met at any time in the step; the sweep holds the end, so what fails it touches in no sense.
+        var sweep = NeedsSweep(a, b);
+        var met = sweep ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
+        if (!met) return;
         var key = ContactPair.KeyOf(a, b);
         var known = _triggerIndex.TryGetValue(key, out var pair) && !pair.Broken;
-        var touching = known || !NeedsSweep(a, b)
-            ? PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius)
-            : SweptOverlap(a, b);
-        if (!touching) return;
+        // A pair that touched before goes on only while it still touches at the end.
+        if (known && sweep && !(BoxesOverlap(a, b) && ShapesOverlap(a, b))) return;
         if (!known)
         {
             if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
@@ -89,6 +82,13 @@ internal sealed class ContactTracker
         }
         pair!.Touched = true;
     }
+
+    private static bool BoxesOverlap(Collider a, Collider b)
+        => a.Shape.Min.X <= b.Shape.Max.X && a.Shape.Max.X >= b.Shape.Min.X &&
+           a.Shape.Min.Y <= b.Shape.Max.Y && a.Shape.Max.Y >= b.Shape.Min.Y;
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+        => PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
 
     /// <summary>Whether the two moved far enough against each other in the step to have passed one another.</summary>
     private static bool NeedsSweep(Collider a, Collider b)
@@ -104,6 +104,10 @@ internal sealed class ContactTracker
         var moveA = a.Shape.Centroid - a.PreviousCentroid;
         var moveB = b.Shape.Centroid - b.PreviousCentroid;
         var relative = moveA - moveB;
+        // The box of a's path against b's box first: most candidates part here.
+        var min = Vector2.Min(a.Shape.Min, a.Shape.Min - relative);
+        var max = Vector2.Max(a.Shape.Max, a.Shape.Max - relative);
+        if (min.X > b.Shape.Max.X || max.X < b.Shape.Min.X || min.Y > b.Shape.Max.Y || max.Y < b.Shape.Min.Y) return false;
         if (relative.LengthSquared() < 1e-12f)
             return PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
         var points = a.Shape.Span;
@@ -125,6 +129,8 @@ internal sealed class ContactTracker
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) continue;
+            // Contacts nobody hears are not worth following; one heard later begins then.
+            if (!HearsCollisions(ca) && !HearsCollisions(cb)) continue;
             var swapped = ca.InstanceId > cb.InstanceId;
             var (a, b) = swapped ? (cb, ca) : (ca, cb);
             var key = ContactPair.KeyOf(a, b);
@@ -228,6 +234,22 @@ internal sealed class ContactTracker
         pairs.RemoveRange(write, pairs.Count - write);
     }
 
+    /// <summary>Whether a behaviour on the collider's object or its body's object takes collision messages.</summary>
+    private static bool HearsCollisions(Collider c)
+    {
+        var go = c.GameObject;
+        if (Hears(go)) return true;
+        var body = c.Body;
+        return body is not null && body.GameObject != go && Hears(body.GameObject);
+    }
+
+    private static bool Hears(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.ComponentAt(i) is Behaviour b && (b.Hooks & BehaviourHooks.Collisions) != 0 && !b.IsDestroyed) return true;
+        return false;
+    }
+
     /// <summary>Sends one side's message to its collider's object and to its rigid body's object.</summary>
     private static void Deliver(Collider self, int phase, Collider? other, Collision? collision)
     {
@@ -239,12 +261,12 @@ internal sealed class ContactTracker
 
     private static void Send(GameObject go, int phase, Collider? other, Collision? collision)
     {
-        var hook = other is not null ? ContactHooks.Triggers : ContactHooks.Collisions;
+        var hook = other is not null ? BehaviourHooks.Triggers : BehaviourHooks.Collisions;
         for (var i = 0; i < go.ComponentCount; i++)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) return;
             if (go.ComponentAt(i) is not Behaviour b || b.IsDestroyed) continue;
-            if ((ContactHooks.For(b.GetType()) & hook) == 0) continue;
+            if ((b.Hooks & hook) == 0) continue;
             if (other is not null) b.CallTrigger(phase, other);
             else b.CallCollision(phase, collision!);
         }

@@ -30,8 +30,8 @@ public sealed class PhysicsWorld : EngineModule
     internal readonly ColliderGrid Triggers = new();
     internal readonly List<Collider> Colliders = new();
 
-    /// <summary>Colliders whose shape moved or changed in this step: their trigger pairs are tested again.</summary>
-    internal readonly List<Collider> Moved = new();
+    /// <summary>Colliders whose shape moved or changed in this step.</summary>
+    private readonly List<Collider> _moved = new();
     internal readonly List<Rigidbody> Bodies = new();
     internal readonly string[] LayerNames = new string[32];
     internal readonly int[] LayerMasks = new int[32];
@@ -45,7 +45,6 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Collider> _subtree = new();
     private int _step;
     private int _hierarchyVersion = -1;
-    private bool _retestAll;
 
     public PhysicsWorld()
     {
@@ -110,7 +109,6 @@ public sealed class PhysicsWorld : EngineModule
             LayerMasks[b] &= ~(1 << a);
         }
         foreach (var c in Colliders) ApplyFilter(c);
-        _retestAll = true;
     }
 
     // Membership.
@@ -124,7 +122,6 @@ public sealed class PhysicsWorld : EngineModule
         c.BuildWorldShape(out c.Shape);
         c.PreviousCentroid = c.Shape.Centroid;
         c.Fresh = true;
-        c.Retest = true;
         c.BodyKnown = false;
         GridOf(c).Add(c, c.Shape.Min, c.Shape.Max, c.GameObject.Layer);
         if (!c.InFreshList)
@@ -247,7 +244,6 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (c.World != this) return;
         c.BuildWorldShape(out c.Shape);
-        c.Retest = true;
         var grid = GridOf(c);
         if (c.Grid!.Owner != grid)
         {
@@ -294,7 +290,6 @@ public sealed class PhysicsWorld : EngineModule
     {
         Detach(c);
         c.NeedsRebuild = false;
-        c.Retest = true;
         c.Body = rb;
         if (rb is not null)
         {
@@ -362,7 +357,6 @@ public sealed class PhysicsWorld : EngineModule
     private void ApplyFilter(Collider c)
     {
         var layer = c.GameObject.Layer;
-        if (c.FilterLayer != layer) c.Retest = true;
         c.FilterLayer = layer;
         if (c.World == this) c.Grid!.Owner!.SetLayer(c, layer);
         if (c.Fixtures.Count == 0) return;
@@ -387,16 +381,14 @@ public sealed class PhysicsWorld : EngineModule
         Solve(dt);
         for (var i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep(_step);
         ClearFresh();
-        Moved.Clear();
-        var all = _retestAll;
-        _retestAll = false;
-        for (var i = 0; i < Colliders.Count; i++) UpdateShape(Colliders[i], all);
-        Contacts.FindTriggers(_step);
+        _moved.Clear();
+        for (var i = 0; i < Colliders.Count; i++) UpdateShape(Colliders[i]);
+        Contacts.FindTriggers();
         Contacts.FindCollisions();
         Contacts.Dispatch();
-        for (var i = 0; i < Moved.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var c = Moved[i];
+            var c = _moved[i];
             c.PreviousCentroid = c.Shape.Centroid;
             c.Fresh = false;
         }
@@ -497,7 +489,7 @@ public sealed class PhysicsWorld : EngineModule
     }
 
     /// <summary>Brings a collider's world shape and grid box up to date after the solver moved things.</summary>
-    private void UpdateShape(Collider c, bool retest)
+    private void UpdateShape(Collider c)
     {
         var t = c.Transform;
         var moved = false;
@@ -525,7 +517,7 @@ public sealed class PhysicsWorld : EngineModule
             var rb = c.Body;
             if (rb.MovedStep == _step || c.Fresh)
             {
-                if (rb.MovedStep == _step) c.BuildWorldShape(out c.Shape, rb.StepYaw);
+                if (rb.MovedStep == _step) c.BuildWorldShape(out c.Shape, rb.StepPosition, rb.StepSin, rb.StepCos);
                 else c.BuildWorldShape(out c.Shape);
                 if (!c.IsTrigger && Collider.Abs(t.LossyScale) != c.BuiltScale) c.NeedsRebuild = true;
                 moved = true;
@@ -547,10 +539,8 @@ public sealed class PhysicsWorld : EngineModule
                 }
             }
         }
-        if (!moved && !c.Retest && !retest) return;
-        c.Retest = false;
-        c.MovedStep = _step;
-        Moved.Add(c);
+        if (!moved) return;
+        _moved.Add(c);
         UpdateProxy(c);
     }
 

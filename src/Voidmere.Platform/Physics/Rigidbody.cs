@@ -35,9 +35,11 @@ public sealed class Rigidbody : Behaviour
 
     internal bool InBodyChecks;
 
-    /// <summary>The last step that moved or turned it, and the yaw (radians) it was left at.</summary>
+    /// <summary>The last step that moved or turned it, and the pose it was left in: position, sine and cosine of yaw.</summary>
     internal int MovedStep = -1;
-    internal float StepYaw;
+    internal Vector3 StepPosition;
+    internal float StepSin;
+    internal float StepCos;
 
     // Forces and torques (solver units) for the next step; applied at each of its sub-steps.
     private AVector2 _force;
@@ -524,7 +526,10 @@ public sealed class Rigidbody : Behaviour
         if (changed || _movedBeforeStep)
         {
             MovedStep = step;
-            StepYaw = -angle;
+            StepPosition = _syncedPosition;
+            body.GetTransform(out var pose);
+            StepSin = -pose.q.i;
+            StepCos = pose.q.R;
         }
         _hasMovePosition = false;
         _hasMoveRotation = false;

@@ -78,10 +78,12 @@ public sealed class Transform : Component
         }
     }
 
+    // A root's world pose is its local pose: no matrix is needed to read it.
     public Vector3 Position
     {
         get
         {
+            if (_parent is null) return _localPosition;
             Refresh();
             return _localToWorld.Translation;
         }
@@ -92,6 +94,7 @@ public sealed class Transform : Component
     {
         get
         {
+            if (_parent is null) return _localRotation;
             Refresh();
             return _worldRotation;
         }
@@ -116,6 +119,7 @@ public sealed class Transform : Component
     {
         get
         {
+            if (_parent is null) return _localScale;
             Refresh();
             return _lossyScale;
         }
