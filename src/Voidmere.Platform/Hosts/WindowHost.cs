@@ -4,9 +4,9 @@ using Voidmere.Platform.Rendering;
 namespace Voidmere.Platform.Hosts;
 
 /// <summary>
-/// Runs an engine in a resizable Raylib window at the engine's target frame rate. Escape is left to the game (the
-/// back key); closing the window ends the loop cleanly. Resolution and full-screen changes asked for during a frame
-/// are made before the next one.
+/// Runs an engine in a resizable Raylib window at the engine's target frame rate, or as fast as it can when every
+/// frame is given a fixed delta. Escape is left to the game (the back key); closing the window ends the loop cleanly.
+/// Resolution and full-screen changes asked for during a frame are made before the next one.
 /// </summary>
 public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 {
@@ -68,7 +68,8 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 
     private void ApplyFrameRate()
     {
-        var target = _engine.TargetFrameRate;
+        // Frames of a fixed delta are simulated time: they run as fast as they can.
+        var target = _options.FixedDelta is null ? _engine.TargetFrameRate : 0;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         Raylib.SetTargetFPS(Math.Max(0, target));
