@@ -29,6 +29,31 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private readonly Texture _glow;
     private DrawItem[] _sorted = new DrawItem[64];
     private int _sortedCount;
+    private MeshRenderer[] _opaque = new MeshRenderer[64];
+    private int _opaqueCount;
+    private readonly Locations? _litLocations;
+    private readonly Locations? _additiveLocations;
+
+    // What the last mesh draw left set, so the next one of the same material sets nothing again.
+    private ShaderProgram? _lastProgram;
+    private Material? _lastMaterial;
+
+    /// <summary>Where a program reads each material value, found once.</summary>
+    private sealed class Locations
+    {
+        public readonly int MainTexSt;
+        public readonly int Emission;
+        public readonly int[] Floats = new int[ShaderProperties.Floats.Length];
+        public readonly int[] Colors = new int[ShaderProperties.Colors.Length];
+
+        public Locations(ShaderProgram program)
+        {
+            MainTexSt = program.Location("_MainTex_ST");
+            Emission = program.Location(ShaderProperties.EmissionColor);
+            for (var i = 0; i < Floats.Length; i++) Floats[i] = program.Location(ShaderProperties.Floats[i].Name);
+            for (var i = 0; i < Colors.Length; i++) Colors[i] = program.Location(ShaderProperties.Colors[i].Name);
+        }
+    }
 
     private Vector3 _eye;
     private Vector3 _forward;
@@ -70,6 +95,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
         _module = module;
         _lit = ShaderProgram.Load("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
         _additive = ShaderProgram.Load("additive", ShaderSources.MeshVertex, ShaderSources.AdditiveFragment);
+        if (_lit is not null) _litLocations = new Locations(_lit);
+        if (_additive is not null) _additiveLocations = new Locations(_additive);
         _material = Raylib.LoadMaterialDefault();
         _glow = BuiltInTextures.Glow();
         _billboards = new BillboardPass(_gpu, _glow);
@@ -190,6 +217,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void DrawOpaqueAndCollect(Camera camera, FrustumPlanes frustum)
     {
         _sortedCount = 0;
+        _opaqueCount = 0;
         var renderers = _module.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -198,7 +226,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
             if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) continue;
             if (r is MeshRenderer mr && mr.DrawMaterial.blend == MaterialBlend.Opaque)
             {
-                DrawMesh(mr);
+                if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                _opaque[_opaqueCount++] = mr;
                 continue;
             }
             AddSorted(new DrawItem { Renderer = r, Distance = Depth(r.Transform.Position), Order = r.sortingOrder });
@@ -210,6 +239,43 @@ internal sealed unsafe class RaylibBackend : IDisposable
             if (ps.particleCount == 0 || !camera.Draws(ps.GameObject)) continue;
             AddSorted(new DrawItem { Particles = ps, Distance = Depth(ps.Transform.Position), Order = ps.sortingOrder });
         }
+        DrawOpaque();
+    }
+
+    /// <summary>Solid models grouped by material, then mesh: each group sets its material's values once.</summary>
+    private void DrawOpaque()
+    {
+        var items = _opaque;
+        var count = _opaqueCount;
+        for (var gap = count / 2; gap > 0; gap /= 2)
+        {
+            for (var i = gap; i < count; i++)
+            {
+                var item = items[i];
+                var j = i;
+                while (j >= gap && DrawnBefore(item, items[j - gap]))
+                {
+                    items[j] = items[j - gap];
+                    j -= gap;
+                }
+                items[j] = item;
+            }
+        }
+        _lastProgram = null;
+        _lastMaterial = null;
+        for (var i = 0; i < count; i++)
+        {
+            DrawMesh(items[i]);
+            items[i] = null!;
+        }
+    }
+
+    private static bool DrawnBefore(MeshRenderer a, MeshRenderer b)
+    {
+        var ma = a.DrawMaterial.DrawId;
+        var mb = b.DrawMaterial.DrawId;
+        if (ma != mb) return ma < mb;
+        return (a.SharedMesh?.DrawId ?? 0) < (b.SharedMesh?.DrawId ?? 0);
     }
 
     private float Depth(Vector3 p) => Vector3.Dot(p - _eye, _forward);
@@ -277,7 +343,11 @@ internal sealed unsafe class RaylibBackend : IDisposable
         if (program is not null)
         {
             _material.Shader = program.Shader;
-            SetMaterialUniforms(program, material, block);
+            // A property block is the renderer's own: its values are set for it alone.
+            if (block is not null || program != _lastProgram || material != _lastMaterial)
+                SetMaterialUniforms(program, program == _lit ? _litLocations! : _additiveLocations!, material, block);
+            _lastProgram = block is null ? program : null;
+            _lastMaterial = block is null ? material : null;
         }
         else
         {
@@ -286,25 +356,31 @@ internal sealed unsafe class RaylibBackend : IDisposable
         Raylib.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
     }
 
-    private static void SetMaterialUniforms(ShaderProgram program, Material material, MaterialPropertyBlock? block)
+    private static void SetMaterialUniforms(ShaderProgram program, Locations at, Material material, MaterialPropertyBlock? block)
     {
-        program.Set("_MainTex_ST", new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
+        program.Set(at.MainTexSt, new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
         var emission = material.emission;
         if (block is not null && block.TryGetColor(ShaderProperties.EmissionColor, out var e)) emission = e;
-        program.Set(ShaderProperties.EmissionColor, emission);
-        foreach (var entry in ShaderProperties.Floats)
+        program.Set(at.Emission, emission);
+        var floats = ShaderProperties.Floats;
+        for (var i = 0; i < floats.Length; i++)
         {
+            var entry = floats[i];
+            if (at.Floats[i] < 0) continue;
             var v = entry.Default;
             if (block is null || !block.TryGetFloat(entry.Name, out v))
                 if (!material.TryGetFloat(entry.Name, out v)) v = entry.Default;
-            program.Set(entry.Name, v);
+            program.Set(at.Floats[i], v);
         }
-        foreach (var entry in ShaderProperties.Colors)
+        var colors = ShaderProperties.Colors;
+        for (var i = 0; i < colors.Length; i++)
         {
+            var entry = colors[i];
+            if (at.Colors[i] < 0) continue;
             Color v;
             if (block is null || !block.TryGetColor(entry.Name, out v))
                 if (!material.TryGetColor(entry.Name, out v)) v = entry.Default;
-            program.Set(entry.Name, v);
+            program.Set(at.Colors[i], v);
         }
     }
 
