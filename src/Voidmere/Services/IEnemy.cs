@@ -1,3 +1,4 @@
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Services;
@@ -50,4 +51,7 @@ public interface IEnemy
     /// ramming and blasts.
     /// </summary>
     void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage);
+
+    /// <summary>Its own collider, cached at creation; null when it has none. Weapons skip it while disabled.</summary>
+    Collider? colliderCache { get; }
 }

@@ -214,5 +214,6 @@ public class CameraTests
         public void RemoveBleeders() { }
         public void Despawn() { }
         public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage) { }
+        public Platform.Physics.Collider? colliderCache => null;
     }
 }

@@ -1,11 +1,5 @@
-using Voidmere.Flow;
-using Voidmere.Menus;
 using Voidmere.Platform;
-using Voidmere.Platform.Content;
 using Voidmere.Platform.Input;
-using Voidmere.Platform.Scenes;
-using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;
 
@@ -17,17 +11,7 @@ public class LevelSteadyFrameTests
     [Fact]
     public void FlyingInTheFirstLevelAllocatesNothingPerFrame()
     {
-        ContentTypes.Register(typeof(Program).Assembly);
-        using var engine = new Engine();
-        var preferences = new MemoryPreferences();
-        preferences.SetString(StartupPreferences.LanguageKey, "english");
-        preferences.SetInt(StartupPreferences.QualityKey, 1);
-        GameServices.Registry.Preferences.Set(preferences);
-        SceneManager.LoadScene(GameScenes.StartupIndex);
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
-        engine.StepFrames(2);
-        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
+        using var engine = FirstLevel.Start();
 
         Input.Scripted.Hold(KeyCode.W);
         engine.StepFrames(Frames);
