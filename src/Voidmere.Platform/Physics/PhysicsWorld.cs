@@ -354,6 +354,13 @@ public sealed class PhysicsWorld : EngineModule
         c.StaticBody!.SetTransformIgnoreContacts(ref centre, -YawOf(t.Rotation));
     }
 
+    /// <summary>An object's colliders take its new layer at once, so queries before the next step see it.</summary>
+    internal void LayerChanged(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.ComponentAt(i) is Collider { World: not null } c && c.World == this) ApplyFilter(c);
+    }
+
     private void ApplyFilter(Collider c)
     {
         var layer = c.GameObject.Layer;
