@@ -14,7 +14,7 @@ internal sealed record BenchmarkScene(string Name, string Description, Func<Func
 internal static class SceneBenchmark
 {
     private const float Delta = 1f / 60f;
-    private const int WarmUp = 300;
+    private const int WarmUp = 900;
 
     public static void Run(BenchmarkScene scene, int frames)
     {
