@@ -69,14 +69,7 @@ internal sealed class ColliderGrid
     {
         var p = c.Grid!;
         Take(c, p);
-        var last = _members.Count - 1;
-        if (p.MemberIndex < last)
-        {
-            var moved = _members[last];
-            _members[p.MemberIndex] = moved;
-            moved.Grid!.MemberIndex = p.MemberIndex;
-        }
-        _members.RemoveAt(last);
+        SwapRemove(_members, p.MemberIndex, wide: false);
         if (--_layerCounts[p.Layer] == 0) Layers &= ~(1 << p.Layer);
         p.Owner = null;
         p.MemberIndex = -1;
@@ -111,6 +104,20 @@ internal sealed class ColliderGrid
         p.Layer = layer;
         for (var s = 0; s < p.SlotCount; s++) _nodes[p.Nodes[s]].Layer = layer;
         if (_layerCounts[layer]++ == 0) Layers |= 1 << layer;
+    }
+
+    /// <summary>Takes an entry out of a list by moving the last one into its place, which learns its new index.</summary>
+    private static void SwapRemove(List<Collider> list, int index, bool wide)
+    {
+        var last = list.Count - 1;
+        if (index < last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            if (wide) moved.Grid!.WideIndex = index;
+            else moved.Grid!.MemberIndex = index;
+        }
+        list.RemoveAt(last);
     }
 
     private static void CellRange(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)
@@ -168,14 +175,7 @@ internal sealed class ColliderGrid
     {
         if (p.WideIndex >= 0)
         {
-            var last = _wide.Count - 1;
-            if (p.WideIndex < last)
-            {
-                var moved = _wide[last];
-                _wide[p.WideIndex] = moved;
-                moved.Grid!.WideIndex = p.WideIndex;
-            }
-            _wide.RemoveAt(last);
+            SwapRemove(_wide, p.WideIndex, wide: true);
             p.WideIndex = -1;
             return;
         }

@@ -68,8 +68,13 @@ internal sealed unsafe class RaylibBackend : IDisposable
         public int Order;
     }
 
-    /// <summary>Sorting order first, then far to near. A shell sort: no delegate, no allocation.</summary>
-    private static void SortItems(DrawItem[] items, int count)
+    private interface IDrawOrder<in T>
+    {
+        static abstract bool Before(T a, T b);
+    }
+
+    /// <summary>A shell sort: no delegate, no allocation.</summary>
+    private static void Sort<T, TOrder>(T[] items, int count) where TOrder : IDrawOrder<T>
     {
         for (var gap = count / 2; gap > 0; gap /= 2)
         {
@@ -77,7 +82,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
             {
                 var item = items[i];
                 var j = i;
-                while (j >= gap && Before(item, items[j - gap]))
+                while (j >= gap && TOrder.Before(item, items[j - gap]))
                 {
                     items[j] = items[j - gap];
                     j -= gap;
@@ -87,8 +92,24 @@ internal sealed unsafe class RaylibBackend : IDisposable
         }
     }
 
-    private static bool Before(in DrawItem a, in DrawItem b)
-        => a.Order != b.Order ? a.Order < b.Order : a.Distance > b.Distance;
+    /// <summary>See-through things: sorting order first, then far to near.</summary>
+    private readonly struct BlendedOrder : IDrawOrder<DrawItem>
+    {
+        public static bool Before(DrawItem a, DrawItem b)
+            => a.Order != b.Order ? a.Order < b.Order : a.Distance > b.Distance;
+    }
+
+    /// <summary>Solid models: by material, then mesh, so a group sets its material's values once.</summary>
+    private readonly struct SolidOrder : IDrawOrder<MeshRenderer>
+    {
+        public static bool Before(MeshRenderer a, MeshRenderer b)
+        {
+            var ma = a.DrawMaterial.DrawId;
+            var mb = b.DrawMaterial.DrawId;
+            if (ma != mb) return ma < mb;
+            return (a.SharedMesh?.DrawId ?? 0) < (b.SharedMesh?.DrawId ?? 0);
+        }
+    }
 
     public RaylibBackend(RenderModule module)
     {
@@ -242,25 +263,12 @@ internal sealed unsafe class RaylibBackend : IDisposable
         DrawOpaque();
     }
 
-    /// <summary>Solid models grouped by material, then mesh: each group sets its material's values once.</summary>
+    /// <summary>Solid models grouped by material, then mesh.</summary>
     private void DrawOpaque()
     {
         var items = _opaque;
         var count = _opaqueCount;
-        for (var gap = count / 2; gap > 0; gap /= 2)
-        {
-            for (var i = gap; i < count; i++)
-            {
-                var item = items[i];
-                var j = i;
-                while (j >= gap && DrawnBefore(item, items[j - gap]))
-                {
-                    items[j] = items[j - gap];
-                    j -= gap;
-                }
-                items[j] = item;
-            }
-        }
+        Sort<MeshRenderer, SolidOrder>(items, count);
         _lastProgram = null;
         _lastMaterial = null;
         for (var i = 0; i < count; i++)
@@ -270,13 +278,6 @@ internal sealed unsafe class RaylibBackend : IDisposable
         }
     }
 
-    private static bool DrawnBefore(MeshRenderer a, MeshRenderer b)
-    {
-        var ma = a.DrawMaterial.DrawId;
-        var mb = b.DrawMaterial.DrawId;
-        if (ma != mb) return ma < mb;
-        return (a.SharedMesh?.DrawId ?? 0) < (b.SharedMesh?.DrawId ?? 0);
-    }
 
     private float Depth(Vector3 p) => Vector3.Dot(p - _eye, _forward);
 
@@ -289,7 +290,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void DrawSorted()
     {
         if (_sortedCount == 0) return;
-        SortItems(_sorted, _sortedCount);
+        Sort<DrawItem, BlendedOrder>(_sorted, _sortedCount);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var blend = (MaterialBlend)(-1);

@@ -161,29 +161,18 @@ public class BodyTests
         Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("faster than the physics"));
     }
 
-    [Fact]
-    public void A_very_fast_solid_body_is_still_stopped_by_a_thin_wall()
+    [Theory]
+    [InlineData(10f, 300f, 10)]
+    [InlineData(30f, 2000f, 3)] // four times what the solver takes in one step
+    public void A_fast_solid_body_is_stopped_by_a_thin_wall(float wallX, float speed, int steps)
     {
         using var engine = new Engine();
-        PhysicsKit.Box("Wall", new Vector3(30, 0, 0), new Vector3(0.5f, 1, 4));
+        PhysicsKit.Box("Wall", new Vector3(wallX, 0, 0), new Vector3(0.5f, 1, 4));
         var rb = PhysicsKit.Sphere("Slug", Vector3.Zero, radius: 0.1f).Body();
         var log = rb.GameObject.Log();
-        rb.Velocity = new Vector3(2000, 0, 0);
-        engine.Tick(3);
-        Assert.True(rb.Transform.Position.X < 30f, $"passed through to x = {rb.Transform.Position.X}");
-        Assert.Contains("CollisionEnter:Wall", log.Entries);
-    }
-
-    [Fact]
-    public void A_fast_solid_body_is_stopped_by_a_thin_wall()
-    {
-        using var engine = new Engine();
-        PhysicsKit.Box("Wall", new Vector3(10, 0, 0), new Vector3(0.5f, 1, 4));
-        var rb = PhysicsKit.Sphere("Slug", Vector3.Zero, radius: 0.1f).Body();
-        var log = rb.GameObject.Log();
-        rb.Velocity = new Vector3(300, 0, 0);
-        engine.Tick(10);
-        Assert.True(rb.Transform.Position.X < 10f, $"passed through to x = {rb.Transform.Position.X}");
+        rb.Velocity = new Vector3(speed, 0, 0);
+        engine.Tick(steps);
+        Assert.True(rb.Transform.Position.X < wallX, $"passed through to x = {rb.Transform.Position.X}");
         Assert.Contains("CollisionEnter:Wall", log.Entries);
     }
 
