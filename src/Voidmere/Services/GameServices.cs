@@ -38,6 +38,9 @@ public static class GameServices
     /// <summary>The level's enemy registry; outside a level an empty one.</summary>
     public static IEnemyRegistry Enemies => Registry.Enemies.Value!;
 
+    /// <summary>The level's resource pool; null where there is none, so enemies drop nothing.</summary>
+    public static IResourcePool? ResourcePool => Registry.ResourcePool.Value;
+
     /// <summary>Null until the achievement service exists.</summary>
     public static IAchievementService? Achievements => Registry.Achievements.Value;
 

@@ -54,4 +54,13 @@ public interface IEnemy
 
     /// <summary>Its own collider, cached at creation; null when it has none. Weapons skip it while disabled.</summary>
     Collider? colliderCache { get; }
+
+    /// <summary>Its cached object; weapons give up a target whose object is inactive.</summary>
+    GameObject? goCache { get; }
+
+    /// <summary>True while stunned.</summary>
+    bool IsStunned { get; }
+
+    /// <summary>Adds chill (the thermal lance: chill per second times the frame time); above its threshold it freezes.</summary>
+    void IncreaseChill(float amount);
 }

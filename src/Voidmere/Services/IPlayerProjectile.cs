@@ -20,4 +20,10 @@ public interface IPlayerProjectile
 
     /// <summary>The effect id of its splash; empty for none.</summary>
     string splashEffectTag { get; }
+
+    /// <summary>True while in flight (or, for one that sticks in its target, while stuck).</summary>
+    bool isActive();
+
+    /// <summary>Returns it to its pool; an enemy calls it on projectiles stuck in it when it dies or goes away.</summary>
+    void Destroy();
 }

@@ -21,4 +21,9 @@ public interface IWeaponControl
     void AimMiningLasers(System.Numerics.Vector3 point, IAsteroid asteroid)
     {
     }
+
+    /// <summary>An enemy that is destroyed rather than pooled says so; weapons drop it by themselves.</summary>
+    void DeRegisterEnemy(IEnemy enemy)
+    {
+    }
 }

@@ -31,6 +31,7 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IBackStack> BackStack { get; } = new();
     public ServiceSlot<IThreatSpawner> ThreatSpawner { get; } = new(new NoThreatSpawner());
     public ServiceSlot<IEnemyRegistry> Enemies { get; } = new(new NoEnemies());
+    public ServiceSlot<IResourcePool> ResourcePool { get; } = new();
 
     // Device facilities.
     public ServiceSlot<ITextTerms> Terms { get; } = new(new LocalizedTerms());

@@ -5,7 +5,8 @@ namespace Voidmere.Shared;
 /// <summary>
 /// The physics layers and tags the game's objects are placed on, and which layers never meet. Player projectiles
 /// meet only what they can strike: not each other, not the ship that fires them from inside its hull, not the
-/// pointer's play plane and not the asteroids, so a thousand shots in flight cost no contacts of their own.
+/// pointer's play plane and not the asteroids, so a thousand shots in flight cost no contacts of their own. Enemy
+/// projectiles likewise pass through each other and their own side, and enemies ignore the play plane's trigger.
 /// </summary>
 public static class GameLayers
 {
@@ -13,6 +14,11 @@ public static class GameLayers
     public const int PlayPlane = 10;
     public const int Player = 11;
     public const int PlayerProjectile = 12;
+    public const int Enemy = 18;
+    public const int EnemyProjectile = 19;
+
+    /// <summary>Structures that stop enemy fire.</summary>
+    public const int BlockEnemyFire = 20;
 
     /// <summary>The tag of every player projectile's object; enemies hand themselves to its hit test.</summary>
     public const string PlayerProjectileTag = "PlayerProjectile";
@@ -27,9 +33,17 @@ public static class GameLayers
         LayerMask.SetLayerName(PlayPlane, "PlayPlane");
         LayerMask.SetLayerName(Player, "Player");
         LayerMask.SetLayerName(PlayerProjectile, "PlayerProjectile");
+        LayerMask.SetLayerName(Enemy, "Enemy");
+        LayerMask.SetLayerName(EnemyProjectile, "EnemyProjectile");
+        LayerMask.SetLayerName(BlockEnemyFire, "BlockEnemyFire");
         Physics.IgnoreLayerCollision(PlayerProjectile, PlayerProjectile);
         Physics.IgnoreLayerCollision(PlayerProjectile, Player);
         Physics.IgnoreLayerCollision(PlayerProjectile, PlayPlane);
         Physics.IgnoreLayerCollision(PlayerProjectile, Asteroids);
+        Physics.IgnoreLayerCollision(PlayerProjectile, EnemyProjectile);
+        Physics.IgnoreLayerCollision(EnemyProjectile, EnemyProjectile);
+        Physics.IgnoreLayerCollision(EnemyProjectile, Enemy);
+        Physics.IgnoreLayerCollision(EnemyProjectile, PlayPlane);
+        Physics.IgnoreLayerCollision(Enemy, PlayPlane);
     }
 }

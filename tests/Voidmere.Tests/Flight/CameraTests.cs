@@ -4,6 +4,7 @@ using Voidmere.Flight;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -214,6 +215,9 @@ public class CameraTests
         public void RemoveBleeders() { }
         public void Despawn() { }
         public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage) { }
-        public Platform.Physics.Collider? colliderCache => null;
+        public GameObject? goCache => transform.GameObject;
+        public Collider? colliderCache => null;
+        public bool IsStunned => false;
+        public void IncreaseChill(float amount) { }
     }
 }

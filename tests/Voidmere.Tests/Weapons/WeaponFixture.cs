@@ -89,14 +89,14 @@ internal sealed class WeaponFixture
     public void Step(int frames = 1) => Engine.StepFrames(frames, Dt);
 }
 
-/// <summary>An enemy registry holding what the test adds, published while enabled.</summary>
+/// <summary>An enemy registry holding what the test adds, published while enabled in place of the level's own.</summary>
 internal sealed class TestEnemyRegistry : Behaviour, IEnemyRegistry
 {
     public readonly List<IEnemy> List = new();
 
     public IReadOnlyList<IEnemy> enemies => List;
 
-    protected override void OnEnable() => GameServices.Registry.Enemies.TryPublish(this);
+    protected override void OnEnable() => GameServices.Registry.Enemies.Set(this);
 
     protected override void OnDisable() => GameServices.Registry.Enemies.Clear(this);
 }
@@ -136,6 +136,8 @@ internal sealed class TestEnemy : Behaviour, IEnemy
     public float CameraInfluence => 0f;
     public bool ignoreMovementAI { get; set; }
     public Collider? colliderCache => _collider;
+    public GameObject? goCache => GameObject;
+    public bool IsStunned => false;
 
     public float Taken
     {
@@ -158,6 +160,7 @@ internal sealed class TestEnemy : Behaviour, IEnemy
     public void ApplyTemporalField(float time, float amount) { }
     public void RemoveBleeders() { }
     public void Despawn() { }
+    public void IncreaseChill(float amount) { }
 
     public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
     {
