@@ -28,6 +28,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     /// <summary>Opens the window and gives the engine its drawing surface.</summary>
     public void Open()
     {
+        JitWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -106,6 +107,8 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         if (fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
+
+    public bool MustPresent => _options.ScreenshotPath is not null && (_captureThisFrame || _engine.QuitRequested);
 
     public void BeginDraw()
     {

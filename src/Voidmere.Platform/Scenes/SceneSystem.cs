@@ -128,6 +128,20 @@ public sealed class SceneSystem
         return op;
     }
 
+    /// <summary>Whether a scene will replace all loaded ones at the end of this frame.</summary>
+    internal bool SwitchPending
+    {
+        get
+        {
+            for (var i = 0; i < _requests.Count; i++)
+            {
+                var r = _requests[i];
+                if (r.Mode == LoadSceneMode.Single && r.Operation is null && !r.Unload) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Runs due scene requests; called at the very end of the frame. True when a scene was loaded or unloaded.</summary>
     internal bool EndOfFrame()
     {
