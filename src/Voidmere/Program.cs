@@ -107,7 +107,17 @@ public static class Program
             Console.WriteLine($"smoke: reached the first level but never docked ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked at the fuel dock");
+        if (drive is not null && !drive.PausedAndResumed)
+        {
+            Console.WriteLine($"smoke: docked but never paused and resumed ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null && !drive.Respawned)
+        {
+            Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -58,6 +58,15 @@ public sealed class UiModule : EngineModule
     /// <summary>Changes whenever bound texts should look their terms up again.</summary>
     internal int TermRevision => HashCode.Combine(_termSourceChanges, _terms?.Revision ?? 0);
 
+    /// <summary>Plays the interface's named sounds; none in a scene without one.</summary>
+    public IUiSoundPlayer? Sounds { get; set; }
+
+    /// <summary>Plays a named interface sound through <see cref="Sounds"/>; an empty name plays nothing.</summary>
+    public void PlaySound(string? name)
+    {
+        if (!string.IsNullOrEmpty(name)) Sounds?.PlayUiSound(name);
+    }
+
     /// <summary>What a navigation key selects when nothing is selected.</summary>
     public GameObject? FirstSelected { get; set; }
 

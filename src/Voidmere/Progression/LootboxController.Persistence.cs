@@ -41,12 +41,7 @@ public sealed partial class LootboxController
     /// <summary>Writes the objective progress alone.</summary>
     public void SaveCategory() => SaveFile.WriteRecords(SaveFolders().Folder, CategoryFile, CurrentLootboxCategoryState());
 
-    private static (string Folder, string? Legacy) SaveFolders()
-    {
-        if (ShipController.control is { } player) return (player.savepath, player.oldSavePath);
-        var folders = GameServices.Folders;
-        return (folders.PersistentDataPath, folders.LegacyDataPath);
-    }
+    private static (string Folder, string? Legacy) SaveFolders() => ProgressionSaves.Folders();
 
     // Records from the live state, in map order.
 

@@ -59,6 +59,17 @@ public sealed partial class ShipData : IPlayerStateFiles
 
     public InventoryState?[]? FileLoadInventoryState() => ReadRecords<InventoryState>(Player(), InventoryStateFile);
 
+    /// <summary>
+    /// Adds a reward to the balance kept in "/PStats.dat", so a reload from the files (leaving a challenge) keeps it.
+    /// A file that holds no record is left alone rather than replaced by a blank one; false then.
+    /// </summary>
+    public bool AddRewardToStoredBalance(long reward)
+    {
+        if (FileLoadShipControlState() is not { } stored) return false;
+        stored.resources = reward > 0 && stored.resources > long.MaxValue - reward ? long.MaxValue : stored.resources + reward;
+        return SaveShipControlState(stored);
+    }
+
     private static void Save(ShipController player)
     {
         var folder = player.savepath;

@@ -56,6 +56,9 @@ public static class GameServices
     /// <summary>Null when the scene has no hangar.</summary>
     public static IHangarScreen? Hangar => Registry.Hangar.Value;
 
+    /// <summary>The level's queue of drops to collect; null outside a level.</summary>
+    public static IResourceController? Resources => Registry.Resources.Value;
+
     public static ICameraShaker CameraShaker => Registry.CameraShaker.Value!;
 
     /// <summary>Null when the scene has no back stack.</summary>

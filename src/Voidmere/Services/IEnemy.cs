@@ -63,4 +63,7 @@ public interface IEnemy
 
     /// <summary>Adds chill (the thermal lance: chill per second times the frame time); above its threshold it freezes.</summary>
     void IncreaseChill(float amount);
+
+    /// <summary>Its rigid body, when it has one; the respawn blast pushes it.</summary>
+    Rigidbody? Rigidbody_ => transformCache?.GameObject.GetComponent<Rigidbody>();
 }

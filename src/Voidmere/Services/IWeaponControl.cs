@@ -26,4 +26,20 @@ public interface IWeaponControl
     void DeRegisterEnemy(IEnemy enemy)
     {
     }
+
+    /// <summary>An asteroid came into view alive: a candidate for auto-mining.</summary>
+    void AddNearbyRoid(IAsteroid roid)
+    {
+    }
+
+    /// <summary>An asteroid left the view, died or went away.</summary>
+    void RemoveNearbyRoid(IAsteroid roid)
+    {
+    }
+
+    /// <summary>
+    /// Whether the ship's tractor beams gather the queued resources; while they do not, the resource controller
+    /// pulls in and takes the queued drops near the ship itself.
+    /// </summary>
+    bool GathersResources => false;
 }

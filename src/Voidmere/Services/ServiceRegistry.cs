@@ -1,4 +1,5 @@
 using Voidmere.Platform;
+using Voidmere.Platform.Device;
 using Voidmere.Saves;
 
 namespace Voidmere.Services;
@@ -23,6 +24,9 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IAchievementService> Achievements { get; } = new();
     public ServiceSlot<IFarmService> Farms { get; } = new(new NoFarms());
 
+    /// <summary>Whether the device reaches the internet; the desktop counts as always connected.</summary>
+    public bool InternetReachable { get; set; } = true;
+
     // Objects of the current scene or level; empty when the scene has none.
     public ServiceSlot<ICombatHub> CombatHub { get; } = new();
     public ServiceSlot<IHudController> Hud { get; } = new();
@@ -31,6 +35,7 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IBackStack> BackStack { get; } = new();
     public ServiceSlot<IThreatSpawner> ThreatSpawner { get; } = new(new NoThreatSpawner());
     public ServiceSlot<IEnemyRegistry> Enemies { get; } = new(new NoEnemies());
+    public ServiceSlot<IResourceController> Resources { get; } = new();
     public ServiceSlot<IResourcePool> ResourcePool { get; } = new();
 
     // Device facilities.
@@ -39,6 +44,14 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IDataFolders> Folders { get; } = new(new EnvironmentDataFolders());
 
     public ServiceSlot<ICameraShaker> CameraShaker { get; } = new(new EngineCameraShaker());
+
+    /// <summary>
+    /// The debug tools that rewrite a real save (grants of RU, wiped progress) are offered only when the "debugTools"
+    /// setting is "true" or "1".
+    /// </summary>
+    public bool DebugTools { get; set; } = Settings.Get(DebugToolsSetting) is "true" or "1";
+
+    public const string DebugToolsSetting = "debugTools";
 
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
     public bool HasHadRewardedReadyNotification { get; set; } = true;

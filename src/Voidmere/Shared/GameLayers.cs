@@ -5,12 +5,17 @@ namespace Voidmere.Shared;
 /// <summary>
 /// The physics layers and tags the game's objects are placed on, and which layers never meet. Player projectiles
 /// meet only what they can strike: not each other, not the ship that fires them from inside its hull, not the
-/// pointer's play plane and not the asteroids, so a thousand shots in flight cost no contacts of their own. Enemy
-/// projectiles likewise pass through each other and their own side, and enemies ignore the play plane's trigger.
+/// pointer's play plane, not the asteroids and not the drops, so a thousand shots in flight cost no contacts of their
+/// own. Enemy projectiles likewise pass through each other and their own side, and enemies ignore the play plane's
+/// trigger.
 /// </summary>
 public static class GameLayers
 {
-    public const int Asteroids = 9;
+    public const int Asteroids = 8;
+
+    /// <summary>Resource drops and pickups, which the pointer ray picks.</summary>
+    public const int Resources = 9;
+
     public const int PlayPlane = 10;
     public const int Player = 11;
     public const int PlayerProjectile = 12;
@@ -30,6 +35,7 @@ public static class GameLayers
     public static void Apply()
     {
         LayerMask.SetLayerName(Asteroids, "Asteroids");
+        LayerMask.SetLayerName(Resources, "Resources");
         LayerMask.SetLayerName(PlayPlane, "PlayPlane");
         LayerMask.SetLayerName(Player, "Player");
         LayerMask.SetLayerName(PlayerProjectile, "PlayerProjectile");
@@ -40,6 +46,7 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(PlayerProjectile, Player);
         Physics.IgnoreLayerCollision(PlayerProjectile, PlayPlane);
         Physics.IgnoreLayerCollision(PlayerProjectile, Asteroids);
+        Physics.IgnoreLayerCollision(PlayerProjectile, Resources);
         Physics.IgnoreLayerCollision(PlayerProjectile, EnemyProjectile);
         Physics.IgnoreLayerCollision(EnemyProjectile, EnemyProjectile);
         Physics.IgnoreLayerCollision(EnemyProjectile, Enemy);

@@ -20,7 +20,7 @@ public class DropTests
     public void ScrapSplitsIntoEqualPiecesWorthTheLevelsMultiplier(int resources, float multiplier, int[] pieces)
     {
         using var engine = new Engine();
-        var level = new GameObject("Level").AddComponent<Level.LevelController>();
+        var level = new GameObject("Level").AddComponent<Voidmere.Level.LevelController>();
         level.scrapResourceMultiplier = multiplier;
         var pool = new RecordingResourcePool();
         GameServices.Registry.ResourcePool.Set(pool);

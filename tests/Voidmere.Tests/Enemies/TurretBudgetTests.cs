@@ -48,7 +48,7 @@ public class TurretBudgetTests
     public void AReusedEnemyComesBackWithItsDeathFlagsClearedAndItsHealthRebuilt()
     {
         using var engine = new Engine();
-        var level = new Platform.Scenes.GameObject("Level").AddComponent<Level.LevelController>();
+        var level = new Platform.Scenes.GameObject("Level").AddComponent<Voidmere.Level.LevelController>();
         level.enemyHealthMultiplier = 1.5f;
         var enemy = EnemyBed.Live(engine, e => e.deathTimer = 0.5f);
         enemy.SpawnSpec(1f, 2f);

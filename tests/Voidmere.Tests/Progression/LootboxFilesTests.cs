@@ -4,6 +4,7 @@ using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using static Voidmere.Progression.LootboxController;
+using Voidmere.TestSupport;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;
@@ -144,6 +145,49 @@ public class LootboxFilesTests
         Assert.All(controller.lootboxBonus.Values, fraction => Assert.Equal(0f, fraction));
         Assert.Equal(0, controller.GetCategoryLevel(LootboxCategory.EnemyKills));
         Assert.Equal(7, controller.GetCategoryScore(LootboxCategory.KillsBoomer));
+    }
+
+    [Fact]
+    public void MutatedFilesNeverThrowAndLeaveEveryBonusANumber()
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        Player();
+        var c = Controller();
+        Play(c);
+        byte[][] seeds =
+        [
+            NrbfWriter.RecordsToBytes(c.CurrentLootboxCategoryState()), NrbfWriter.ToBytes(c.CurrentLootboxState()),
+            NrbfWriter.RecordsToBytes(c.CurrentLootboxBonusState()), NrbfWriter.RecordsToBytes(c.CurrentLootboxEarnedLevelState()),
+        ];
+        var random = new Random(2101);
+
+        for (var i = 0; i < 4000; i++)
+        {
+            var bytes = Mutation.Of(seeds[i % 4], random);
+            switch (i % 4)
+            {
+                case 0 when NrbfReader.ReadRecords<LootboxCategoryState>(bytes) is { } categories:
+                    c.LoadLootboxCategoryState(categories);
+                    break;
+                case 1 when NrbfReader.ReadRecord<LootboxState>(bytes) is { } state:
+                    c.LoadLootboxState(state);
+                    break;
+                case 2 when NrbfReader.ReadRecords<LootboxBonusState>(bytes) is { } bonuses:
+                    c.LoadLootboxBonusState(bonuses);
+                    break;
+                case 3 when NrbfReader.ReadRecords<LootboxEarnedLevelState>(bytes) is { } levels:
+                    c.LoadLootboxEarnedLevelState(levels);
+                    break;
+            }
+            Assert.True(c.lootboxPoints >= 0);
+            Assert.All(c.lootboxBonus.Values, v => Assert.True(float.IsFinite(v)));
+            Assert.All(c.lootboxCategory.Values, d => Assert.True(d.currentLevel >= 0));
+        }
+        _ = c.BonusesFull();
+        c.freeLootBoxes = 1;
+        c.OpenBox();
+        Assert.Equal(0, engine.ErrorCount);
     }
 
     /// <summary>Saves a played controller, then reads its files into a fresh one.</summary>

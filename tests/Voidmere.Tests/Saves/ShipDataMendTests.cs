@@ -163,4 +163,33 @@ public class ShipDataMendTests
 
         Assert.True(held.SequenceEqual(bed.Player.inventory.Select(kv => (kv.Key, kv.Value))), @case);
     }
+
+    public enum StoredRecord
+    {
+        Present,
+        Missing,
+        Unreadable,
+    }
+
+    [Theory]
+    [InlineData(StoredRecord.Present, true, 1500L)]
+    [InlineData(StoredRecord.Missing, false, null)] // no blank record written in its place
+    [InlineData(StoredRecord.Unreadable, false, null)]
+    public void ARewardReachesTheStoredBalanceOnlyWhereThereIsARecord(StoredRecord stored, bool added, long? after)
+    {
+        using var bed = new SaveBed();
+        var file = bed.DataFile(ShipData.ControlStateFile);
+        if (stored == StoredRecord.Present) bed.Files.SaveShipControlState(new ControlState { resources = 1000 });
+        if (stored == StoredRecord.Unreadable)
+        {
+            Directory.CreateDirectory(bed.Data);
+            File.WriteAllBytes(file, [1, 2, 3]);
+        }
+        var bytes = File.Exists(file) ? File.ReadAllBytes(file) : null;
+
+        Assert.Equal(added, bed.Files.AddRewardToStoredBalance(500));
+
+        Assert.Equal(after, bed.Files.FileLoadShipControlState()?.resources);
+        if (!added) Assert.Equal(bytes, File.Exists(file) ? File.ReadAllBytes(file) : null);
+    }
 }
