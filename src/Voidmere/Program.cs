@@ -51,6 +51,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.Frames is null,
+            WarmUp = true,
         });
         try
         {

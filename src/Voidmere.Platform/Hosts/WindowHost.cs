@@ -28,7 +28,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     /// <summary>Opens the window and gives the engine its drawing surface.</summary>
     public void Open()
     {
-        JitWarmup.Start();
+        if (_options.WarmUp) JitWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;

@@ -34,7 +34,7 @@ internal sealed class ColliderGrid
     }
 
     private readonly int[] _heads = new int[BucketCount];
-    private Node[] _nodes = new Node[256];
+    private Node[] _nodes = new Node[2048];
     private int _free = -1;
     private int _used;
     private readonly List<Collider> _wide = new();
