@@ -54,6 +54,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
             for (var i = 0; i < Colors.Length; i++) Colors[i] = program.Location(ShaderProperties.Colors[i].Name);
         }
     }
+    private MeshRenderer[] _overWorld = new MeshRenderer[16];
+    private int _overWorldCount;
 
     private Vector3 _eye;
     private Vector3 _forward;
@@ -183,6 +185,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
             SetFrameUniforms();
             DrawOpaqueAndCollect(camera, frustum);
             DrawSorted();
+            DrawOverWorld();
         }
         finally
         {
@@ -239,12 +242,19 @@ internal sealed unsafe class RaylibBackend : IDisposable
     {
         _sortedCount = 0;
         _opaqueCount = 0;
+        _overWorldCount = 0;
         var renderers = _module.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!camera.Draws(r.GameObject)) continue;
             if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) continue;
+            if (r is MeshRenderer { drawOverWorld: true } over)
+            {
+                if (_overWorldCount == _overWorld.Length) Array.Resize(ref _overWorld, _overWorld.Length * 2);
+                _overWorld[_overWorldCount++] = over;
+                continue;
+            }
             if (r is MeshRenderer mr && mr.DrawMaterial.blend == MaterialBlend.Opaque)
             {
                 if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
@@ -324,6 +334,33 @@ internal sealed unsafe class RaylibBackend : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The renderers that the world must never hide: depth cleared, then drawn with depth among themselves.</summary>
+    private void DrawOverWorld()
+    {
+        if (_overWorldCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        for (var i = 0; i < _overWorldCount; i++)
+        {
+            var renderer = _overWorld[i];
+            var blend = renderer.DrawMaterial.blend;
+            if (blend != MaterialBlend.Opaque)
+                Raylib.BeginBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            DrawMesh(renderer);
+            if (blend != MaterialBlend.Opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndBlendMode();
+            }
+            _overWorld[i] = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawMesh(MeshRenderer renderer)

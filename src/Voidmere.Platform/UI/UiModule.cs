@@ -158,6 +158,7 @@ public sealed class UiModule : EngineModule
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
             DrawNode(canvas.GameObject, 1f, isRoot: true);
         }
+        FocusRing.Draw(_renderer, Selected, Engine.Clock.UnscaledTime);
         _renderer.End();
     }
 

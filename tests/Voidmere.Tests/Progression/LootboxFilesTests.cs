@@ -104,6 +104,43 @@ public class LootboxFilesTests
     }
 
     [Fact]
+    public void ValuesOutOfRangeAreHeldToItAndUnknownKindsAreDroppedAndNeverWrittenBack()
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        const LootboxBonusType unknownKind = (LootboxBonusType)9999;
+        const LootboxCategory unknownCategory = (LootboxCategory)777;
+        SaveFile.WriteRecord(fixture.SaveFolder, StateFile,
+            new LootboxState { respawncore = -4, respawncoreused = -1, respawncoreactive = 2 });
+        SaveFile.WriteRecords(fixture.SaveFolder, BonusFile,
+        [
+            new LootboxBonusState { bonusType = LootboxBonusType.HullHealth, bonusValue = 5f }, // cap 30 %
+            new LootboxBonusState { bonusType = LootboxBonusType.ShipArmor, bonusValue = -0.2f },
+            new LootboxBonusState { bonusType = LootboxBonusType.HardlightExtenderCapacity, bonusValue = 0.05f },
+            new LootboxBonusState { bonusType = unknownKind, bonusValue = 0.1f },
+        ]);
+        SaveFile.WriteRecords(fixture.SaveFolder, CategoryFile,
+        [
+            new LootboxCategoryState { category = unknownCategory, currentLevel = 2 },
+            new LootboxCategoryState { category = LootboxCategory.EnemyKills, currentLevel = 3 },
+        ]);
+        SaveFile.WriteRecords(fixture.SaveFolder, EarnedLevelFile, [new LootboxEarnedLevelState { leveltag = "levelTwo", quantity = -3 }]);
+        Player();
+
+        var controller = Controller();
+        controller.Save();
+
+        Assert.Equal((0, 0, 2), (controller.RespawnCores, controller.RespawnCoresUsed, controller.RespawnCoresActive));
+        Assert.Equal((1.3f, 1f, 1.05f), (controller.GetBonusValue(LootboxBonusType.HullHealth),
+            controller.GetBonusValue(LootboxBonusType.ShipArmor), controller.GetBonusValue(LootboxBonusType.HardlightExtenderCapacity)));
+        Assert.Equal(3, controller.GetCategoryLevel(LootboxCategory.EnemyKills));
+        Assert.Equal(0, controller.levelLootboxEarned["levelTwo"]);
+        Assert.DoesNotContain(SaveFile.ReadRecords<LootboxBonusState>(fixture.SaveFolder, null, BonusFile)!, r => r!.bonusType == unknownKind);
+        Assert.DoesNotContain(SaveFile.ReadRecords<LootboxCategoryState>(fixture.SaveFolder, null, CategoryFile)!,
+            r => r!.category == unknownCategory);
+    }
+
+    [Fact]
     public void FilesMissingFromTheSaveFolderAreReadFromTheOlderOneAndSavedToTheSaveFolder()
     {
         var legacy = Directory.CreateTempSubdirectory("voidmere-legacy-").FullName;

@@ -27,6 +27,20 @@ public class ShipDataMendTests
         Assert.Equal(loaded, bed.Player.Resources);
     }
 
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(9, 9)]
+    public void AStoredEasyAsteroidCountIsNeverNegative(int stored, int loaded)
+    {
+        using var bed = new SaveBed();
+        bed.Files.SaveLevelState([new LevelState { tag = "levelOne", unlocked = true, easyAsteroids = stored }]);
+
+        bed.Player.Load();
+
+        Assert.Equal(loaded, bed.Player.levelData[0].easyAsteroids);
+    }
+
     public static TheoryData<string, int?, int[], int> StoredSlots() => new()
     {
         // case, stored length (null: absent), empty slots, slots after loading
@@ -190,6 +204,10 @@ public class ShipDataMendTests
         Assert.Equal(added, bed.Files.AddRewardToStoredBalance(500));
 
         Assert.Equal(after, bed.Files.FileLoadShipControlState()?.resources);
-        if (!added) Assert.Equal(bytes, File.Exists(file) ? File.ReadAllBytes(file) : null);
+        if (added) return;
+        // Nothing is written in the record's place; an unreadable one is kept aside whole.
+        Assert.False(File.Exists(file));
+        if (bytes is not null)
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(bed.Data, Path.GetFileName(file) + ".damaged-*"))));
     }
 }
