@@ -26,6 +26,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     private bool _captureThisFrame;
     private bool _open;
     private bool _hidden;
+    private bool _drewThisFrame;
     private bool _showFrameRate;
     private bool _playerFullscreen;
     private Resolution _windowedSize;
@@ -82,9 +83,11 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             _captureThisFrame = limit is { } max && frames == max - 1 && _options.ScreenshotPath is not null;
             var delta = _options.FixedDelta ?? Raylib.GetFrameTime();
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
+            _drewThisFrame = false;
             _engine.Step(delta);
             frames++;
-            if (_hidden && (frames >= MaxHiddenFrames || HasDrawnSomething())) Show();
+            // Shown after a frame that was really drawn: the engine leaves out a frame whose scene is being replaced.
+            if (_hidden && (frames >= MaxHiddenFrames || (_drewThisFrame && HasDrawnSomething()))) Show();
         }
         return frames;
     }
@@ -195,6 +198,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 
     public void BeginDraw()
     {
+        _drewThisFrame = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ClearColor);
