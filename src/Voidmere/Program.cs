@@ -62,6 +62,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.ShowFrameRate,
+            WarmUp = true,
         });
         try
         {
