@@ -62,6 +62,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.ShowFrameRate,
+            WarmUp = true,
         });
         try
         {
@@ -122,12 +123,18 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
-        if (drive is not null && !drive.MinedCollectedAndUnloaded)
+        if (drive is not null && !drive.FiredAbility)
         {
-            Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
+            Console.WriteLine($"smoke: respawned but never fired an ability ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, mined, collected and unloaded");
+        if (drive is not null && !drive.MinedCollectedAndUnloaded)
+        {
+            Console.WriteLine($"smoke: fired an ability but never mined, collected and unloaded ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null)
+            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, fired an ability, mined, collected and unloaded");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

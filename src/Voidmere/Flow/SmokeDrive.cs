@@ -18,9 +18,9 @@ namespace Voidmere.Flow;
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, pauses and resumes with
-/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, mines an asteroid and banks
-/// its drops at the resource dock, mines on towards the level's goal and follows the finished level to the
-/// mothership; then it quits. Each stage prints a milestone line.
+/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, fires the ability in the
+/// first slot with its key, mines an asteroid and banks its drops at the resource dock, mines on towards the level's
+/// goal and follows the finished level to the mothership; then it quits. Each stage prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -45,6 +45,10 @@ public sealed class SmokeDrive : Behaviour
     private const int FramesShownDead = 60;
     private const int FramesAfterRespawn = 90;
 
+    // Frames a fired ability is left on screen, and how long its key may go unanswered.
+    private const int FramesShownFiring = 24;
+    private const int FramesToAnswerKey = 30;
+
     // Past this share of the hold the drive flies to the resource dock.
     private const float HoldShareToBank = 0.8f;
 
@@ -56,6 +60,7 @@ public sealed class SmokeDrive : Behaviour
         Resume,
         Die,
         Respawn,
+        FireAnAbility,
         MineAndUnload,
         FinishObjectives,
         Done,
@@ -79,10 +84,10 @@ public sealed class SmokeDrive : Behaviour
 
     public bool Respawned { get; private set; }
 
+    public bool FiredAbility { get; private set; }
+
     /// <summary>An asteroid was mined, its drops reached the hold and the hold was banked into RU.</summary>
     public bool MinedCollectedAndUnloaded => Mining.Mined && Mining.Collected && Mining.Unloaded;
-
-
 
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
@@ -148,6 +153,9 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.Respawn:
                 RebuildTheShip();
+                break;
+            case LevelStage.FireAnAbility:
+                FireAnAbility();
                 break;
             case LevelStage.MineAndUnload:
                 MineAndUnload();
@@ -221,7 +229,29 @@ public sealed class SmokeDrive : Behaviour
             Respawned = true;
             Console.WriteLine("level: respawned with a nanocore");
         }
-        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.MineAndUnload);
+        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.FireAnAbility);
+    }
+
+    // Key 1 fires the first slot's ability; the hub's recent-use timers tell that it fired. Its effect stays on
+    // screen a moment before the drive goes on.
+    private void FireAnAbility()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Alpha1);
+        if (!FiredAbility && CombatController.combatcontroller is { } hub && AnyAbilityJustUsed(hub))
+        {
+            FiredAbility = true;
+            _shownFrames = 0;
+            Console.WriteLine("level: fired an ability");
+        }
+        if (FiredAbility ? ++_shownFrames >= FramesShownFiring : _stageFrames >= FramesToAnswerKey)
+            Next(LevelStage.MineAndUnload);
+    }
+
+    private static bool AnyAbilityJustUsed(CombatController hub)
+    {
+        foreach (var seconds in hub.recentUse)
+            if (seconds > 0f) return true;
+        return false;
     }
 
     // One asteroid mined with the pointer on it, its drops pulled into the hold, the hold banked at the resource dock.
