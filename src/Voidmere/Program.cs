@@ -123,18 +123,18 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
-        if (drive is not null && !drive.FiredAbility)
-        {
-            Console.WriteLine($"smoke: respawned but never fired an ability ({drive.Progress})");
-            return 3;
-        }
         if (drive is not null && !drive.MinedCollectedAndUnloaded)
         {
-            Console.WriteLine($"smoke: fired an ability but never mined, collected and unloaded ({drive.Progress})");
+            Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null && !drive.FiredAbility)
+        {
+            Console.WriteLine($"smoke: banked the hold but never fired an ability ({drive.Progress})");
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, fired an ability, mined, collected and unloaded");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, mined, collected and unloaded, fired an ability");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -18,8 +18,8 @@ namespace Voidmere.Flow;
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, pauses and resumes with
-/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, fires the ability in the
-/// first slot with its key, mines an asteroid and banks its drops at the resource dock, mines on towards the level's
+/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, mines an asteroid and banks
+/// its drops at the resource dock, fires the ability in the first slot with its key, mines on towards the level's
 /// goal and follows the finished level to the mothership; then it quits. Each stage prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
@@ -60,8 +60,8 @@ public sealed class SmokeDrive : Behaviour
         Resume,
         Die,
         Respawn,
-        FireAnAbility,
         MineAndUnload,
+        FireAnAbility,
         FinishObjectives,
         Done,
     }
@@ -229,7 +229,7 @@ public sealed class SmokeDrive : Behaviour
             Respawned = true;
             Console.WriteLine("level: respawned with a nanocore");
         }
-        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.FireAnAbility);
+        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.MineAndUnload);
     }
 
     // Key 1 fires the first slot's ability; the hub's recent-use timers tell that it fired. Its effect stays on
@@ -244,7 +244,7 @@ public sealed class SmokeDrive : Behaviour
             Console.WriteLine("level: fired an ability");
         }
         if (FiredAbility ? ++_shownFrames >= FramesShownFiring : _stageFrames >= FramesToAnswerKey)
-            Next(LevelStage.MineAndUnload);
+            Next(LevelStage.FinishObjectives);
     }
 
     private static bool AnyAbilityJustUsed(CombatController hub)
@@ -262,7 +262,7 @@ public sealed class SmokeDrive : Behaviour
             _minedOne = Mining.Mine();
             return;
         }
-        if (Mining.Unload()) Next(LevelStage.FinishObjectives);
+        if (Mining.Unload()) Next(LevelStage.FireAnAbility);
     }
 
     // Mines on, banking the hold whenever it is nearly full, until the level's goal is met; the level then ends
