@@ -272,14 +272,14 @@ public sealed class MiningLaser : BaseWeapon, IMiningLaser
         if (!laserLineRenderer.IsAlive() || laserLineRenderer!.Enabled) return;
         laserLineRenderer.Enabled = true;
         foreach (var system in particles)
-            if (system.IsAlive()) system.Play();
+            if (system.IsAlive()) system.Play(false);
     }
 
     private void Hide()
     {
         if (laserLineRenderer.IsAlive()) laserLineRenderer!.Enabled = false;
         foreach (var system in particles)
-            if (system.IsAlive() && system.isEmitting) system.Stop();
+            if (system.IsAlive() && system.isEmitting) system.Stop(false);
     }
 
     private void ResetFade()
