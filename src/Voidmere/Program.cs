@@ -4,6 +4,8 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
+using Voidmere.Saves;
+using Voidmere.Services;
 
 namespace Voidmere;
 
@@ -45,6 +47,7 @@ public static class Program
         ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Voidmere.Modes;
 using Voidmere.Platform.Maths;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
@@ -35,12 +33,12 @@ public sealed partial class CombatController
         {
             if (player.gameShield - damage < 0f)
             {
-                if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, player.gameShield);
+                if (recordStats) challenge.UpdateStat(ChallengeStatType.ShieldDamage, player.gameShield);
                 player.gameShield = 0f;
             }
             else
             {
-                if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, damage);
+                if (recordStats) challenge.UpdateStat(ChallengeStatType.ShieldDamage, damage);
                 player.gameShield -= damage;
             }
             return;
@@ -60,15 +58,15 @@ public sealed partial class CombatController
             {
                 if (recordStats)
                 {
-                    challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, shield);
-                    challenge.UpdateStat(ChallengeController.ChallengeStatType.HullDamage, cacheDamage - shield);
+                    challenge.UpdateStat(ChallengeStatType.ShieldDamage, shield);
+                    challenge.UpdateStat(ChallengeStatType.HullDamage, cacheDamage - shield);
                 }
                 player.gameShield = 0f;
                 player.gameHealth -= cacheDamage - shield;
             }
             else
             {
-                if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, cacheDamage);
+                if (recordStats) challenge.UpdateStat(ChallengeStatType.ShieldDamage, cacheDamage);
                 GameServices.Hud?.FlashShield(cacheDamage / player.ShipShield());
                 player.gameShield -= cacheDamage;
             }
@@ -77,7 +75,7 @@ public sealed partial class CombatController
         else
         {
             player.gameHealth -= cacheDamage;
-            if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.HullDamage, cacheDamage);
+            if (recordStats) challenge.UpdateStat(ChallengeStatType.HullDamage, cacheDamage);
         }
 
         if (player.gameHealth > 0f || playerDied) return;

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Flight;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Docking;

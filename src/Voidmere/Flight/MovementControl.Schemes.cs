@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
@@ -7,7 +6,6 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flight;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Level;
 using Voidmere.Platform;
-using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
@@ -184,9 +182,9 @@ public sealed partial class MovementControl : Behaviour
         if (previousFramePosition.LengthSquared() >= 1e-10f && currentFramePosition.LengthSquared() >= 1e-10f)
         {
             movementDistance = Vector3.Distance(previousFramePosition, currentFramePosition) * 25f;
-            challenge.UpdateStat(Modes.ChallengeController.ChallengeStatType.DistanceTravelled, movementDistance);
+            challenge.UpdateStat(ChallengeStatType.DistanceTravelled, movementDistance);
             // A frame of no time (paused) says nothing about speed.
-            if (dt > 0f) challenge.UpdateStat(Modes.ChallengeController.ChallengeStatType.TopSpeed, movementDistance / dt);
+            if (dt > 0f) challenge.UpdateStat(ChallengeStatType.TopSpeed, movementDistance / dt);
         }
         previousFramePosition = currentFramePosition;
     }

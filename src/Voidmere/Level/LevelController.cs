@@ -1,9 +1,7 @@
 using System.Collections;
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Level;

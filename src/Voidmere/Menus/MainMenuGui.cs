@@ -1,11 +1,9 @@
-using Voidmere.Combat;
 using Voidmere.Flow;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Menus;

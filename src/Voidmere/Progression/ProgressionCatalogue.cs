@@ -1,10 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Progression;

@@ -1,5 +1,4 @@
 using Voidmere.Platform;
-using Voidmere.Saves;
 
 namespace Voidmere.Services;
 
@@ -13,7 +12,7 @@ public sealed class ServiceRegistry : EngineModule
 {
     // Long-lived services of other subsystems.
     public ServiceSlot<IUpgradeBonusService> Bonuses { get; } = new(new NewPlayerBonuses());
-    public ServiceSlot<IPlayerStateFiles> PlayerFiles { get; } = new(new ShipData());
+    public ServiceSlot<IPlayerStateFiles> PlayerFiles { get; } = new(new NoPlayerStateFiles());
     public ServiceSlot<IStoryService> Story { get; } = new(new NoStory());
     public ServiceSlot<IChallengeMode> Challenge { get; } = new(new NoChallenge());
     public ServiceSlot<IEndlessMode> Endless { get; } = new(new NoEndless());

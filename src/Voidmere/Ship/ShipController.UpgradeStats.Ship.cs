@@ -1,5 +1,3 @@
-using Voidmere.Combat;
-
 namespace Voidmere.Ship;
 
 public sealed partial class ShipController

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Combat;
 

@@ -3,7 +3,6 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Combat;

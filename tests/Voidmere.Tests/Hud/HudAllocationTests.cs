@@ -1,12 +1,11 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Effects;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Hud;
 

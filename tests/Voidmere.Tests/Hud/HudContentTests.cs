@@ -1,13 +1,11 @@
 using System.Reflection;
-using Voidmere.Combat;
 using Voidmere.Hud;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Hud;
 

@@ -1,9 +1,7 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 

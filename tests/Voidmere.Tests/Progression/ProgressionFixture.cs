@@ -1,9 +1,7 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Progression;
@@ -92,8 +90,8 @@ internal sealed class TestHud : IHudController, IHudBannerHost, ILootboxAwardBan
 internal sealed class InsideChallenge : IChallengeMode
 {
     public bool insideChallenge { get; set; } = true;
-    public void UpdateStat(Modes.ChallengeController.ChallengeStatType tag, float value) { }
-    public void UpdateStat(Modes.ChallengeController.ChallengeStatType tag, int value) { }
+    public void UpdateStat(ChallengeStatType tag, float value) { }
+    public void UpdateStat(ChallengeStatType tag, int value) { }
     public void Save() { }
 }
 

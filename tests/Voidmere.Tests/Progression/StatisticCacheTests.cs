@@ -1,6 +1,5 @@
 using Voidmere.Platform;
-using Voidmere.Progression;
-using Voidmere.Shared;
+using Voidmere.Services;
 using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 

@@ -1,9 +1,6 @@
-using Voidmere.Combat;
 using Voidmere.Platform.Saves;
-using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
-using Voidmere.Ship;
 using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;

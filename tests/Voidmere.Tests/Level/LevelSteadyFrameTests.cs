@@ -1,0 +1,50 @@
+using Voidmere.Flow;
+using Voidmere.Menus;
+using Voidmere.Platform;
+using Voidmere.Platform.Content;
+using Voidmere.Platform.Input;
+using Voidmere.Platform.Scenes;
+using Voidmere.Services;
+using Voidmere.Tests.Flow;
+
+namespace Voidmere.Tests.Level;
+
+/// <summary>The real first level, headless: once it has settled, flying in it allocates nothing frame by frame.</summary>
+public class LevelSteadyFrameTests
+{
+    private const int Frames = 900;
+
+    [Fact]
+    public void FlyingInTheFirstLevelAllocatesNothingPerFrame()
+    {
+        ContentTypes.Register(typeof(Program).Assembly);
+        using var engine = new Engine();
+        var preferences = new MemoryPreferences();
+        preferences.SetString(StartupPreferences.LanguageKey, "english");
+        preferences.SetInt(StartupPreferences.QualityKey, 1);
+        GameServices.Registry.Preferences.Set(preferences);
+        SceneManager.LoadScene(GameScenes.StartupIndex);
+        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
+        engine.StepFrames(2);
+        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
+        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
+
+        Input.Scripted.Hold(KeyCode.W);
+        engine.StepFrames(Frames);
+        var framesThatAllocated = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(1f / 60f);
+            if (GC.GetAllocatedBytesForCurrentThread() != start) framesThatAllocated++;
+        }
+        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        Input.Scripted.Release(KeyCode.W);
+
+        // A rare one-off (a list growing to a new high, a contact meeting a new asteroid) is not per-frame garbage;
+        // anything on every frame, or every few, shows up as hundreds of allocating frames.
+        Assert.True(framesThatAllocated <= Frames / 100, $"{framesThatAllocated} of {Frames} frames allocated, {total} bytes in all");
+        Assert.Equal(0, engine.ErrorCount);
+    }
+}
