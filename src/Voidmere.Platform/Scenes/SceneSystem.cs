@@ -323,9 +323,13 @@ public sealed class SceneSystem
 
     // Finds, in scene order.
 
+    /// <summary>How many times a find has walked the loaded scenes; per-frame code should leave it unchanged.</summary>
+    public int Walks { get; private set; }
+
     // Index loops: these run from per-frame look-ups, and a foreach over a read-only list would allocate.
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;
@@ -341,6 +345,7 @@ public sealed class SceneSystem
 
     internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;
@@ -358,6 +363,7 @@ public sealed class SceneSystem
 
     internal GameObject? FindByName(string name)
     {
+        Walks++;
         if (name.Contains('/'))
         {
             var trimmed = name.TrimStart('/');
@@ -396,6 +402,7 @@ public sealed class SceneSystem
 
     internal GameObject? FindByTag(string tag)
     {
+        Walks++;
         foreach (var scene in _loaded)
             foreach (var root in scene.Roots)
             {
@@ -420,6 +427,7 @@ public sealed class SceneSystem
 
     internal void FindAllByTag(string tag, List<GameObject> results)
     {
+        Walks++;
         foreach (var scene in _loaded)
             foreach (var root in scene.Roots)
                 CollectTagged(root, tag, results);

@@ -111,7 +111,7 @@ public sealed partial class CombatController
             resourceCache = 0;
         }
 
-        var effects = _dockEffects.Get();
+        var effects = GameServices.DockEffects;
         if (resourceCache <= 0)
         {
             GameServices.Hud?.FinishResourceTransfer();

@@ -12,8 +12,6 @@ public sealed partial class CombatController
     /// <summary>Seconds of invulnerability after a failsafe charge saves the ship.</summary>
     public const float FailsafeInvulnerableTime = 2f;
 
-    private readonly SceneSeam<IShipGraphics> _shipGraphics = new();
-    private readonly SceneSeam<IPlayerDiedAnimation> _deathSequence = new();
 
     /// <summary>
     /// Takes a hit at <paramref name="position"/>: eased when the unshielded ship is badly hurt, scaled for the
@@ -102,7 +100,7 @@ public sealed partial class CombatController
     /// <summary>Restores the ship at the moment of a death that a failsafe charge prevents.</summary>
     public void UseFailsafe()
     {
-        _shipGraphics.Get()?.PlayFailsafeEffect();
+        GameServices.ShipGraphics?.PlayFailsafeEffect();
         if (ShipController.control is { } player)
         {
             player.gameHealth = player.ShipHealth();
@@ -117,7 +115,7 @@ public sealed partial class CombatController
     public void PlayerIsDead()
     {
         LoggingAssistant.PlayerDied(ShipController.control?.currentLevel ?? "");
-        _deathSequence.Get()?.Run();
+        GameServices.DeathSequence?.Run();
     }
 
     public void ResetInvulnerability() => invulnerable = false;

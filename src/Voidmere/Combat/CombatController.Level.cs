@@ -48,6 +48,6 @@ public sealed partial class CombatController
             player.Save();
         }
         SaveFarms();
-        GameServices.Registry.Endless.Published?.Save();
+        GameServices.Endless.Save();
     }
 }

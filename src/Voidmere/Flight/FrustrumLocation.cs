@@ -40,9 +40,16 @@ public sealed class FrustrumLocation : Behaviour, IFrustrumLocation
 
     public static FrustrumLocation? instance => s_instance.Value;
 
-    protected override void Awake() => s_instance.TryPublish(this);
+    protected override void Awake()
+    {
+        if (s_instance.TryPublish(this)) GameServices.Registry.Frustrum.TryPublish(this);
+    }
 
-    protected override void OnDestroy() => s_instance.Clear(this);
+    protected override void OnDestroy()
+    {
+        s_instance.Clear(this);
+        GameServices.Registry.Frustrum.Clear(this);
+    }
 
     protected override void Start()
     {

@@ -57,7 +57,7 @@ public sealed partial class MovementControl
             if (Physics.Raycast(ray, out hit, ResourceRayLength, ResourceLayer))
             {
                 if (hit.Collider.GetComponentInParent<ICargoResource>() is { } drop)
-                    _resources.Get()?.RegisterPlayerClicked(drop);
+                    GameServices.ResourceController?.RegisterPlayerClicked(drop);
                 continue;
             }
 
@@ -104,7 +104,7 @@ public sealed partial class MovementControl
     private void Joystick(MoveTowards? mover)
     {
         if (joystickControl is { IsDestroyed: true }) joystickControl = null;
-        joystickControl ??= _joystick.Get();
+        joystickControl ??= OnScreenJoystick.current;
         if (joystickControl is not { } stick) return;
 
         if (stick.PointerDownThisFrame)

@@ -32,8 +32,6 @@ public sealed partial class MovementControl : Behaviour
 
     private static readonly Published<MovementControl> s_control = new();
 
-    private readonly SceneSeam<IResourceController> _resources = new();
-    private readonly SceneSeam<OnScreenJoystick> _joystick = new();
 
     /// <summary>Layer masks (bit n is layer n) the pointer ray may hit: asteroids, drops, the play-plane surface.</summary>
     public int AsteroidLayer, ResourceLayer, MeshLayer;

@@ -145,8 +145,6 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
     private long _shownResources = long.MinValue;
     private int _shownTransfer;
     private float _dropOffHideTime = -1f;
-    private int _warningsSearchFrame = -1;
-    private IShipDamageWarnings? _shipWarnings;
     private Tween? _boostTween;
     private Func<float>? _boostGetter;
     private Action<float>? _boostSetter;
@@ -233,15 +231,5 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
         if (go is not null && !go.IsDestroyed && go.ActiveSelf != show) go.SetActive(show);
     }
 
-    private IShipDamageWarnings? ShipWarnings()
-    {
-        if (_shipWarnings is SceneObject { IsDestroyed: true }) _shipWarnings = null;
-        // Looked up again at most once a second while the ship has not appeared.
-        if (_shipWarnings is null && (_warningsSearchFrame < 0 || Time.frameCount - _warningsSearchFrame >= 60))
-        {
-            _warningsSearchFrame = Time.frameCount;
-            _shipWarnings = SceneObject.FindObjectOfType<IShipDamageWarnings>();
-        }
-        return _shipWarnings;
-    }
+    private static IShipDamageWarnings? ShipWarnings() => GameServices.DamageWarnings;
 }

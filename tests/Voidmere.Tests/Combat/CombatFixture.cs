@@ -142,13 +142,18 @@ internal sealed class RecordingAnalytics : IAnalyticsService
         => Events.Add($"{eventName} {parameterName}={parameterValue}");
 }
 
-/// <summary>The ship's death sequence, the failsafe burst and the published ship, in one stand-in object.</summary>
-internal sealed class StubShip : Behaviour, IPlayerShip, IPlayerDiedAnimation, IShipGraphics
+/// <summary>The ship's death sequence and the failsafe burst, published as the ship's parts publish themselves.</summary>
+internal sealed class StubShip : Behaviour, IPlayerDiedAnimation, IShipGraphics
 {
     public int DeathRuns, FailsafeEffects;
-    public Transform ShipTransform => Transform;
     public void Run() => DeathRuns++;
     public void PlayFailsafeEffect() => FailsafeEffects++;
+
+    protected override void Awake()
+    {
+        GameServices.Registry.DeathSequence.TryPublish(this);
+        GameServices.Registry.ShipGraphics.TryPublish(this);
+    }
 }
 
 internal sealed class CountingForceField : IForceFieldEffect

@@ -7,9 +7,11 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Flight;
 
+[Collection(MeasuredCollection.Name)]
 public class FlightAllocationTests
 {
     [Fact]

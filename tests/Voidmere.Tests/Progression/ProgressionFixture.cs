@@ -113,6 +113,8 @@ internal sealed class TestTurbo : Behaviour, ITurboAbility
     public bool active;
     public float TurboSpeedMultiplier() => active ? ShipController.control!.TurboSpeedMultiplier() : 1f;
     public float TurboBoostRegenMultiplier() => active ? ShipController.control!.TurboBoostMultiplier() : 1f;
+
+    protected override void Awake() => GameServices.Registry.Turbo.TryPublish(this);
 }
 
 internal static class WeaponRows

@@ -2,9 +2,11 @@ using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Ship;
 
+[Collection(MeasuredCollection.Name)]
 public class ShipControllerTimerTests
 {
     /// <summary>Runs the player-state timers once per frame, as the combat hub's step does.</summary>
@@ -27,6 +29,8 @@ public class ShipControllerTimerTests
     {
         public float TurboSpeedMultiplier() => 1.5f;
         public float TurboBoostRegenMultiplier() => 0.5f;
+
+        protected override void Awake() => GameServices.Registry.Turbo.TryPublish(this);
     }
 
     private static ShipController StartRun()
@@ -157,15 +161,8 @@ public class ShipControllerTimerTests
         var player = StartRun();
         engine.StepFrames(3, 0.25f);
 
-        SceneObject.FindObjectOfType<ITurboAbility>();
-
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-        {
-            player.IncrementTimers();
-            // The turbo look-up that runs once a frame while the level has no turbo.
-            SceneObject.FindObjectOfType<ITurboAbility>();
-        }
+        for (var i = 0; i < 1000; i++) player.IncrementTimers();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
