@@ -1,7 +1,9 @@
+using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests;
 
+[Collection(WindowCollection.Name)]
 public class SmokeTests
 {
     [WindowFact]

@@ -1,37 +1,50 @@
+using Voidmere.Platform.Content;
+
 namespace Voidmere.Platform.UI;
 
 /// <summary>
-/// The fonts under <c>content/fonts/</c>, by family name: "Play" is <c>Play-Regular.ttf</c> with
+/// The fonts under the engine's <c>content/fonts/</c>, by family name: "Play" is <c>Play-Regular.ttf</c> with
 /// <c>Play-Bold.ttf</c>. An unknown family falls back to the default one; with no font files at all, text is measured
 /// with plain fallback metrics and drawn with the window library's built-in font, after one warning.
 /// </summary>
-public static class FontLibrary
+public sealed class FontLibrary : ContentAssets
 {
     public const string DefaultName = "Play";
 
-    private static readonly Dictionary<string, FontAsset> s_fonts = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly object s_gate = new();
+    private readonly Dictionary<string, FontAsset> _fonts = new(StringComparer.OrdinalIgnoreCase);
+    private string? _folder;
+
+    /// <summary>The current engine's fonts.</summary>
+    public static FontLibrary Current => ContentLibrary.Current.Assets<FontLibrary>();
 
     public static FontAsset Default => Get(DefaultName);
 
-    public static FontAsset Get(string? family)
+    /// <summary>A family of the current engine's fonts.</summary>
+    public static FontAsset Get(string? family) => Current.Font(family);
+
+    public FontAsset Font(string? family)
     {
         family = string.IsNullOrWhiteSpace(family) ? DefaultName : family;
-        lock (s_gate)
-        {
-            if (s_fonts.TryGetValue(family, out var font)) return font;
-            font = Load(family) ?? (string.Equals(family, DefaultName, StringComparison.OrdinalIgnoreCase)
-                ? Fallback()
-                : Get(DefaultName));
-            s_fonts[family] = font;
-            return font;
-        }
+        if (_fonts.TryGetValue(family, out var font)) return font;
+        font = Load(family) ?? (string.Equals(family, DefaultName, StringComparison.OrdinalIgnoreCase)
+            ? Fallback()
+            : Font(DefaultName));
+        _fonts[family] = font;
+        return font;
     }
 
-    private static FontAsset? Load(string family)
+    protected internal override void Open(string? contentFolder)
+        => _folder = contentFolder is null ? null : Path.Combine(contentFolder, "fonts");
+
+    /// <summary>Frees the glyph atlases (the window is closing).</summary>
+    protected internal override void Close()
     {
-        var folder = ContentFolder.PathOf("fonts");
-        if (folder is null) return null;
+        foreach (var f in _fonts.Values) f.Unload();
+    }
+
+    private FontAsset? Load(string family)
+    {
+        if (_folder is not { } folder) return null;
         var regular = Path.Combine(folder, family + "-Regular.ttf");
         var bold = Path.Combine(folder, family + "-Bold.ttf");
         if (!File.Exists(regular))
@@ -57,14 +70,5 @@ public static class FontLibrary
         Log.WarningOnce("font:fallback", "no font files found under content/fonts; using the built-in font");
         var metrics = FontMetrics.Uniform(0.5f);
         return new FontAsset(DefaultName, null, null, metrics, metrics);
-    }
-
-    /// <summary>Frees the glyph atlases (the window is closing).</summary>
-    internal static void UnloadAll()
-    {
-        lock (s_gate)
-        {
-            foreach (var f in s_fonts.Values) f.Unload();
-        }
     }
 }

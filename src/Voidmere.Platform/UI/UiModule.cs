@@ -152,12 +152,6 @@ public sealed class UiModule : EngineModule
         _renderer.End();
     }
 
-    protected internal override void Shutdown()
-    {
-        FontLibrary.UnloadAll();
-        SpriteLibrary.UnloadAll();
-    }
-
     // Layout.
 
     /// <summary>Lays out every canvas now (the module does this after LateUpdate each frame).</summary>

@@ -20,7 +20,6 @@ namespace Voidmere.Progression;
 public sealed class ProgressionCatalogue
 {
     public const string FolderName = "catalogues";
-    public const string ContentDirVariable = ContentRoot.EnvironmentVariable;
 
     public UpgradeHolder[] systemUpgrades = [];
     public SubSystemUpgradeHolder[] subSystemUpgrades = [];
@@ -46,10 +45,10 @@ public sealed class ProgressionCatalogue
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    /// <summary>The catalogue folder inside the game's content folder; null when there is none.</summary>
+    /// <summary>The catalogue folder inside the engine's content folder; null when there is none.</summary>
     public static string? FindFolder()
     {
-        if (ContentRoot.Find() is not { } root) return null;
+        if (Resources.ContentFolder is not { } root) return null;
         var folder = Path.Combine(root, FolderName);
         return Directory.Exists(folder) ? folder : null;
     }

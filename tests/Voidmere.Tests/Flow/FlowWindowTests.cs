@@ -1,8 +1,10 @@
+using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
 /// <summary>The real game under Xvfb, driven by its smoke player through the real input path.</summary>
+[Collection(WindowCollection.Name)]
 public class FlowWindowTests
 {
     [WindowFact]

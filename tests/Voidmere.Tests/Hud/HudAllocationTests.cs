@@ -5,10 +5,12 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Hud;
 
+[Collection(MeasuredCollection.Name)]
 public class HudAllocationTests
 {
     /// <summary>What a level feeds the HUD every frame: the player-state timers, the bounds, a draining tank.</summary>

@@ -1,5 +1,6 @@
 using Voidmere.Level;
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
 using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -11,7 +12,8 @@ namespace Voidmere.Tests.Progression;
 public class CatalogueContentTests
 {
     private static readonly Lazy<ProgressionCatalogue> s_shipped = new(() =>
-        ProgressionCatalogue.Load(ProgressionCatalogue.FindFolder() ?? throw new DirectoryNotFoundException("content/catalogues")));
+        ProgressionCatalogue.Load(Path.Combine(ContentRoot.Find() ?? throw new DirectoryNotFoundException("content"),
+            ProgressionCatalogue.FolderName)));
 
     private static ProgressionCatalogue Shipped => s_shipped.Value;
 

@@ -1,4 +1,5 @@
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
 using Voidmere.Progression;
 
 namespace Voidmere.Tests.Progression;
@@ -48,24 +49,16 @@ public sealed class CatalogueRuleTests : IDisposable
     [Fact]
     public void ABrokenCatalogueIsLoggedAndTheOthersStayEmpty()
     {
-        var previous = Environment.GetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable);
         Directory.CreateDirectory(Path.Join(_folder, "catalogues"));
         File.WriteAllText(Path.Join(_folder, "catalogues", "a.json"), "{\"systemUpgrades\": [{\"level\": 0}]}");
-        try
-        {
-            Environment.SetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable, _folder);
-            using var engine = new Engine();
-            using var fixture = new ProgressionFixture();
-            var player = ProgressionFixture.Player();
+        using var engine = new Engine();
+        Resources.UseContentFolder(_folder);
+        using var fixture = new ProgressionFixture();
+        var player = ProgressionFixture.Player();
 
-            ProgressionFixture.Controller();
+        ProgressionFixture.Controller();
 
-            Assert.Empty(player.systemUpgrades);
-            Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("systemUpgrades[0]"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable, previous);
-        }
+        Assert.Empty(player.systemUpgrades);
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("systemUpgrades[0]"));
     }
 }

@@ -1,11 +1,13 @@
 using Voidmere.Platform.Saves;
 using Voidmere.Saves;
 using Voidmere.Services;
+using Voidmere.TestSupport;
 using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;
 
 /// <summary>Which file is read, what a file holding something else gives, how records find their target.</summary>
+[Collection(EnvironmentCollection.Name)]
 public class ShipDataFileTests
 {
     [Theory]
