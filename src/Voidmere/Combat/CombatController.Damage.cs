@@ -10,7 +10,7 @@ namespace Voidmere.Combat;
 public sealed partial class CombatController
 {
     /// <summary>Seconds of invulnerability after a failsafe charge saves the ship.</summary>
-    public const float FailsafeInvulnerableTime = 2f;
+    public float failsafeInvulnerableTime = 2f;
 
 
     /// <summary>
@@ -108,7 +108,7 @@ public sealed partial class CombatController
         }
         invulnerable = true;
         FailsafeCharges--;
-        Invoke(nameof(ResetInvulnerability), FailsafeInvulnerableTime);
+        Invoke(nameof(ResetInvulnerability), failsafeInvulnerableTime);
     }
 
     /// <summary>Starts the death of the ship.</summary>

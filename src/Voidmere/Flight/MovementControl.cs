@@ -45,6 +45,9 @@ public sealed partial class MovementControl : Behaviour
     /// <summary>Seconds over which the mining lasers' aim fades after a tap on an asteroid.</summary>
     public float asteroidAimTime = 2f;
 
+    /// <summary>Challenge distance per world unit flown: the distance and top-speed statistics are in these units.</summary>
+    public float challengeDistanceScale = 25f;
+
     [Runtime] public MoveTowards? loc;
 
     /// <summary>Seconds since the level was loaded at the last counted press.</summary>
@@ -171,7 +174,7 @@ public sealed partial class MovementControl : Behaviour
         if (asteroidAimTimer > asteroidAimTime) weapons?.StopAimingMiningLasers();
     }
 
-    // Distance at 25 per world unit; the first frame (no previous position yet) adds nothing.
+    // Distance in challenge units; the first frame (no previous position yet) adds nothing.
     private void ChallengeStatistics(float dt)
     {
         var challenge = GameServices.Challenge;
@@ -179,7 +182,7 @@ public sealed partial class MovementControl : Behaviour
         currentFramePosition = ship.Position;
         if (previousFramePosition.LengthSquared() >= 1e-10f && currentFramePosition.LengthSquared() >= 1e-10f)
         {
-            movementDistance = Vector3.Distance(previousFramePosition, currentFramePosition) * 25f;
+            movementDistance = Vector3.Distance(previousFramePosition, currentFramePosition) * challengeDistanceScale;
             challenge.UpdateStat(ChallengeStatType.DistanceTravelled, movementDistance);
             // A frame of no time (paused) says nothing about speed.
             if (dt > 0f) challenge.UpdateStat(ChallengeStatType.TopSpeed, movementDistance / dt);

@@ -51,6 +51,9 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
 
     [Runtime] public float boostMeterCache;
 
+    /// <summary>Seconds the charges meter takes to animate to a higher and to a lower count.</summary>
+    public float boostMeterRiseTime = 0.25f, boostMeterFallTime = 0.15f;
+
     public Slider? fuelSlider;
     public GameObject? fuelWarning;
     public float fuelWarningPercentage;

@@ -3,13 +3,15 @@ using System.Text.Json.Serialization;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Progression;
 
 /// <summary>
 /// The player state's catalogues as content keeps them in <c>content/catalogues/*.json</c>: research upgrades,
-/// ability levels, weapons, bonus rows and box objectives. Every file is an object whose members are among the
+/// ability levels, weapons, bonus rows and box objectives, and which upgrade tables the hangar's bars show
+/// (<see cref="CatalogueBars"/>). Every file is an object whose members are among the
 /// fields below, each an array of rows written field by field, enumerations by member name:
 /// <code>
 /// { "systemUpgrades": [ { "upgradeTag": "Hull 1", "upgradeType": "Hull", "level": 1, "unlockCost": 600 } ] }
@@ -27,8 +29,16 @@ public sealed class ProgressionCatalogue
     public LootboxBonus[] lootboxBonusValues = [];
     public LootboxObjective[] lootboxObjectiveValues = [];
 
+    /// <summary>The upgrade table each research upgrade's bar steps through.</summary>
+    public Dictionary<SystemUpgradeType, string> researchBars = new();
+
+    /// <summary>The upgrade tables an ability's level sliders show, slider by slider.</summary>
+    public Dictionary<SubSystemType, string[]> abilitySliders = new();
+
     private sealed class CatalogueFile
     {
+        public Dictionary<SystemUpgradeType, string>? researchBars = null;
+        public Dictionary<SubSystemType, string[]>? abilitySliders = null;
         public UpgradeHolder[]? systemUpgrades = null;
         public SubSystemUpgradeHolder[]? subSystemUpgrades = null;
         public WeaponUpgradeHolder[]? weaponUpgrades = null;
@@ -86,8 +96,10 @@ public sealed class ProgressionCatalogue
             Take(ref catalogue.weaponUpgrades, read.weaponUpgrades, nameof(weaponUpgrades));
             Take(ref catalogue.lootboxBonusValues, read.lootboxBonusValues, nameof(lootboxBonusValues));
             Take(ref catalogue.lootboxObjectiveValues, read.lootboxObjectiveValues, nameof(lootboxObjectiveValues));
+            Take(ref catalogue.researchBars, read.researchBars, nameof(researchBars));
+            Take(ref catalogue.abilitySliders, read.abilitySliders, nameof(abilitySliders));
 
-            void Take<T>(ref T[] target, T[]? rows, string field)
+            void Take<T>(ref T target, T? rows, string field) where T : class
             {
                 if (rows is null) return;
                 if (origins.Has(field))
@@ -100,6 +112,7 @@ public sealed class ProgressionCatalogue
                 target = rows;
             }
         }
+        errors.AddRange(CatalogueBars.Apply(catalogue, UpgradeTables.Shipped, origins));
         errors.AddRange(CatalogueRules.Check(catalogue, origins));
         if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
         return catalogue;
