@@ -84,7 +84,7 @@ public class SceneChainTests
     }
 
     [Fact]
-    public void ReturningFromTheLevelEndsTheInLevelMarkAndContinueLeadsToTheMainMenu()
+    public void ReturningFromTheLevelBooksTheCargoEndsTheInLevelMarkAndContinueLeadsToTheMainMenu()
     {
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
@@ -96,12 +96,16 @@ public class SceneChainTests
         Assert.True(engine.StepUntil(() => IsIn("levelOne"), 40));
         var player = ShipController.control!;
         Assert.True(player.isInLevel);
+        player.gameResources = 750;
+        var balance = player.Resources;
 
         player.ReturnToMenu(successful: true);
         Assert.True(engine.StepUntil(() => IsIn(GameScenes.Mothership), 5));
         engine.StepFrames(3);
         Assert.False(player.isInLevel);
         Assert.True(player.leftSuccessfully);
+        Assert.Equal(balance + 750, player.Resources);
+        Assert.Equal(0, player.gameResources);
 
         UiScript.Click("ContinueButton");
         UiScript.Play(engine);

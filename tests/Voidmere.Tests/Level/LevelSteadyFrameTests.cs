@@ -22,17 +22,7 @@ public class LevelSteadyFrameTests
     [Fact]
     public void FlyingInTheFirstLevelAllocatesNothingAndSearchesNoScenePerFrame()
     {
-        ContentTypes.Register(typeof(Program).Assembly);
-        using var engine = new Engine();
-        var preferences = new MemoryPreferences();
-        preferences.SetString(StartupPreferences.LanguageKey, "english");
-        preferences.SetInt(StartupPreferences.QualityKey, 1);
-        GameServices.Registry.Preferences.Set(preferences);
-        SceneManager.LoadScene(GameScenes.StartupIndex);
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
-        engine.StepFrames(2);
-        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
+        using var engine = FirstLevel.Enter();
 
         Input.Scripted.Hold(KeyCode.W);
         engine.StepFrames(Frames);
