@@ -59,37 +59,24 @@ public class ResourceDockTests
         Assert.Equal(balance, level.Player.Resources);
     }
 
-    [Fact]
-    public void TheTransferStopsTheFirstFrameTheFlagIsNotRaised()
+    // One raise of the flag: a transfer that runs moves that frame's RU and clears the flag, so it stops the next
+    // frame; a blocked one moves nothing and keeps the flag raised for when it may run again.
+    [Theory]
+    [InlineData(false, 5, false)]
+    [InlineData(true, 0, true)]
+    public void OneRaiseOfTheFlagMovesOneFramesWorthOrWaitsWhileBlocked(bool blocked, long banked, bool stillRaised)
     {
         using var engine = new Engine();
         var level = FlightFixture.Create(hub => hub.resourcePercentagePerSecond = 0.125f);
         engine.Step(Dt);
         level.Player.gameCargo = 100f;
         level.Player.gameResources = 40;
+        level.Hub.disallowCargoDrop = blocked;
 
         level.Hub.resourceDocked = true;
-        engine.Step(Dt);
-        engine.StepFrames(3, Dt);
+        engine.StepFrames(4, Dt);
 
-        Assert.Equal(5, level.Player.Resources);
-        Assert.False(level.Hub.resourceDocked);
-    }
-
-    [Fact]
-    public void ABlockedTransferKeepsTheFlagRaisedAndMovesNothing()
-    {
-        using var engine = new Engine();
-        var level = FlightFixture.Create(hub => hub.resourcePercentagePerSecond = 0.125f);
-        engine.Step(Dt);
-        level.Player.gameCargo = 100f;
-        level.Player.gameResources = 40;
-        level.Hub.disallowCargoDrop = true;
-
-        level.Hub.resourceDocked = true;
-        engine.StepFrames(2, Dt);
-
-        Assert.Equal(0, level.Player.Resources);
-        Assert.True(level.Hub.resourceDocked);
+        Assert.Equal(banked, level.Player.Resources);
+        Assert.Equal(stillRaised, level.Hub.resourceDocked);
     }
 }
