@@ -18,4 +18,31 @@ public static class Application
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => Engine.Require().QuitRequested = true;
+
+    /// <summary>Whether <paramref name="url"/> is an absolute http or https address, the only kind opened.</summary>
+    public static bool IsOpenableUrl(string? url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+
+    /// <summary>
+    /// Opens an http(s) address in the desktop's browser; anything else, and every address in a headless run, is
+    /// refused. True when the browser was asked.
+    /// </summary>
+    public static bool OpenURL(string? url)
+    {
+        if (!IsOpenableUrl(url) || isHeadless) return false;
+        var opener = OperatingSystem.IsWindows() ? null : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var info = opener is null
+            ? new System.Diagnostics.ProcessStartInfo(url!) { UseShellExecute = true }
+            : new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false, ArgumentList = { url! } };
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(info);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"could not open a browser: {e.Message}");
+            return false;
+        }
+    }
 }

@@ -9,11 +9,17 @@ public enum LogLevel
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
-/// <summary>The debug log. Entries go to the current engine's sink (kept for tests and the smoke check) and to stderr.</summary>
+/// <summary>
+/// The debug log. Entries go to the current engine's sink (kept for tests and the smoke check); warnings and errors
+/// also go to stderr, and the information entries (the developer's chatter) only when <see cref="Verbose"/> is on.
+/// </summary>
 public static class Log
 {
     /// <summary>Echo entries to the console. Hosts switch it off for quiet test runs.</summary>
     public static bool Echo { get; set; } = true;
+
+    /// <summary>Echo the information entries too (the game's <c>--verbose</c>).</summary>
+    public static bool Verbose { get; set; }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -40,7 +46,7 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         Engine.Current?.AddLogEntry(new LogEntry(level, message));
-        if (!Echo) return;
+        if (!Echo || (level == LogLevel.Info && !Verbose)) return;
         var prefix = level switch
         {
             LogLevel.Warning => "warning: ",

@@ -6,18 +6,23 @@ namespace Voidmere;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke] [--data DIR] [--scene NAME]\n" +
+        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke] [--data DIR] [--scene NAME] [--fps] [--verbose]\n" +
         "  --frames N         run N frames with a fixed 1/60 s step, then exit (non-zero if an error was logged)\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --smoke            drive the game with scripted input from start-up into the first level, with fresh\n" +
         "                     data and config folders (needs --frames)\n" +
         "  --data DIR         keep saves in DIR/data and preferences in DIR/config instead of the usual folders\n" +
-        "  --scene NAME       open the named scene instead of the start-up screen (e.g. RenderShowcase, WidgetShowcase)";
+        "  --scene NAME       open the named scene instead of the start-up screen (e.g. RenderShowcase, WidgetShowcase)\n" +
+        "  --fps              show the frame counter (F3 toggles it while playing)\n" +
+        "  --verbose          also print the game's debug messages\n" +
+        "F11 or Alt+Enter toggles full screen (remembered).";
 
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Smoke { get; init; }
+    public bool ShowFrameRate { get; init; }
+    public bool Verbose { get; init; }
 
     /// <summary>The folder that holds the run's data/ and config/ folders; null for the usual folders.</summary>
     public string? DataRoot { get; init; }
@@ -52,6 +57,12 @@ public sealed record LaunchOptions
                     break;
                 case "--smoke":
                     options = options with { Smoke = true };
+                    break;
+                case "--fps":
+                    options = options with { ShowFrameRate = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };

@@ -1,9 +1,12 @@
 using System.Globalization;
 using Voidmere.Flow;
+using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
+using Voidmere.Platform.Text;
 using Voidmere.Saves;
 using Voidmere.Services;
 
@@ -30,6 +33,7 @@ public static class Program
             return 0;
         }
 
+        Log.Verbose = options.Verbose;
         var dataRoot = options.DataRoot ?? (options.Smoke ? FreshFolder() : null);
         if (dataRoot is not null) UseFolders(dataRoot);
         try
@@ -47,13 +51,20 @@ public static class Program
         ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
+        // Refused before a window opens.
+        if (options.Scene is { } first && !SceneManager.Exists(first))
+        {
+            Console.Error.WriteLine($"there is no scene named '{first}'");
+            engine.Dispose();
+            return 64;
+        }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
-            ShowFrameRate = options.Frames is null,
+            ShowFrameRate = options.ShowFrameRate,
         });
         try
         {
@@ -72,29 +83,23 @@ public static class Program
         {
             host.Open();
         }
-        catch (Exception e)
+        catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine($"Voidmere needs a desktop session or Xvfb: {e.Message}");
+            Console.Error.WriteLine(e.Message);
             return 69;
         }
+
+        // The saved language holds from the first frame, whichever scene opens first.
+        if (Preferences.GetString(StartupPreferences.LanguageKey) is { Length: > 0 } language && Localization.HasLanguage(language))
+            Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
         if (options.Smoke) drive = SmokeDrive.Begin();
         if (options.Frames is not null)
-            SceneManager.sceneLoaded += (scene, _) => Console.WriteLine($"scene {scene.Name}");
-        if (options.Scene is { } first)
-        {
-            if (!SceneManager.Exists(first))
-            {
-                Console.Error.WriteLine($"there is no scene named '{first}'");
-                return 64;
-            }
-            SceneManager.LoadScene(first);
-        }
-        else
-        {
-            SceneManager.LoadScene(GameScenes.StartupIndex);
-        }
+            SceneManager.sceneLoaded += (scene, _) =>
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
+        if (options.Scene is { } first) SceneManager.LoadScene(first);
+        else SceneManager.LoadScene(GameScenes.StartupIndex);
         var frames = host.Run();
         if (options.Frames is null) return 0;
 
@@ -110,7 +115,17 @@ public static class Program
             Console.WriteLine($"smoke: reached the first level but never docked ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked at the fuel dock");
+        if (drive is not null && !drive.PausedAndResumed)
+        {
+            Console.WriteLine($"smoke: docked but never paused and resumed ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null && !drive.Respawned)
+        {
+            Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

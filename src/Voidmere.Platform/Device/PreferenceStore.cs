@@ -1,12 +1,15 @@
 using System.Text.Json;
+using Voidmere.Platform.Saves;
 
 namespace Voidmere.Platform.Device;
 
 /// <summary>
 /// One engine's key-value preferences, kept in <c>preferences.json</c> in the config folder as
 /// <c>{"ints": {...}, "floats": {...}, "strings": {...}}</c>. A key holds one kind of value at a time. The file is
-/// read at first use and written by <see cref="Save"/> through a temporary file that then replaces it; a damaged
-/// file is set aside as <c>preferences.json.damaged</c> and the defaults are used. A windowed run also saves at quit.
+/// read at first use and written by <see cref="Save"/> through a temporary file that then replaces it. A section or
+/// key this version does not know (or a value of the wrong kind) is skipped and everything else is kept; a file that
+/// cannot be read at all is kept aside under a time stamp (see <see cref="DamagedFiles"/>) and the defaults are used.
+/// A windowed run also saves at quit.
 /// </summary>
 public sealed class PreferenceStore : EngineModule
 {
@@ -147,55 +150,77 @@ public sealed class PreferenceStore : EngineModule
         _loaded = true;
         _values.Clear();
         var path = FilePath;
-        if (!File.Exists(path)) return;
+        if (!File.Exists(path) && !Directory.Exists(path)) return;
+        if (!FileSystemChecks.IsRegularFile(path))
+        {
+            DamagedFiles.KeepAside(path, "is not a plain file");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-            ReadInto(doc.RootElement, _values);
+            var info = new FileInfo(path);
+            if (info.Length > MaxBytes)
+            {
+                DamagedFiles.KeepAside(path, $"is larger than preferences can be ({info.Length} bytes)");
+                return;
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 16 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            var skipped = ReadInto(doc.RootElement, _values);
+            if (skipped.Count > 0)
+                Log.Warning($"{path}: kept what this version knows and skipped {string.Join(", ", skipped)}");
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             _values.Clear();
-            SetAside(path);
+            DamagedFiles.KeepAside(path, $"cannot be read ({e.Message})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"preferences could not be read from {path}: {e.Message}; using defaults");
+            _values.Clear();
+            DamagedFiles.KeepAside(path, $"could not be opened ({e.Message})");
         }
     }
 
-    private static void ReadInto(JsonElement root, Dictionary<string, Entry> values)
+    /// <summary>Largest preferences file read, in bytes.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>Reads every key it knows; returns what it skipped ("section" or "section.key").</summary>
+    private static List<string> ReadInto(JsonElement root, Dictionary<string, Entry> values)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not an object");
+        var skipped = new List<string>();
         foreach (var section in root.EnumerateObject())
         {
             if (section.Value.ValueKind != JsonValueKind.Object || section.Name is not ("ints" or "floats" or "strings"))
-                throw new FormatException("unknown section " + section.Name);
+            {
+                skipped.Add(section.Name);
+                continue;
+            }
             foreach (var p in section.Value.EnumerateObject())
             {
-                values[p.Name] = section.Name switch
-                {
-                    "ints" => new Entry(p.Value.GetInt32(), 0f, null, 'i'),
-                    "floats" => new Entry(0, Finite(p.Value.GetSingle()), null, 'f'),
-                    _ => new Entry(0, 0f, p.Value.GetString() ?? throw new FormatException("null string"), 's'),
-                };
+                if (TryRead(section.Name, p.Value, out var entry)) values[p.Name] = entry;
+                else skipped.Add(section.Name + "." + p.Name);
             }
         }
+        return skipped;
     }
 
-    private static float Finite(float value) => float.IsFinite(value) ? value : throw new FormatException("not finite");
-
-    private static void SetAside(string path)
+    private static bool TryRead(string section, JsonElement value, out Entry entry)
     {
-        var aside = path + ".damaged";
-        try
+        entry = default;
+        switch (section)
         {
-            File.Move(path, aside, overwrite: true);
-            Log.Warning($"the preferences file {path} was damaged; it was moved to {aside} and defaults are used");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"the preferences file {path} is damaged and defaults are used ({e.Message})");
+            case "ints" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new Entry(i, 0f, null, 'i');
+                return true;
+            case "floats" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                entry = new Entry(0, f, null, 'f');
+                return true;
+            case "strings" when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(0, 0f, value.GetString()!, 's');
+                return true;
+            default:
+                return false;
         }
     }
 }

@@ -1,49 +1,69 @@
 using Raylib_cs;
+using Voidmere.Platform.Device;
 using Voidmere.Platform.Rendering;
+using Voidmere.Platform.UI;
 
 namespace Voidmere.Platform.Hosts;
 
 /// <summary>
 /// Runs an engine in a resizable Raylib window at the engine's target frame rate. Escape is left to the game (the
 /// back key); closing the window ends the loop cleanly. Resolution and full-screen changes asked for during a frame
-/// are made before the next one.
+/// are made before the next one. The window stays hidden until it has drawn a frame with something in it, so the
+/// launch shows no empty frame. F11 or Alt+Enter toggles real full screen (remembered in the preferences), F3 the
+/// frame counter.
 /// </summary>
 public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 {
+    /// <summary>The preference that remembers the player's full-screen choice (1 on, 0 off).</summary>
+    public const string FullscreenKey = "windowFullscreen";
+
+    /// <summary>Frames drawn at most before the window shows, whatever they hold.</summary>
+    private const int MaxHiddenFrames = 30;
+
     private readonly Engine _engine;
     private readonly WindowOptions _options;
     private int _appliedFrameRate = int.MinValue;
     private bool _captureThisFrame;
     private bool _open;
+    private bool _hidden;
+    private bool _showFrameRate;
+    private bool _playerFullscreen;
+    private Resolution _windowedSize;
     private (int Width, int Height, bool Fullscreen)? _pendingResolution;
 
     public WindowHost(Engine engine, WindowOptions options)
     {
         _engine = engine;
         _options = options;
+        _showFrameRate = options.ShowFrameRate;
     }
 
     public static Raylib_cs.Color ClearColor { get; set; } = new(6, 8, 16, 255);
 
     /// <summary>Opens the window and gives the engine its drawing surface.</summary>
+    /// <exception cref="InvalidOperationException">There is no display to open a window on; the message says so in one line.</exception>
     public void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        NativeNoise.QuietAudioLibrary();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"{DisplayCheck.Needs}: the window could not be opened");
+        _hidden = true;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         _open = true;
-        if (_options.Fullscreen)
-        {
-            var native = NativeSize;
-            ApplyResolution(native.width, native.height, true);
-        }
+        _windowedSize = new Resolution(_options.Width, _options.Height);
+        _playerFullscreen = Preferences.GetInt(FullscreenKey) == 1;
+        if (_options.Fullscreen || _playerFullscreen) EnterFullscreen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Surface = this;
     }
+
+    private PreferenceStore Preferences => _engine.GetModule<PreferenceStore>();
 
     /// <summary>Runs frames until the window closes, the game quits or the frame budget is spent.</summary>
     public int Run()
@@ -55,6 +75,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         {
             if (limit is { } n && frames >= n) break;
             ApplyFrameRate();
+            ApplyWindowKeys();
             ApplyPendingResolution();
             _engine.SetFocus(Raylib.IsWindowFocused());
             _captureThisFrame = limit is { } max && frames == max - 1 && _options.ScreenshotPath is not null;
@@ -62,8 +83,21 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
             _engine.Step(delta);
             frames++;
+            if (_hidden && (frames >= MaxHiddenFrames || HasDrawnSomething())) Show();
         }
         return frames;
+    }
+
+    private bool HasDrawnSomething()
+    {
+        if (_engine.TryGetModule<RenderModule>(out var rendering) && rendering.Cameras.Count > 0) return true;
+        return _engine.TryGetModule<UiModule>(out var ui) && ui.Canvases.Count > 0;
+    }
+
+    private void Show()
+    {
+        _hidden = false;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private void ApplyFrameRate()
@@ -72,6 +106,23 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         Raylib.SetTargetFPS(Math.Max(0, target));
+    }
+
+    /// <summary>Alt+Enter is the window's, never the game's Enter (the input layer leaves Enter out while Alt is held).</summary>
+    internal static bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private void ApplyWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _showFrameRate = !_showFrameRate;
+        var toggle = Raylib.IsKeyPressed(KeyboardKey.F11) ||
+                     (AltHeld && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+        if (!toggle) return;
+        _playerFullscreen = !Raylib.IsWindowFullscreen();
+        if (_playerFullscreen) EnterFullscreen();
+        else LeaveFullscreen();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Preferences.SetInt(FullscreenKey, _playerFullscreen ? 1 : 0);
+        Preferences.Save();
     }
 
     public Resolution NativeSize
@@ -100,10 +151,42 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 
     private void ApplyResolution(int width, int height, bool fullscreen)
     {
-        if (Raylib.IsWindowFullscreen() && !fullscreen) Raylib.ToggleFullscreen();
-        Raylib.SetWindowSize(width, height);
-        if (fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (fullscreen || _playerFullscreen)
+        {
+            // The player's full screen wins over a launch's window size, which is kept for when they leave it.
+            _windowedSize = new Resolution(width, height);
+            if (!Raylib.IsWindowFullscreen()) EnterFullscreen();
+        }
+        else
+        {
+            if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+            SetWindowedSize(new Resolution(width, height));
+        }
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Real full screen at the monitor's own size (the mode follows the window's size, so it is set first).</summary>
+    private void EnterFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen()) return;
+        _windowedSize = new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var native = NativeSize;
+        Raylib.SetWindowSize(native.width, native.height);
+        Raylib.ToggleFullscreen();
+    }
+
+    private void LeaveFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        SetWindowedSize(_windowedSize);
+    }
+
+    private void SetWindowedSize(Resolution size)
+    {
+        var (fitted, maximise) = WindowSizing.Fit(size, NativeSize);
+        _windowedSize = fitted;
+        Raylib.SetWindowSize(fitted.width, fitted.height);
+        if (maximise) Raylib.MaximizeWindow();
     }
 
     public void BeginDraw()
@@ -115,7 +198,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 
     public void EndDraw()
     {
-        if (_options.ShowFrameRate) Raylib.DrawFPS(12, 12);
+        if (_showFrameRate) Raylib.DrawFPS(12, 12);
         // The last frame is captured, whether the frame budget ends the run or the game quits.
         if (_options.ScreenshotPath is { } path && (_captureThisFrame || _engine.QuitRequested)) Capture(path);
         Raylib.EndDrawing();
@@ -131,7 +214,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         try
         {
             if (!Raylib.ExportImage(image, full)) Log.Error($"could not save the screenshot to {full}");
-            else Log.Info($"screenshot saved to {full}");
+            else Console.WriteLine($"screenshot saved to {full}");
         }
         finally
         {

@@ -14,6 +14,13 @@ public sealed class InputFrame
 
     public readonly bool[] Keys = new bool[KeySlots];
     public readonly bool[] MouseButtons = new bool[3];
+
+    /// <summary>Buttons pressed and released again since the last poll, which the held state cannot show.</summary>
+    public readonly bool[] MouseClicked = new bool[3];
+
+    /// <summary>Keys pressed since the last poll, whether or not they are still held.</summary>
+    public readonly bool[] KeysPressed = new bool[KeySlots];
+
     public Vector2 MousePosition;
     public Vector2 Wheel;
 
@@ -33,6 +40,8 @@ public sealed class InputFrame
     {
         Array.Clear(Keys);
         Array.Clear(MouseButtons);
+        Array.Clear(MouseClicked);
+        Array.Clear(KeysPressed);
         Wheel = default;
         TypedCount = 0;
         FingerCount = 0;
@@ -50,6 +59,8 @@ public sealed class InputFrame
     {
         Array.Copy(Keys, other.Keys, KeySlots);
         Array.Copy(MouseButtons, other.MouseButtons, MouseButtons.Length);
+        Array.Copy(MouseClicked, other.MouseClicked, MouseClicked.Length);
+        Array.Copy(KeysPressed, other.KeysPressed, KeySlots);
         other.MousePosition = MousePosition;
         other.Wheel = Wheel;
         Array.Copy(TypedChars, other.TypedChars, TypedCount);

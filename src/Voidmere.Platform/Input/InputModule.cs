@@ -96,13 +96,14 @@ public sealed class InputModule : EngineModule
     public bool GetKeyDown(KeyCode key)
     {
         if (IsMouse(key, out var b)) return GetMouseButtonDown(b);
-        return InRange(key) && !_consumed[(int)key] && _current.Keys[(int)key] && !_previous.Keys[(int)key];
+        return InRange(key) && !_consumed[(int)key] &&
+               ((_current.Keys[(int)key] && !_previous.Keys[(int)key]) || _current.KeysPressed[(int)key]);
     }
 
     public bool GetKeyUp(KeyCode key)
     {
         if (IsMouse(key, out var b)) return GetMouseButtonUp(b);
-        return InRange(key) && !_current.Keys[(int)key] && _previous.Keys[(int)key];
+        return InRange(key) && !_current.Keys[(int)key] && (_previous.Keys[(int)key] || _current.KeysPressed[(int)key]);
     }
 
     /// <summary>Down this frame, or held past <paramref name="delay"/> and due for another repeat.</summary>
@@ -139,7 +140,7 @@ public sealed class InputModule : EngineModule
         get
         {
             for (var k = 0; k < InputFrame.KeySlots; k++)
-                if (_current.Keys[k] && !_previous.Keys[k] && !_consumed[k]) return true;
+                if (((_current.Keys[k] && !_previous.Keys[k]) || _current.KeysPressed[k]) && !_consumed[k]) return true;
             for (var b = 0; b < 3; b++)
                 if (GetMouseButtonDown(b)) return true;
             return false;
@@ -164,11 +165,12 @@ public sealed class InputModule : EngineModule
 
     public bool GetMouseButton(int button) => (uint)button < 3 && _current.MouseButtons[button];
 
+    /// <summary>Pressed this frame; a press and release that fell in one frame count as both down and up.</summary>
     public bool GetMouseButtonDown(int button)
-        => (uint)button < 3 && _current.MouseButtons[button] && !_previous.MouseButtons[button];
+        => (uint)button < 3 && ((_current.MouseButtons[button] && !_previous.MouseButtons[button]) || _current.MouseClicked[button]);
 
     public bool GetMouseButtonUp(int button)
-        => (uint)button < 3 && !_current.MouseButtons[button] && _previous.MouseButtons[button];
+        => (uint)button < 3 && !_current.MouseButtons[button] && (_previous.MouseButtons[button] || _current.MouseClicked[button]);
 
     // Gamepad.
 
@@ -364,6 +366,8 @@ public sealed class InputModule : EngineModule
             _wheelPinchPending = 0f;
         }
     }
+
+    protected internal override void Shutdown() => _window.Dispose();
 
     public string GetClipboard() => Device.GetClipboard();
 

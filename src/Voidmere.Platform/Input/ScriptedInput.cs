@@ -15,6 +15,7 @@ public sealed class ScriptedInput : IInputDevice
     {
         Key,
         Mouse,
+        MouseClick,
         Move,
         Wheel,
         Type,
@@ -30,6 +31,7 @@ public sealed class ScriptedInput : IInputDevice
     private readonly List<Op> _ops = new();
     private readonly bool[] _keys = new bool[InputFrame.KeySlots];
     private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _clicked = new bool[3];
     private readonly List<(int Id, Vector2 Position)> _fingers = new();
     private readonly float[] _axes = new float[6];
     private readonly bool[] _pad = new bool[18];
@@ -109,6 +111,14 @@ public sealed class ScriptedInput : IInputDevice
         MovePointer(screenPoint);
         PointerDown(button);
         PointerUp(button);
+    }
+
+    /// <summary>Moves the pointer there, presses and lifts it between two polls: one frame sees the whole click.</summary>
+    public void ClickWithinOneFrame(Vector2 screenPoint, int button = 0)
+    {
+        MovePointer(screenPoint);
+        At(Slot, OpKind.MouseClick, button);
+        _cursor = Slot + 1;
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames, then lifts.</summary>
@@ -200,6 +210,7 @@ public sealed class ScriptedInput : IInputDevice
     public void Poll(InputFrame frame)
     {
         _wheel = default;
+        Array.Clear(_clicked);
         var kept = 0;
         for (var i = 0; i < _ops.Count; i++)
         {
@@ -216,6 +227,7 @@ public sealed class ScriptedInput : IInputDevice
 
         Array.Copy(_keys, frame.Keys, _keys.Length);
         Array.Copy(_mouse, frame.MouseButtons, _mouse.Length);
+        Array.Copy(_clicked, frame.MouseClicked, _clicked.Length);
         frame.MousePosition = _pointer;
         frame.Wheel = _wheel;
         while (_typed.Count > 0 && frame.TypedCount < InputFrame.MaxTypedChars) frame.AddTyped(_typed.Dequeue());
@@ -239,6 +251,9 @@ public sealed class ScriptedInput : IInputDevice
                 break;
             case OpKind.Mouse:
                 _mouse[op.Code] = op.Down;
+                break;
+            case OpKind.MouseClick:
+                _clicked[op.Code] = true;
                 break;
             case OpKind.Move:
                 _pointer = op.Vector;

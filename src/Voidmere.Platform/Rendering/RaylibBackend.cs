@@ -29,6 +29,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private readonly Texture _glow;
     private DrawItem[] _sorted = new DrawItem[64];
     private int _sortedCount;
+    private MeshRenderer[] _overWorld = new MeshRenderer[16];
+    private int _overWorldCount;
 
     private Vector3 _eye;
     private Vector3 _forward;
@@ -135,6 +137,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
             SetFrameUniforms();
             DrawOpaqueAndCollect(camera, frustum);
             DrawSorted();
+            DrawOverWorld();
         }
         finally
         {
@@ -190,12 +193,19 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void DrawOpaqueAndCollect(Camera camera, FrustumPlanes frustum)
     {
         _sortedCount = 0;
+        _overWorldCount = 0;
         var renderers = _module.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!camera.Draws(r.GameObject)) continue;
             if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) continue;
+            if (r is MeshRenderer { drawOverWorld: true } over)
+            {
+                if (_overWorldCount == _overWorld.Length) Array.Resize(ref _overWorld, _overWorld.Length * 2);
+                _overWorld[_overWorldCount++] = over;
+                continue;
+            }
             if (r is MeshRenderer mr && mr.DrawMaterial.blend == MaterialBlend.Opaque)
             {
                 DrawMesh(mr);
@@ -257,6 +267,33 @@ internal sealed unsafe class RaylibBackend : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The renderers that the world must never hide: depth cleared, then drawn with depth among themselves.</summary>
+    private void DrawOverWorld()
+    {
+        if (_overWorldCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        for (var i = 0; i < _overWorldCount; i++)
+        {
+            var renderer = _overWorld[i];
+            var blend = renderer.DrawMaterial.blend;
+            if (blend != MaterialBlend.Opaque)
+                Raylib.BeginBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            DrawMesh(renderer);
+            if (blend != MaterialBlend.Opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndBlendMode();
+            }
+            _overWorld[i] = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawMesh(MeshRenderer renderer)

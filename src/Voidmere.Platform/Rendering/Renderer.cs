@@ -15,6 +15,9 @@ public abstract class Renderer : Behaviour, IListed, IColorTarget
     /// <summary>Among transparent and additive things, higher draws later (on top).</summary>
     public int sortingOrder;
 
+    /// <summary>Drawn after the rest of the scene on a depth of its own, so no structure hides it (the player's ship).</summary>
+    public bool drawOverWorld;
+
     private Material? _instance;
     private Material? _instanceSource;
     private MaterialPropertyBlock? _block;

@@ -5,8 +5,10 @@ namespace Voidmere.Platform.Saves;
 /// <summary>
 /// Reads save streams with <see cref="NrbfDecoder"/>, which only parses: no type is ever resolved or created from a
 /// name in the file. Any valid rendering of the declared graph is accepted (typed or untyped class records, shared
-/// or repeated strings, runs of nulls); bytes after the end record are ignored. Everything else (damaged bytes,
-/// another root type, unknown classes, a stream past the limits) gives null, "no record"; nothing is thrown.
+/// or repeated strings, runs of nulls); bytes after the end record are ignored. The stream's size and the nesting
+/// of all its records are checked before it is decoded, not only of the members the game reads. Everything else
+/// (damaged bytes, another root type, unknown classes, a stream past the limits) gives null, "no record"; nothing
+/// is thrown.
 /// </summary>
 public static class NrbfReader
 {
@@ -45,25 +47,14 @@ public static class NrbfReader
         if (bytes is null || bytes.Length > limits.MaxBytes) return null;
         try
         {
-            return DecodeOnce(bytes);
-        }
-        catch (NotSupportedException)
-        {
-            // Perhaps class records without member types; handled below.
+            // Every record is walked and its nesting bounded before the decoder sees the stream; untyped class
+            // records come out typed, which the decoder accepts.
+            var checkedStream = NrbfUntypedRewriter.Rewrite(bytes, limits.MaxDepth);
+            return checkedStream is null ? null : DecodeOnce(checkedStream);
         }
         catch (Exception)
         {
             // The decoder reports bad input through several exception types; all of them mean no record.
-            return null;
-        }
-
-        try
-        {
-            var typed = NrbfUntypedRewriter.Rewrite(bytes, limits.MaxDepth);
-            return typed is null ? null : DecodeOnce(typed);
-        }
-        catch (Exception)
-        {
             return null;
         }
     }

@@ -6,7 +6,8 @@ namespace Voidmere.Platform.Saves;
 /// Turns class records written without member types (ClassWithMembers, SystemClassWithMembers) into their typed
 /// forms with every member typed as Object, which the decoder accepts. In the untyped forms every member value is a
 /// record of its own (primitives as MemberPrimitiveTyped), which is exactly what an Object member holds, so the
-/// graph is unchanged. Everything else is copied byte for byte, up to and including the end record.
+/// graph is unchanged. Everything else is copied byte for byte, up to and including the end record. Every stream is
+/// walked through here before decoding, so a record nested past the depth limit anywhere in it is refused.
 /// </summary>
 internal sealed class NrbfUntypedRewriter
 {
@@ -16,6 +17,9 @@ internal sealed class NrbfUntypedRewriter
     private readonly MemoryStream _out;
     private readonly Dictionary<int, MemberType[]> _classes = new();
     private readonly int _maxDepth;
+    private readonly Dictionary<int, List<int>> _links = new();
+    private readonly Stack<int> _owners = new();
+    private int _rootId;
     private int _pos;
     private int _copiedTo;
 
@@ -44,7 +48,8 @@ internal sealed class NrbfUntypedRewriter
     private void Stream()
     {
         if (U8() != NrbfWire.Header) throw Bad();
-        Skip(16);
+        _rootId = I32();
+        Skip(12);
         while (true)
         {
             if (Peek() == NrbfWire.MessageEnd)
@@ -55,6 +60,46 @@ internal sealed class NrbfUntypedRewriter
             Record(0);
         }
         CopyUpTo(_pos);
+        CheckGraphDepth();
+    }
+
+    /// <summary>
+    /// Records reach each other through references as well as by nesting, so the stream's real depth is each
+    /// record's distance from the root along both; the farthest record that holds others must be within the limit
+    /// (a leaf such as a string or an enum value may sit just below it).
+    /// </summary>
+    private void CheckGraphDepth()
+    {
+        var distance = new Dictionary<int, int> { [_rootId] = 0 };
+        var queue = new Queue<int>();
+        queue.Enqueue(_rootId);
+        while (queue.TryDequeue(out var id))
+        {
+            var next = distance[id] + 1;
+            if (!_links.TryGetValue(id, out var targets)) continue;
+            foreach (var target in targets)
+            {
+                if (distance.ContainsKey(target)) continue;
+                if (next > _maxDepth && _links.ContainsKey(target)) throw Bad();
+                distance[target] = next;
+                queue.Enqueue(target);
+            }
+        }
+    }
+
+    /// <summary>Notes that the record being read (if any) holds or refers to <paramref name="id"/>.</summary>
+    private void Link(int id)
+    {
+        if (!_owners.TryPeek(out var owner)) return;
+        if (!_links.TryGetValue(owner, out var targets)) _links[owner] = targets = new List<int>(4);
+        targets.Add(id);
+    }
+
+    /// <summary>Links <paramref name="id"/> to its holder and makes it the holder of what is read until the pop.</summary>
+    private void Open(int id)
+    {
+        Link(id);
+        _owners.Push(id);
     }
 
     /// <summary>Reads one record; returns how many array slots it fills (null runs fill several).</summary>
@@ -69,7 +114,9 @@ internal sealed class NrbfUntypedRewriter
                 var id = I32();
                 var members = _classes.TryGetValue(I32(), out var known) ? known : throw Bad();
                 _classes[id] = members;
+                Open(id);
                 Values(members, depth);
+                _owners.Pop();
                 return 1;
             }
             case NrbfWire.SystemClassWithMembers:
@@ -89,7 +136,9 @@ internal sealed class NrbfUntypedRewriter
                 }
                 if (!system) Skip(4); // library id, copied with what follows
                 _classes[id] = members;
+                Open(id);
                 Values(members, depth);
+                _owners.Pop();
                 return 1;
             }
             case NrbfWire.SystemClassWithMembersAndTypes:
@@ -100,16 +149,18 @@ internal sealed class NrbfUntypedRewriter
                 var members = MemberTypes(count);
                 if (!system) Skip(4);
                 _classes[id] = members;
+                Open(id);
                 Values(members, depth);
+                _owners.Pop();
                 return 1;
             }
             case NrbfWire.BinaryObjectString:
-                Skip(4);
+                Link(I32());
                 String();
                 return 1;
             case NrbfWire.BinaryArray:
             {
-                Skip(4);
+                var id = I32();
                 if (U8() > NrbfWire.ArrayRectangular) throw Bad();
                 var rank = I32();
                 if (rank is < 1 or > 32) throw Bad();
@@ -119,14 +170,17 @@ internal sealed class NrbfUntypedRewriter
                     total *= Length();
                     if (total > int.MaxValue) throw Bad();
                 }
-                Elements(total, MemberTypes(1)[0], depth);
+                var element = MemberTypes(1)[0];
+                Open(id);
+                Elements(total, element, depth);
+                _owners.Pop();
                 return 1;
             }
             case NrbfWire.MemberPrimitiveTyped:
                 Primitive(U8());
                 return 1;
             case NrbfWire.MemberReference:
-                Skip(4);
+                Link(I32());
                 return 1;
             case NrbfWire.ObjectNull:
                 return 1;
@@ -140,7 +194,7 @@ internal sealed class NrbfUntypedRewriter
                 return Math.Max(1, Length());
             case NrbfWire.ArraySinglePrimitive:
             {
-                Skip(4);
+                Link(I32());
                 var length = Length();
                 var code = U8();
                 for (var i = 0; i < length; i++) Primitive(code);
@@ -148,9 +202,14 @@ internal sealed class NrbfUntypedRewriter
             }
             case NrbfWire.ArraySingleObject:
             case NrbfWire.ArraySingleString:
-                Skip(4);
-                Elements(Length(), new MemberType(NrbfWire.TypeObject, 0), depth);
+            {
+                var id = I32();
+                var length = Length();
+                Open(id);
+                Elements(length, new MemberType(NrbfWire.TypeObject, 0), depth);
+                _owners.Pop();
                 return 1;
+            }
             default:
                 throw Bad();
         }

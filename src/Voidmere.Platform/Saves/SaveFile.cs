@@ -4,31 +4,38 @@ namespace Voidmere.Platform.Saves;
 /// Save files: one stream per file, named like "/PStats.dat" and appended to a folder. A write goes to a temporary
 /// file in the same folder, is flushed to disk and then replaces the old file, so a crash mid-save leaves the
 /// previous save whole; a failed write is logged with the file name and reported as false. A read takes the file
-/// from the persistent folder, else from the older folder when one is set; a missing or unreadable file is no
-/// record.
+/// from the persistent folder, else from the older folder when one is set. A missing file is no record; a file
+/// that is there but cannot be used (not a plain file, empty, too large, locked, damaged, another kind of record)
+/// is no record too, and is kept aside by <see cref="DamagedFiles"/> rather than saved over.
 /// </summary>
 public static class SaveFile
 {
-    private const string TempSuffix = ".tmp";
+    internal const string TempSuffix = ".tmp";
 
     public static bool WriteRecord<T>(string folder, string fileName, T record) where T : class, INrbfRecord =>
-        Write(folder, fileName, () => NrbfWriter.ToBytes(record));
+        new SaveBatch(folder).Add(fileName, record).Commit();
 
     public static bool WriteRecords<T>(string folder, string fileName, T?[] records) where T : class, INrbfRecord =>
-        Write(folder, fileName, () => NrbfWriter.RecordsToBytes(records));
+        new SaveBatch(folder).Add(fileName, records).Commit();
 
     public static T? ReadRecord<T>(string folder, string? legacyFolder, string fileName, NrbfLimits? limits = null)
         where T : class, INrbfRecord, new()
     {
-        var bytes = ReadBytes(folder, legacyFolder, fileName, limits ?? NrbfLimits.Default);
-        return bytes is null ? null : NrbfReader.ReadRecord<T>(bytes, limits);
+        limits ??= NrbfLimits.Default;
+        if (Open(folder, legacyFolder, fileName, limits) is not { } file) return null;
+        var record = NrbfReader.ReadRecord<T>(file.Bytes, limits);
+        if (record is null) Damaged(file, $"is damaged or holds no {NrbfNames.Of(typeof(T))}");
+        return record;
     }
 
     public static T?[]? ReadRecords<T>(string folder, string? legacyFolder, string fileName, NrbfLimits? limits = null)
         where T : class, INrbfRecord, new()
     {
-        var bytes = ReadBytes(folder, legacyFolder, fileName, limits ?? NrbfLimits.Default);
-        return bytes is null ? null : NrbfReader.ReadRecords<T>(bytes, limits);
+        limits ??= NrbfLimits.Default;
+        if (Open(folder, legacyFolder, fileName, limits) is not { } file) return null;
+        var records = NrbfReader.ReadRecords<T>(file.Bytes, limits);
+        if (records is null) Damaged(file, $"is damaged or holds no list of {NrbfNames.Of(typeof(T))}");
+        return records;
     }
 
     /// <summary>The path a read would use: the persistent folder's file when it exists, else the older folder's
@@ -36,9 +43,9 @@ public static class SaveFile
     public static string? Locate(string folder, string? legacyFolder, string fileName)
     {
         var primary = PathIn(folder, fileName);
-        if (primary is not null && File.Exists(primary)) return primary;
+        if (primary is not null && Exists(primary)) return primary;
         var legacy = PathIn(legacyFolder, fileName);
-        return legacy is not null && File.Exists(legacy) ? legacy : null;
+        return legacy is not null && Exists(legacy) ? legacy : null;
     }
 
     /// <summary>The file's path in a folder; null for an unset folder, so no path is ever built on "".</summary>
@@ -48,63 +55,41 @@ public static class SaveFile
         return string.IsNullOrWhiteSpace(folder) ? null : Path.Join(folder, fileName.AsSpan(1));
     }
 
-    private static bool Write(string folder, string fileName, Func<byte[]> encode)
-    {
-        var path = PathIn(folder, fileName);
-        if (path is null)
-        {
-            Log.Error($"Could not save {fileName}: no save folder is set");
-            return false;
-        }
-        byte[] bytes;
-        try
-        {
-            bytes = encode();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Could not save {path}: {e.Message}");
-            return false;
-        }
-        return WriteBytes(path, bytes);
-    }
-
+    /// <summary>Writes one file's bytes through a temporary file.</summary>
     /// <param name="beforeReplace">Runs with the temporary file's path once it is written; tests fail it to
     /// stand for a crash between the write and the replace.</param>
-    internal static bool WriteBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
-    {
-        var temp = path + TempSuffix;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            beforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Could not save {path}: {e.Message}");
-            TryDelete(temp);
-            return false;
-        }
-    }
+    internal static bool WriteBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null) =>
+        SaveBatch.Write([(path, bytes.ToArray())], beforeReplace);
 
-    private static byte[]? ReadBytes(string folder, string? legacyFolder, string fileName, NrbfLimits limits)
+    private readonly record struct OpenedFile(string Path, byte[] Bytes, bool Legacy);
+
+    private static OpenedFile? Open(string folder, string? legacyFolder, string fileName, NrbfLimits limits)
     {
         var path = Locate(folder, legacyFolder, fileName);
         if (path is null) return null;
+        var legacy = !string.Equals(path, PathIn(folder, fileName), StringComparison.Ordinal);
+        var file = new OpenedFile(path, [], legacy);
+        if (!FileSystemChecks.IsRegularFile(path))
+        {
+            Damaged(file, "is not a plain file");
+            return null;
+        }
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > limits.MaxBytes) return null;
+            if (stream.Length == 0)
+            {
+                Damaged(file, "is empty");
+                return null;
+            }
+            if (stream.Length > limits.MaxBytes)
+            {
+                Damaged(file, $"is larger than a save can be ({stream.Length} bytes)");
+                return null;
+            }
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
-            return bytes;
+            return file with { Bytes = bytes };
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -112,28 +97,21 @@ public static class SaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not read {path}: {e.Message}");
+            Damaged(file, $"could not be opened ({e.Message})");
             return null;
         }
     }
 
-    private static void CheckName(string fileName)
+    private static void Damaged(OpenedFile file, string problem) => DamagedFiles.KeepAside(file.Path, problem, move: !file.Legacy);
+
+    // A folder, pipe or device under the name counts as there, so it is reported rather than taken for no save.
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+
+    internal static void CheckName(string fileName)
     {
         // Names are the game's own constants ("/PStats.dat"); anything that could leave the folder is a bug.
         if (fileName is null || fileName.Length < 2 || fileName[0] != '/' || fileName.IndexOfAny(['/', '\\', '\0'], 1) >= 0
             || fileName is "/." or "/..")
             throw new ArgumentException($"'{fileName}' is not a save file name like \"/PStats.dat\"", nameof(fileName));
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left behind; the next save overwrites it.
-        }
     }
 }

@@ -71,11 +71,26 @@ public abstract class Behaviour : Component
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     protected virtual void OnApplicationQuit() { }
 
-    internal void CallAwake() => Guard(Awake, nameof(Awake));
-    internal void CallOnEnable() => Guard(OnEnable, nameof(OnEnable));
-    internal void CallStart() => Guard(Start, nameof(Start));
+    // Each call is guarded in place: a method-group delegate per call would allocate, and pooled objects make
+    // these calls all the time.
+    internal void CallAwake()
+    {
+        try { Awake(); }
+        catch (Exception e) { Report(e, nameof(Awake)); }
+    }
 
-    // The per-frame calls avoid Guard: a method-group delegate per call would allocate every frame.
+    internal void CallOnEnable()
+    {
+        try { OnEnable(); }
+        catch (Exception e) { Report(e, nameof(OnEnable)); }
+    }
+
+    internal void CallStart()
+    {
+        try { Start(); }
+        catch (Exception e) { Report(e, nameof(Start)); }
+    }
+
     internal void CallFixedUpdate()
     {
         try { FixedUpdate(); }
@@ -94,9 +109,23 @@ public abstract class Behaviour : Component
         catch (Exception e) { Report(e, nameof(LateUpdate)); }
     }
 
-    internal void CallOnDisable() => Guard(OnDisable, nameof(OnDisable));
-    internal void CallOnDestroy() => Guard(OnDestroy, nameof(OnDestroy));
-    internal void CallOnApplicationQuit() => Guard(OnApplicationQuit, nameof(OnApplicationQuit));
+    internal void CallOnDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { Report(e, nameof(OnDisable)); }
+    }
+
+    internal void CallOnDestroy()
+    {
+        try { OnDestroy(); }
+        catch (Exception e) { Report(e, nameof(OnDestroy)); }
+    }
+
+    internal void CallOnApplicationQuit()
+    {
+        try { OnApplicationQuit(); }
+        catch (Exception e) { Report(e, nameof(OnApplicationQuit)); }
+    }
 
     internal void CallOnApplicationFocus(bool hasFocus)
     {
@@ -130,12 +159,6 @@ public abstract class Behaviour : Component
             }
         }
         catch (Exception e) { Report(e, "OnCollision"); }
-    }
-
-    private void Guard(Action callback, string name)
-    {
-        try { callback(); }
-        catch (Exception e) { Report(e, name); }
     }
 
     internal void Report(Exception e, string callback)

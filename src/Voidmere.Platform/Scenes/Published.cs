@@ -35,7 +35,10 @@ public sealed class Published<T> where T : class
     }
 
     /// <summary>Whether a live instance is published; the fallback does not count.</summary>
-    public bool HasValue => Engine.Current?.Published.Live<T>(_index) is not null;
+    public bool HasValue => Live is not null;
+
+    /// <summary>The live published instance, or null: the fallback does not count.</summary>
+    public T? Live => Engine.Current?.Published.Live<T>(_index);
 
     /// <summary>Publishes <paramref name="candidate"/> unless another live instance holds the slot; true when it won.</summary>
     public bool TryPublish(T candidate)

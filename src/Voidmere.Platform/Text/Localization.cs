@@ -43,7 +43,7 @@ public static class Localization
     public static bool TryGetTerm(string key, out string text)
     {
         var state = State;
-        return state.Table.TryGet(key, state.LanguageIndex, out text);
+        return state.Table.TryGet(key, state.TextColumn, out text);
     }
 
     /// <summary>The term's text, or its key (logged once) when there is no such term.</summary>

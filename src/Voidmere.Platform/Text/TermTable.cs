@@ -46,6 +46,24 @@ public sealed class TermTable
 
     public bool Contains(string key) => _terms.ContainsKey(key);
 
+    /// <summary>The texts a language's column holds that differ from the first language's (what it would lose to it).</summary>
+    public IEnumerable<string> OwnTextsOf(int language)
+    {
+        foreach (var row in _terms.Values)
+        {
+            if (language < 0 || language >= row.Length || string.IsNullOrEmpty(row[language])) continue;
+            if (!string.Equals(row[language], row[0], StringComparison.Ordinal)) yield return row[language]!;
+        }
+    }
+
+    /// <summary>Every text of every language.</summary>
+    public IEnumerable<string> AllTexts()
+    {
+        foreach (var row in _terms.Values)
+            foreach (var cell in row)
+                if (!string.IsNullOrEmpty(cell)) yield return cell;
+    }
+
     /// <summary>The terms of a content folder (null: none).</summary>
     public static TermTable Load(string? contentFolder)
     {

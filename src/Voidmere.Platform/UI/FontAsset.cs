@@ -13,7 +13,9 @@ public sealed class FontAsset : ISharedAsset
 
     private readonly Dictionary<int, Raylib_cs.Font> _regularAtlases = new();
     private readonly Dictionary<int, Raylib_cs.Font> _boldAtlases = new();
+    private readonly byte[]? _data;
     private int[]? _codepoints;
+    private FontAsset? _fallback;
 
     internal FontAsset(string name, string? regularPath, string? boldPath, FontMetrics regular, FontMetrics bold)
     {
@@ -24,7 +26,34 @@ public sealed class FontAsset : ISharedAsset
         Bold = bold;
     }
 
+    /// <summary>A face read into memory (a face taken out of a collection) rather than drawn from a file.</summary>
+    internal FontAsset(string name, byte[] data, FontMetrics metrics, Func<int[]> codepoints)
+        : this(name, null, null, metrics, metrics)
+    {
+        _data = data;
+        _codepoints = null;
+        _codepointSource = codepoints;
+    }
+
+    private readonly Func<int[]>? _codepointSource;
+
     public string Name { get; }
+
+    /// <summary>The face that draws the characters this one lacks; glyphs are measured and drawn from it.</summary>
+    public FontAsset? Fallback
+    {
+        get => _fallback;
+        internal set
+        {
+            _fallback = value;
+            Regular.Fallback = value?.Regular;
+            Bold.Fallback = value?.Regular;
+        }
+    }
+
+    /// <summary>The face that draws a character: this one, else the fallback when only it has the glyph.</summary>
+    internal FontAsset FaceFor(bool bold, int codepoint) =>
+        _fallback is { } f && !Metrics(bold).HasGlyph(codepoint) && f.Regular.HasGlyph(codepoint) ? f : this;
 
     public string? RegularPath { get; }
 
@@ -51,7 +80,14 @@ public sealed class FontAsset : ISharedAsset
         var atlases = bold ? _boldAtlases : _regularAtlases;
         if (atlases.TryGetValue(size, out var font)) return font;
         var path = bold ? BoldPath ?? RegularPath : RegularPath;
-        if (path is null || !File.Exists(path))
+        if (_data is not null)
+        {
+            var codepoints = _codepoints ??= _codepointSource!();
+            font = Raylib.LoadFontFromMemory(".ttf", _data, size, codepoints, codepoints.Length);
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        else if (path is null || !File.Exists(path))
         {
             font = Raylib.GetFontDefault();
         }

@@ -33,10 +33,17 @@ public sealed class FontMetrics
 
     public bool HasGlyph(int codepoint) => _advance.ContainsKey(codepoint);
 
+    /// <summary>The font that lends the glyphs this one lacks (a system CJK font), if any.</summary>
+    internal FontMetrics? Fallback { get; set; }
+
+    /// <summary>This font or its fallback has the character.</summary>
+    public bool CanDraw(int codepoint) => HasGlyph(codepoint) || Fallback?.HasGlyph(codepoint) == true;
+
     /// <summary>Advance of a character as a fraction of the font size; missing characters measure as '?'.</summary>
     public float Advance(int codepoint)
     {
         if (_advance.TryGetValue(codepoint, out var a)) return a;
+        if (Fallback is { } fallback && fallback.HasGlyph(codepoint)) return fallback.Advance(codepoint);
         return _advance.TryGetValue('?', out var q) ? q : 0.5f;
     }
 

@@ -69,6 +69,8 @@ public sealed class LocalizedText : Scenes.Behaviour
             if (ui.Terms is not null) Log.WarningOnce("term:" + Term, $"missing term '{Term}'");
             text = Fallback ?? Term;
         }
+        // A text no installed font can draw (a language's own name in its script) shows the fallback instead.
+        if (Fallback is not null && !FontLibrary.CanDraw(text)) text = Fallback;
         if (Parameters.Length == 0 || text.IndexOf("{[", StringComparison.Ordinal) < 0) return text;
         var builder = new StringBuilder(text);
         foreach (var p in Parameters)

@@ -4,7 +4,8 @@ using System.Text;
 namespace Voidmere.Platform.UI;
 
 /// <summary>
-/// The rich-text markup of interface texts: <c>&lt;size=40&gt;</c> (canvas units, or a percentage of the base size),
+/// The rich-text markup of interface texts: <c>&lt;size=40&gt;</c> (canvas units, a percentage of the base size, or
+/// <c>+4</c>/<c>-5</c> units more or less than the base size),
 /// <c>&lt;color=#rrggbb[aa]&gt;</c> or a colour name, <c>&lt;b&gt;</c>, each closed by its end tag, and
 /// <c>&lt;sprite=N&gt;</c> for icon N of the icon sheet. Characters U+E000 + N are icon N as well. A tag that is not
 /// one of these is shown as written; <c>&amp;lt;</c>, <c>&amp;gt;</c> and <c>&amp;amp;</c> stand for the characters.
@@ -177,9 +178,11 @@ public static class RichText
     {
         var percent = value.EndsWith("%");
         if (percent) value = value[..^1];
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out size) ||
-            !float.IsFinite(size) || size <= 0f)
+        var relative = !percent && value.Length > 0 && value[0] is '+' or '-';
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out size) || !float.IsFinite(size))
             return false;
+        if (relative) size += baseSize;
+        if (size <= 0f) return false;
         if (percent) size = baseSize * size / 100f;
         size = MathF.Min(size, 1000f);
         return true;

@@ -123,7 +123,8 @@ public sealed class TextLayout
             {
                 var from = breakAt > lineStart ? breakAt : i;
                 EndLine(lineStart, from, font, baseSize, lineSpacing);
-                var shift = _glyphs[from].X;
+                // The glyph that overflows has no place yet: when the line breaks right before it, it starts at x.
+                var shift = from < i ? _glyphs[from].X : x;
                 for (var k = from; k < i; k++) _glyphs[k].X -= shift;
                 x -= shift;
                 lineStart = from;

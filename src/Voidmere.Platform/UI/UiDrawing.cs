@@ -4,21 +4,14 @@ namespace Voidmere.Platform.UI;
 
 /// <summary>
 /// Draws the root canvases over the scene (window only), in their order: each element's graphics, then its
-/// children, faded by the canvas groups above and clipped by the masks above. The keyboard and gamepad focus is
-/// drawn here too, over everything, in <see cref="DrawFocus"/>: the one place that shows which control is selected
-/// besides the control's own selected colours.
+/// children, faded by the canvas groups above and clipped by the masks above; then, over everything, the keyboard
+/// and gamepad focus (<see cref="FocusRing"/>), the one place that shows which control is selected.
 /// </summary>
 internal sealed class UiDrawing
 {
     private readonly UiRenderer _renderer = new();
 
-    /// <summary>The outline drawn around the selected control; fully transparent draws none.</summary>
-    public Color FocusColor { get; set; } = Color.Clear;
-
-    /// <summary>Outline thickness in screen pixels.</summary>
-    public float FocusThickness { get; set; } = 3f;
-
-    public void Draw(IReadOnlyList<Canvas> roots, GameObject? selected)
+    public void Draw(IReadOnlyList<Canvas> roots, GameObject? selected, float time)
     {
         _renderer.Begin(Screen.height);
         foreach (var canvas in roots)
@@ -26,7 +19,7 @@ internal sealed class UiDrawing
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
             DrawNode(canvas.GameObject, 1f, isRoot: true);
         }
-        DrawFocus(selected);
+        FocusRing.Draw(_renderer, selected, time);
         _renderer.End();
     }
 
@@ -53,15 +46,5 @@ internal sealed class UiDrawing
             if (child.ActiveInHierarchy) DrawNode(child, alpha, false);
         }
         if (masked) _renderer.PopClip();
-    }
-
-    /// <summary>Marks the selected control, when there is one on screen and a focus colour is set.</summary>
-    private void DrawFocus(GameObject? selected)
-    {
-        if (FocusColor.A <= 0f || selected?.GetComponent<RectTransform>() is not { LayoutFrame: >= 0 } rt) return;
-        var r = rt.ScreenRect;
-        var pad = FocusThickness;
-        _renderer.RectangleLines(new Rect(r.X - pad, r.Y - pad, r.Width + pad * 2f, r.Height + pad * 2f), FocusThickness,
-            FocusColor);
     }
 }

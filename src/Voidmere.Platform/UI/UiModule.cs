@@ -8,7 +8,7 @@ namespace Voidmere.Platform.UI;
 /// The interface of one engine, in four parts: <see cref="UiLayout"/> (canvases laid out when they change),
 /// <see cref="UiPointerEvents"/> and <see cref="UiNavigation"/> (pointer, keyboard and gamepad events at the start
 /// of a frame, after input) and <see cref="UiDrawing"/> (the canvases over the scene, window only). After the
-/// game's LateUpdate it lays out what changed and updates control states. Layout and events need no window, so
+/// game's LateUpdate it lays out what changed and updates control states; the focus ring is drawn with the canvases. Layout and events need no window, so
 /// tests click widgets headless through the same path.
 /// </summary>
 public sealed class UiModule : EngineModule
@@ -58,6 +58,15 @@ public sealed class UiModule : EngineModule
     /// <summary>Changes whenever bound texts should look their terms up again.</summary>
     internal int TermRevision => HashCode.Combine(_termSourceChanges, _terms?.Revision ?? 0);
 
+    /// <summary>Plays the interface's named sounds; none in a scene without one.</summary>
+    public IUiSoundPlayer? Sounds { get; set; }
+
+    /// <summary>Plays a named interface sound through <see cref="Sounds"/>; an empty name plays nothing.</summary>
+    public void PlaySound(string? name)
+    {
+        if (!string.IsNullOrEmpty(name)) Sounds?.PlayUiSound(name);
+    }
+
     /// <summary>What a navigation key selects when nothing is selected.</summary>
     public GameObject? FirstSelected { get; set; }
 
@@ -70,13 +79,6 @@ public sealed class UiModule : EngineModule
             _selected = null;
             return null;
         }
-    }
-
-    /// <summary>The outline drawn around the selected control (transparent by default: none).</summary>
-    public Color FocusColor
-    {
-        get => _drawing.FocusColor;
-        set => _drawing.FocusColor = value;
     }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -144,7 +146,7 @@ public sealed class UiModule : EngineModule
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].RefreshState(false);
     }
 
-    protected internal override void Draw() => _drawing.Draw(_layout.Roots, Selected);
+    protected internal override void Draw() => _drawing.Draw(_layout.Roots, Selected, Engine.Clock.UnscaledTime);
 
     // Layout.
 

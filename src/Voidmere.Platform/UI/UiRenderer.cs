@@ -183,7 +183,8 @@ internal sealed class UiRenderer
     public void Glyph(FontAsset font, bool bold, int codepoint, float x, float lineTop, float pixelSize, Color c)
     {
         if (c.A <= 0f) return;
-        var atlas = font.Atlas(bold, pixelSize);
+        var face = font.FaceFor(bold, codepoint);
+        var atlas = face.Atlas(bold && ReferenceEquals(face, font), pixelSize);
         Raylib.DrawTextCodepoint(atlas, codepoint, new Vector2(x, _height - lineTop), pixelSize, RaylibColor.ToRaylib(c));
     }
 }

@@ -11,8 +11,6 @@ public sealed partial class CombatController
     /// <summary>Whether a wave is being fought; never without a wave spawner.</summary>
     private static bool InCombat() => GameServices.ThreatSpawner.isCombat;
 
-    /// <summary>Writes the farm records; nothing while the level has no farm service.</summary>
-    private static void SaveFarms()
-    {
-    }
+    /// <summary>Writes the farm records; nothing while there is no farm service.</summary>
+    private static void SaveFarms() => GameServices.Farms.Save();
 }

@@ -78,11 +78,17 @@ public sealed partial class CombatController
     }
 
     /// <summary>A weapon price after the turret-price bonus, truncated.</summary>
-    public int CalculateWeaponCost(int value)
-        => (int)(value / GameServices.Bonuses.GetBonusValue(LootboxBonusType.ShipTurretUpgradesPriceDrop));
+    public int CalculateWeaponCost(int value) => WeaponPrice(value);
 
     /// <summary>A research price after the research-price bonus, truncated.</summary>
-    public int CalculateSystemUpgradeCost(int value)
+    public int CalculateSystemUpgradeCost(int value) => SystemUpgradePrice(value);
+
+    /// <summary>The weapon price rule, for screens outside a level too.</summary>
+    public static int WeaponPrice(int value)
+        => (int)(value / GameServices.Bonuses.GetBonusValue(LootboxBonusType.ShipTurretUpgradesPriceDrop));
+
+    /// <summary>The research price rule, for screens outside a level too.</summary>
+    public static int SystemUpgradePrice(int value)
         => (int)(value / GameServices.Bonuses.GetBonusValue(LootboxBonusType.ShipResearchUpgradePriceDrop));
 
     public void AddTransformToColliderCheckList(Transform trans)
@@ -132,9 +138,9 @@ public sealed partial class CombatController
 
     public float DroneSeekBonus() => droneSeekBonus;
 
-    /// <summary>Debug: fills the cargo's value far enough to bring on a boss.</summary>
+    /// <summary>Debug: fills the cargo's value far enough to bring on a boss; only with the debug tools on.</summary>
     public void SummonBoss()
     {
-        if (ShipController.control is { } player) player.gameResources = 99_999_999;
+        if (GameServices.Registry.DebugTools && ShipController.control is { } player) player.gameResources = 99_999_999;
     }
 }

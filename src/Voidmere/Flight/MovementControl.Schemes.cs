@@ -57,7 +57,7 @@ public sealed partial class MovementControl
             if (Physics.Raycast(ray, out hit, ResourceRayLength, ResourceLayer))
             {
                 if (hit.Collider.GetComponentInParent<ICargoResource>() is { } drop)
-                    GameServices.ResourceController?.RegisterPlayerClicked(drop);
+                    GameServices.Resources?.RegisterPlayerClicked(drop);
                 continue;
             }
 

@@ -9,6 +9,8 @@ namespace Voidmere.Flow;
 /// <summary>
 /// The start-up screen: one panel with the language and quality choices, their tick marks and a start button. The
 /// first run records the native screen size and a game volume; with both choices saved the screen launches at once.
+/// The keyboard starts on <see cref="firstSelected"/>; a chosen quality moves it to Start. Start pressed before a
+/// quality is chosen says so in the hint line and moves the keyboard to the quality buttons.
 /// </summary>
 public sealed class PlayerOnboarding : Behaviour
 {
@@ -25,6 +27,14 @@ public sealed class PlayerOnboarding : Behaviour
 
     public GameObject? languageTick, qualityTick;
 
+    /// <summary>What the keyboard and gamepad start on, and the button they go to when a quality is missing.</summary>
+    public GameObject? firstSelected, qualityButton;
+
+    /// <summary>The line under Start: what the keys do, or why Start did nothing.</summary>
+    public LocalizedText? hint;
+
+    public string hintTerm = "", chooseQualityTerm = "";
+
     /// <summary>Whether the start button can be pressed.</summary>
     [Runtime] public bool canLaunch;
 
@@ -36,6 +46,7 @@ public sealed class PlayerOnboarding : Behaviour
     {
         var native = StartupLaunch.NativeSize;
         StartupPreferences.RecordFirstRun(Preferences, native.width, native.height);
+        var languageSaved = Preferences.HasKey(StartupPreferences.LanguageKey);
         if (Preferences.HasKey(StartupPreferences.LanguageKey))
             SetLanguage(Preferences.GetString(StartupPreferences.LanguageKey));
         else if (GameServices.Terms.HasLanguage(StartupPreferences.DefaultLanguage))
@@ -43,6 +54,9 @@ public sealed class PlayerOnboarding : Behaviour
         if (StartupPreferences.ChoicesMade(Preferences)) LaunchGame();
         SetQualityTerm();
         CheckLaunchButton();
+        // A returning player with a language but no quality starts on the quality buttons.
+        var start = languageSaved && !canLaunch ? qualityButton ?? firstSelected : firstSelected;
+        if (!launched && start is not null) EventSystem.SetSelectedGameObject(start);
     }
 
     /// <summary>A language button: saves and applies the language and names it on the screen.</summary>
@@ -70,6 +84,8 @@ public sealed class PlayerOnboarding : Behaviour
         CheckLaunchButton();
         qualityTick?.SetActive(true);
         Preferences.Save();
+        ShowHint(hintTerm);
+        if (startButton is not null) EventSystem.SetSelectedGameObject(startButton.GameObject);
     }
 
     /// <summary>Shows the saved quality, or the not-set term when there is none.</summary>
@@ -94,14 +110,33 @@ public sealed class PlayerOnboarding : Behaviour
         if (term is not null) qualityParam?.SetParameter("VALUE", GameServices.Terms.Term(term));
     }
 
-    /// <summary>The start button can be pressed exactly when both choices are saved.</summary>
-    public void CheckLaunchButton()
+    /// <summary>Whether Start launches: exactly when both choices are saved.</summary>
+    public void CheckLaunchButton() => canLaunch = StartupPreferences.ChoicesMade(Preferences);
+
+    /// <summary>The start button: launches, or says what is still to choose.</summary>
+    public void StartPressed()
     {
-        canLaunch = StartupPreferences.ChoicesMade(Preferences);
-        if (startButton is not null) startButton.Interactable = canLaunch;
+        CheckLaunchButton();
+        if (canLaunch)
+        {
+            LaunchGame();
+            return;
+        }
+        ShowHint(chooseQualityTerm);
+        if (qualityButton is not null) EventSystem.SetSelectedGameObject(qualityButton);
     }
 
-    /// <summary>The start button: frame rate, screen size and quality, then the main menu.</summary>
+    private void ShowHint(string term)
+    {
+        if (hint is null || term.Length == 0) return;
+        hint.SetTerm(term);
+        if (hint.GetComponent<Text>() is { } text) text.Color = term == chooseQualityTerm ? WarningColor : HintColor;
+    }
+
+    private static readonly Color HintColor = new(0.55f, 0.65f, 0.75f);
+    private static readonly Color WarningColor = new(1f, 0.8f, 0.4f);
+
+    /// <summary>Frame rate, screen size and quality, then the main menu.</summary>
     public void LaunchGame()
     {
         if (launched) return;

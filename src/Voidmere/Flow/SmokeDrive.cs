@@ -1,5 +1,7 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Hud;
+using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
@@ -13,8 +15,10 @@ namespace Voidmere.Flow;
 /// <summary>
 /// The smoke check's player: it watches which scene is up and answers it through the scripted input device as a
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
-/// keyboard: Enter on the selected start button) and the loading scene into the first level, where it flies the
-/// ship to the mothership's fuel dock with the pointer and quits a moment after the ship has docked.
+/// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
+/// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, pauses and resumes with
+/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, and follows a finished
+/// level to the mothership; then it quits. Each stage prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -36,12 +40,37 @@ public sealed class SmokeDrive : Behaviour
     private const float CoastSecondsPerSpeed = 0.6f;
     private const int FramesShownDocked = 90;
 
+    // Frames each screen is left up, so a screenshot of that moment shows it settled.
+    private const int FramesShownPaused = 60;
+    private const int FramesShownDead = 60;
+    private const int FramesAfterRespawn = 90;
+
+    /// <summary>The level stages, in the order the drive runs them.</summary>
+    public enum LevelStage
+    {
+        FlyToFuelDock,
+        Pause,
+        Resume,
+        Die,
+        Respawn,
+        FinishObjectives,
+        Done,
+    }
+
     private bool _steering;
     private int _dockedFrames;
+    private int _stageFrames;
+    private int _shownFrames;
 
     public bool Arrived { get; private set; }
 
     public bool Docked { get; private set; }
+
+    public LevelStage Stage { get; private set; } = LevelStage.FlyToFuelDock;
+
+    public bool PausedAndResumed { get; private set; }
+
+    public bool Respawned { get; private set; }
 
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
@@ -74,9 +103,114 @@ public sealed class SmokeDrive : Behaviour
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
             case FirstLevel:
-                FlyToFuelDock();
+                RunLevelStage();
+                break;
+            case GameScenes.Mothership when Stage == LevelStage.FinishObjectives:
+                Console.WriteLine("mothership: the level was finished");
+                Finish();
                 break;
         }
+    }
+
+    private void RunLevelStage()
+    {
+        _stageFrames++;
+        switch (Stage)
+        {
+            case LevelStage.FlyToFuelDock:
+                FlyToFuelDock();
+                break;
+            case LevelStage.Pause:
+                PauseTheLevel();
+                break;
+            case LevelStage.Resume:
+                ResumeTheLevel();
+                break;
+            case LevelStage.Die:
+                DestroyTheShip();
+                break;
+            case LevelStage.Respawn:
+                RebuildTheShip();
+                break;
+            case LevelStage.FinishObjectives:
+                FinishObjectives();
+                break;
+        }
+    }
+
+    private void Next(LevelStage stage)
+    {
+        Stage = stage;
+        _stageFrames = 0;
+    }
+
+    private void Finish()
+    {
+        Next(LevelStage.Done);
+        Application.Quit();
+    }
+
+    // Escape pauses; the pause screen stays up a moment.
+    private void PauseTheLevel()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Escape);
+        if (PauseMenu.pause is not { paused: true } || Time.timeScale != 0f) return;
+        if (_stageFrames == 2) Console.WriteLine("level: paused");
+        if (_stageFrames >= FramesShownPaused) Next(LevelStage.Resume);
+    }
+
+    private void ResumeTheLevel()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Escape);
+        if (PauseMenu.pause is not { paused: false } || Time.timeScale != 1f) return;
+        Console.WriteLine("level: resumed");
+        PausedAndResumed = true;
+        Next(LevelStage.Die);
+    }
+
+    // A hit the ship cannot survive, through the hub's damage intake as any hit comes.
+    private void DestroyTheShip()
+    {
+        if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
+        if (_stageFrames == 1)
+        {
+            var lethal = (int)MathF.Min(int.MaxValue / 4f, (player.ShipHealth() + player.ShipShield()) * 20f);
+            hub.deductHealth(lethal, SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero, false);
+            if (hub.playerDied) Console.WriteLine("level: the ship was destroyed");
+            return;
+        }
+        if (GuiController.report?.DeathScreenGO is not { ActiveInHierarchy: true })
+        {
+            _shownFrames = 0;
+            return;
+        }
+        if (++_shownFrames >= FramesShownDead) Next(LevelStage.Respawn);
+    }
+
+    private void RebuildTheShip()
+    {
+        if (_stageFrames == 1)
+        {
+            UiScript.Click("UseNanocore");
+            return;
+        }
+        if (CombatController.combatcontroller is not { playerDied: false } || ShipController.control is not { gameHealth: > 0f })
+            return;
+        if (!Respawned)
+        {
+            Respawned = true;
+            Console.WriteLine("level: respawned with a nanocore");
+        }
+        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.FinishObjectives);
+    }
+
+    // The level ends into the mothership once its objectives are met. This build has nothing to mine yet, so the
+    // first level's mining goal cannot be met and the drive ends here; the scene switch above takes over once it can.
+    private void FinishObjectives()
+    {
+        if (CombatController.combatcontroller is { objectivesComplete: true }) return;
+        Console.WriteLine("level: objectives still open (nothing to mine in this build)");
+        Finish();
     }
 
     // Steers at the pad with the pointer and lets go once the ship would coast onto it (the ship's drag stops it);
@@ -93,7 +227,9 @@ public sealed class SmokeDrive : Behaviour
         }
         if (_dockedFrames >= FramesShownDocked)
         {
-            Application.Quit();
+            if (_steering) Input.Scripted.PointerUp();
+            _steering = false;
+            Next(LevelStage.Pause);
             return;
         }
 

@@ -215,8 +215,10 @@ public sealed partial class GuiController
     {
     }
 
+    /// <summary>Debug: 50,000 more collected resources for the level in play; only with the debug tools on.</summary>
     public void AddFiftyThousandResourcesToLevelController()
     {
+        if (!GameServices.Registry.DebugTools) return;
         if (ShipController.control is not { } player || LevelController.levelcontroller is not { } level) return;
         if (player.FindLevelDataByTag(level.levelTag) is { } record) record.resourcesCollected += 50000;
     }

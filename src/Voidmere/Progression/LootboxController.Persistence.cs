@@ -7,7 +7,9 @@ using Voidmere.Ship;
 namespace Voidmere.Progression;
 
 // The four box files. Read from the player state's save folder, else from the older storage folder; written to the
-// save folder only. A missing or unreadable file leaves the values in place.
+// save folder only, as one unit. A missing or unusable file leaves the values in place. Values from files are held
+// to their ranges: unknown kinds and categories are dropped (so never written back), counts never go negative and a
+// bonus stays between 0 and its kind's cap.
 public sealed partial class LootboxController
 {
     public const string CategoryFile = "/lbcs.dat";
@@ -29,22 +31,18 @@ public sealed partial class LootboxController
     public void Save()
     {
         Log.Info("Saved lootbox controller");
-        var (folder, _) = SaveFolders();
-        SaveCategory();
-        SaveFile.WriteRecords(folder, BonusFile, CurrentLootboxBonusState());
-        SaveFile.WriteRecord(folder, StateFile, CurrentLootboxState());
-        SaveFile.WriteRecords(folder, EarnedLevelFile, CurrentLootboxEarnedLevelState());
+        new SaveBatch(SaveFolders().Folder)
+            .Add(CategoryFile, CurrentLootboxCategoryState())
+            .Add(BonusFile, CurrentLootboxBonusState())
+            .Add(StateFile, CurrentLootboxState())
+            .Add(EarnedLevelFile, CurrentLootboxEarnedLevelState())
+            .Commit();
     }
 
     /// <summary>Writes the objective progress alone.</summary>
     public void SaveCategory() => SaveFile.WriteRecords(SaveFolders().Folder, CategoryFile, CurrentLootboxCategoryState());
 
-    private static (string Folder, string? Legacy) SaveFolders()
-    {
-        if (ShipController.control is { } player) return (player.savepath, player.oldSavePath);
-        var folders = GameServices.Folders;
-        return (folders.PersistentDataPath, folders.LegacyDataPath);
-    }
+    private static (string Folder, string? Legacy) SaveFolders() => ProgressionSaves.Folders();
 
     // Records from the live state, in map order.
 
@@ -97,7 +95,7 @@ public sealed partial class LootboxController
         }
         foreach (var record in records)
         {
-            if (record is null) continue;
+            if (record is null || !Enum.IsDefined(record.category)) continue;
             if (!lootboxCategory.TryGetValue(record.category, out var data))
                 lootboxCategory[record.category] = data = new LootboxObjectiveData();
             // A level below 0 (only from altered files) would index before the first threshold.
@@ -112,9 +110,9 @@ public sealed partial class LootboxController
         freeLootBoxesOpened = record.lootboxFreeOpened;
         lootboxesAwarded = record.lootboxFreeAwarded;
         eliteLootboxesOpened = record.elitelootboxesopened;
-        RespawnCores = record.respawncore;
-        RespawnCoresUsed = record.respawncoreused;
-        RespawnCoresActive = record.respawncoreactive;
+        RespawnCores = Math.Max(0, record.respawncore);
+        RespawnCoresUsed = Math.Max(0, record.respawncoreused);
+        RespawnCoresActive = Math.Max(0, record.respawncoreactive);
         // Points are never restored as negative; the most negative value has no positive twin and becomes the largest.
         lootboxPoints = record.lootboxPoints == long.MinValue ? long.MaxValue : Math.Abs(record.lootboxPoints);
     }
@@ -125,16 +123,25 @@ public sealed partial class LootboxController
         foreach (var kind in lootboxBonus.Keys.ToArray()) lootboxBonus[kind] = 0f;
         foreach (var record in records)
         {
-            if (record is null) continue;
+            if (record is null || !Enum.IsDefined(record.bonusType)) continue;
             // A value that is not a number would poison every statistic that reads it.
-            lootboxBonus[record.bonusType] = float.IsFinite(record.bonusValue) ? record.bonusValue : 0f;
+            lootboxBonus[record.bonusType] = float.IsFinite(record.bonusValue)
+                ? Math.Clamp(record.bonusValue, 0f, BonusCap(record.bonusType))
+                : 0f;
         }
+    }
+
+    /// <summary>The largest stored fraction of a kind: its designer row's cap, else a whole +100 %.</summary>
+    private static float BonusCap(LootboxBonusType kind)
+    {
+        var row = ShipController.control?.GetLooboxBonusByType(kind);
+        return row is null ? 1f : Math.Max(0f, row.maximumValue / 100f);
     }
 
     /// <summary>Each record sets its level's count; a tag not known yet is added.</summary>
     public void LoadLootboxEarnedLevelState(LootboxEarnedLevelState?[] records)
     {
         foreach (var record in records)
-            if (record?.leveltag is { } tag) levelLootboxEarned[tag] = record.quantity;
+            if (record?.leveltag is { } tag) levelLootboxEarned[tag] = Math.Max(0, record.quantity);
     }
 }

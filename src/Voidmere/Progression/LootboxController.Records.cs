@@ -20,7 +20,7 @@ public sealed partial class LootboxController
     }
 
     /// <summary>One choice of an opened box: a bonus kind and its value in percent (2.5 means +2.5 %).</summary>
-    public struct RollBoxResult
+    public struct RollBoxResult : IEquatable<RollBoxResult>
     {
         public LootboxBonusType Type;
         public float Value;
@@ -29,6 +29,28 @@ public sealed partial class LootboxController
         {
             Type = type;
             Value = value;
+        }
+
+        public readonly bool Equals(RollBoxResult other) => Type == other.Type && Value.Equals(other.Value);
+
+        public override readonly bool Equals(object? obj) => obj is RollBoxResult other && Equals(other);
+
+        public override readonly int GetHashCode() => HashCode.Combine(Type, Value);
+    }
+
+    /// <summary>
+    /// A kind's weight in a roll, −1 for a kind that cannot be rolled; in the roll's list, the running total of the
+    /// weights up to and including this kind.
+    /// </summary>
+    public readonly struct LootboxRollData
+    {
+        public readonly LootboxBonusType lbtype;
+        public readonly float roll;
+
+        public LootboxRollData(LootboxBonusType lbtype, float roll)
+        {
+            this.lbtype = lbtype;
+            this.roll = roll;
         }
     }
 }

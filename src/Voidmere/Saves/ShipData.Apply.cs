@@ -8,7 +8,7 @@ namespace Voidmere.Saves;
 
 // Applying records to the live state. Records come from files and cloud saves, so they are outside input: numbers
 // that are no member of their enumeration become Nothing (or the setting's default), levels are held to their
-// tables, and the loadout slots always end up twelve or more, each holding a pack.
+// tables, counts never go negative, and the loadout slots always end up twelve or more, each holding a pack.
 public sealed partial class ShipData
 {
     public void LoadShipState(ControlState state) => ApplyShipState(Player(), state);
@@ -133,7 +133,7 @@ public sealed partial class ShipData
             level.purchased = record.purchased;
             level.finishedLevel = record.finishedLevel;
             level.resourcesCollected = record.resourcesCollected;
-            level.easyAsteroids = record.easyAsteroids;
+            level.easyAsteroids = Math.Max(0, record.easyAsteroids);
         }
     }
 

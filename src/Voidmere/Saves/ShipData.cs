@@ -9,8 +9,8 @@ namespace Voidmere.Saves;
 /// <summary>
 /// The player state's five save files. Holds no state: every operation works on the published player state, whose
 /// <see cref="ShipController.savepath"/> every file is written to and read from, falling back to
-/// <see cref="ShipController.oldSavePath"/> for a file the persistent folder lacks. A missing or unreadable file, or
-/// one holding another kind of graph, gives no record and leaves its part of the live state as it is.
+/// <see cref="ShipController.oldSavePath"/> for a file the persistent folder lacks. A missing file gives no record
+/// and leaves its part of the live state as it is; so does an unusable one, which is kept aside, never saved over.
 /// </summary>
 public sealed partial class ShipData : IPlayerStateFiles
 {
@@ -53,15 +53,26 @@ public sealed partial class ShipData : IPlayerStateFiles
 
     public InventoryState?[]? FileLoadInventoryState() => ReadRecords<InventoryState>(Player(), InventoryStateFile);
 
-    private static void Save(ShipController player)
+    /// <summary>
+    /// Adds a reward to the balance kept in "/PStats.dat", so a reload from the files (leaving a challenge) keeps it.
+    /// A file that holds no record is left alone rather than replaced by a blank one; false then.
+    /// </summary>
+    public bool AddRewardToStoredBalance(long reward)
     {
-        var folder = player.savepath;
-        SaveFile.WriteRecord(folder, ControlStateFile, player.ShipState());
-        SaveFile.WriteRecords(folder, LevelStateFile, player.CurrentLevelState());
-        SaveFile.WriteRecords(folder, HardpointStateFile, player.CurrentHardpointState());
-        SaveFile.WriteRecords(folder, SubsystemStateFile, player.CurrentSubSystemState());
-        SaveFile.WriteRecords(folder, InventoryStateFile, player.CurrentInventoryState());
+        if (FileLoadShipControlState() is not { } stored) return false;
+        stored.resources = reward > 0 && stored.resources > long.MaxValue - reward ? long.MaxValue : stored.resources + reward;
+        return SaveShipControlState(stored);
     }
+
+    /// <summary>All five files as one unit: every temporary file first, then the replacements.</summary>
+    private static void Save(ShipController player) =>
+        new SaveBatch(player.savepath)
+            .Add(ControlStateFile, player.ShipState())
+            .Add(LevelStateFile, player.CurrentLevelState())
+            .Add(HardpointStateFile, player.CurrentHardpointState())
+            .Add(SubsystemStateFile, player.CurrentSubSystemState())
+            .Add(InventoryStateFile, player.CurrentInventoryState())
+            .Commit();
 
     private static void Load(ShipController player)
     {

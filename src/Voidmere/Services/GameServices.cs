@@ -29,6 +29,9 @@ public static class GameServices
     /// <summary>The level's enemy registry; outside a level an empty one.</summary>
     public static IEnemyRegistry Enemies => Registry.Enemies.Value!;
 
+    /// <summary>The level's resource pool; null where there is none, so enemies drop nothing.</summary>
+    public static IResourcePool? ResourcePool => Registry.ResourcePool.Value;
+
     /// <summary>Null until the achievement service exists.</summary>
     public static IAchievementService? Achievements => Registry.Achievements.Value;
 
@@ -44,13 +47,13 @@ public static class GameServices
     /// <summary>Null when the scene has no hangar.</summary>
     public static IHangarScreen? Hangar => Registry.Hangar.Value;
 
+    /// <summary>The level's queue of drops to collect; null outside a level.</summary>
+    public static IResourceController? Resources => Registry.Resources.Value;
+
     public static ICameraShaker CameraShaker => Registry.CameraShaker.Value!;
 
     /// <summary>The level's listener volume; the engine's own listener when the level places none.</summary>
     public static IAudioListener AudioListener => Registry.AudioListener.Value!;
-
-    /// <summary>Null outside a level.</summary>
-    public static IResourceController? ResourceController => Registry.ResourceController.Value;
 
     /// <summary>Null while no camera reports what it sees.</summary>
     public static IFrustrumLocation? Frustrum => Registry.Frustrum.Value;

@@ -11,4 +11,11 @@ public interface IEndlessMode
 
     /// <summary>Writes the endless-mode records.</summary>
     void Save();
+
+    /// <summary>Where the last enemy or structure died; written at each death while a run is on.</summary>
+    System.Numerics.Vector3 lastKilledLocation
+    {
+        get => default;
+        set { }
+    }
 }

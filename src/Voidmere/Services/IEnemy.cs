@@ -1,3 +1,4 @@
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Services;
@@ -50,4 +51,19 @@ public interface IEnemy
     /// ramming and blasts.
     /// </summary>
     void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage);
+
+    /// <summary>Its own collider, cached at creation; null when it has none. Weapons skip it while disabled.</summary>
+    Collider? colliderCache { get; }
+
+    /// <summary>Its cached object; weapons give up a target whose object is inactive.</summary>
+    GameObject? goCache { get; }
+
+    /// <summary>True while stunned.</summary>
+    bool IsStunned { get; }
+
+    /// <summary>Adds chill (the thermal lance: chill per second times the frame time); above its threshold it freezes.</summary>
+    void IncreaseChill(float amount);
+
+    /// <summary>Its rigid body, when it has one; the respawn blast pushes it.</summary>
+    Rigidbody? Rigidbody_ => transformCache?.GameObject.GetComponent<Rigidbody>();
 }

@@ -41,4 +41,9 @@ public interface IHudController
     void FinishResourceTransfer()
     {
     }
+
+    /// <summary>The objectives panel's text.</summary>
+    void reportObjectiveInfo(string text)
+    {
+    }
 }

@@ -5,4 +5,21 @@ public interface IShipGraphics
 {
     /// <summary>The burst shown when a failsafe charge saves the ship.</summary>
     void PlayFailsafeEffect();
+
+    /// <summary>The ship's pickup looks of the four orb kinds.</summary>
+    void PlayBoostOrbEffect()
+    {
+    }
+
+    void PlayHullOrbEffect()
+    {
+    }
+
+    void PlayPowerOrbEffect()
+    {
+    }
+
+    void PlaySurgeOrbEffect()
+    {
+    }
 }

@@ -27,4 +27,15 @@ public interface IStoryService
 
     /// <summary>Registers a camera follow or object follow that the story switches off while it moves the camera.</summary>
     void RegisterFollow(Behaviour follow);
+
+    /// <summary>A campaign level's flag with that tag, or null; the current level is not touched.</summary>
+    StoryFlag? findFlagByTag(LevelCode level, string tag) => null;
+
+    /// <summary>Sets the current level's flag with that tag, if it has one.</summary>
+    void setFlagByTag(string tag, bool state)
+    {
+    }
+
+    /// <summary>A story is starting or playing, or a dialogue is on screen.</summary>
+    bool StoryLocked() => BusyWithStory();
 }

@@ -120,4 +120,25 @@ public interface IUpgradeBonusService
     void AddGemFound()
     {
     }
+
+    // Box progress as the pause screen shows it; a new player's game has no points and no boxes.
+
+    /// <summary>Box points towards the next box.</summary>
+    long LootboxPoints() => 0;
+
+    /// <summary>Points the next box needs.</summary>
+    int PointsRequiredForLootbox() => 0;
+
+    /// <summary>Boxes waiting to be opened.</summary>
+    int LootboxesAvailable() => 0;
+
+    /// <summary>Credits the box points of a watched rewarded ad and saves.</summary>
+    void RewardVideoAdPoints()
+    {
+    }
+
+    /// <summary>Writes the box, bonus and nanocore records.</summary>
+    void Save()
+    {
+    }
 }

@@ -21,4 +21,25 @@ public interface IWeaponControl
     void AimMiningLasers(System.Numerics.Vector3 point, IAsteroid asteroid)
     {
     }
+
+    /// <summary>An enemy that is destroyed rather than pooled says so; weapons drop it by themselves.</summary>
+    void DeRegisterEnemy(IEnemy enemy)
+    {
+    }
+
+    /// <summary>An asteroid came into view alive: a candidate for auto-mining.</summary>
+    void AddNearbyRoid(IAsteroid roid)
+    {
+    }
+
+    /// <summary>An asteroid left the view, died or went away.</summary>
+    void RemoveNearbyRoid(IAsteroid roid)
+    {
+    }
+
+    /// <summary>
+    /// Whether the ship's tractor beams gather the queued resources; while they do not, the resource controller
+    /// pulls in and takes the queued drops near the ship itself.
+    /// </summary>
+    bool GathersResources => false;
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Voidmere.Platform.Device;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Services;
@@ -25,6 +26,15 @@ public sealed class ServiceRegistry
     public Published<IAchievementService> Achievements { get; } = new();
     public Published<IFarmService> Farms { get; } = new(static () => new NoFarms());
 
+    private readonly Published<StrongBox<bool>> _internetReachable = new(static () => new StrongBox<bool>(true));
+
+    /// <summary>Whether the device reaches the internet; the desktop counts as always connected.</summary>
+    public bool InternetReachable
+    {
+        get => _internetReachable.Value!.Value;
+        set => _internetReachable.Value!.Value = value;
+    }
+
     // Objects of the current scene or level; empty when the scene has none.
     public Published<ICombatHub> CombatHub { get; } = new();
     public Published<IHudController> Hud { get; } = new();
@@ -33,7 +43,8 @@ public sealed class ServiceRegistry
     public Published<IBackStack> BackStack { get; } = new();
     public Published<IThreatSpawner> ThreatSpawner { get; } = new(static () => new NoThreatSpawner());
     public Published<IEnemyRegistry> Enemies { get; } = new(static () => new NoEnemies());
-    public Published<IResourceController> ResourceController { get; } = new();
+    public Published<IResourceController> Resources { get; } = new();
+    public Published<IResourcePool> ResourcePool { get; } = new();
     public Published<IFrustrumLocation> Frustrum { get; } = new();
     public Published<IAudioListener> AudioListener { get; } = new(static () => EngineAudioListener.Shared);
 
@@ -53,6 +64,21 @@ public sealed class ServiceRegistry
     public Published<ICameraShaker> CameraShaker { get; } = new(static () => new EngineCameraShaker());
 
     private readonly Published<StrongBox<bool>> _rewardedReadyNotification = new(static () => new StrongBox<bool>(true));
+
+    private readonly Published<StrongBox<bool>> _debugTools =
+        new(static () => new StrongBox<bool>(Settings.Get(DebugToolsSetting) is "true" or "1"));
+
+    /// <summary>
+    /// The debug tools that rewrite a real save (grants of RU, wiped progress) are offered only when the "debugTools"
+    /// setting is "true" or "1".
+    /// </summary>
+    public bool DebugTools
+    {
+        get => _debugTools.Value!.Value;
+        set => _debugTools.Value!.Value = value;
+    }
+
+    public const string DebugToolsSetting = "debugTools";
 
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
     public bool HasHadRewardedReadyNotification

@@ -51,23 +51,40 @@ public sealed class PreferencesTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{ \"ints\": { \"QualitySet\": \"two\" } }")]
-    [InlineData("{ \"ints\": { \"QualitySet\": 3000000000 } }")]
-    [InlineData("{ \"colours\": {} }")]
-    public void DamagedFileIsSetAsideAndDefaultsAreUsed(string damaged)
+    [InlineData("")]
+    public void AnUnreadableFileIsKeptAsideUnderATimeStampAndDefaultsAreUsed(string damaged)
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(FilePath, damaged);
         using var engine = new Engine();
 
         Assert.False(Preferences.HasKey("QualitySet"));
-        Assert.Equal(damaged, File.ReadAllText(FilePath + ".damaged"));
+        var kept = Assert.Single(Directory.GetFiles(_folder, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(kept));
         Assert.False(File.Exists(FilePath));
-        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("damaged"));
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains(kept));
 
         Preferences.SetInt("QualitySet", 0);
         Preferences.Save();
         Assert.Contains("\"QualitySet\": 0", File.ReadAllText(FilePath));
+        Assert.Equal(damaged, File.ReadAllText(kept));
+    }
+
+    [Theory]
+    [InlineData("{ \"ints\": { \"QualitySet\": 2, \"odd\": \"two\" }, \"strings\": { \"language\": \"de\" } }")]
+    [InlineData("{ \"ints\": { \"QualitySet\": 2, \"odd\": 3000000000 }, \"strings\": { \"language\": \"de\" } }")]
+    [InlineData("{ \"colours\": { \"hull\": 1 }, \"ints\": { \"QualitySet\": 2 }, \"strings\": { \"language\": \"de\" } }")]
+    [InlineData("{ \"ints\": { \"QualitySet\": 2 }, \"window\": 7, \"strings\": { \"language\": \"de\", \"odd\": null } }")]
+    public void AFileWithSectionsOrKeysThisVersionDoesNotKnowKeepsEverythingItDoesKnow(string json)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, json);
+        using var engine = new Engine();
+
+        Assert.Equal((2, "de"), (Preferences.GetInt("QualitySet"), Preferences.GetString("language")));
+        Assert.False(Preferences.HasKey("odd"));
+        Assert.Equal([PreferenceStore.FileName], Directory.GetFiles(_folder).Select(Path.GetFileName));
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("skipped"));
     }
 
     [Fact]

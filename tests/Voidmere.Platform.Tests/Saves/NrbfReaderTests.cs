@@ -123,6 +123,21 @@ public class NrbfReaderTests
         Assert.Null(NrbfReader.ReadRecord<Hangar.State>(Chain(10_000)));
     }
 
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(40, false)]
+    public void NestingInAMemberTheGameNeverReadsCountsAgainstTheLimitToo(int depth, bool accepted)
+    {
+        var head = new Link();
+        var tail = head;
+        for (var i = 0; i < depth; i++) tail = tail.next = new Link();
+        var bytes = NrbfWriter.ToBytes(new CraftWithExtra { tag = "hp1", extra = head });
+
+        var read = NrbfReader.ReadRecord<Hangar.Craft>(bytes, new NrbfLimits { MaxDepth = 20 });
+
+        Assert.Equal(accepted, read is { tag: "hp1" });
+    }
+
     [Fact]
     public void CyclesReadBackAsCycles()
     {
@@ -151,6 +166,28 @@ public class NrbfReaderTests
         var bytes = NrbfBytes.Stream().ArrayOfClass(1, int.MaxValue - 100, "Hangar+Craft").U8(14).I32(int.MaxValue - 100).End().ToArray();
 
         Assert.Null(NrbfReader.ReadRecords<Hangar.Craft>(bytes));
+    }
+
+    /// <summary>A craft as a newer build might write it, with a member this one does not know.</summary>
+    [NrbfName("Hangar+Craft")]
+    private sealed class CraftWithExtra : INrbfRecord
+    {
+        public string? tag;
+        public Link? extra;
+
+        public void Members(NrbfMembers m)
+        {
+            m.String("tag", ref tag);
+            m.Record("extra", ref extra);
+        }
+    }
+
+    [NrbfName("Hangar+Link")]
+    private sealed class Link : INrbfRecord
+    {
+        public Link? next;
+
+        public void Members(NrbfMembers m) => m.Record("next", ref next);
     }
 
     /// <summary>Claims the class name of <see cref="Hangar.State"/> but nests another class where a Craft belongs.</summary>

@@ -50,6 +50,23 @@ public class ButtonTests
         Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void APressAndReleaseWithinOneFrameIsAClickButOnlyOverTheButton(bool overButton, int expected)
+    {
+        var (world, button) = MakeButton();
+        using var _ = world;
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        world.Input.ClickWithinOneFrame(overButton ? UiScript.CenterOf("Play") : UiWorld.V(10f, 10f));
+        world.Play();
+
+        Assert.Equal(expected, clicks);
+        Assert.False(world.Engine.GetModule<Voidmere.Platform.Input.InputModule>().GetMouseButton(0));
+    }
+
     [Fact]
     public void PressThatLeavesTheButtonBeforeLiftingIsNoClick()
     {

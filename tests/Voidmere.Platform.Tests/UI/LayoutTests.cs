@@ -135,4 +135,18 @@ public class LayoutTests
         label.Wrap = false;
         Assert.Equal(1, label.Layout(label.RectTransform.Rect.Width).LineCount);
     }
+
+    [Fact]
+    public void AWordThatStartsRightWhereTheLineIsFullMovesWholeToTheNextLineAtEveryWidth()
+    {
+        using var world = new UiWorld();
+        var label = UiFactory.Label(world.Root, "Para", "alpha beta gamma delta", 40f);
+        var longestWord = UiFactory.Label(world.Root, "Word", "gamma", 40f).PreferredTextWidth;
+        for (var width = longestWord; width < label.PreferredTextWidth; width += 3f)
+        {
+            var layout = label.Layout(width);
+            Assert.InRange(layout.LineCount, 2, 4);
+            foreach (var line in layout.Lines) Assert.True(line.Width <= width + 0.01f, $"a line overflows {width}");
+        }
+    }
 }

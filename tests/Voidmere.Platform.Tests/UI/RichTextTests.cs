@@ -31,7 +31,9 @@ public class RichTextTests
     [Theory]
     [InlineData("<size=50%>x", 15f)]
     [InlineData("<size=\"45\">x", 45f)]
-    public void SizeTakesPercentagesAndQuotes(string source, float size)
+    [InlineData("<size=-5>x", 25f)]
+    [InlineData("<size=+4>x", 34f)]
+    public void SizeTakesPercentagesQuotesAndOffsetsFromTheBase(string source, float size)
         => Assert.Equal(size, Parse(source).Runs.Single().Size);
 
     [Fact]
@@ -46,6 +48,7 @@ public class RichTextTests
     [Theory]
     [InlineData("<i>x</i>", "<i>x</i>")]            // unknown tags stay as written
     [InlineData("<size=big>x", "<size=big>x")]      // a bad value too
+    [InlineData("<size=-30>x", "<size=-30>x")]      // an offset that leaves nothing
     [InlineData("<color=#zzz>x", "<color=#zzz>x")]
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("&lt;b&gt; &amp; &copy;", "<b> & &copy;")]

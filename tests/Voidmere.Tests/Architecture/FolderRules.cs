@@ -18,7 +18,7 @@ internal static class FolderRules
     {
         ["Services"] = Bottom, ["Shared"] = Bottom,
         ["Ship"] = 1, ["Combat"] = 1, ["Docking"] = 1, ["Flight"] = 1, ["Hud"] = 1, ["Effects"] = 1,
-        ["Pooling"] = 1, ["Level"] = 1, ["Flow"] = 1, ["Saves"] = 1,
+        ["Pooling"] = 1, ["Level"] = 1, ["Flow"] = 1, ["Saves"] = 1, ["Audio"] = 1,
         ["Progression"] = 2,
         ["Weapons"] = 3, ["Abilities"] = 3, ["Drones"] = 3,
         ["Enemies"] = 4, ["Bosses"] = 4,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Level;
+using Voidmere.Modes;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -161,3 +163,55 @@ internal sealed class CountingForceField : IForceFieldEffect
     public readonly List<Vector3> Hits = new();
     public void OnHit(Vector3 position, float strength) => Hits.Add(position);
 }
+
+/// <summary>An enemy with a rigid body and a collider, recording the damage it takes.</summary>
+internal sealed class StubEnemy : Behaviour, IEnemy
+{
+    public readonly List<(IPlayerProjectile? Proj, float Damage, DamageType Type)> Hits = new();
+
+    public float health { get; set; } = 300f;
+    public bool isDead { get; set; }
+    public Transform? transformCache => Transform;
+    public float turretDamage { get; set; }
+    public int turretTargetting { get; set; }
+    public float lightningSplitThreshold => 0f;
+    public float CameraInfluence => 0f;
+    public bool ignoreMovementAI { get; set; }
+    public Collider? colliderCache => GetComponent<Collider>();
+    public GameObject? goCache => GameObject;
+    public bool IsStunned => false;
+    public bool IsDead() => isDead || health <= 0f;
+    public void IncreaseChill(float amount) { }
+    public void ApplyStun(float time) { }
+    public void ApplyTemporalField(float time, float amount) { }
+    public void RemoveBleeders() { }
+    public void Despawn() { }
+
+    public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
+    {
+        Hits.Add((proj, damage, typeOfDamage));
+        health -= damage;
+    }
+
+    public static StubEnemy At(Vector3 position, float health = 300f, int layer = 0)
+    {
+        var go = new GameObject("Enemy") { Layer = layer };
+        go.Transform.Position = position;
+        go.AddComponent<Rigidbody>();
+        go.AddComponent<SphereCollider>().Radius = 1f;
+        var enemy = go.AddComponent<StubEnemy>();
+        enemy.health = health;
+        return enemy;
+    }
+}
+
+/// <summary>Weapon control as far as the ship's own code reads it: whether a challenge's loadout is on.</summary>
+internal sealed class StubWeapons(bool challenge) : IWeaponControl
+{
+    public bool isChallengeMode => challenge;
+    public bool Enabled { get; set; } = true;
+    public void ClearWeapons() { }
+    public void FadeOutMiningLasers(float aimTimer, float aimTime) { }
+    public void StopAimingMiningLasers() { }
+}
+

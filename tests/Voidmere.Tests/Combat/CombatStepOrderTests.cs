@@ -85,7 +85,8 @@ public class CombatStepOrderTests
         waves.Combat = true;
         waves.Probe = probes.Hit;
         GameServices.Registry.Endless.Set(new ProbeEndless(probes));
-        var level = CombatFixture.Create();
+        // An objective still open keeps the objectives step asking every frame.
+        var level = CombatFixture.Create(hub => hub.objectives = [new GameObject("Goal").AddComponent<Voidmere.Level.Objective>()]);
         level.Level.disableRandomOrbDrops = false;
         probes.Hub = level.Hub;
         engine.Step(CombatFixture.Dt);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Voidmere.Flight;
 using Voidmere.Platform;
+using Voidmere.Platform.Maths;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -210,5 +212,9 @@ public class CameraTests
         public void RemoveBleeders() { }
         public void Despawn() { }
         public void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage) { }
+        public GameObject? goCache => transform.GameObject;
+        public Collider? colliderCache => null;
+        public bool IsStunned => false;
+        public void IncreaseChill(float amount) { }
     }
 }

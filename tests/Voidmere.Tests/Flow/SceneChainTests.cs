@@ -33,12 +33,24 @@ public class SceneChainTests
         using var engine = Game(preferences);
         engine.StepFrames(10);
         Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
-        Assert.False(GameObject.Find("StartupCanvas/Panel/StartButton")!.GetComponent<Button>()!.Interactable);
+        Assert.Equal("English", EventSystem.CurrentSelectedGameObject?.Name);
+        var hint = GameObject.Find("StartupCanvas/Panel/Hint")!.GetComponent<LocalizedText>()!;
+        Assert.Equal("Intro_Scene/Hint", hint.Term);
+
+        // Start before a quality: nothing launches, the hint says why and the keys move to the qualities.
+        UiScript.Click("StartButton");
+        UiScript.Play(engine);
+        engine.StepFrames(5);
+        Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
+        Assert.Equal("Intro_Scene/ChooseQualityFirst", hint.Term);
+        Assert.Equal("HighQuality", EventSystem.CurrentSelectedGameObject?.Name);
 
         UiScript.Click("English");
         UiScript.Click("HighQuality");
         UiScript.Play(engine);
         Assert.False(IsIn(GameScenes.MainMenu));
+        Assert.Equal("StartButton", EventSystem.CurrentSelectedGameObject?.Name);
+        Assert.Equal("Intro_Scene/Hint", hint.Term);
         UiScript.Click("StartButton");
         UiScript.Play(engine);
 

@@ -17,7 +17,6 @@ public class HudContentTests
     private static readonly string[] Unwired =
     [
         nameof(GuiController.boostChargeSlider2), nameof(GuiController.boostChargedSlider2),
-        nameof(GuiController.returnToBaseGO), nameof(GuiController.DeathScreenGO),
     ];
 
     private static GuiController Hud(Engine engine)

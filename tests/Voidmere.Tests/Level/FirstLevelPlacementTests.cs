@@ -9,12 +9,20 @@ using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Ship;
+using Voidmere.Tests.Flow;
 
 namespace Voidmere.Tests.Level;
 
 /// <summary>What the first level's own content wires up runs in play: the docks' effects, the docking bay, the shield.</summary>
 public class FirstLevelPlacementTests
 {
+    private static Engine Enter()
+    {
+        var engine = FirstLevel.Start();
+        engine.StepFrames(2);
+        return engine;
+    }
+
     private static void PutShipAt(Vector3 position)
     {
         var body = SetStaticShipObject.rigidbody!;
@@ -40,7 +48,7 @@ public class FirstLevelPlacementTests
     [MemberData(nameof(Docks))]
     public void ADockPadPlaysItsEffectOnTheShipWhileItWorks(string dock, float padX, Action<ShipController> need, string child)
     {
-        using var engine = FirstLevel.Enter();
+        using var engine = Enter();
         var player = ShipController.control!;
         need(player);
         var (effect, sound) = Effect(child);
@@ -63,7 +71,7 @@ public class FirstLevelPlacementTests
     [Fact]
     public void TheBowBayPullsTheShipInHoldsItWhileTheCargoIsBankedAndUndockLetsItGo()
     {
-        using var engine = FirstLevel.Enter();
+        using var engine = Enter();
         var player = ShipController.control!;
         var bay = SceneObject.FindObjectOfType<PlayerDockShip>()!;
         (player.gameCargo, player.gameResources) = (300f, 900);
@@ -92,7 +100,7 @@ public class FirstLevelPlacementTests
     [Fact]
     public void AHitOnTheShieldLightsItUpWhereItLandsAndFades()
     {
-        using var engine = FirstLevel.Enter();
+        using var engine = Enter();
         var shield = PlayerShieldHit.pshit!;
         var ripple = (ForceFieldRipple)shield.mobileForceField!;
         Assert.False(ripple.bubble!.Enabled);

@@ -1,7 +1,4 @@
-using Voidmere.Flow;
-using Voidmere.Menus;
 using Voidmere.Platform;
-using Voidmere.Platform.Content;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -22,7 +19,7 @@ public class LevelSteadyFrameTests
     [Fact]
     public void FlyingInTheFirstLevelAllocatesNothingAndSearchesNoScenePerFrame()
     {
-        using var engine = FirstLevel.Enter();
+        using var engine = FirstLevel.Start();
 
         Input.Scripted.Hold(KeyCode.W);
         engine.StepFrames(Frames);

@@ -5,6 +5,7 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
 using static Voidmere.Progression.LootboxController;
+using Voidmere.TestSupport;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;
@@ -104,6 +105,43 @@ public class LootboxFilesTests
     }
 
     [Fact]
+    public void ValuesOutOfRangeAreHeldToItAndUnknownKindsAreDroppedAndNeverWrittenBack()
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        const LootboxBonusType unknownKind = (LootboxBonusType)9999;
+        const LootboxCategory unknownCategory = (LootboxCategory)777;
+        SaveFile.WriteRecord(fixture.SaveFolder, StateFile,
+            new LootboxState { respawncore = -4, respawncoreused = -1, respawncoreactive = 2 });
+        SaveFile.WriteRecords(fixture.SaveFolder, BonusFile,
+        [
+            new LootboxBonusState { bonusType = LootboxBonusType.HullHealth, bonusValue = 5f }, // cap 30 %
+            new LootboxBonusState { bonusType = LootboxBonusType.ShipArmor, bonusValue = -0.2f },
+            new LootboxBonusState { bonusType = LootboxBonusType.HardlightExtenderCapacity, bonusValue = 0.05f },
+            new LootboxBonusState { bonusType = unknownKind, bonusValue = 0.1f },
+        ]);
+        SaveFile.WriteRecords(fixture.SaveFolder, CategoryFile,
+        [
+            new LootboxCategoryState { category = unknownCategory, currentLevel = 2 },
+            new LootboxCategoryState { category = LootboxCategory.EnemyKills, currentLevel = 3 },
+        ]);
+        SaveFile.WriteRecords(fixture.SaveFolder, EarnedLevelFile, [new LootboxEarnedLevelState { leveltag = "levelTwo", quantity = -3 }]);
+        Player();
+
+        var controller = Controller();
+        controller.Save();
+
+        Assert.Equal((0, 0, 2), (controller.RespawnCores, controller.RespawnCoresUsed, controller.RespawnCoresActive));
+        Assert.Equal((1.3f, 1f, 1.05f), (controller.GetBonusValue(LootboxBonusType.HullHealth),
+            controller.GetBonusValue(LootboxBonusType.ShipArmor), controller.GetBonusValue(LootboxBonusType.HardlightExtenderCapacity)));
+        Assert.Equal(3, controller.GetCategoryLevel(LootboxCategory.EnemyKills));
+        Assert.Equal(0, controller.levelLootboxEarned["levelTwo"]);
+        Assert.DoesNotContain(SaveFile.ReadRecords<LootboxBonusState>(fixture.SaveFolder, null, BonusFile)!, r => r!.bonusType == unknownKind);
+        Assert.DoesNotContain(SaveFile.ReadRecords<LootboxCategoryState>(fixture.SaveFolder, null, CategoryFile)!,
+            r => r!.category == unknownCategory);
+    }
+
+    [Fact]
     public void FilesMissingFromTheSaveFolderAreReadFromTheOlderOneAndSavedToTheSaveFolder()
     {
         var legacy = Directory.CreateTempSubdirectory("voidmere-legacy-").FullName;
@@ -145,6 +183,49 @@ public class LootboxFilesTests
         Assert.All(controller.lootboxBonus.Values, fraction => Assert.Equal(0f, fraction));
         Assert.Equal(0, controller.GetCategoryLevel(LootboxCategory.EnemyKills));
         Assert.Equal(7, controller.GetCategoryScore(LootboxCategory.KillsBoomer));
+    }
+
+    [Fact]
+    public void MutatedFilesNeverThrowAndLeaveEveryBonusANumber()
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        Player();
+        var c = Controller();
+        Play(c);
+        byte[][] seeds =
+        [
+            NrbfWriter.RecordsToBytes(c.CurrentLootboxCategoryState()), NrbfWriter.ToBytes(c.CurrentLootboxState()),
+            NrbfWriter.RecordsToBytes(c.CurrentLootboxBonusState()), NrbfWriter.RecordsToBytes(c.CurrentLootboxEarnedLevelState()),
+        ];
+        var random = new Random(2101);
+
+        for (var i = 0; i < 4000; i++)
+        {
+            var bytes = Mutation.Of(seeds[i % 4], random);
+            switch (i % 4)
+            {
+                case 0 when NrbfReader.ReadRecords<LootboxCategoryState>(bytes) is { } categories:
+                    c.LoadLootboxCategoryState(categories);
+                    break;
+                case 1 when NrbfReader.ReadRecord<LootboxState>(bytes) is { } state:
+                    c.LoadLootboxState(state);
+                    break;
+                case 2 when NrbfReader.ReadRecords<LootboxBonusState>(bytes) is { } bonuses:
+                    c.LoadLootboxBonusState(bonuses);
+                    break;
+                case 3 when NrbfReader.ReadRecords<LootboxEarnedLevelState>(bytes) is { } levels:
+                    c.LoadLootboxEarnedLevelState(levels);
+                    break;
+            }
+            Assert.True(c.lootboxPoints >= 0);
+            Assert.All(c.lootboxBonus.Values, v => Assert.True(float.IsFinite(v)));
+            Assert.All(c.lootboxCategory.Values, d => Assert.True(d.currentLevel >= 0));
+        }
+        _ = c.BonusesFull();
+        c.freeLootBoxes = 1;
+        c.OpenBox();
+        Assert.Equal(0, engine.ErrorCount);
     }
 
     /// <summary>Saves a played controller, then reads its files into a fresh one.</summary>

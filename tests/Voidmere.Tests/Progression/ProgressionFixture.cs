@@ -1,6 +1,7 @@
 using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
+using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;
 
@@ -21,6 +22,7 @@ internal sealed class ProgressionFixture : IDisposable
     {
         Directory.CreateDirectory(SaveFolder);
         GameServices.Registry.Folders.Set(new Folders(SaveFolder, legacy));
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         GameServices.Registry.Hud.Set(Hud);
     }
 
@@ -77,11 +79,13 @@ internal sealed class TestHud : IHudController, IHudBannerHost, ILootboxAwardBan
     public int BoxBanners;
     public int NanocoreBanners;
     public readonly List<(string Objective, int Points)> ObjectiveBanners = new();
+    public readonly List<(string Type, string Name)> CosmeticBanners = new();
 
     public ILootboxAwardBanners FancyGui => this;
     public void Awarded() => BoxBanners++;
     public void AwardNanocore() => NanocoreBanners++;
     public void Objective(string objective, int points) => ObjectiveBanners.Add((objective, points));
+    public void CosmeticAquired(string type, string cosmeticname) => CosmeticBanners.Add((type, cosmeticname));
     public void ReportBoost(float fraction) { }
     public void ReportBoostChargeAvailable(int charges) { }
     public void SetBoostChargeAvailableMaxValue(int charges) { }

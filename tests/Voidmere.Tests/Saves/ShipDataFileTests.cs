@@ -1,3 +1,5 @@
+using Voidmere.Combat;
+using Voidmere.Platform.Device;
 using Voidmere.Platform.Saves;
 using Voidmere.Saves;
 using Voidmere.Services;
@@ -45,6 +47,65 @@ public class ShipDataFileTests
         Assert.Equal(new[] { wrongFile == ShipData.InventoryStateFile ? WeaponType.Laser1 : WeaponType.Missile1 },
             p.inventory.Keys);
         Assert.Equal(0, bed.Engine.ErrorCount);
+    }
+
+    public static TheoryData<string, byte[]> UnusableFiles() => new()
+    {
+        { "corrupt", [0, 1, 2, 3, 4, 5, 6, 7, 8] },
+        { "truncated", [] }, // filled in with half of a real save
+        { "empty", [] },
+        { "wrong root", [] }, // filled in with a level list
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void AnUnusableControlFileIsKeptAsideTheGameGoesOnAndTheNextSaveLeavesTheCopyAlone(string @case, byte[] bytes)
+    {
+        using var bed = new SaveBed();
+        var p = bed.Player;
+        p.Resources = 777;
+        p.levelData[1].unlocked = true;
+        p.Save();
+        var path = bed.DataFile(ShipData.ControlStateFile);
+        bytes = @case switch
+        {
+            "truncated" => File.ReadAllBytes(path)[..(int)(new FileInfo(path).Length / 2)],
+            "wrong root" => File.ReadAllBytes(bed.DataFile(ShipData.LevelStateFile)),
+            _ => bytes,
+        };
+        File.WriteAllBytes(path, bytes);
+        p = bed.Restart();
+
+        p.Load();
+        p.Resources = 5;
+        p.Save();
+
+        var kept = Assert.Single(Directory.GetFiles(bed.Data, "PStats.dat" + DamagedFiles.Marker + "*"));
+        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        Assert.True(p.levelData[1].unlocked, "the other files still applied");
+        Assert.Equal(5, bed.Files.FileLoadShipControlState()?.resources);
+        Assert.Equal(0, bed.Engine.ErrorCount);
+        Assert.Equal(1, bed.Engine.GetModule<NoticeBoard>().Count);
+    }
+
+    [Fact]
+    public void TheFiveFilesAreWrittenTogetherAndAFailureLeavesEveryOneAsItWas()
+    {
+        using var bed = new SaveBed();
+        var p = bed.Player;
+        p.Resources = 100;
+        p.Save();
+        var before = Directory.GetFiles(bed.Data).Order().Select(File.ReadAllBytes).ToArray();
+        // A folder where one temporary file belongs: that file cannot be written, so none is replaced.
+        Directory.CreateDirectory(bed.DataFile(ShipData.InventoryStateFile) + ".tmp");
+        p.Resources = 200;
+        p.levelData[1].unlocked = true;
+
+        p.Save();
+
+        Directory.Delete(bed.DataFile(ShipData.InventoryStateFile) + ".tmp");
+        Assert.Equal(before, Directory.GetFiles(bed.Data).Order().Select(File.ReadAllBytes).ToArray());
+        Assert.Equal(100, bed.Files.FileLoadShipControlState()?.resources);
     }
 
     [Fact]

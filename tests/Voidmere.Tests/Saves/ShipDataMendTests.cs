@@ -26,6 +26,20 @@ public class ShipDataMendTests
         Assert.Equal(loaded, bed.Player.Resources);
     }
 
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(9, 9)]
+    public void AStoredEasyAsteroidCountIsNeverNegative(int stored, int loaded)
+    {
+        using var bed = new SaveBed();
+        bed.Files.SaveLevelState([new LevelState { tag = "levelOne", unlocked = true, easyAsteroids = stored }]);
+
+        bed.Player.Load();
+
+        Assert.Equal(loaded, bed.Player.levelData[0].easyAsteroids);
+    }
+
     public static TheoryData<string, int?, int[], int> StoredSlots() => new()
     {
         // case, stored length (null: absent), empty slots, slots after loading
@@ -161,5 +175,38 @@ public class ShipDataMendTests
         bed.Player.Load();
 
         Assert.True(held.SequenceEqual(bed.Player.inventory.Select(kv => (kv.Key, kv.Value))), @case);
+    }
+
+    public enum StoredRecord
+    {
+        Present,
+        Missing,
+        Unreadable,
+    }
+
+    [Theory]
+    [InlineData(StoredRecord.Present, true, 1500L)]
+    [InlineData(StoredRecord.Missing, false, null)] // no blank record written in its place
+    [InlineData(StoredRecord.Unreadable, false, null)]
+    public void ARewardReachesTheStoredBalanceOnlyWhereThereIsARecord(StoredRecord stored, bool added, long? after)
+    {
+        using var bed = new SaveBed();
+        var file = bed.DataFile(ShipData.ControlStateFile);
+        if (stored == StoredRecord.Present) bed.Files.SaveShipControlState(new ControlState { resources = 1000 });
+        if (stored == StoredRecord.Unreadable)
+        {
+            Directory.CreateDirectory(bed.Data);
+            File.WriteAllBytes(file, [1, 2, 3]);
+        }
+        var bytes = File.Exists(file) ? File.ReadAllBytes(file) : null;
+
+        Assert.Equal(added, bed.Files.AddRewardToStoredBalance(500));
+
+        Assert.Equal(after, bed.Files.FileLoadShipControlState()?.resources);
+        if (added) return;
+        // Nothing is written in the record's place; an unreadable one is kept aside whole.
+        Assert.False(File.Exists(file));
+        if (bytes is not null)
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(bed.Data, Path.GetFileName(file) + ".damaged-*"))));
     }
 }

@@ -2,6 +2,9 @@ using Voidmere.Combat;
 using Voidmere.Hud;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Shared;
+using Voidmere.Story;
+using Voidmere.World;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Services;
@@ -17,6 +20,11 @@ public sealed class ServiceImplementationTests
     [InlineData(typeof(GuiController), typeof(IHudController))]
     [InlineData(typeof(CombatController), typeof(ICombatHub))]
     [InlineData(typeof(LootboxController), typeof(IUpgradeBonusService))]
+    [InlineData(typeof(LootboxAwardGUIEnabler), typeof(ILootboxAwardBanners))]
+    [InlineData(typeof(BuildingController), typeof(IFarmService))]
+    [InlineData(typeof(StoryController), typeof(IStoryService))]
+    [InlineData(typeof(ResourceController), typeof(IResourceController))]
+    [InlineData(typeof(ResourcePool), typeof(IResourcePool))]
     public void OwnerAnswersEveryMemberItself(Type owner, Type service)
     {
         var map = owner.GetInterfaceMap(service);

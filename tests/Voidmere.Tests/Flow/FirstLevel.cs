@@ -4,14 +4,13 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Tests.Flow;
 
-namespace Voidmere.Tests.Level;
+namespace Voidmere.Tests.Flow;
 
-/// <summary>A fresh engine in the game's own first level, entered headless through the start-up screen and the main menu.</summary>
+/// <summary>The real game, headless, from start-up through the main menu into the first level, as a new player.</summary>
 internal static class FirstLevel
 {
-    public static Engine Enter()
+    public static Engine Start()
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
@@ -24,7 +23,6 @@ internal static class FirstLevel
         engine.StepFrames(2);
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
-        engine.StepFrames(2);
         return engine;
     }
 }

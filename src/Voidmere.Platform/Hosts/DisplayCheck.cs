@@ -1,0 +1,73 @@
+namespace Voidmere.Platform.Hosts;
+
+/// <summary>
+/// Whether a window can be opened at all, asked before the window library tries (which, without a display, fails
+/// deep in native code). On Linux and the BSDs the game draws through X11: DISPLAY must name a server that answers.
+/// </summary>
+public static class DisplayCheck
+{
+    public const string Needs = "Voidmere needs a desktop session (or Xvfb)";
+
+    /// <summary>Null when a window can be opened; else why not, as one line.</summary>
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), CanReach);
+
+    internal static string? Problem(string? display, Func<string, bool> canReach)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            return wayland
+                ? $"{Needs}: this Wayland session offers no X11 display (DISPLAY is not set; start XWayland)"
+                : $"{Needs}: no display is set (DISPLAY is empty); run it on a desktop or under Xvfb";
+        }
+        return canReach(display) ? null : $"{Needs}: the display '{display}' cannot be reached";
+    }
+
+    /// <summary>
+    /// Whether an X server answers at a display name, by connecting to its socket: ":N" and "unix:N" are the local
+    /// socket /tmp/.X11-unix/XN (also in Linux's abstract namespace), "host:N" is TCP port 6000+N. Xlib itself is
+    /// left untouched until the window library has set it up.
+    /// </summary>
+    internal static bool CanReach(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        var host = display[..colon];
+        var numberText = display[(colon + 1)..];
+        var dot = numberText.IndexOf('.');
+        if (dot >= 0) numberText = numberText[..dot];
+        if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+            return false;
+        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
+        {
+            var path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
+            return Connects(new System.Net.Sockets.UnixDomainSocketEndPoint(path)) ||
+                   (OperatingSystem.IsLinux() && Connects(new System.Net.Sockets.UnixDomainSocketEndPoint("\0" + path)));
+        }
+        try
+        {
+            using var tcp = new System.Net.Sockets.TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && tcp.Connected;
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or AggregateException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Connects(System.Net.EndPoint endPoint)
+    {
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Voidmere.Platform.Maths;
+using Voidmere.Platform.Physics;
+using Voidmere.Platform.Rendering;
+using Voidmere.Platform.Scenes;
+using Voidmere.Services;
+using Voidmere.Ship;
+
+namespace Voidmere.Enemies;
+
+// Aiming, fleeing and firing helpers that the concrete kinds share.
+public abstract partial class BaseEnemy
+{
+    private const float PredictionSpeedCap = 6f;
+
+    /// <summary>Looks from the enemy to the player's ship, level.</summary>
+    public Quaternion RotationTarget()
+    {
+        var to = ShipPosition() - Transform.Position;
+        to.Y = 0f;
+        return MathX.LookRotation(to, Vector3.UnitY);
+    }
+
+    /// <summary>Looks from the enemy to the player's ship, height kept.</summary>
+    public Quaternion RotationTargetWithY() => MathX.LookRotation(ShipPosition() - Transform.Position, Vector3.UnitY);
+
+    /// <summary>The ship's position extrapolated from where it was at the last call.</summary>
+    public Vector3 TrackTarget()
+    {
+        var ship = ShipPosition();
+        distance = Vector3.Distance(Transform.Position, ship);
+        speedt = MathF.Min(aiAgent?.desiredVelocity.Length() ?? 0f, PredictionSpeedCap);
+        futurePrediction = speedt > distance / targetDistPrediction
+            ? distance / speedt * targetDistPredictionMult
+            : targetDistPrediction;
+        prevTargetPosition = targetPosition;
+        targetPosition = ship;
+        return ship + (ship - prevTargetPosition) * futurePrediction;
+    }
+
+    /// <summary>Starts fleeing once health falls below <see cref="fleePercentage"/> (half of it in endless mode); once per life.</summary>
+    public void CheckFlee()
+    {
+        if (hasFleed) return;
+        var fraction = health / startHealth;
+        if (GameServices.Endless.insideEndless)
+        {
+            if (fleeDistanceCache == 0f) fleeDistanceCache = fleeDistance;
+            if (fraction >= fleePercentage * 0.5f) return;
+            fleeDistance = fleeDistanceCache * 0.5f;
+            sqrFleeDistance = fleeDistance * fleeDistance;
+        }
+        else if (fraction >= fleePercentage)
+        {
+            return;
+        }
+        isFleeing = true;
+        hasFleed = true;
+    }
+
+    /// <summary>Fleeing ends beyond the flee distance; until then the path agent runs.</summary>
+    public void Flee()
+    {
+        if (Vector3.DistanceSquared(ShipPosition(), Transform.Position) > sqrFleeDistance)
+        {
+            isFleeing = false;
+            return;
+        }
+        if (aiAgent is { Enabled: false }) aiAgent.Enabled = true;
+    }
+
+    public bool SetDestination(Vector3 target) => true;
+
+    public void SetMovementAnimationSpeed()
+    {
+        var speed = rigidbodyCache.IsAlive() ? rigidbodyCache!.Velocity.Length() : 0f;
+        foreach (var animator in movementAnimations)
+            if (animator.IsAlive()) animator.SetFloat(hashName, speed);
+    }
+
+    /// <summary>The next muzzle in turn (the kinds call it only when they have muzzles).</summary>
+    public Transform nextFirePosition()
+    {
+        currentFirePosition++;
+        if (currentFirePosition >= firePositions.Length) currentFirePosition = 0;
+        return firePositions[currentFirePosition];
+    }
+
+    public Transform currentFireParticlePosition() => fireParticlePositions[currentFirePosition];
+
+    public Animator currentFireAnimator() => fireAnimation[currentFirePosition];
+
+    /// <summary>An impulse along <paramref name="direction"/>.</summary>
+    public void ApplyForce(float amount, Vector3 direction)
+    {
+        if (rigidbodyCache.IsAlive()) rigidbodyCache!.AddForce(direction * amount, ForceMode.Impulse);
+    }
+
+    private Vector3 ShipPosition()
+        => SetStaticShipObject.shipTransformCache is { IsDestroyed: false } ship ? ship.Position : Transform.Position;
+}

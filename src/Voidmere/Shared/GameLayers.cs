@@ -1,0 +1,56 @@
+using Voidmere.Platform.Physics;
+
+namespace Voidmere.Shared;
+
+/// <summary>
+/// The physics layers and tags the game's objects are placed on, and which layers never meet. Player projectiles
+/// meet only what they can strike: not each other, not the ship that fires them from inside its hull, not the
+/// pointer's play plane, not the asteroids and not the drops, so a thousand shots in flight cost no contacts of their
+/// own. Enemy projectiles likewise pass through each other and their own side, and enemies ignore the play plane's
+/// trigger.
+/// </summary>
+public static class GameLayers
+{
+    public const int Asteroids = 8;
+
+    /// <summary>Resource drops and pickups, which the pointer ray picks.</summary>
+    public const int Resources = 9;
+
+    public const int PlayPlane = 10;
+    public const int Player = 11;
+    public const int PlayerProjectile = 12;
+    public const int Enemy = 18;
+    public const int EnemyProjectile = 19;
+
+    /// <summary>Structures that stop enemy fire.</summary>
+    public const int BlockEnemyFire = 20;
+
+    /// <summary>The tag of every player projectile's object; enemies hand themselves to its hit test.</summary>
+    public const string PlayerProjectileTag = "PlayerProjectile";
+
+    /// <summary>The tag on enemies' colliders; area damage finds enemies by it.</summary>
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>Names the layers and sets which never meet, in the current engine's physics world.</summary>
+    public static void Apply()
+    {
+        LayerMask.SetLayerName(Asteroids, "Asteroids");
+        LayerMask.SetLayerName(Resources, "Resources");
+        LayerMask.SetLayerName(PlayPlane, "PlayPlane");
+        LayerMask.SetLayerName(Player, "Player");
+        LayerMask.SetLayerName(PlayerProjectile, "PlayerProjectile");
+        LayerMask.SetLayerName(Enemy, "Enemy");
+        LayerMask.SetLayerName(EnemyProjectile, "EnemyProjectile");
+        LayerMask.SetLayerName(BlockEnemyFire, "BlockEnemyFire");
+        Physics.IgnoreLayerCollision(PlayerProjectile, PlayerProjectile);
+        Physics.IgnoreLayerCollision(PlayerProjectile, Player);
+        Physics.IgnoreLayerCollision(PlayerProjectile, PlayPlane);
+        Physics.IgnoreLayerCollision(PlayerProjectile, Asteroids);
+        Physics.IgnoreLayerCollision(PlayerProjectile, Resources);
+        Physics.IgnoreLayerCollision(PlayerProjectile, EnemyProjectile);
+        Physics.IgnoreLayerCollision(EnemyProjectile, EnemyProjectile);
+        Physics.IgnoreLayerCollision(EnemyProjectile, Enemy);
+        Physics.IgnoreLayerCollision(EnemyProjectile, PlayPlane);
+        Physics.IgnoreLayerCollision(Enemy, PlayPlane);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Voidmere.Weapons;
+
+/// <summary>A weapon's family: the key of its bonus values and of the utility turrets' boost tables.</summary>
+public enum BasicWeaponType
+{
+    PulseLaser = 0,
+    IonBeam = 1,
+    MassAcc = 2,
+    Missile = 3,
+    Plasma = 4,
+    Railgun = 5,
+    DeployablePulseLaser = 6,
+    Lightning = 7,
+    Torpedo = 8,
+    Sabot = 9,
+    Vulkan = 10,
+    RocketBarrage = 11,
+    EMP = 12,
+    Autocannon = 13,
+    Flame = 14,
+    Ice = 15,
+    Orb = 16,
+    Artillery = 17,
+    Mine = 18,
+    Railswarm = 19,
+    Bombardment = 20,
+    Antimatter = 21,
+    Bleeder = 22,
+    Reclaimer = 23,
+    Repair = 24,
+    Shield = 25,
+    Resource = 26,
+    Failsafe = 27,
+    Boost = 28,
+    Power = 29,
+}

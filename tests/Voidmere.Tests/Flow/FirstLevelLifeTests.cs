@@ -1,0 +1,78 @@
+using Voidmere.Audio;
+using Voidmere.Combat;
+using Voidmere.Flow;
+using Voidmere.Hud;
+using Voidmere.Level;
+using Voidmere.Platform;
+using Voidmere.Platform.Content;
+using Voidmere.Platform.Input;
+using Voidmere.Platform.Scenes;
+using Voidmere.Platform.UI;
+using Voidmere.Services;
+using Voidmere.Ship;
+using Voidmere.Tests.Ship;
+
+namespace Voidmere.Tests.Flow;
+
+/// <summary>The first level as content builds it: its pause menu, death screen and respawn, its goal and its edge.</summary>
+public class FirstLevelLifeTests
+{
+    private static CombatController Level(Engine engine)
+    {
+        ContentTypes.Register(typeof(Program).Assembly);
+        var player = PlayerFixture.Create();
+        player.levelData = [new LevelData { leveltag = "levelOne", levelResource = "levelOne", unlocked = true }];
+        player.SetShipDefaults();
+        SceneManager.LoadScene("levelOne");
+        engine.StepFrames(90);
+        return CombatController.combatcontroller!;
+    }
+
+    [Fact]
+    public void TheLevelPlacesItsMusicGoalAndEdge()
+    {
+        using var engine = new Engine();
+        var hub = Level(engine);
+
+        Assert.NotNull(AudioController.music);
+        Assert.True(AudioController.music!.idleSource!.IsPlaying);
+        Assert.IsType<ResourceCollection>(Assert.Single(hub.objectives));
+        Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.endingTriggers));
+        Assert.False(hub.objectivesComplete);
+        Assert.Equal(140f, SceneObject.FindObjectOfType<Boundary>()!.radius);
+        Assert.False(hub.outofBounds);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
+    public void EscapePausesAndResumesAndADeathIsUndoneFromTheDeathScreen()
+    {
+        using var engine = new Engine();
+        var hub = Level(engine);
+        var menu = PauseMenu.pause!;
+
+        Input.Scripted.Tap(KeyCode.Escape);
+        engine.StepFrames(3);
+        Assert.True(menu.paused);
+        Assert.True(UiScript.Find("PauseScreen").ActiveInHierarchy);
+        Input.Scripted.Tap(KeyCode.Escape);
+        engine.StepFrames(60);
+        Assert.False(menu.paused);
+        Assert.False(menu.pauseMenu!.ActiveSelf);
+
+        hub.deductHealth(1_000_000, System.Numerics.Vector3.Zero, false);
+        Input.Scripted.Tap(KeyCode.Escape); // the dead ship's pause menu is off
+        engine.StepFrames(200);
+        Assert.False(menu.paused);
+        Assert.True(GuiController.report!.DeathScreenGO!.ActiveInHierarchy);
+        Assert.False(GuiController.report.GUI3GO!.ActiveSelf);
+
+        UiScript.Click("UseNanocore");
+        engine.StepFrames(120);
+        Assert.False(hub.playerDied);
+        Assert.Equal(ShipController.control!.ShipHealth(), ShipController.control.gameHealth);
+        Assert.False(GuiController.report.DeathScreenGO.ActiveSelf);
+        Assert.Equal(4, GameServices.Bonuses.RespawnCores);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+}
