@@ -7,6 +7,9 @@ public interface IDrawSurface
 {
     void BeginDraw();
     void EndDraw();
+
+    /// <summary>This frame must be presented even if a scene switch makes it short-lived (a capture is due).</summary>
+    bool MustPresent => false;
 }
 
 /// <summary>
@@ -155,7 +158,9 @@ public sealed class Engine : IDisposable
         Lifecycle.RunLateUpdate();
         ForModules(static m => m.LateUpdate());
 
-        if (Surface is { } surface)
+        // A frame whose scene is replaced at its end is not drawn: the next scene shows up at once instead of after
+        // a glimpse of the one it replaces.
+        if (Surface is { } surface && (surface.MustPresent || !Scenes.SwitchPending))
         {
             surface.BeginDraw();
             ForModules(static m => m.Draw());

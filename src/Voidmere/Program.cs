@@ -65,6 +65,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.ShowFrameRate,
+            WarmUp = true,
         });
         try
         {

@@ -206,32 +206,41 @@ public sealed class SoundLibrary : ContentAssets
         return null;
     }
 
-    /// <summary>A clip by name, synthesised on first use; null (after one warning) when there is no such recipe.</summary>
+    /// <summary>
+    /// A clip by name, synthesised on first use on a worker thread (whoever first needs its samples waits for them);
+    /// null (after one warning) when there is no such recipe.
+    /// </summary>
     public AudioClip? Get(string name)
     {
         lock (_clips)
         {
             if (_clips.TryGetValue(name, out var clip)) return clip;
-            float[]? samples = null;
-            if (_recipes.TryGetValue(name, out var recipe)) samples = SoundSynth.Render(recipe);
-            else if (TryMusic(name, out var mood, out var track)) samples = MusicSynth.Render(mood, track, Bpm);
-            if (samples is null)
+            if (_recipes.TryGetValue(name, out var recipe)) clip = new AudioClip(name, () => SoundSynth.Render(recipe));
+            else if (TryMusic(name, out var mood, out var track))
+            {
+                var bpm = Bpm;
+                clip = new AudioClip(name, () => MusicSynth.Render(mood, track, bpm));
+            }
+            else
             {
                 Log.WarningOnce("clip:" + name, $"no sound named '{name}'");
                 return null;
             }
-            clip = new AudioClip(name, samples);
             _clips[name] = clip;
             return clip;
         }
     }
 
-    /// <summary>Synthesises every clip now (a loading screen's work), so none is made in the middle of play.</summary>
+    /// <summary>Synthesises every clip now (a loading screen's work, side by side), so none is made in the middle of play.</summary>
     public void PreloadAll()
     {
-        foreach (var name in _recipes.Keys.ToArray()) Get(name);
+        var clips = new List<AudioClip>();
+        foreach (var name in _recipes.Keys.ToArray())
+            if (Get(name) is { } clip) clips.Add(clip);
         foreach (var mood in _moods.Values)
-            for (var t = 0; t < mood.Tracks; t++) Music(mood.Name, t);
+            for (var t = 0; t < mood.Tracks; t++)
+                if (Music(mood.Name, t) is { } clip) clips.Add(clip);
+        foreach (var clip in clips) _ = clip.Samples;
     }
 
     public AudioClip? Music(string mood, int track) => Get($"Music/{mood}/{track}");

@@ -37,6 +37,11 @@ public sealed class Material : ISharedAsset
     private NamedFloat[]? _floatsRead;
     private NamedColor[]? _colorsRead;
 
+    private static int s_lastDrawId;
+
+    /// <summary>Tells materials apart in the drawing order, so models sharing one are drawn together.</summary>
+    internal readonly int DrawId = Interlocked.Increment(ref s_lastDrawId);
+
     public Material()
     {
     }

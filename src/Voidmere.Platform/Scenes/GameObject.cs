@@ -44,6 +44,7 @@ public sealed class GameObject : SceneObject
             if (_layer == value) return;
             _layer = value;
             LayerChanged?.Invoke(this);
+            if (Engine.TryGetModule<Physics.PhysicsWorld>(out var physics)) physics.LayerChanged(this);
         }
     }
 

@@ -128,6 +128,20 @@ public sealed class SceneSystem
         return op;
     }
 
+    /// <summary>Whether a scene will replace all loaded ones at the end of this frame.</summary>
+    internal bool SwitchPending
+    {
+        get
+        {
+            for (var i = 0; i < _requests.Count; i++)
+            {
+                var r = _requests[i];
+                if (r.Mode == LoadSceneMode.Single && r.Operation is null && !r.Unload) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Runs due scene requests; called at the very end of the frame. True when a scene was loaded or unloaded.</summary>
     internal bool EndOfFrame()
     {
@@ -191,7 +205,7 @@ public sealed class SceneSystem
             _buildTarget = previousTarget;
             _engine.Lifecycle.Release();
         }
-        if (r.Mode == LoadSceneMode.Single) _engine.Clock.LevelLoadTime = _engine.Clock.Time;
+        if (r.Mode == LoadSceneMode.Single) _engine.Clock.LevelLoadTime = _engine.Clock.TimeAsDouble;
         r.Operation?.Complete(error);
         Raise(() => SceneLoaded?.Invoke(scene, r.Mode), "sceneLoaded");
     }
@@ -290,8 +304,12 @@ public sealed class SceneSystem
         _engine.Lifecycle.ObjectCreated(go);
     }
 
+    /// <summary>Counts parent changes, so whoever caches something about the hierarchy knows when to look again.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     internal void Reparented(GameObject go, Transform? oldParent, Transform? newParent)
     {
+        HierarchyVersion++;
         if (go.IsTemplate && newParent is null) return;
         if (oldParent is null) go.Scene?.RemoveRoot(go);
         if (newParent is null)
@@ -366,24 +384,31 @@ public sealed class SceneSystem
         Walks++;
         if (name.Contains('/'))
         {
-            var trimmed = name.TrimStart('/');
+            var trimmed = name.AsSpan().TrimStart('/');
             var slash = trimmed.IndexOf('/');
             var rootName = slash < 0 ? trimmed : trimmed[..slash];
-            foreach (var scene in _loaded)
-                foreach (var root in scene.Roots)
+            for (var s = 0; s < _loaded.Count; s++)
+            {
+                var roots = _loaded[s].Roots;
+                for (var r = 0; r < roots.Count; r++)
                 {
-                    if (root.Name != rootName) continue;
+                    var root = roots[r];
+                    if (!rootName.SequenceEqual(root.Name)) continue;
                     var t = slash < 0 ? root.Transform : root.Transform.Find(trimmed[(slash + 1)..]);
                     if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
                 }
+            }
             return null;
         }
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FindNamed(root, name);
+                var found = FindNamed(roots[r], name);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -403,12 +428,15 @@ public sealed class SceneSystem
     internal GameObject? FindByTag(string tag)
     {
         Walks++;
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FindTagged(root, tag);
+                var found = FindTagged(roots[r], tag);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -428,9 +456,11 @@ public sealed class SceneSystem
     internal void FindAllByTag(string tag, List<GameObject> results)
     {
         Walks++;
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
-                CollectTagged(root, tag, results);
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++) CollectTagged(roots[r], tag, results);
+        }
     }
 
     private static void CollectTagged(GameObject go, string tag, List<GameObject> results)

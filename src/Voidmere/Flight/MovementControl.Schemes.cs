@@ -41,7 +41,8 @@ public sealed partial class MovementControl
             ray = cam.ScreenPointToRay(screen);
             if (EventSystem.CurrentSelectedGameObject is not null || EventSystem.IsPointerOverUI(finger)) continue;
 
-            if (Physics.Raycast(ray, out hit, AsteroidRayLength, AsteroidLayer) && !aimed)
+            // Asteroids are solid; drops and the play plane are triggers, so those rays look at triggers.
+            if (Physics.Raycast(ray, out hit, AsteroidRayLength, AsteroidLayer, QueryTriggerInteraction.Ignore) && !aimed)
             {
                 // A hit on the asteroid layer takes the pointer, asteroid or not.
                 if (hit.Collider.GetComponentInParent<IAsteroid>() is { } asteroid)
@@ -54,14 +55,14 @@ public sealed partial class MovementControl
                 continue;
             }
 
-            if (Physics.Raycast(ray, out hit, ResourceRayLength, ResourceLayer))
+            if (Physics.Raycast(ray, out hit, ResourceRayLength, ResourceLayer, QueryTriggerInteraction.Collide))
             {
                 if (hit.Collider.GetComponentInParent<ICargoResource>() is { } drop)
                     GameServices.Resources?.RegisterPlayerClicked(drop);
                 continue;
             }
 
-            if (!Physics.Raycast(ray, out hit, PlaneRayLength, MeshLayer))
+            if (!Physics.Raycast(ray, out hit, PlaneRayLength, MeshLayer, QueryTriggerInteraction.Collide))
             {
                 if (mover is not null) mover.Move = false;
                 continue;
