@@ -8,6 +8,7 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
@@ -18,6 +19,7 @@ public class SceneChainTests
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
+        EngineDataFolders.Use();
         GameServices.Registry.Preferences.Set(preferences);
         SceneManager.LoadScene(GameScenes.StartupIndex);
         engine.StepFrames(2);

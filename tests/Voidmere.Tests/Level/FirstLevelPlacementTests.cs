@@ -23,6 +23,9 @@ public class FirstLevelPlacementTests
         return engine;
     }
 
+    private static string Errors(Engine engine)
+        => string.Join("\n", engine.LogEntries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+
     private static void PutShipAt(Vector3 position)
     {
         var body = SetStaticShipObject.rigidbody!;
@@ -65,7 +68,7 @@ public class FirstLevelPlacementTests
             return !effect.isPlaying;
         }, 60 * 30), dock + " never finished");
         Assert.False(sound.IsPlaying);
-        Assert.Equal(0, engine.ErrorCount);
+        Assert.True(engine.ErrorCount == 0, Errors(engine));
     }
 
     [Fact]
@@ -94,7 +97,7 @@ public class FirstLevelPlacementTests
         Assert.False(bay.IsDocked);
         Assert.False(MovementControl.control!.blockMovement);
         Assert.False(bay.dockScreen.ActiveSelf);
-        Assert.Equal(0, engine.ErrorCount);
+        Assert.True(engine.ErrorCount == 0, Errors(engine));
     }
 
     [Fact]
