@@ -126,7 +126,13 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned");
+        if (drive is not null && !drive.FiredAbility)
+        {
+            Console.WriteLine($"smoke: respawned but never fired an ability ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null)
+            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, fired an ability");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -242,6 +242,70 @@ public sealed class SpriteLibrary : ContentAssets
                 p.Circle(0.5f, 0.3f, 0.06f);
                 p.Line(0.5f, 0.45f, 0.5f, 0.72f, 0.11f);
                 break;
+            case IconNames.Pulse:
+                // A wave leaving its centre: three rings, thinning outward.
+                p.Circle(0.5f, 0.5f, 0.08f);
+                p.Ring(0.5f, 0.5f, 0.2f, T);
+                p.Ring(0.5f, 0.5f, 0.31f, 0.08f);
+                p.Ring(0.5f, 0.5f, 0.41f, 0.05f);
+                break;
+            case IconNames.Beam:
+                // A ship's nose below a wide beam reaching to the top.
+                p.Polygon(0.5f, 0.62f, 0.8f, 0.92f, 0.2f, 0.92f);
+                p.Box(0.5f, 0.33f, 0.13f, 0.27f, 0.04f);
+                p.Line(0.24f, 0.08f, 0.24f, 0.52f, 0.05f);
+                p.Line(0.76f, 0.08f, 0.76f, 0.52f, 0.05f);
+                break;
+            case IconNames.Storm:
+                // A bolt inside a broken ring.
+                p.Arc(0.5f, 0.5f, 0.4f, 0.07f, 20f, 150f);
+                p.Arc(0.5f, 0.5f, 0.4f, 0.07f, 200f, 330f);
+                p.Polygon(0.56f, 0.14f, 0.3f, 0.54f, 0.47f, 0.54f, 0.42f, 0.86f, 0.7f, 0.44f, 0.53f, 0.44f);
+                break;
+            case IconNames.Burst:
+                // Five pellets fanning out of a muzzle.
+                p.Box(0.5f, 0.84f, 0.12f, 0.07f, 0.03f);
+                for (var k = -2; k <= 2; k++)
+                {
+                    var a = k * 0.32f;
+                    p.Circle(0.5f + MathF.Sin(a) * 0.52f, 0.76f - MathF.Cos(a) * 0.52f, 0.075f);
+                    p.Line(0.5f, 0.76f, 0.5f + MathF.Sin(a) * 0.36f, 0.76f - MathF.Cos(a) * 0.36f, 0.045f);
+                }
+                break;
+            case IconNames.Vortex:
+                // Arms spiralling into a dark core.
+                p.Arc(0.5f, 0.5f, 0.4f, 0.08f, 0f, 110f);
+                p.Arc(0.5f, 0.5f, 0.4f, 0.08f, 180f, 290f);
+                p.Arc(0.5f, 0.5f, 0.26f, 0.08f, 90f, 200f);
+                p.Arc(0.5f, 0.5f, 0.26f, 0.08f, 270f, 360f);
+                p.Ring(0.5f, 0.5f, 0.11f, 0.07f);
+                break;
+            case IconNames.Cloak:
+                // A ship's outline struck through.
+                p.PolygonOutline(0.07f, 0.5f, 0.12f, 0.82f, 0.8f, 0.5f, 0.66f, 0.18f, 0.8f);
+                p.Line(0.14f, 0.18f, 0.86f, 0.86f, T);
+                break;
+            case IconNames.Turbo:
+                // Two chevrons pointing ahead.
+                p.Line(0.2f, 0.5f, 0.5f, 0.2f, 0.13f);
+                p.Line(0.5f, 0.2f, 0.8f, 0.5f, 0.13f);
+                p.Line(0.2f, 0.8f, 0.5f, 0.5f, 0.13f);
+                p.Line(0.5f, 0.5f, 0.8f, 0.8f, 0.13f);
+                break;
+            case IconNames.Repair:
+                // A hull plate with a plus cut into it.
+                p.Polygon(0.5f, 0.08f, 0.88f, 0.3f, 0.88f, 0.7f, 0.5f, 0.92f, 0.12f, 0.7f, 0.12f, 0.3f);
+                p.Erase = true;
+                p.Line(0.5f, 0.28f, 0.5f, 0.72f, 0.14f);
+                p.Line(0.28f, 0.5f, 0.72f, 0.5f, 0.14f);
+                p.Erase = false;
+                break;
+            case IconNames.Battery:
+                // A cell with a bolt.
+                p.BoxOutline(0.5f, 0.56f, 0.24f, 0.34f, 0.05f, 0.08f);
+                p.Box(0.5f, 0.16f, 0.1f, 0.05f, 0.02f);
+                p.Polygon(0.54f, 0.34f, 0.38f, 0.6f, 0.5f, 0.6f, 0.46f, 0.8f, 0.62f, 0.52f, 0.5f, 0.52f);
+                break;
         }
     }
 

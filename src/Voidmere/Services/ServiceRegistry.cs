@@ -41,6 +41,7 @@ public sealed class ServiceRegistry
     public Published<IWeaponControl> WeaponControl { get; } = new();
     public Published<IHangarScreen> Hangar { get; } = new();
     public Published<IBackStack> BackStack { get; } = new();
+    public Published<IColourPalette> Palette { get; } = new();
     public Published<IThreatSpawner> ThreatSpawner { get; } = new(static () => new NoThreatSpawner());
     public Published<IEnemyRegistry> Enemies { get; } = new(static () => new NoEnemies());
     public Published<IResourceController> Resources { get; } = new();

@@ -70,8 +70,8 @@ public sealed partial class ShipController : Behaviour
         radarLevel, cameraLevel, speedBonusLevel, rammingBonusLevel, massDamageLevel, energyDamageLevel,
         dronePowerLevel, turretPowerLevel, droneSpeedBonusLevel, turretSpeedBonusLevel;
 
-    // Ability levels, 0 = not owned.
-    [Runtime] public int deathPulseLevel, deployableTurretLevel, shotGunLevel, cloakLevel, mineLevel,
+    // Ability levels, 0 = not owned. What content sets is a new player's start; the save files replace it.
+    public int deathPulseLevel, deployableTurretLevel, shotGunLevel, cloakLevel, mineLevel,
         BlackHoleGeneratorLevel, MothershipStrikeLevel, PointDefenseLevel, RepairLevel, BatteryLevel,
         DeployableRocketLevel, DeployableRailLevel, DeployableDLALevel, AlternatorLevel, SynthesizerLevel,
         ForwardBeamLevel, TurboBoostLevel, OverclockLevel, TeleportLevel, QuantumMinesLevel, PhaseBoostLevel,

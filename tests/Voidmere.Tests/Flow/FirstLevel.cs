@@ -20,6 +20,8 @@ internal static class FirstLevel
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
         GameServices.Registry.Preferences.Set(preferences);
+        // Saves other tests left in the shared data folder must not make this player an old one.
+        GameServices.Registry.PlayerFiles.Set(new NoPlayerStateFiles());
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);

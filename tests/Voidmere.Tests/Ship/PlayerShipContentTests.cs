@@ -80,11 +80,15 @@ public class PlayerShipContentTests
     }
 
     [Fact]
-    public void TheFourAbilitySlotsStartEmpty()
+    public void ANewPlayerHoldsTheOwnedDeathPulseInTheFirstSlotAndNothingElse()
     {
-        var slots = Ship().GetProperty("subSystemData").EnumerateArray().ToList();
+        var ship = Ship();
+        var slots = ship.GetProperty("subSystemData").EnumerateArray().ToList();
 
         Assert.Equal(Enum.GetNames<SubSystemLocation>(), slots.Select(s => Text(s, "subSystemLocation")));
-        Assert.All(slots, s => Assert.Equal(nameof(SubSystemType.Nothing), Text(s, "subSystemType")));
+        Assert.Equal(
+            [nameof(SubSystemType.DeathPulse), nameof(SubSystemType.Nothing), nameof(SubSystemType.Nothing), nameof(SubSystemType.Nothing)],
+            slots.Select(s => Text(s, "subSystemType")));
+        Assert.True(ship.GetProperty("deathPulseLevel").GetInt32() >= 1, "a slotted ability the player does not own shows no button");
     }
 }
