@@ -7,6 +7,8 @@ using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Saves;
+using Voidmere.Services;
 
 namespace Voidmere;
 
@@ -56,6 +58,7 @@ public static class Program
             engine.Dispose();
             return 64;
         }
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,

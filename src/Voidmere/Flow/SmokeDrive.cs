@@ -8,7 +8,6 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flow;

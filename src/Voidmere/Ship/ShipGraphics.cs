@@ -7,10 +7,12 @@ namespace Voidmere.Ship;
 
 /// <summary>
 /// The ship's own effects and sounds, played by what causes them: the abilities' looks on the hull (overclock,
-/// target acquisition, the temporal field, the passive generators, the repair and battery bursts) and the failsafe's
-/// burst. The first one of a scene is published in <see cref="instance"/>; a later one switches itself off.
+/// target acquisition, the temporal field, the passive generators, the repair and battery bursts), the failsafe's
+/// burst and the docks' drop-off, fuel collection and repair; and the hull's spark and smoke warnings that the HUD
+/// switches. The first one of a scene is published in <see cref="instance"/> and in the ship's service slots; a
+/// later one switches itself off.
 /// </summary>
-public sealed class ShipGraphics : Behaviour, IShipGraphics
+public sealed class ShipGraphics : Behaviour, IShipGraphics, IShipDockEffects, IShipDamageWarnings
 {
     private static readonly Published<ShipGraphics> s_instance = new();
 
@@ -34,12 +36,42 @@ public sealed class ShipGraphics : Behaviour, IShipGraphics
     public ParticleSystem? failsafeEffect;
     public AudioSource? failsafeAudio;
 
+    public GameObject? hullSparkWarning, hullSmokeWarning;
+
+    public ParticleSystem? resourceDropOff, fuelCollection, repairEffects;
+    public AudioSource? resourceAudio, fuelAudio, repairAudio;
+
+    GameObject? IShipDamageWarnings.hullSparkWarning => hullSparkWarning;
+
+    GameObject? IShipDamageWarnings.hullSmokeWarning => hullSmokeWarning;
+
     protected override void Awake()
     {
-        if (!s_instance.TryPublish(this)) Enabled = false;
+        if (!s_instance.TryPublish(this))
+        {
+            Enabled = false;
+            return;
+        }
+        var slots = GameServices.Registry;
+        slots.ShipGraphics.TryPublish(this);
+        slots.DockEffects.TryPublish(this);
+        slots.DamageWarnings.TryPublish(this);
     }
 
-    protected override void OnDestroy() => s_instance.Clear(this);
+    protected override void OnDestroy()
+    {
+        s_instance.Clear(this);
+        var slots = GameServices.Registry;
+        slots.ShipGraphics.Clear(this);
+        slots.DockEffects.Clear(this);
+        slots.DamageWarnings.Clear(this);
+    }
+
+    public void ResourceDropOff(bool play) => Switch(resourceDropOff, resourceAudio, play);
+
+    public void FuelCollection(bool play) => Switch(fuelCollection, fuelAudio, play);
+
+    public void Repair(bool play) => Switch(repairEffects, repairAudio, play);
 
     public void PlayFailsafeEffect()
     {
@@ -59,5 +91,18 @@ public sealed class ShipGraphics : Behaviour, IShipGraphics
     {
         effect?.Stop();
         sound?.Stop();
+    }
+
+    // A dock's effect: started only when not playing, stopped (with its children) only when playing.
+    private static void Switch(ParticleSystem? effect, AudioSource? sound, bool play)
+    {
+        if (play)
+        {
+            if (effect is { isPlaying: false }) effect.Play();
+            if (sound is { IsPlaying: false }) sound.Play();
+            return;
+        }
+        if (effect is { isPlaying: true }) effect.Stop(withChildren: true);
+        if (sound is { IsPlaying: true }) sound.Stop();
     }
 }

@@ -3,7 +3,6 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 
 namespace Voidmere.Weapons;
 
@@ -17,8 +16,6 @@ public sealed partial class WeaponControl
 
     /// <summary>The ring that marks the aimed asteroid; the level's own is found when none is set.</summary>
     public IAsteroidSelectionRing? asteroidSelectionRing;
-
-    private readonly SceneSeam<IAsteroidSelectionRing> _ring = new();
 
     public void AddMiningLaser(MiningLaser nML) => mininglasers.Add(nML);
 
@@ -37,7 +34,7 @@ public sealed partial class WeaponControl
             laser.setTarget(point);
             laser.setRoid(asteroid);
         }
-        (asteroidSelectionRing ?? _ring.Get())?.SetAsteroidTarget(asteroid);
+        (asteroidSelectionRing ?? GameServices.Registry.SelectionRing.Value)?.SetAsteroidTarget(asteroid);
     }
 
     public void StopAimingMiningLasers()

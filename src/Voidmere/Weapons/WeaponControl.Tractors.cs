@@ -21,7 +21,7 @@ public sealed partial class WeaponControl
     partial void QueueAutoCollect()
     {
         _queue = null;
-        if (GameServices.Registry.Resources.Published is not { } resources) return;
+        if (GameServices.Registry.Resources.Live is not { } resources) return;
         if (SetStaticShipObject.shipTransformCache is { } ship) resources.CheckAutoCollect(ship.Position);
         _queue = resources.playerClickedResource();
     }
@@ -30,7 +30,7 @@ public sealed partial class WeaponControl
     {
         if (_queue is not { Count: > 0 } table || ShipController.control is not { } player) return;
         if (player.gameCargo == player.ShipCargo()) return;
-        var resources = GameServices.Registry.Resources.Published;
+        var resources = GameServices.Registry.Resources.Live;
         for (var i = 0; i < tractorBeams.Count; i++)
         {
             var beam = tractorBeams[i];

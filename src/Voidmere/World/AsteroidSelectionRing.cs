@@ -30,6 +30,10 @@ public sealed class AsteroidSelectionRing : Behaviour, IAsteroidSelectionRing
 
     public bool followRoid = true;
 
+    protected override void Awake() => GameServices.Registry.SelectionRing.TryPublish(this);
+
+    protected override void OnDestroy() => GameServices.Registry.SelectionRing.Clear(this);
+
     protected override void Start() => Show(false);
 
     public void SetAsteroidTarget(IAsteroid target)

@@ -4,6 +4,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
@@ -14,6 +15,7 @@ internal static class FirstLevel
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
+        EngineDataFolders.Use();
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);

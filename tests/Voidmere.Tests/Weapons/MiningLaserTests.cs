@@ -201,7 +201,7 @@ public class MiningLaserTests
     {
         using var engine = new Engine();
         var fight = WeaponFixture.Create(engine);
-        var ring = new GameObject("Ring").AddComponent<World.AsteroidSelectionRing>();
+        var ring = new GameObject("Ring").AddComponent<Voidmere.World.AsteroidSelectionRing>();
         var rock = MiningBed.Rock(new Vector3(0f, 0f, 8f));
 
         fight.Control.AimMiningLasers(Vector3.Zero, rock);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Tests.Mining;
+using Voidmere.Tests.World;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Weapons;

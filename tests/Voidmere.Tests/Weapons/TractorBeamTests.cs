@@ -4,10 +4,10 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
-using Voidmere.Tests.Mining;
+using Voidmere.Tests.World;
 using Voidmere.Weapons;
 using Voidmere.World;
-using static Voidmere.Tests.Mining.MiningFixture;
+using static Voidmere.Tests.World.MiningFixture;
 
 namespace Voidmere.Tests.Weapons;
 
