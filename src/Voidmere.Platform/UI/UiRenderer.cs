@@ -12,6 +12,7 @@ internal sealed class UiRenderer
     private readonly Rect[] _clips = new Rect[32];
     private int _clipDepth;
     private float _height;
+    private UiAlphaMask? _alphaMask;
 
     public void Begin(int screenHeight)
     {
@@ -26,6 +27,20 @@ internal sealed class UiRenderer
     }
 
     private Rectangle Flip(Rect r) => new(r.X, _height - r.YMax, r.Width, r.Height);
+
+    /// <summary>
+    /// Until <see cref="EndAlphaMask"/>, what is drawn takes the alpha of <paramref name="map"/> laid over
+    /// <paramref name="screenRect"/>; false (nothing masked) when the mask cannot be had.
+    /// </summary>
+    public bool BeginAlphaMask(Rendering.Texture map, Vector2 offset, Vector2 scale, Rect screenRect)
+    {
+        var sx = Raylib.GetRenderWidth() / MathF.Max(1f, Raylib.GetScreenWidth());
+        var sy = Raylib.GetRenderHeight() / MathF.Max(1f, Raylib.GetScreenHeight());
+        var window = new Rect(screenRect.X * sx, screenRect.Y * sy, screenRect.Width * sx, screenRect.Height * sy);
+        return (_alphaMask ??= new UiAlphaMask()).Begin(map, offset, scale, window);
+    }
+
+    public void EndAlphaMask() => _alphaMask?.End();
 
     /// <summary>Clip to <paramref name="screenRect"/> intersected with the clip already in force.</summary>
     public void PushClip(Rect screenRect)

@@ -21,7 +21,13 @@ public sealed class AdditiveColouredFlasher : Behaviour
     [Runtime] public Material? mat;
     [Runtime] public float flickerCountdown, newFlickerIntensity, previousFlickerIntensity, currentFlickerIntensity;
 
-    protected override void Start() => mat = GetComponent<Renderer>()?.Material;
+    // The glow starts lit and flickers from there.
+    protected override void Start()
+    {
+        mat = GetComponent<Renderer>()?.Material;
+        currentFlickerIntensity = newFlickerIntensity = flickerIntensityMax;
+        mat?.SetFloat(AlphaProperty, currentFlickerIntensity);
+    }
 
     protected override void Update()
     {
