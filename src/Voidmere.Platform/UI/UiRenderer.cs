@@ -173,6 +173,35 @@ internal sealed class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Solid four-corner faces: for each of the first <paramref name="count"/> entries of <paramref name="order"/>,
+    /// the face's corners <paramref name="points"/>[4i..4i+3] (screen, y up) in its colour.
+    /// </summary>
+    public void Faces(Vector2[] points, Color[] colors, int[] order, int count)
+    {
+        if (count <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(0x0007);
+        for (var i = 0; i < count; i++)
+        {
+            var face = order[i];
+            var c = RaylibColor.ToRaylib(colors[face]);
+            for (var k = 0; k < 4; k++)
+            {
+                var p = points[face * 4 + k];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0.5f, 0.5f);
+                Rlgl.Vertex2f(p.X, _height - p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private static void Vertex(Vector2 p, Rectangle f, float u0, float v0, float u1, float v1, Raylib_cs.Color c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
