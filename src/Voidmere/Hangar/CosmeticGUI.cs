@@ -180,19 +180,8 @@ public sealed class CosmeticGUI : Behaviour, ICosmeticScreen
         while (!cosmeticListReady) yield return null;
         if (cosmeticList is null || cosmeticListItemPrefab is null) yield break;
         var list = cosmeticList.Transform;
-        cosmeticListItem = Instantiate(cosmeticListItemPrefab, list);
-        cosmeticListItem.Name = "Cosmetic_" + tag;
-        cosmeticListItem.SetActive(true);
+        cosmeticListItem = CosmeticGUIItem.Place(cosmeticListItemPrefab, list, tag, displayOnly: false);
         cgi = cosmeticListItem.GetComponent<CosmeticGUIItem>();
-        if (cgi is not null)
-        {
-            cgi.itemTag = tag;
-            cgi.LoadInfo();
-        }
-        var t = cosmeticListItem.Transform;
-        t.LocalScale = System.Numerics.Vector3.One;
-        t.LocalRotation = list.LocalRotation;
-        t.LocalPosition = t.LocalPosition with { Z = 0f };
         cgi?.enterList(floater);
         floater += EntryStep;
         yield return null;

@@ -74,6 +74,34 @@ public sealed class CosmeticGUIItem : Behaviour
         cosmeticGUI.ItemSold -= _onSold;
     }
 
+    /// <summary>
+    /// A new entry of <paramref name="tag"/> under <paramref name="list"/>, filled and lying flat in it; a display-only
+    /// one (a bundle's list) plays no animations and is shown at once.
+    /// </summary>
+    public static GameObject Place(GameObject template, Transform list, string tag, bool displayOnly)
+    {
+        var made = Instantiate(template, list);
+        made.Name = "Cosmetic_" + tag;
+        made.SetActive(true);
+        if (displayOnly)
+        {
+            if (made.GetComponent<Animator>() is { } animator) animator.Enabled = false;
+            // Entries start hidden for their entry animation, which these never play.
+            if (made.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
+        }
+        if (made.GetComponent<CosmeticGUIItem>() is { } entry)
+        {
+            entry.displayOnly = displayOnly;
+            entry.itemTag = tag;
+            entry.LoadInfo();
+        }
+        var t = made.Transform;
+        t.LocalScale = System.Numerics.Vector3.One;
+        t.LocalRotation = list.LocalRotation;
+        t.LocalPosition = t.LocalPosition with { Z = 0f };
+        return made;
+    }
+
     /// <summary>Fills the entry from the catalogue; a tag outside it keeps the template's look.</summary>
     public void LoadInfo()
     {
@@ -97,7 +125,7 @@ public sealed class CosmeticGUIItem : Behaviour
         if (cosmetics.equippedByTag(itemTag)) equipped = true;
         ToggleEquipped();
         cosmicOverlay?.SetActive(false);
-        if (Trim(found.rarity) is { } colour)
+        if (CosmeticRarityColour.Of(found.rarity, commonColour, rareColour, ultrarareColour, cosmicColour, holidayColour, storyColour) is { } colour)
         {
             trimColor = colour.trim;
             if (found.rarity == CosmeticRarity.Cosmic) cosmicOverlay?.SetActive(true);
@@ -107,17 +135,6 @@ public sealed class CosmeticGUIItem : Behaviour
         Tint(itemIconHolder);
         if (equipped && backgroundImage is not null) backgroundImage.Sprite = backgroundImageActive;
     }
-
-    private CosmeticRarityColour? Trim(CosmeticRarity rarity) => rarity switch
-    {
-        CosmeticRarity.Common => commonColour,
-        CosmeticRarity.Rare => rareColour,
-        CosmeticRarity.UltraRare => ultrarareColour,
-        CosmeticRarity.Cosmic => cosmicColour,
-        CosmeticRarity.Holiday => holidayColour,
-        CosmeticRarity.Story => storyColour,
-        _ => null,
-    };
 
     private void Tint(GameObject? holder)
     {

@@ -136,17 +136,9 @@ public sealed class CosmeticPreviewPanel : Behaviour
     /// <summary>The palette entry of the shown item's rarity.</summary>
     public void retrieveColour()
     {
-        var colour = Cosmetics?.rarityByTag(itemTag) switch
-        {
-            CosmeticRarity.Common => commonColour,
-            CosmeticRarity.Rare => rareColour,
-            CosmeticRarity.UltraRare => ultrarareColour,
-            CosmeticRarity.Cosmic => cosmicColour,
-            CosmeticRarity.Holiday => holidayColour,
-            CosmeticRarity.Story => storyColour,
-            _ => null,
-        };
-        if (colour is not null) rarityColour = colour;
+        if (Cosmetics?.findByTag(itemTag) is not { } item) return;
+        if (CosmeticRarityColour.Of(item.rarity, commonColour, rareColour, ultrarareColour, cosmicColour, holidayColour, storyColour) is { } colour)
+            rarityColour = colour;
     }
 
     /// <summary>Refreshes the texts and buttons for the shown item.</summary>
@@ -227,24 +219,7 @@ public sealed class CosmeticPreviewPanel : Behaviour
         if (previewPanelList is null || cosmeticListItemPrefab is null) return;
         var list = previewPanelList.Transform;
         for (var i = list.ChildCount - 1; i >= 0; i--) Destroy(list.GetChild(i).GameObject);
-        foreach (var tag in Cosmetics?.unlocksByTag(itemTag) ?? [])
-        {
-            var made = Instantiate(cosmeticListItemPrefab, list);
-            made.SetActive(true);
-            if (made.GetComponent<Animator>() is { } animator) animator.Enabled = false;
-            // Entries start hidden for their entry animation, which these never play.
-            if (made.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1f;
-            if (made.GetComponent<CosmeticGUIItem>() is { } entry)
-            {
-                entry.displayOnly = true;
-                entry.itemTag = tag;
-                entry.LoadInfo();
-            }
-            var t = made.Transform;
-            t.LocalScale = System.Numerics.Vector3.One;
-            t.LocalRotation = list.LocalRotation;
-            t.LocalPosition = t.LocalPosition with { Z = 0f };
-        }
+        foreach (var tag in Cosmetics?.unlocksByTag(itemTag) ?? []) CosmeticGUIItem.Place(cosmeticListItemPrefab, list, tag, displayOnly: true);
     }
 
     public void togglePreviewPopupPanel()

@@ -12,8 +12,17 @@ internal static class FirstLevel
 {
     public static Engine Start()
     {
+        var engine = MainMenu();
+        ToLevel(engine);
+        return engine;
+    }
+
+    /// <summary>The real game, headless, up to its main menu; with <paramref name="folders"/> its saves go there.</summary>
+    public static Engine MainMenu(IDataFolders? folders = null)
+    {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
+        if (folders is not null) GameServices.Registry.Folders.Set(folders);
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
@@ -21,8 +30,13 @@ internal static class FirstLevel
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);
+        return engine;
+    }
+
+    /// <summary>From the main menu's start into the first level.</summary>
+    public static void ToLevel(Engine engine)
+    {
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
-        return engine;
     }
 }

@@ -191,17 +191,8 @@ public class CosmeticLoaderTests
     [Fact]
     public void WhatIsWornInTheMainMenuIsOnTheDisplayShipAndOnTheShipInTheLevel()
     {
-        ContentTypes.Register(typeof(Program).Assembly);
-        using var engine = new Engine();
         using var folders = new TempDataFolders();
-        GameServices.Registry.Folders.Set(folders);
-        var preferences = new MemoryPreferences();
-        preferences.SetString(StartupPreferences.LanguageKey, "english");
-        preferences.SetInt(StartupPreferences.QualityKey, 1);
-        GameServices.Registry.Preferences.Set(preferences);
-        SceneManager.LoadScene(GameScenes.StartupIndex);
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
-        engine.StepFrames(2);
+        using var engine = FirstLevel.MainMenu(folders);
         var cosmetics = CosmeticController.instance!;
         foreach (var tag in new[] { "topperhalo", "antennastar", "trailcomet" }) cosmetics.PurchaseCosmeticComplete(tag);
         foreach (var tag in new[] { CosmeticController.GoldenSkinTag, "topperhalo", "antennastar", "trailcomet" }) cosmetics.EquipItem(tag);
@@ -212,8 +203,7 @@ public class CosmeticLoaderTests
         Assert.True(display.GameObject.ActiveInHierarchy);
         AssertWears(display);
 
-        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
-        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == SmokeDrive.FirstLevel, 40));
+        FirstLevel.ToLevel(engine);
         engine.StepFrames(2);
         var ship = SetStaticShipObject.ship!.GetComponent<CosmeticLoader>()!;
         AssertWears(ship);
