@@ -41,6 +41,11 @@ public sealed class Material : ISharedAsset
     private NamedColor[]? _colorsRead;
     private NamedTexture[]? _texturesRead;
 
+    private static int s_lastDrawId;
+
+    /// <summary>Tells materials apart in the drawing order, so models sharing one are drawn together.</summary>
+    internal readonly int DrawId = Interlocked.Increment(ref s_lastDrawId);
+
     public Material()
     {
     }

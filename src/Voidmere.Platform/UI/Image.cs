@@ -5,7 +5,18 @@ namespace Voidmere.Platform.UI;
 /// <summary>A sprite, or a plain rectangle of its colour when it has none; sliced or filled as its type says.</summary>
 public sealed class Image : Graphic
 {
-    public Sprite? Sprite;
+    [Designer(nameof(Sprite))] private Sprite? _sprite;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            MeasuresChanged();
+        }
+    }
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
 

@@ -8,7 +8,6 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flow;
@@ -18,8 +17,9 @@ namespace Voidmere.Flow;
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, pauses and resumes with
-/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, and follows a finished
-/// level to the mothership; then it quits. Each stage prints a milestone line.
+/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, fires the ability in the
+/// first slot with its key, and follows a finished level to the mothership; then it quits. Each stage prints a
+/// milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -47,6 +47,10 @@ public sealed class SmokeDrive : Behaviour
     private const int FramesShownDead = 60;
     private const int FramesAfterRespawn = 90;
 
+    // Frames a fired ability is left on screen, and how long its key may go unanswered.
+    private const int FramesShownFiring = 24;
+    private const int FramesToAnswerKey = 30;
+
     /// <summary>The level stages, in the order the drive runs them.</summary>
     public enum LevelStage
     {
@@ -55,6 +59,7 @@ public sealed class SmokeDrive : Behaviour
         Resume,
         Die,
         Respawn,
+        FireAnAbility,
         FinishObjectives,
         Done,
     }
@@ -73,6 +78,8 @@ public sealed class SmokeDrive : Behaviour
     public bool PausedAndResumed { get; private set; }
 
     public bool Respawned { get; private set; }
+
+    public bool FiredAbility { get; private set; }
 
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
@@ -137,6 +144,9 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.Respawn:
                 RebuildTheShip();
+                break;
+            case LevelStage.FireAnAbility:
+                FireAnAbility();
                 break;
             case LevelStage.FinishObjectives:
                 FinishObjectives();
@@ -207,7 +217,29 @@ public sealed class SmokeDrive : Behaviour
             Respawned = true;
             Console.WriteLine("level: respawned with a nanocore");
         }
-        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.FinishObjectives);
+        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.FireAnAbility);
+    }
+
+    // Key 1 fires the first slot's ability; the hub's recent-use timers tell that it fired. Its effect stays on
+    // screen a moment before the drive goes on.
+    private void FireAnAbility()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Alpha1);
+        if (!FiredAbility && CombatController.combatcontroller is { } hub && AnyAbilityJustUsed(hub))
+        {
+            FiredAbility = true;
+            _shownFrames = 0;
+            Console.WriteLine("level: fired an ability");
+        }
+        if (FiredAbility ? ++_shownFrames >= FramesShownFiring : _stageFrames >= FramesToAnswerKey)
+            Next(LevelStage.FinishObjectives);
+    }
+
+    private static bool AnyAbilityJustUsed(CombatController hub)
+    {
+        foreach (var seconds in hub.recentUse)
+            if (seconds > 0f) return true;
+        return false;
     }
 
     // The level ends into the mothership once its objectives are met. This build has nothing to mine yet, so the

@@ -4,6 +4,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
@@ -17,16 +18,18 @@ internal static class FirstLevel
         return engine;
     }
 
-    /// <summary>The real game, headless, up to its main menu; with <paramref name="folders"/> its saves go there.</summary>
-    public static Engine MainMenu(IDataFolders? folders = null)
+    /// <summary>The real game, headless, up to its main menu.</summary>
+    public static Engine MainMenu()
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
-        if (folders is not null) GameServices.Registry.Folders.Set(folders);
+        EngineDataFolders.Use();
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
         GameServices.Registry.Preferences.Set(preferences);
+        // Saves other tests left in the shared data folder must not make this player an old one.
+        GameServices.Registry.PlayerFiles.Set(new NoPlayerStateFiles());
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);

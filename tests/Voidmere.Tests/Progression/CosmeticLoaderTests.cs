@@ -191,8 +191,7 @@ public class CosmeticLoaderTests
     [Fact]
     public void WhatIsWornInTheMainMenuIsOnTheDisplayShipAndOnTheShipInTheLevel()
     {
-        using var folders = new TempDataFolders();
-        using var engine = FirstLevel.MainMenu(folders);
+        using var engine = FirstLevel.MainMenu();
         var cosmetics = CosmeticController.instance!;
         foreach (var tag in new[] { "topperhalo", "antennastar", "trailcomet" }) cosmetics.PurchaseCosmeticComplete(tag);
         foreach (var tag in new[] { CosmeticController.GoldenSkinTag, "topperhalo", "antennastar", "trailcomet" }) cosmetics.EquipItem(tag);

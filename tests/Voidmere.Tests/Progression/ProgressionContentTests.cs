@@ -4,6 +4,7 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
 using Voidmere.Progression;
+using Voidmere.Services;
 
 namespace Voidmere.Tests.Progression;
 
