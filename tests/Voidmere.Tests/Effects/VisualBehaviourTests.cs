@@ -4,6 +4,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Effects;
 
@@ -169,6 +170,9 @@ public class VisualBehaviourTests
         var registry = new RegistryBuilder();
         var glint = registry.Item("Glint", setup: item => item.emitPerType = [1]);
         registry.Build();
+        engine.StepFrames(90); // past the registry's first tidy-up, which clears every item
+        var system = RegistryBuilder.System(glint, 0);
+        system.startLifetime = new Vector2(100f, 100f);
         var cosmetic = new GameObject("Star");
         cosmetic.SetActive(false);
         var effects = cosmetic.AddComponent<BaseCosmeticController>();
@@ -178,8 +182,6 @@ public class VisualBehaviourTests
             new EffectItemSet { effectItemString = "NoSuchEffect", effectEmitLocation = cosmetic.Transform },
         ];
         cosmetic.SetActive(true);
-        var system = RegistryBuilder.System(glint, 0);
-        system.startLifetime = new Vector2(100f, 100f);
 
         engine.StepFrames(2);
         Assert.Equal(1, system.particleCount);
@@ -187,6 +189,60 @@ public class VisualBehaviourTests
 
         Assert.InRange(system.particleCount, 1 + 20 / 5, 1 + 20 / 2);
         Assert.False(effects.effects[1].useable);
+    }
+
+    [Fact]
+    public void AThrusterFiresOneSecondEveryFiveStartingWithAPauseAndShakesTheCameraEachTime()
+    {
+        using var engine = new Engine();
+        var shaker = new RecordingShaker();
+        Voidmere.Services.GameServices.Registry.CameraShaker.Set(shaker);
+        var go = new GameObject("Thruster");
+        go.SetActive(false);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.playOnAwake = false;
+        var thruster = go.AddComponent<ThrusterRandomizer>();
+        thruster.thrusterParticles = particles;
+        thruster.minOn = thruster.maxOn = 1f;
+        thruster.minOff = thruster.maxOff = 4f;
+        go.SetActive(true);
+
+        var firing = new List<bool>();
+        for (var tenth = 0; tenth < 110; tenth++)
+        {
+            engine.StepFrames(6);
+            firing.Add(particles.isPlaying);
+        }
+
+        // Tenths of a second: off until 4 s, on to 5 s, off until 9 s, on to 10 s.
+        Assert.All(firing.Take(39), on => Assert.False(on));
+        Assert.All(firing.Skip(41).Take(8), on => Assert.True(on));
+        Assert.All(firing.Skip(51).Take(38), on => Assert.False(on));
+        Assert.All(firing.Skip(91).Take(8), on => Assert.True(on));
+        Assert.Equal(2, shaker.Shakes.Count);
+        Assert.All(shaker.Shakes, s => Assert.Equal((0.2f, 10f, 0.2f, 3f), s));
+    }
+
+    [Fact]
+    public void ObjectsSwitchedOffOnEnablingStayOffAndTheSwitchActsOnlyOncePerEnabling()
+    {
+        using var engine = new Engine();
+        var a = new GameObject("A");
+        var b = new GameObject("B");
+        var go = new GameObject("Switch");
+        go.SetActive(false);
+        var off = go.AddComponent<DisableGOsOnEnable>();
+        off.objects = [a, b];
+        go.SetActive(true);
+
+        Assert.False(a.ActiveSelf);
+        Assert.False(b.ActiveSelf);
+        Assert.False(off.Enabled);
+        a.SetActive(true);
+        engine.StepFrames(2);
+        Assert.True(a.ActiveSelf);
+        off.Enabled = true;
+        Assert.False(a.ActiveSelf);
     }
 }
 
