@@ -29,6 +29,7 @@ public sealed class SmokeDrive : Behaviour
     private const int SettleFrames = 3;
 
     private readonly List<string> _path = new();
+    private readonly CosmeticsSmokeStage _cosmetics = new();
     private string _scene = "";
     private int _framesInScene;
     private bool _acted;
@@ -118,12 +119,16 @@ public sealed class SmokeDrive : Behaviour
                 UiScript.Click("HighQuality");
                 UiScript.Click("StartButton");
                 break;
+            case GameScenes.MainMenu when !_cosmetics.Done:
+                _cosmetics.Run();
+                break;
             case GameScenes.MainMenu:
                 _acted = true;
                 Input.Scripted.Tap(KeyCode.Return);
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
             case FirstLevel:
+                _cosmetics.ReportShipLooks();
                 RunLevelStage();
                 break;
             case GameScenes.Mothership when Stage == LevelStage.FinishObjectives:
