@@ -7,6 +7,8 @@ using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Saves;
+using Voidmere.Services;
 
 namespace Voidmere;
 
@@ -56,12 +58,14 @@ public static class Program
             engine.Dispose();
             return 64;
         }
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.ShowFrameRate,
+            WarmUp = true,
         });
         try
         {
@@ -117,13 +121,6 @@ public static class Program
             Console.WriteLine($"smoke: docked but never shot an enemy down ({drive.Progress})");
             return 3;
         }
-        if (drive is not null && !drive.SurvivedAWave)
-        {
-            Console.WriteLine(drive.MetAWave
-                ? $"smoke: met a wave but did not survive it ({drive.Progress})"
-                : $"smoke: picked up resources but never met a wave ({drive.Progress})");
-            return 3;
-        }
         if (drive is not null && !drive.PausedAndResumed)
         {
             Console.WriteLine($"smoke: docked but never paused and resumed ({drive.Progress})");
@@ -134,7 +131,25 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, survived a wave, paused, resumed, died and respawned");
+        if (drive is not null && !drive.MinedCollectedAndUnloaded)
+        {
+            Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null && !drive.SurvivedAWave)
+        {
+            Console.WriteLine(drive.MetAWave
+                ? $"smoke: met a wave but did not survive it ({drive.Progress})"
+                : $"smoke: mined but never met a wave ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null && !drive.FiredAbility)
+        {
+            Console.WriteLine($"smoke: survived a wave but never fired an ability ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null)
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -28,6 +28,8 @@ internal static class FightScene
     public const int Enemies = 150;
     public const int Shots = 1500;
 
+    public static BenchmarkScene Scene => new(Name, Description, Build);
+
     public static string Description =>
         $"the first level with {Enemies} enemies from the real templates firing at the ship and {Shots} player projectiles in flight";
 

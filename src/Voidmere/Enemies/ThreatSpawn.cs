@@ -66,7 +66,7 @@ public sealed partial class ThreatSpawn : Behaviour, IThreatSpawner
 
     bool IThreatSpawner.isCombat => isCombat;
 
-    LevelData? IThreatSpawner.curlevel => curlevel;
+    string? IThreatSpawner.curlevelTag => curlevel?.leveltag;
 
     protected override void Awake()
     {
