@@ -21,6 +21,7 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
     private const int AreaBufferSize = 256;
 
     [ThreadStatic] private static Collider[]? t_area;
+    [ThreadStatic] private static List<IEnemy>? t_enemies;
 
     public BasicProjectileType projectileType;
     public DamageType typeOfDamage;
@@ -177,6 +178,26 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
             if (!collider.CompareTag(GameLayers.EnemyTag)) continue;
             collider.GameObject.GetComponent<IEnemy>()?.DoDamage(this, amount, typeOfDamage);
         }
+    }
+
+    /// <summary>
+    /// The enemies of the colliders tagged "Enemy" in the sphere, one entry per such collider, in a list shared by
+    /// every caller and refilled by the next call.
+    /// </summary>
+    protected static List<IEnemy> AreaEnemies(Vector3 centre, float radius)
+    {
+        var list = t_enemies ??= new List<IEnemy>(32);
+        list.Clear();
+        var found = t_area ??= new Collider[AreaBufferSize];
+        var n = Physics.OverlapSphereNonAlloc(centre, radius, found);
+        for (var i = 0; i < n; i++)
+        {
+            var collider = found[i];
+            found[i] = null!;
+            if (collider.CompareTag(GameLayers.EnemyTag) && collider.GameObject.GetComponent<IEnemy>() is { } enemy)
+                list.Add(enemy);
+        }
+        return list;
     }
 
     /// <summary>The straight kinds' shot: launched at the aim point, ended after <paramref name="lifetime"/> seconds.</summary>
