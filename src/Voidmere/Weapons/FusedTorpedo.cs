@@ -92,10 +92,11 @@ public abstract class FusedTorpedo : BaseProjectile
     public override void ValidHit()
     {
         CancelInvoke();
+        // Booked first, the removal wins over a delayed blast due at the same moment.
+        Invoke(nameof(Destroy), despawnTimer);
         Explode();
         Show(model, false);
         validHit = true;
-        Invoke(nameof(Destroy), despawnTimer);
     }
 
     protected abstract void Explode();
