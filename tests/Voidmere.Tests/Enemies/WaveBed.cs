@@ -60,11 +60,9 @@ internal sealed class WaveBed
         ship.AddComponent<SetStaticShipObject>();
         var combat = CombatFixture.Create(ship: p => p.levelData[0].maximumResources = Goal);
 
-        var levelGo = new GameObject("Level");
-        levelGo.SetActive(false);
-        var level = levelGo.AddComponent<LevelController>();
+        // The fixture's level settings are the published ones; they start with the first frame.
+        var level = combat.Level;
         level.levelTag = "levelOne";
-        levelGo.SetActive(true);
 
         var hud = new WaveHud();
         GameServices.Registry.Hud.Set(hud);
