@@ -225,6 +225,22 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
         if (toward.LengthSquared() > 1e-10f) transformCache.Rotation = MathX.LookRotation(toward, Vector3.UnitY);
     }
 
+    /// <summary>The unit vector from <paramref name="start"/> towards <paramref name="target"/>; zero when they meet.</summary>
+    protected static Vector3 Toward(Vector3 start, Vector3 target)
+    {
+        var offset = target - start;
+        var d = offset.Length();
+        return d > 1e-5f ? offset / d : Vector3.Zero;
+    }
+
+    /// <summary>Throws a body that moves by forces: still first, then an impulse of <paramref name="push"/> times a tenth either way.</summary>
+    protected static void Throw(Rigidbody? body, Vector3 push)
+    {
+        if (body is null || body.IsKinematic) return;
+        body.Velocity = Vector3.Zero;
+        body.AddForce(push * RandomX.Range(0.9f, 1.1f), ForceMode.Impulse);
+    }
+
     protected void MoveForward()
         => transformCache.Position += transformCache.Forward * (Time.deltaTime * speed);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Platform;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -31,9 +30,7 @@ public sealed class PlayerMine : BaseProjectile
     {
         vecTarget = target;
         Launch(start, target);
-        var offset = target - start;
-        var d = offset.Length();
-        Throw(d > 1e-5f ? offset / d : Vector3.Zero);
+        Throw(Toward(start, target));
     }
 
     public override void Fire(Vector3 target)
@@ -46,11 +43,7 @@ public sealed class PlayerMine : BaseProjectile
 
     private void Throw(Vector3 push)
     {
-        if (rb is not null && !rb.IsKinematic)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.AddForce(push * startForce * RandomX.Range(0.9f, 1.1f), ForceMode.Impulse);
-        }
+        Throw(rb, push * startForce);
         Invoke(nameof(Destroy), LifeTime * bonusRange);
     }
 

@@ -78,15 +78,8 @@ public sealed class PlayerOrb : BaseProjectile, IPlayerOrb
     {
         vecTarget = target;
         Launch(start, target);
-        var offset = target - start;
-        var d = offset.Length();
-        if (rb is not null && !rb.IsKinematic)
-        {
-            rb.Velocity = Vector3.Zero;
-            var push = d > 1e-5f ? offset / d : Vector3.Zero;
-            rb.AddForce(push * startForce * RandomX.Range(0.9f, 1.1f), ForceMode.Impulse);
-            rb.AddForce(Vector3.UnitY * startForce * 0.5f, ForceMode.Impulse);
-        }
+        Throw(rb, Toward(start, target) * startForce);
+        if (rb is { IsKinematic: false }) rb.AddForce(Vector3.UnitY * startForce * 0.5f, ForceMode.Impulse);
         if (col is not null) col.Enabled = false;
         SwitchLaser(false);
         Invoke(nameof(SetupOrb), setupDelay);

@@ -193,20 +193,7 @@ public class ArsenalRuleTests
         using var engine = new Engine();
         var fight = WeaponFixture.Create(engine, registry: false);
         fight.Player.gameFuel = 1000f;
-        var built = new List<LightningTower>();
-        for (var i = 0; i < towers; i++)
-        {
-            var go = new GameObject("Tower");
-            go.Transform.Position = new Vector3(i * 1.5f, 0f, 0f);
-            var tower = go.AddComponent<LightningTower>();
-            tower.basicWeaponType = BasicWeaponType.Lightning;
-            tower.weaponType = WeaponType.Lightning1;
-            tower.range = 30f;
-            tower.turretDamage = 10f;
-            tower.efficiencyBonus = 0.1f;
-            built.Add(tower);
-        }
-        fight.Step(10);
+        var built = Towers(fight, towers, fuelUsage: 0f);
         var enemy = fight.Enemy(new Vector3(0f, 0f, 8f), listed: false);
 
         built[0].Target(enemy);
@@ -222,20 +209,7 @@ public class ArsenalRuleTests
         using var engine = new Engine();
         var fight = WeaponFixture.Create(engine);
         fight.Player.gameFuel = 1000f;
-        var towers = new List<LightningTower>();
-        for (var i = 0; i < 2; i++)
-        {
-            var go = new GameObject("Tower");
-            go.Transform.Position = new Vector3(i * 1.5f, 0f, 0f);
-            var tower = go.AddComponent<LightningTower>();
-            tower.basicWeaponType = BasicWeaponType.Lightning;
-            tower.weaponType = WeaponType.Lightning1;
-            tower.range = 30f;
-            tower.turretDamage = 10f;
-            tower.fuelUsage = 1f;
-            towers.Add(tower);
-        }
-        fight.Step(10);
+        var towers = Towers(fight, 2, fuelUsage: 1f);
         var enemy = fight.Enemy(new Vector3(0f, 0f, 8f), turretDamage: 50f, turretTargetting: 3);
         fight.Control.GetTargetForWeapon(towers[0]);
         Assert.Equal(40f, enemy.turretDamage);
@@ -247,6 +221,27 @@ public class ArsenalRuleTests
         Assert.False(towers[0].busy);
         Assert.Equal(50f, enemy.turretDamage);
         Assert.Equal(3, enemy.turretTargetting);
+    }
+
+    // Towers a step and a half apart in a row, each of damage 10 and efficiency bonus 0.1, started.
+    private static List<LightningTower> Towers(WeaponFixture fight, int count, float fuelUsage)
+    {
+        var towers = new List<LightningTower>();
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject("Tower");
+            go.Transform.Position = new Vector3(i * 1.5f, 0f, 0f);
+            var tower = go.AddComponent<LightningTower>();
+            tower.basicWeaponType = BasicWeaponType.Lightning;
+            tower.weaponType = WeaponType.Lightning1;
+            tower.range = 30f;
+            tower.turretDamage = 10f;
+            tower.efficiencyBonus = 0.1f;
+            tower.fuelUsage = fuelUsage;
+            towers.Add(tower);
+        }
+        fight.Step(10);
+        return towers;
     }
 
     // Spikes spread evenly from minus half the fan to plus half; a single spike points at minus half.
