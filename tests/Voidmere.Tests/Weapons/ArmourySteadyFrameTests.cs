@@ -9,7 +9,7 @@ namespace Voidmere.Tests.Weapons;
 [Collection(MeasuredCollection.Name)]
 public class ArmourySteadyFrameTests
 {
-    private const int Warm = 600, Measured = 600;
+    private const int Warm = 1500, Measured = 600;
 
     public static TheoryData<string> Fighting => ArmouryCatalogueTests.Fighting();
 
