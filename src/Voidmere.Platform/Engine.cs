@@ -73,6 +73,9 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>A file the window host saves the next drawn frame to; headless runs draw nothing and ignore it.</summary>
+    public string? CaptureRequested { get; set; }
+
     public bool IsFocused { get; private set; } = true;
 
     internal HashSet<string> LoggedOnce { get; } = new();

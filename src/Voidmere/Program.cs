@@ -97,7 +97,7 @@ public static class Program
             Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
-        if (options.Smoke) drive = SmokeDrive.Begin();
+        if (options.Smoke) drive = SmokeDrive.Begin(options.ScreenshotPath);
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
@@ -128,13 +128,18 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
+        if (drive is not null && !drive.MinedCollectedAndUnloaded)
+        {
+            Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
+            return 3;
+        }
         if (drive is not null && !drive.FiredAbility)
         {
-            Console.WriteLine($"smoke: respawned but never fired an ability ({drive.Progress})");
+            Console.WriteLine($"smoke: banked the hold but never fired an ability ({drive.Progress})");
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, fired an ability");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, mined, collected and unloaded, fired an ability");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -46,6 +46,7 @@ public sealed class ServiceRegistry
     public Published<IEnemyRegistry> Enemies { get; } = new(static () => new NoEnemies());
     public Published<IResourceController> Resources { get; } = new();
     public Published<IResourcePool> ResourcePool { get; } = new();
+    public Published<IAsteroidSelectionRing> SelectionRing { get; } = new();
     public Published<IFrustrumLocation> Frustrum { get; } = new();
     public Published<IAudioListener> AudioListener { get; } = new(static () => EngineAudioListener.Shared);
 

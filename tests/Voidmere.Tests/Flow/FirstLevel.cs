@@ -13,6 +13,14 @@ internal static class FirstLevel
 {
     public static Engine Start()
     {
+        var engine = MainMenu();
+        ToLevel(engine);
+        return engine;
+    }
+
+    /// <summary>The real game, headless, up to its main menu.</summary>
+    public static Engine MainMenu()
+    {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
         EngineDataFolders.Use();
@@ -25,8 +33,13 @@ internal static class FirstLevel
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);
+        return engine;
+    }
+
+    /// <summary>From the main menu's start into the first level.</summary>
+    public static void ToLevel(Engine engine)
+    {
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
-        return engine;
     }
 }
