@@ -7,6 +7,7 @@ using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
 
@@ -59,6 +60,7 @@ public static class Program
             return 64;
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
+        ProgressionCatalogue.ReadAhead();
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
