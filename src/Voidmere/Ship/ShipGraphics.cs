@@ -31,6 +31,10 @@ public sealed class ShipGraphics : Behaviour, IShipGraphics
     public AudioSource? temporalFieldAudioEnd;
     public ParticleSystem? targetAcquisitionEffect;
     public AudioSource? targetAcquisitionAudio;
+    public ParticleSystem? teleportLeave, teleportArrive;
+    public AudioSource? teleportLeaveAudio, teleportArriveAudio;
+    public ParticleSystem? phaseBoostOrigin, phaseBoostOriginAfterglow, phaseBoostArrive;
+    public AudioSource? phaseAudio;
     public ParticleSystem? failsafeEffect;
     public AudioSource? failsafeAudio;
 
