@@ -100,7 +100,7 @@ public sealed class PointDefenseWeapon : Behaviour, IAbilityEffect
         }
         _started = true;
         ListDrone();
-        if (!isDronePD) Show(false);
+        if (!isDronePD && !spawned) Show(false);
         HideLaser();
     }
 
@@ -139,7 +139,8 @@ public sealed class PointDefenseWeapon : Behaviour, IAbilityEffect
     protected override void Update()
     {
         if (!isDronePD && !spawned) return;
-        if (curTimer < cooldownTimer) curTimer += Time.deltaTime;
+        // A timer that lands exactly on the cool-down still runs on, so the emitter never stalls there.
+        if (curTimer <= cooldownTimer) curTimer += Time.deltaTime;
         if (!(curTimer > cooldownTimer)) return;
         testRange = curRange;
         if (isDronePD)
