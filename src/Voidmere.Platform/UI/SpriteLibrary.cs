@@ -7,7 +7,7 @@ namespace Voidmere.Platform.UI;
 /// shapes ("UI/Rounded", "UI/RoundedOutline", "UI/Circle", "UI/Ring", "UI/Pill"), all white so colours tint them.
 /// Sprites are found by name ("Icons/11" is icon 11).
 /// </summary>
-public static class SpriteLibrary
+public static partial class SpriteLibrary
 {
     public const int IconCell = 96;
     private const int IconColumns = 8;
@@ -299,6 +299,9 @@ public static class SpriteLibrary
                 p.BoxOutline(0.5f, 0.56f, 0.24f, 0.34f, 0.05f, 0.08f);
                 p.Box(0.5f, 0.16f, 0.1f, 0.05f, 0.02f);
                 p.Polygon(0.54f, 0.34f, 0.38f, 0.6f, 0.5f, 0.6f, 0.46f, 0.8f, 0.62f, 0.52f, 0.5f, 0.52f);
+                break;
+            default:
+                PaintDeviceIcon(p, index);
                 break;
         }
     }

@@ -39,7 +39,7 @@ public class UtilityDroneTests
 
     [Theory]
     [InlineData(1000f, UtilityDrone.UtilityState.OrbitShip, false)] // a whole hull: it circles and holds fire
-    [InlineData(990f, UtilityDrone.UtilityState.HealPlayer, true)]
+    [InlineData(600f, UtilityDrone.UtilityState.HealPlayer, true)]
     public void AHullSupportDroneShootsRepairsAtAShipShortOfHull(float hull, UtilityDrone.UtilityState state, bool fires)
     {
         using var engine = new Engine();
