@@ -19,7 +19,8 @@ namespace Voidmere.Flow;
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, pauses and resumes with
 /// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, fires the ability in the
-/// first slot with its key, and follows a finished level to the mothership; then it quits. Each stage prints a
+/// first slot with its key, launches a drone (fitted to the ship's first drone bay before the level) and waits until it
+/// flies beside the ship, and follows a finished level to the mothership; then it quits. Each stage prints a
 /// milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
@@ -60,6 +61,7 @@ public sealed class SmokeDrive : Behaviour
         Die,
         Respawn,
         FireAnAbility,
+        LaunchADrone,
         FinishObjectives,
         Done,
     }
@@ -68,6 +70,7 @@ public sealed class SmokeDrive : Behaviour
     private int _dockedFrames;
     private int _stageFrames;
     private int _shownFrames;
+    private readonly SmokeDrone _drone = new();
 
     public bool Arrived { get; private set; }
 
@@ -80,6 +83,8 @@ public sealed class SmokeDrive : Behaviour
     public bool Respawned { get; private set; }
 
     public bool FiredAbility { get; private set; }
+
+    public bool LaunchedDrone => _drone.Launched;
 
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
@@ -108,6 +113,7 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case GameScenes.MainMenu:
                 _acted = true;
+                SmokeDrone.FitToBay();
                 Input.Scripted.Tap(KeyCode.Return);
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
@@ -143,6 +149,9 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.FireAnAbility:
                 FireAnAbility();
+                break;
+            case LevelStage.LaunchADrone:
+                if (_drone.Step(_stageFrames)) Next(LevelStage.FinishObjectives);
                 break;
             case LevelStage.FinishObjectives:
                 FinishObjectives();
@@ -228,7 +237,7 @@ public sealed class SmokeDrive : Behaviour
             Console.WriteLine("level: fired an ability");
         }
         if (FiredAbility ? ++_shownFrames >= FramesShownFiring : _stageFrames >= FramesToAnswerKey)
-            Next(LevelStage.FinishObjectives);
+            Next(LevelStage.LaunchADrone);
     }
 
     private static bool AnyAbilityJustUsed(CombatController hub)
