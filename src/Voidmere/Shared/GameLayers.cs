@@ -20,7 +20,7 @@ public static class GameLayers
     public const int Player = 11;
     public const int PlayerProjectile = 12;
 
-    /// <summary>The player's drones, which meet only asteroids and structures.</summary>
+    /// <summary>The player's drones, which meet only structures: their feelers steer them round asteroids.</summary>
     public const int Drones = 13;
 
     public const int Enemy = 18;
@@ -48,7 +48,7 @@ public static class GameLayers
         LayerMask.SetLayerName(BlockEnemyFire, "BlockEnemyFire");
         LayerMask.SetLayerName(Drones, "Drones");
         for (var layer = 0; layer < 32; layer++)
-            if (layer is not (Asteroids or BlockEnemyFire)) Physics.IgnoreLayerCollision(Drones, layer);
+            if (layer != BlockEnemyFire) Physics.IgnoreLayerCollision(Drones, layer);
         Physics.IgnoreLayerCollision(PlayerProjectile, PlayerProjectile);
         Physics.IgnoreLayerCollision(PlayerProjectile, Player);
         Physics.IgnoreLayerCollision(PlayerProjectile, PlayPlane);

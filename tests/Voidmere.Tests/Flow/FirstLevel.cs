@@ -10,7 +10,8 @@ namespace Voidmere.Tests.Flow;
 /// <summary>The real game, headless, from start-up through the main menu into the first level, as a new player.</summary>
 internal static class FirstLevel
 {
-    public static Engine Start()
+    /// <param name="beforeLevel">Changes to the new player's state made at the main menu, before the level starts.</param>
+    public static Engine Start(Action<Ship.ShipController>? beforeLevel = null)
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
@@ -23,6 +24,7 @@ internal static class FirstLevel
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);
+        if (beforeLevel is not null) beforeLevel(Ship.ShipController.control!);
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
         return engine;
