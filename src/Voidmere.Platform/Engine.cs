@@ -13,9 +13,9 @@ public interface IDrawSurface
 }
 
 /// <summary>
-/// One game world: its clock, scenes, objects, scheduled calls and services. Creating an engine makes it current,
-/// so the static views (Time, SceneManager, published instances) start clean. There is no loop here: hosts call
-/// <see cref="Step"/> once per frame.
+/// One game world: its clock, scenes, objects, scheduled calls, services and published instances. Creating an
+/// engine makes it current, so the static views (Time, SceneManager, <see cref="Scenes.Published{T}"/>) start
+/// clean. There is no loop here: hosts call <see cref="Step"/> once per frame.
 ///
 /// A frame: clock -> modules' BeginFrame (input, interface events) -> Start calls -> fixed steps (FixedUpdate,
 /// physics and its callbacks, WaitForFixedUpdate) -> Update -> routines -> delayed calls -> LateUpdate -> draw ->
@@ -61,6 +61,9 @@ public sealed class Engine : IDisposable
     internal Invoker Invoker { get; }
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>This engine's values of the published slots.</summary>
+    internal PublishedValues Published { get; } = new();
+
     /// <summary>Set by the window host; null when running headless.</summary>
     public IDrawSurface? Surface { get; set; }
 
@@ -69,6 +72,9 @@ public sealed class Engine : IDisposable
     public int TargetFrameRate { get; set; } = 60;
 
     public bool QuitRequested { get; set; }
+
+    /// <summary>A file the window host saves the next drawn frame to; headless runs draw nothing and ignore it.</summary>
+    public string? CaptureRequested { get; set; }
 
     public bool IsFocused { get; private set; } = true;
 

@@ -7,6 +7,8 @@ using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Saves;
+using Voidmere.Services;
 
 namespace Voidmere;
 
@@ -56,6 +58,7 @@ public static class Program
             engine.Dispose();
             return 64;
         }
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
@@ -92,7 +95,7 @@ public static class Program
             Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
-        if (options.Smoke) drive = SmokeDrive.Begin();
+        if (options.Smoke) drive = SmokeDrive.Begin(options.ScreenshotPath);
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
@@ -123,9 +126,14 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
+        if (drive is not null && !drive.MinedCollectedAndUnloaded)
+        {
+            Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
+            return 3;
+        }
         if (drive is not null && !drive.FiredAbility)
         {
-            Console.WriteLine($"smoke: respawned but never fired an ability ({drive.Progress})");
+            Console.WriteLine($"smoke: banked the hold but never fired an ability ({drive.Progress})");
             return 3;
         }
         if (drive is not null && !drive.LaunchedDrone)
@@ -134,7 +142,7 @@ public static class Program
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, fired an ability, launched a drone");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, mined, collected and unloaded, fired an ability, launched a drone");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

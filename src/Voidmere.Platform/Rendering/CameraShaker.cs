@@ -23,7 +23,7 @@ public sealed class CameraShaker : Behaviour, IListed
     public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
 
     private readonly List<CameraShakeInstance> _shakes = new();
-    private readonly Stack<CameraShakeInstance> _spare = new();
+    private readonly Stack<CameraShakeInstance> _spare = new(16);
     private Camera? _camera;
 
     int IListed.ListIndex { get; set; } = -1;

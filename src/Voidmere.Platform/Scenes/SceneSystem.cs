@@ -341,9 +341,13 @@ public sealed class SceneSystem
 
     // Finds, in scene order.
 
+    /// <summary>How many times a find has walked the loaded scenes; per-frame code should leave it unchanged.</summary>
+    public int Walks { get; private set; }
+
     // Index loops: these run from per-frame look-ups, and a foreach over a read-only list would allocate.
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;
@@ -359,6 +363,7 @@ public sealed class SceneSystem
 
     internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;
@@ -376,6 +381,7 @@ public sealed class SceneSystem
 
     internal GameObject? FindByName(string name)
     {
+        Walks++;
         if (name.Contains('/'))
         {
             var trimmed = name.AsSpan().TrimStart('/');
@@ -421,6 +427,7 @@ public sealed class SceneSystem
 
     internal GameObject? FindByTag(string tag)
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;
@@ -448,6 +455,7 @@ public sealed class SceneSystem
 
     internal void FindAllByTag(string tag, List<GameObject> results)
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;

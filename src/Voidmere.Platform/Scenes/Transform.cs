@@ -21,6 +21,9 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
+
+    /// <summary>The one component (an interface element's rectangle) that follows this transform's changes.</summary>
+    internal ITransformWatcher? Watcher;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale = Vector3.One;
@@ -55,6 +58,7 @@ public sealed class Transform : Component
         {
             _localPosition = value;
             MarkDirty();
+            Watcher?.TransformChanged(false);
         }
     }
 
@@ -65,6 +69,7 @@ public sealed class Transform : Component
         {
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
+            Watcher?.TransformChanged(false);
         }
     }
 
@@ -75,6 +80,7 @@ public sealed class Transform : Component
         {
             _localScale = value;
             MarkDirty();
+            Watcher?.TransformChanged(false);
         }
     }
 
@@ -172,6 +178,7 @@ public sealed class Transform : Component
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+        Watcher?.TransformChanged(false);
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -255,6 +262,7 @@ public sealed class Transform : Component
         }
         MarkDirty();
         Engine.Lifecycle.RefreshHierarchy(GameObject);
+        Watcher?.TransformChanged(true);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -282,6 +290,7 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Watcher?.TransformChanged(true);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

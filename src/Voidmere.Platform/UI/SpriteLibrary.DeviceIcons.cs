@@ -1,7 +1,7 @@
 namespace Voidmere.Platform.UI;
 
 // The icons of devices a ship puts into the world or uses on itself: turrets, mines, salvos and jumps.
-public static partial class SpriteLibrary
+public sealed partial class SpriteLibrary
 {
     private static void PaintDeviceIcon(ShapePainter p, int index)
     {

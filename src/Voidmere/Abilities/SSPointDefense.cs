@@ -1,5 +1,6 @@
 using Voidmere.Combat;
 using Voidmere.Progression;
+using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Abilities;

@@ -8,7 +8,7 @@ namespace Voidmere.Abilities;
 
 /// <summary>
 /// The turbo: for its duration the ship flies faster and its boost recharges faster, and it starts recharging a
-/// boost charge at once. The ship's statistics read the two factors from here.
+/// boost charge at once. The ship's statistics read the two factors from here, through the turbo's service slot.
 /// </summary>
 public sealed class Turbo : AbilityEffect, ITurboAbility
 {
@@ -18,6 +18,10 @@ public sealed class Turbo : AbilityEffect, ITurboAbility
     public AudioSource? sound;
 
     [Runtime] public bool active;
+
+    protected override void Awake() => GameServices.Registry.Turbo.TryPublish(this);
+
+    protected override void OnDestroy() => GameServices.Registry.Turbo.Clear(this);
 
     /// <summary>A new activation cancels the pending end and runs a full duration.</summary>
     public override void Activate()

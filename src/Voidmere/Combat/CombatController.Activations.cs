@@ -147,5 +147,5 @@ public sealed partial class CombatController
         return cached;
     }
 
-    private Vector3 ShipForward() => _ship.Get() is { } ship ? ship.ShipTransform.Forward : Vector3.UnitZ;
+    private static Vector3 ShipForward() => SetStaticShipObject.shipTransformCache is { } ship ? ship.Forward : Vector3.UnitZ;
 }

@@ -11,7 +11,6 @@ namespace Voidmere.Combat;
 // back.
 public sealed partial class CombatController
 {
-    private readonly SceneSeam<IShipDockEffects> _dockEffects = new();
 
     /// <summary>True when the fuel would stay strictly above 0 after spending <paramref name="fuelUsage"/>.</summary>
     public bool checkFuel(float fuelUsage)
@@ -83,7 +82,7 @@ public sealed partial class CombatController
             player.gameFuel += dockCache;
         }
 
-        var effects = _dockEffects.Get();
+        var effects = GameServices.DockEffects;
         var maxHull = player.ShipHealth();
         var refused = (bossMode && !okRepairRefuelBossMode) || player.gameHealth >= maxHull || disallowRepair ||
                       player.isStunned || GameServices.Story.BusyWithStory();
@@ -104,7 +103,7 @@ public sealed partial class CombatController
     // Stops the effects of the docks the ship is no longer at.
     partial void DockSounds()
     {
-        if (_dockEffects.Get() is not { } effects) return;
+        if (GameServices.DockEffects is not { } effects) return;
         if (!resourceDocked) effects.ResourceDropOff(false);
         if (fuelDocked) return;
         effects.FuelCollection(false);

@@ -1,5 +1,5 @@
 using Voidmere.Weapons;
-using B = Voidmere.Progression.LootboxBonusType;
+using B = Voidmere.Services.LootboxBonusType;
 
 namespace Voidmere.Drones;
 

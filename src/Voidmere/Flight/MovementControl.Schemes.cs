@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
@@ -7,7 +6,6 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flight;
@@ -60,7 +58,7 @@ public sealed partial class MovementControl
             if (Physics.Raycast(ray, out hit, ResourceRayLength, ResourceLayer, QueryTriggerInteraction.Collide))
             {
                 if (hit.Collider.GetComponentInParent<ICargoResource>() is { } drop)
-                    _resources.Get()?.RegisterPlayerClicked(drop);
+                    GameServices.Resources?.RegisterPlayerClicked(drop);
                 continue;
             }
 
@@ -107,7 +105,7 @@ public sealed partial class MovementControl
     private void Joystick(MoveTowards? mover)
     {
         if (joystickControl is { IsDestroyed: true }) joystickControl = null;
-        joystickControl ??= _joystick.Get();
+        joystickControl ??= OnScreenJoystick.current;
         if (joystickControl is not { } stick) return;
 
         if (stick.PointerDownThisFrame)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -8,7 +9,7 @@ namespace Voidmere.Flow;
 /// <summary>
 /// The smoke check's drone stage: before the first level it puts a laser drone in the ship's first drone bay (in the
 /// run's own player state, which lives in the run's fresh folder), and in the level it waits until that drone flies
-/// beside the ship, so the picture shows it there.
+/// beside the ship and takes a picture of it there.
 /// </summary>
 internal sealed class SmokeDrone
 {
@@ -20,7 +21,16 @@ internal sealed class SmokeDrone
     private const int FramesShown = 45;
     private const int FramesToArrive = 900;
 
+    private readonly string? _shot;
     private int _shown;
+
+    /// <param name="screenshot">The run's closing picture; the drone's goes beside it with "-drone" added.</param>
+    public SmokeDrone(string? screenshot)
+    {
+        if (screenshot is { Length: > 0 })
+            _shot = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(screenshot))!,
+                Path.GetFileNameWithoutExtension(screenshot) + "-drone.png");
+    }
 
     public bool Launched { get; private set; }
 
@@ -42,7 +52,12 @@ internal sealed class SmokeDrone
             if (!Launched) Console.WriteLine("level: launched a drone");
             Launched = true;
         }
-        if (Launched) return ++_shown >= FramesShown;
+        if (Launched)
+        {
+            if (++_shown < FramesShown) return false;
+            if (_shot is not null) Application.CaptureScreenshot(_shot);
+            return true;
+        }
         if (stageFrames < FramesToArrive) return false;
         Console.WriteLine(drone is null ? "level: no drone came out of its bay" : "level: the drone never came beside the ship");
         return true;

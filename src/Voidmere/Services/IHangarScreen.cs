@@ -8,4 +8,9 @@ public interface IHangarScreen
 
     /// <summary>Opens the hangar over the level.</summary>
     void Display();
+
+    /// <summary>Tells the player the RU do not cover a price.</summary>
+    void OpenCannotAffordPanel()
+    {
+    }
 }

@@ -1,11 +1,7 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
-using Voidmere.Weapons;
 
 namespace Voidmere.Ship;
 
@@ -194,13 +190,13 @@ public sealed partial class ShipController : Behaviour
     public void Save()
     {
         Log.Info("Saved");
-        GameServices.PlayerFiles.Save(this);
+        GameServices.PlayerFiles.Save();
     }
 
     /// <summary>Reads the save files into this object; a take-over instance reads nothing.</summary>
     public void Load()
     {
         if (takeOverController) return;
-        GameServices.PlayerFiles.Load(this);
+        GameServices.PlayerFiles.Load();
     }
 }

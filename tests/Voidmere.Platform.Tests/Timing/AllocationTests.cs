@@ -2,9 +2,11 @@ using System.Numerics;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tests.Scenes;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Platform.Tests.Timing;
 
+[Collection(MeasuredCollection.Name)]
 public sealed class AllocationTests : EngineTest
 {
     private sealed class Spinner : Behaviour

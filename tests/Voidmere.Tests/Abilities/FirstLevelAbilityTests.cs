@@ -7,11 +7,13 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 using Voidmere.Tests.Weapons;
 
 namespace Voidmere.Tests.Abilities;
 
 /// <summary>The real first level, headless, for a new player: the death pulse in slot 1 answers key '1'.</summary>
+[Collection(MeasuredCollection.Name)]
 public class FirstLevelAbilityTests
 {
     private static Engine FirstLevel()

@@ -63,9 +63,9 @@ public class MothershipStrikeTests
         level.Player.MothershipStrikeLevel = 1;
         var launcher = Launcher();
         var near = TestEnemy.Create(new Vector3(20f, 0f, 20f));
-        near.GameObject.Layer = Shared.GameLayers.Enemy;
+        near.GameObject.Layer = Voidmere.Shared.GameLayers.Enemy;
         var far = TestEnemy.Create(new Vector3(30f, 0f, 20f));
-        far.GameObject.Layer = Shared.GameLayers.Enemy;
+        far.GameObject.Layer = Voidmere.Shared.GameLayers.Enemy;
         var copyObject = SceneObject.Instantiate(launcher);
         copyObject.SetActive(true);
         var copy = copyObject.GetComponent<MothershipStrikeLauncherHandler>()!;

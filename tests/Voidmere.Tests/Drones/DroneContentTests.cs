@@ -16,7 +16,8 @@ public class DroneContentTests
     public static TheoryData<WeaponType> DroneWeapons()
     {
         var data = new TheoryData<WeaponType>();
-        foreach (var row in ProgressionCatalogue.Load(ProgressionCatalogue.FindFolder()!).weaponUpgrades)
+        var folder = Path.Combine(ContentRoot.Find() ?? throw new DirectoryNotFoundException("content"), ProgressionCatalogue.FolderName);
+        foreach (var row in ProgressionCatalogue.Load(folder).weaponUpgrades)
             if (row.DroneWeapon) data.Add(row.weapType);
         return data;
     }

@@ -4,6 +4,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
@@ -11,10 +12,20 @@ namespace Voidmere.Tests.Flow;
 internal static class FirstLevel
 {
     /// <param name="beforeLevel">Changes to the new player's state made at the main menu, before the level starts.</param>
-    public static Engine Start(Action<Ship.ShipController>? beforeLevel = null)
+    public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null)
+    {
+        var engine = MainMenu();
+        if (beforeLevel is not null) beforeLevel(Voidmere.Ship.ShipController.control!);
+        ToLevel(engine);
+        return engine;
+    }
+
+    /// <summary>The real game, headless, up to its main menu.</summary>
+    public static Engine MainMenu()
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
+        EngineDataFolders.Use();
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
@@ -24,9 +35,13 @@ internal static class FirstLevel
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);
-        if (beforeLevel is not null) beforeLevel(Ship.ShipController.control!);
+        return engine;
+    }
+
+    /// <summary>From the main menu's start into the first level.</summary>
+    public static void ToLevel(Engine engine)
+    {
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
-        return engine;
     }
 }
