@@ -150,8 +150,13 @@ public static class Program
             Console.WriteLine($"smoke: survived a wave but never fired an ability ({drive.Progress})");
             return 3;
         }
+        if (drive is not null && !drive.LaunchedDrone)
+        {
+            Console.WriteLine($"smoke: fired an ability but never launched a drone ({drive.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -20,7 +20,8 @@ namespace Voidmere.Flow;
 /// enemy until the ship's turrets have shot it down, pauses and resumes with Escape, has the ship destroyed and
 /// rebuilds it with a nanocore from the death screen, mines an asteroid and banks its drops at the resource dock,
 /// mines out past the harbour until the haul brings a wave and holds its ground until the wave is beaten, fires the
-/// ability in the first slot with its key, mines on towards the level's goal and follows the finished level to the
+/// ability in the first slot with its key, launches a drone (fitted to the ship's first drone bay before the level)
+/// and waits until it flies beside the ship, mines on towards the level's goal and follows the finished level to the
 /// mothership; then it quits. Each stage prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
@@ -67,6 +68,7 @@ public sealed class SmokeDrive : Behaviour
         MeetAWave,
         SurviveTheWave,
         FireAnAbility,
+        LaunchADrone,
         FinishObjectives,
         Done,
     }
@@ -79,6 +81,7 @@ public sealed class SmokeDrive : Behaviour
     private int _dockedFrames;
     private int _stageFrames;
     private int _shownFrames;
+    private SmokeDrone? _droneStage;
 
     public bool Arrived { get; private set; }
 
@@ -98,6 +101,8 @@ public sealed class SmokeDrive : Behaviour
 
     public bool SurvivedAWave => Fight.SurvivedAWave;
 
+    public bool LaunchedDrone => Drone.Launched;
+
     /// <summary>An asteroid was mined, its drops reached the hold and the hold was banked into RU.</summary>
     public bool MinedCollectedAndUnloaded => Mining.Mined && Mining.Collected && Mining.Unloaded;
 
@@ -108,7 +113,9 @@ public sealed class SmokeDrive : Behaviour
 
     private SmokeFight Fight => _fighter ??= new SmokeFight(_pilot, _screenshot);
 
-    /// <summary>Starts the drive; moments of mining, a fight and a wave are saved beside <paramref name="screenshot"/> when one is given.</summary>
+    private SmokeDrone Drone => _droneStage ??= new SmokeDrone(_screenshot);
+
+    /// <summary>Starts the drive; moments of mining, a fight, a wave and a drone are saved beside <paramref name="screenshot"/> when one is given.</summary>
     public static SmokeDrive Begin(string? screenshot = null)
     {
         Input.Scripted.IsDriving = true;
@@ -138,6 +145,7 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case GameScenes.MainMenu:
                 _acted = true;
+                SmokeDrone.FitToBay();
                 Input.Scripted.Tap(KeyCode.Return);
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
@@ -177,6 +185,9 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.FireAnAbility:
                 FireAnAbility();
+                break;
+            case LevelStage.LaunchADrone:
+                if (Drone.Step(_stageFrames)) Next(LevelStage.FinishObjectives);
                 break;
             case LevelStage.MineAndUnload:
                 MineAndUnload();
@@ -271,7 +282,7 @@ public sealed class SmokeDrive : Behaviour
             Console.WriteLine("level: fired an ability");
         }
         if (FiredAbility ? ++_shownFrames >= FramesShownFiring : _stageFrames >= FramesToAnswerKey)
-            Next(LevelStage.FinishObjectives);
+            Next(LevelStage.LaunchADrone);
     }
 
     private static bool AnyAbilityJustUsed(CombatController hub)

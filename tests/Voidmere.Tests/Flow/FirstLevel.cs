@@ -11,9 +11,11 @@ namespace Voidmere.Tests.Flow;
 /// <summary>The real game, headless, from start-up through the main menu into the first level, as a new player.</summary>
 internal static class FirstLevel
 {
-    public static Engine Start()
+    /// <param name="beforeLevel">Changes to the new player's state made at the main menu, before the level starts.</param>
+    public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null)
     {
         var engine = MainMenu();
+        if (beforeLevel is not null) beforeLevel(Voidmere.Ship.ShipController.control!);
         ToLevel(engine);
         return engine;
     }
