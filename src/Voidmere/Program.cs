@@ -116,6 +116,11 @@ public static class Program
             Console.WriteLine($"smoke: reached the first level but never docked ({drive.Progress})");
             return 3;
         }
+        if (drive is not null && !drive.Killed)
+        {
+            Console.WriteLine($"smoke: docked but never shot an enemy down ({drive.Progress})");
+            return 3;
+        }
         if (drive is not null && !drive.PausedAndResumed)
         {
             Console.WriteLine($"smoke: docked but never paused and resumed ({drive.Progress})");
@@ -131,13 +136,20 @@ public static class Program
             Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
             return 3;
         }
+        if (drive is not null && !drive.SurvivedAWave)
+        {
+            Console.WriteLine(drive.MetAWave
+                ? $"smoke: met a wave but did not survive it ({drive.Progress})"
+                : $"smoke: mined but never met a wave ({drive.Progress})");
+            return 3;
+        }
         if (drive is not null && !drive.FiredAbility)
         {
-            Console.WriteLine($"smoke: banked the hold but never fired an ability ({drive.Progress})");
+            Console.WriteLine($"smoke: survived a wave but never fired an ability ({drive.Progress})");
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, mined, collected and unloaded, fired an ability");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using Voidmere.Platform.Scenes;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -288,6 +289,7 @@ public sealed class PhysicsWorld : EngineModule
 
     private void Rebuild(Collider c, Rigidbody? rb)
     {
+        if (TryResizeCircle(c, rb)) return;
         Detach(c);
         c.NeedsRebuild = false;
         c.Body = rb;
@@ -331,6 +333,28 @@ public sealed class PhysicsWorld : EngineModule
             }
         }
         ApplyFilter(c);
+    }
+
+    // A lone circle that stays on its body and only changed size (an enemy growing in) is resized in place, so a
+    // grow-in allocates nothing.
+    private static bool TryResizeCircle(Collider c, Rigidbody? rb)
+    {
+        if (rb?.Body is null || c.IsTrigger || !ReferenceEquals(c.Body, rb) || c.Fixtures.Count != 1 ||
+            c.Fixtures[0].Shape is not CircleShape circle || !ReferenceEquals(c.Fixtures[0].Body, rb.Body))
+            return false;
+        var scale = Collider.Abs(c.Transform.LossyScale);
+        RelativePose(c, rb, out var offset, out var yaw);
+        c.BuildShape(out var local, offset, yaw, scale, out _);
+        if (local.Count != 1 || !(local.Radius > 0f)) return false;
+        c.NeedsRebuild = false;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltYaw = yaw;
+        var centre = local.Span[0] * UnitScale;
+        circle.Radius = local.Radius * UnitScale;
+        circle.Position = new AVector2(centre.X, centre.Y);
+        rb.MassDirty = true;
+        return true;
     }
 
     /// <summary>Where the collider's centre sits and how it is turned in its body's frame, world units.</summary>

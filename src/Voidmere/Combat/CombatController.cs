@@ -128,6 +128,10 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         set => playerDied = value;
     }
 
+    float ICombatHub.temporalFieldTimeSlowAmount => temporalFieldTimeSlowAmount;
+    bool ICombatHub.bossMode => bossMode;
+    float ICombatHub.playerHealthMAV => playerHealthMAV;
+
     protected override void Awake()
     {
         s_combatcontroller.TryPublish(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voidmere.Level;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
@@ -76,6 +77,16 @@ public abstract partial class BaseEnemy
         var speed = rigidbodyCache.IsAlive() ? rigidbodyCache!.Velocity.Length() : 0f;
         foreach (var animator in movementAnimations)
             if (animator.IsAlive()) animator.SetFloat(hashName, speed);
+    }
+
+    /// <summary>
+    /// The share of this spawn's full health left, 0 to 1: the health over the start health times the level's, the
+    /// wave's and the set health multipliers, so a bar never shows more than full.
+    /// </summary>
+    public float HealthFraction()
+    {
+        var full = startHealth * (LevelController.levelcontroller?.enemyHealthMultiplier ?? 1f) * waveHealthMultiplier * healthMultiplier;
+        return full > 0f ? Math.Clamp(health / full, 0f, 1f) : 0f;
     }
 
     /// <summary>The next muzzle in turn (the kinds call it only when they have muzzles).</summary>

@@ -51,5 +51,8 @@ public sealed class EnemyInstantiateSpawner : Behaviour
         var offset = RandomX.InsideUnitSphere * randomDistanceFromStart;
         offset.Y = 0f;
         spawned.Spawn(Transform.Position + offset);
+        if (setAITarget && locationAimingFor is { IsDestroyed: false } aim &&
+            copy!.GetComponent<EnemyMoveToLocationAfterSpawn>() is { } glide)
+            glide.locationAimingFor = aim.Position;
     }
 }

@@ -106,6 +106,12 @@ public sealed class EnemyPoolController : Behaviour
         return found?.GetComponent<BaseEnemy>();
     }
 
+    /// <summary>The scrap value the kind's template gives its enemies; <paramref name="fallback"/> for a kind without one.</summary>
+    public int TemplateScrap(EnemyTypes kind, int fallback)
+        => enemyPrefabs.TryGetValue(kind, out var template) && template.GetComponent<BaseEnemy>() is { } enemy
+            ? enemy.resourcesToDrop
+            : fallback;
+
     private static GameObject? LoadTemplate(EnemyTypes kind)
     {
         try

@@ -16,10 +16,12 @@ namespace Voidmere.Flow;
 /// The smoke check's player: it watches which scene is up and answers it through the scripted input device as a
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
-/// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, pauses and resumes with
-/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, mines an asteroid and banks
-/// its drops at the resource dock, fires the ability in the first slot with its key, mines on towards the level's
-/// goal and follows the finished level to the mothership; then it quits. Each stage prints a milestone line.
+/// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, flies out to the nearest
+/// enemy until the ship's turrets have shot it down, pauses and resumes with Escape, has the ship destroyed and
+/// rebuilds it with a nanocore from the death screen, mines an asteroid and banks its drops at the resource dock,
+/// mines out past the harbour until the haul brings a wave and holds its ground until the wave is beaten, fires the
+/// ability in the first slot with its key, mines on towards the level's goal and follows the finished level to the
+/// mothership; then it quits. Each stage prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -56,11 +58,14 @@ public sealed class SmokeDrive : Behaviour
     public enum LevelStage
     {
         FlyToFuelDock,
+        KillAnEnemy,
         Pause,
         Resume,
         Die,
         Respawn,
         MineAndUnload,
+        MeetAWave,
+        SurviveTheWave,
         FireAnAbility,
         FinishObjectives,
         Done,
@@ -68,6 +73,7 @@ public sealed class SmokeDrive : Behaviour
 
     private readonly SmokePilot _pilot = new();
     private SmokeMining? _miner;
+    private SmokeFight? _fighter;
     private string? _screenshot;
     private bool _minedOne, _unloading, _goalMet;
     private int _dockedFrames;
@@ -86,6 +92,12 @@ public sealed class SmokeDrive : Behaviour
 
     public bool FiredAbility { get; private set; }
 
+    public bool Killed => Fight.Killed;
+
+    public bool MetAWave => Fight.MetAWave;
+
+    public bool SurvivedAWave => Fight.SurvivedAWave;
+
     /// <summary>An asteroid was mined, its drops reached the hold and the hold was banked into RU.</summary>
     public bool MinedCollectedAndUnloaded => Mining.Mined && Mining.Collected && Mining.Unloaded;
 
@@ -94,7 +106,9 @@ public sealed class SmokeDrive : Behaviour
 
     private SmokeMining Mining => _miner ??= new SmokeMining(_pilot, _screenshot);
 
-    /// <summary>Starts the drive; a mining moment is saved beside <paramref name="screenshot"/> when one is given.</summary>
+    private SmokeFight Fight => _fighter ??= new SmokeFight(_pilot, _screenshot);
+
+    /// <summary>Starts the drive; moments of mining, a fight and a wave are saved beside <paramref name="screenshot"/> when one is given.</summary>
     public static SmokeDrive Begin(string? screenshot = null)
     {
         Input.Scripted.IsDriving = true;
@@ -146,6 +160,9 @@ public sealed class SmokeDrive : Behaviour
             case LevelStage.FlyToFuelDock:
                 FlyToFuelDock();
                 break;
+            case LevelStage.KillAnEnemy:
+                if (Fight.KillAnEnemy()) Next(LevelStage.Pause);
+                break;
             case LevelStage.Pause:
                 PauseTheLevel();
                 break;
@@ -163,6 +180,12 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.MineAndUnload:
                 MineAndUnload();
+                break;
+            case LevelStage.MeetAWave:
+                if (Fight.MeetAWave(Mining)) Next(LevelStage.SurviveTheWave);
+                break;
+            case LevelStage.SurviveTheWave:
+                if (Fight.SurviveTheWave()) Next(LevelStage.FireAnAbility);
                 break;
             case LevelStage.FinishObjectives:
                 FinishObjectives();
@@ -266,7 +289,7 @@ public sealed class SmokeDrive : Behaviour
             _minedOne = Mining.Mine();
             return;
         }
-        if (Mining.Unload()) Next(LevelStage.FireAnAbility);
+        if (Mining.Unload()) Next(LevelStage.MeetAWave);
     }
 
     // Mines on, banking the hold whenever it is nearly full, until the level's goal is met; the level then ends
@@ -303,7 +326,7 @@ public sealed class SmokeDrive : Behaviour
         if (_dockedFrames >= FramesShownDocked)
         {
             _pilot.LetGo();
-            Next(LevelStage.Pause);
+            Next(LevelStage.KillAnEnemy);
             return;
         }
         _pilot.Steer(FuelPad, PadRadius);

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Voidmere.Platform.Input;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
+using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flow;
 
 /// <summary>
 /// The smoke drive's hand on the pointer: it holds the pointer on a point of the plane until the ship would coast
-/// the rest of the way (the ship's drag stops it), then lets go.
+/// the rest of the way (the ship's drag stops it), then lets go. It flies round asteroids in the way and backs off
+/// one it is pinned against.
 /// </summary>
 internal sealed class SmokePilot
 {
@@ -16,16 +19,51 @@ internal sealed class SmokePilot
 
     private bool _steering;
 
-    /// <summary>Steers at <paramref name="target"/>; true once the ship is within <paramref name="radius"/> or will coast there.</summary>
+    // Headings tried round a rock in the way, nearest to the straight one first.
+    private static readonly float[] s_detours = [35f, -35f, 70f, -70f, 105f, -105f];
+    private const float LookAhead = 10f;
+    private const float ShipClearance = 1.6f;
+
+    // Pinned against a rock with the engines on for this long, the ship backs off to one side before trying again.
+    private const float PinnedSpeed = 0.6f;
+    private const int PinnedFrames = 45;
+    private const float EscapeDistance = 6f;
+    private const int EscapeFrames = 50;
+
+    private int _pinnedFrames, _escapeFrames, _escapes;
+    private Vector3 _escapePoint;
+
+    /// <summary>
+    /// Steers at <paramref name="target"/>, round asteroids in the way; true once the ship is within
+    /// <paramref name="radius"/> or will coast there.
+    /// </summary>
     public bool Steer(Vector3 target, float radius)
     {
         if (Camera.main is not { } camera || SetStaticShipObject.shipTransformCache is not { } ship) return false;
-        var screen = camera.WorldToScreenPoint(target);
-        Input.Scripted.MovePointer(new Vector2(screen.X, screen.Y));
-        var offset = target - ship.Position;
-        offset.Y = 0f;
+        var at = ship.Position;
         var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
-        var wantSteer = offset.Length() > radius && offset.Length() > speed * CoastSecondsPerSpeed;
+        _pinnedFrames = _steering && speed < PinnedSpeed ? _pinnedFrames + 1 : 0;
+        if (_pinnedFrames > PinnedFrames)
+        {
+            _pinnedFrames = 0;
+            var back = at - target;
+            back.Y = 0f;
+            back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitX;
+            var side = new Vector3(-back.Z, 0f, back.X) * (_escapes++ % 2 == 0 ? 1f : -1f);
+            _escapePoint = at + (back + side) * EscapeDistance;
+            _escapeFrames = EscapeFrames;
+        }
+        var heading = target;
+        if (_escapeFrames > 0)
+        {
+            _escapeFrames--;
+            heading = _escapePoint;
+        }
+        var screen = camera.WorldToScreenPoint(RoundAsteroids(at, heading));
+        Input.Scripted.MovePointer(new Vector2(screen.X, screen.Y));
+        var offset = target - at;
+        offset.Y = 0f;
+        var wantSteer = _escapeFrames > 0 || (offset.Length() > radius && offset.Length() > speed * CoastSecondsPerSpeed);
         if (wantSteer && !_steering) Input.Scripted.PointerDown();
         else if (!wantSteer && _steering) Input.Scripted.PointerUp();
         _steering = wantSteer;
@@ -42,6 +80,26 @@ internal sealed class SmokePilot
         Input.Scripted.PointerDown();
         _steering = true;
     }
+
+    private static Vector3 RoundAsteroids(Vector3 from, Vector3 to)
+    {
+        var way = to - from;
+        way.Y = 0f;
+        var distance = way.Length();
+        if (distance < 1e-3f) return to;
+        var direction = way / distance;
+        var reach = MathF.Min(distance, LookAhead);
+        if (Clear(from, direction, reach)) return to;
+        foreach (var degrees in s_detours)
+        {
+            var turned = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+            if (Clear(from, turned, reach)) return from + turned * reach;
+        }
+        return to;
+    }
+
+    private static bool Clear(Vector3 from, Vector3 direction, float reach)
+        => !Physics.SphereCast(from, ShipClearance, direction, out _, reach, 1 << GameLayers.Asteroids, QueryTriggerInteraction.Ignore);
 
     public void LetGo()
     {

@@ -46,4 +46,9 @@ public interface IHudController
     void reportObjectiveInfo(string text)
     {
     }
+
+    /// <summary>Announces <paramref name="amount"/> enemies of the wave named <paramref name="et"/> ("HUD/Waves/" + et).</summary>
+    void QueueWave(string et, int amount)
+    {
+    }
 }

@@ -6,8 +6,8 @@ namespace Voidmere.Shared;
 /// The physics layers and tags the game's objects are placed on, and which layers never meet. Player projectiles
 /// meet only what they can strike: not each other, not the ship that fires them from inside its hull, not the
 /// pointer's play plane, not the asteroids and not the drops, so a thousand shots in flight cost no contacts of their
-/// own. Enemy projectiles likewise pass through each other and their own side, and enemies ignore the play plane's
-/// trigger.
+/// own. Enemy projectiles likewise pass through each other, their own side, the asteroids and the drops, and enemies
+/// ignore the play plane's trigger.
 /// </summary>
 public static class GameLayers
 {
@@ -51,6 +51,8 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(EnemyProjectile, EnemyProjectile);
         Physics.IgnoreLayerCollision(EnemyProjectile, Enemy);
         Physics.IgnoreLayerCollision(EnemyProjectile, PlayPlane);
+        Physics.IgnoreLayerCollision(EnemyProjectile, Resources);
+        Physics.IgnoreLayerCollision(EnemyProjectile, Asteroids);
         Physics.IgnoreLayerCollision(Enemy, PlayPlane);
     }
 }

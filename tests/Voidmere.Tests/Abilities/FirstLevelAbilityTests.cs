@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Abilities;
 using Voidmere.Combat;
+using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
@@ -75,6 +76,10 @@ public class FirstLevelAbilityTests
         player.gameFuel = 1e6f;
         var enemies = new[] { EnemyNearShip(new Vector3(0f, 0f, 8f)), EnemyNearShip(new Vector3(3f, 0f, -2f)) };
         foreach (var enemy in enemies) enemy.Hits.Capacity = 8192;
+        // The level's pickets warp in at random during its first seconds; a spawn is no steady frame.
+        var posts = SceneObject.FindObjectsOfType<EnemyInstantiateSpawner>().Length;
+        Assert.True(engine.StepUntil(() => SceneObject.FindObjectsOfType<BaseEnemy>().Length >= posts, 60 * 20),
+            "the level's pickets never all came");
         var hub = CombatController.combatcontroller!;
         engine.StepFrames(400);
         Assert.True(FireAll(hub));

@@ -8,7 +8,7 @@ using Voidmere.Services;
 
 namespace Voidmere.Tests.Enemies;
 
-/// <summary>Enemies built in code: a small drifting enemy with a body, held still, and the level's registry.</summary>
+/// <summary>Enemies built in code: a small enemy ship with a body and no gun, and the level's registry.</summary>
 internal static class EnemyBed
 {
     public const float Dt = 0.05f;
@@ -16,7 +16,7 @@ internal static class EnemyBed
     public const float SpawnTime = 1f;
 
     /// <summary>An inactive enemy with its designer data in place; <paramref name="designer"/> changes it before it wakes.</summary>
-    public static DriftingEnemy Make(Action<DriftingEnemy>? designer = null, string name = "Enemy")
+    public static BasicEnemyBehavior Make(Action<BasicEnemyBehavior>? designer = null, string name = "Enemy")
     {
         var go = new GameObject(name) { Tag = "Enemy" };
         go.SetActive(false);
@@ -27,7 +27,7 @@ internal static class EnemyBed
         var model = new GameObject("Model");
         model.Transform.SetParent(go.Transform);
         var mesh = model.AddComponent<MeshRenderer>();
-        var enemy = go.AddComponent<DriftingEnemy>();
+        var enemy = go.AddComponent<BasicEnemyBehavior>();
         enemy.modelMeshes = [mesh];
         enemy.startHealth = enemy.health = StartHealth;
         enemy.spawnTime = SpawnTime;
@@ -35,14 +35,13 @@ internal static class EnemyBed
         enemy.spawnScale = new Vector3(0.1f);
         enemy.deathTimer = 2f;
         enemy.despawnDistance = 1000f;
-        enemy.driftRadius = 0f;
         enemy.typeOfEnemy = EnemyTypes.ScoutShip;
         designer?.Invoke(enemy);
         return enemy;
     }
 
     /// <summary>A spawned enemy stepped through its grow-in, so it is live and registered.</summary>
-    public static DriftingEnemy Live(Engine engine, Action<DriftingEnemy>? designer = null, Vector3 position = default)
+    public static BasicEnemyBehavior Live(Engine engine, Action<BasicEnemyBehavior>? designer = null, Vector3 position = default)
     {
         var enemy = Make(designer);
         enemy.SpawnBaseSpec();

@@ -71,16 +71,16 @@ public class EnemyContentTests
     }
 
     [Fact]
-    public void TheFirstLevelsEnemiesWarpInJoinTheRegistryAndDieWithTheirEffects()
+    public void TheFirstLevelsPicketsWarpInJoinTheRegistryAndDieWithTheirEffects()
     {
         ContentTypes.Register(typeof(Program).Assembly);
         using var engine = new Engine();
         EngineDataFolders.Use();
         SceneManager.LoadScene("levelOne");
-        engine.StepFrames(120);
+        engine.StepFrames(900);
 
         var registry = EnemyController.control!;
-        Assert.True(registry.enemies.Count >= 5, $"{registry.enemies.Count} enemies registered");
+        Assert.True(registry.enemies.Count >= 3, $"{registry.enemies.Count} enemies registered");
         Assert.Equal(GameLayers.Enemy, LayerMask.NameToLayer("Enemy"));
         var victim = registry.enemies[0];
         victim.DoDamage(null, victim.health + 1f, DamageType.Normal);

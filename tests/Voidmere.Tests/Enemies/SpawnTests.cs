@@ -114,12 +114,12 @@ public class SpawnTests
         spawner.SetActive(true);
 
         engine.StepFrames(42, EnemyBed.Dt);
-        var first = SceneObject.FindObjectsOfType<DriftingEnemy>();
+        var first = SceneObject.FindObjectsOfType<BasicEnemyBehavior>();
         var made = Assert.Single(first, e => !ReferenceEquals(e, template));
         made.health = 0f;
         engine.StepFrames(40, EnemyBed.Dt);
 
-        var after = SceneObject.FindObjectsOfType<DriftingEnemy>(includeInactive: true);
+        var after = SceneObject.FindObjectsOfType<BasicEnemyBehavior>(includeInactive: true);
         Assert.Equal(2, after.Length); // the template and the one copy, reused
         Assert.True(made.GameObject.ActiveSelf);
         Assert.Equal(30, made.resourcesToDrop);

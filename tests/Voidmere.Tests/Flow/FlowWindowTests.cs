@@ -5,12 +5,16 @@ namespace Voidmere.Tests.Flow;
 
 /// <summary>
 /// The real game under Xvfb, driven by its smoke player through the real input path: the first start into the first
-/// level, onto the fuel dock, through a pause, a death and a respawn, an asteroid mined and its drops banked without
-/// an error (the smoke check CI runs), and the second start past the start-up screen.
+/// level, onto the fuel dock, an enemy shot down, through a pause, a death and a respawn, an asteroid mined and its
+/// drops banked, a wave met and beaten without an error (the smoke check CI runs), and the second start past the
+/// start-up screen.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FlowWindowTests
 {
+    // Enough for the whole drive: the fight, the mining, a wave met and beaten and the ability fired.
+    private const int SmokeFrames = 7000;
+
     [WindowFact]
     public void TheFirstStartAsksBothChoicesDocksPausesDiesRespawnsAndMinesTheSecondGoesStraightPastTheStartUpScreen()
     {
@@ -18,11 +22,12 @@ public class FlowWindowTests
         var shot = Path.Combine(root, "level.png");
         try
         {
-            var first = GameProcess.Run($"--smoke --frames 1800 --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(3));
+            var first = GameProcess.Run($"--smoke --frames {SmokeFrames} --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(8));
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
             Assert.Contains("start-up screen: chose english and high quality", first.Output);
             Assert.Contains("scene levelOne", first.Output);
             Assert.Contains("level: docked at the fuel dock", first.Output);
+            Assert.Contains("level: killed an enemy", first.Output);
             Assert.Contains("level: paused", first.Output);
             Assert.Contains("level: resumed", first.Output);
             Assert.Contains("level: the ship was destroyed", first.Output);
@@ -30,13 +35,14 @@ public class FlowWindowTests
             Assert.Contains("mining: mined an asteroid", first.Output);
             Assert.Contains("mining: collected", first.Output);
             Assert.Contains("mining: unloaded at the resource dock", first.Output);
+            Assert.Contains("level: met a wave", first.Output);
             Assert.True(File.Exists(shot), "no screenshot was saved");
             Assert.True(Png.DistinctColours(shot) > 16, "the level's frame is nearly blank");
             var mining = Path.Combine(root, "level-mining.png");
             Assert.True(File.Exists(mining), "no frame of the mining was saved");
             Assert.True(Png.DistinctColours(mining) > 16, "the mining frame is nearly blank");
 
-            var second = GameProcess.Run($"--smoke --frames 1800 --verbose --data \"{root}\"", TimeSpan.FromMinutes(3));
+            var second = GameProcess.Run($"--smoke --frames {SmokeFrames} --verbose --data \"{root}\"", TimeSpan.FromMinutes(8));
             Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
             Assert.Contains("start-up screen: went on by itself", second.Output);
             Assert.Contains("Launching game with quality at 1", second.Errors);

@@ -102,7 +102,7 @@ public class HudMessageQueueTests
         Assert.Equal("", HudFixture.Banner(hud));
         engine.Step(Dt);
 
-        Assert.Equal("1 HUD/Waves/Raiders", HudFixture.Banner(hud));
+        Assert.Equal("1 RAIDERS", HudFixture.Banner(hud));
     }
 
     [Fact]

@@ -73,4 +73,37 @@ public class LevelFightTests
         Assert.True(framesThatAllocated <= frames / 100, $"{framesThatAllocated} of {frames} frames allocated");
         Assert.Equal(0, engine.ErrorCount);
     }
+
+    [Fact]
+    public void AWaveFightWithEnemyFireAllocatesNothingPerFrame()
+    {
+        const int frames = 600;
+        using var engine = FirstLevel();
+        var hub = Voidmere.Combat.CombatController.combatcontroller!;
+        hub.invulnerable = true;
+        SetStaticShipObject.rigidbody!.Position = new Vector3(40f, 0f, -20f);
+        ShipController.control!.gameResources = 1200; // scouts and fighters
+        engine.StepFrames(1200);
+        var registry = Voidmere.Enemies.EnemyController.control!;
+        Assert.True(registry.enemies.Count >= 3, $"{registry.enemies.Count} enemies in the fight");
+        // The fight holds: no one dies while it is measured, so no pickup or wreck is made for the first time.
+        foreach (var enemy in registry.enemies) enemy.health = 1e6f;
+        engine.StepFrames(60);
+
+        var enemyShots = SceneObject.FindObjectsOfType<Voidmere.Enemies.BaseEnemyProjectile>(includeInactive: true);
+        var framesThatAllocated = 0;
+        var shotsSeen = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(1f / 60f);
+            if (GC.GetAllocatedBytesForCurrentThread() != start) framesThatAllocated++;
+            foreach (var shot in enemyShots)
+                if (shot.isActive() && shot.processHit) shotsSeen++;
+        }
+
+        Assert.True(shotsSeen > 0, "no enemy shot reached the ship");
+        Assert.True(framesThatAllocated <= frames / 100, $"{framesThatAllocated} of {frames} frames allocated");
+        Assert.Equal(0, engine.ErrorCount);
+    }
 }

@@ -1,0 +1,194 @@
+extern alias game;
+using System.Numerics;
+using game::Voidmere.Combat;
+using game::Voidmere.Enemies;
+using game::Voidmere.Flow;
+using game::Voidmere.Level;
+using game::Voidmere.Menus;
+using game::Voidmere.Services;
+using game::Voidmere.Ship;
+using game::Voidmere.Weapons;
+using Voidmere.Platform;
+using Voidmere.Platform.Content;
+using Voidmere.Platform.Maths;
+using Voidmere.Platform.Scenes;
+
+namespace Voidmere.Benchmarks;
+
+/// <summary>
+/// The first level at its busiest, from the game's own content: a new player's ship reached through the start-up
+/// and main-menu screens, 150 enemies of every kind from the enemy pool round it, and 1,500 of the player's pooled
+/// projectiles (lasers, mass slugs, sabots and flak) kept in flight at them, while the enemies fire every kind of
+/// their own at the ship. Enemies are tough enough to take a few seconds of that; the dead go back to the pool and
+/// new ones warp in, so deaths, effects and the pools all churn. The ship takes every hit but cannot be destroyed.
+/// </summary>
+internal static class FightScene
+{
+    public const string Name = "fight";
+    public const int Enemies = 150;
+    public const int Shots = 1500;
+
+    public static BenchmarkScene Scene => new(Name, Description, Build);
+
+    public static string Description =>
+        $"the first level with {Enemies} enemies from the real templates firing at the ship and {Shots} player projectiles in flight";
+
+    // Enemies take this many times their health, so a kill takes a good while of fire: a busy fight, not a massacre.
+    private const float Toughness = 300f;
+
+    private static readonly WeaponType[] s_shotKinds =
+        [WeaponType.Laser1, WeaponType.MassAccel1, WeaponType.FusionSabot1, WeaponType.Autocannon1];
+
+    public static Func<string> Build()
+    {
+        ContentTypes.Register(typeof(game::Voidmere.Program).Assembly);
+        if (!ReachTheFirstLevel()) throw new InvalidOperationException("the benchmark did not reach the first level");
+        var hub = CombatController.combatcontroller!;
+        hub.invulnerable = true;
+        // The scene keeps its own numbers up; the level's waves stay out of it.
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        LevelController.levelcontroller!.enemyHealthMultiplier = Toughness;
+        var pool = ProjectilePool.pool!;
+        foreach (var kind in s_shotKinds) pool.LoadProjectiles(Shots / s_shotKinds.Length, (int)kind);
+        var go = new GameObject("Battle");
+        var keeper = go.AddComponent<EnemyKeeper>();
+        var gunner = go.AddComponent<Gunner>();
+        var shots = new EnemyShotCount();
+        go.AddComponent<EnemyFireCounter>().Count = shots;
+        return () => $"{keeper.Spawned} enemies spawned, {hub.currentEnemiesKilled.Sum()} killed; " +
+                     $"{gunner.InFlight:F0} player shots in flight on average, {gunner.Fired} fired; " +
+                     $"{shots.InFlight:F0} enemy shots in flight on average";
+    }
+
+    // The way a new player gets there: the start-up screen, the main menu's start, the loading scene.
+    private static bool ReachTheFirstLevel()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "voidmere-fight-" + Guid.NewGuid().ToString("N"));
+        Environment.SetEnvironmentVariable("VOIDMERE_DATA_DIR", Path.Combine(root, "data"));
+        Environment.SetEnvironmentVariable("VOIDMERE_CONFIG_DIR", Path.Combine(root, "config"));
+        Environment.SetEnvironmentVariable("VOIDMERE_LEGACY_DIR", null);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        };
+        var engine = Engine.Require();
+        GameServices.Preferences.SetString(StartupPreferences.LanguageKey, "english");
+        GameServices.Preferences.SetInt(StartupPreferences.QualityKey, StartupPreferences.HighQuality);
+        SceneManager.LoadScene(GameScenes.StartupIndex);
+        if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 60)) return false;
+        engine.StepFrames(2);
+        SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
+        if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == SmokeDrive.FirstLevel, 120)) return false;
+        engine.StepFrames(10);
+        return true;
+    }
+
+    private static Vector3 Ship() => SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+
+    /// <summary>Keeps the enemy count up: every kind in turn, from the enemy pool, warping in round the ship.</summary>
+    private sealed class EnemyKeeper : Behaviour
+    {
+        private static readonly EnemyTypes[] s_kinds = Kinds();
+        private readonly BaseEnemy?[] _slots = new BaseEnemy?[Enemies];
+        public int Spawned;
+        private int _next;
+
+        private static EnemyTypes[] Kinds()
+        {
+            var kinds = new List<EnemyTypes>();
+            foreach (var kind in Enum.GetValues<EnemyTypes>())
+                if (ContentLibrary.Current.TemplatePaths.Contains(EnemyPoolController.TemplateFolder + kind, StringComparer.OrdinalIgnoreCase))
+                    kinds.Add(kind);
+            return kinds.ToArray();
+        }
+
+        protected override void Update()
+        {
+            for (var i = 0; i < _slots.Length; i++)
+            {
+                if (_slots[i] is { isDead: false } held && held.GameObject.ActiveSelf) continue;
+                var kind = s_kinds[_next++ % s_kinds.Length];
+                if (EnemyPoolController.poolControl!.inactiveEnemy(kind, create: true) is not { } enemy) continue;
+                enemy.SpawnBaseSpec();
+                // No scrap: this build's ship has no tractor beam to take it in, so it would only pile up.
+                enemy.resourcesToDrop = 0;
+                var around = RandomX.InsideUnitCircle * 16f;
+                var away = new Vector3(around.X, 0f, around.Y);
+                enemy.Spawn(Ship() + away + Vector3.Normalize(away + new Vector3(0.01f, 0f, 0f)) * 8f);
+                _slots[i] = enemy;
+                Spawned++;
+            }
+        }
+    }
+
+    private sealed class EnemyShotCount
+    {
+        public long Sum;
+        public int Frames;
+
+        public float InFlight => Frames == 0 ? 0f : Sum / (float)Frames;
+    }
+
+    /// <summary>Counts the enemies' shots in flight, from the enemies' own reserves.</summary>
+    private sealed class EnemyFireCounter : Behaviour
+    {
+        public EnemyShotCount? Count;
+
+        protected override void LateUpdate()
+        {
+            var flying = 0;
+            foreach (var enemy in EnemyController.control!.enemies)
+                if (enemy is BasicEnemyBehavior gun)
+                    foreach (var shot in gun.projectiles)
+                        if (shot.isActive()) flying++;
+            Count!.Sum += flying;
+            Count.Frames++;
+        }
+    }
+
+    /// <summary>Keeps the shots in flight, a quarter of each kind, fired from round the ship at a random live enemy.</summary>
+    private sealed class Gunner : Behaviour
+    {
+        private const int PerKind = Shots / 4;
+        private readonly List<BaseProjectile>[] _fired = [new(2 * PerKind), new(2 * PerKind), new(2 * PerKind), new(2 * PerKind)];
+        private readonly HashSet<BaseProjectile> _known = new(2 * Shots);
+        public long Fired;
+        private long _flyingSum;
+        private int _frames;
+
+        public float InFlight => _frames == 0 ? 0f : _flyingSum / (float)_frames;
+
+        protected override void Update()
+        {
+            var enemies = EnemyController.control!.enemies;
+            if (enemies.Count == 0) return;
+            var pool = ProjectilePool.pool!;
+            var ship = Ship();
+            for (var k = 0; k < s_shotKinds.Length; k++)
+            {
+                var fired = _fired[k];
+                var flying = 0;
+                foreach (var shot in fired)
+                    if (shot.isActive()) flying++;
+                for (; flying < PerKind; flying++)
+                {
+                    if (pool.GetProjectile(s_shotKinds[k]) is not { } shot) break;
+                    var target = enemies[RandomX.Range(0, enemies.Count)].Transform.Position;
+                    var offset = RandomX.InsideUnitCircle * 6f;
+                    var from = ship + new Vector3(offset.X, 0.7f, offset.Y);
+                    shot.Fire(target, from, MathX.LookRotation(target - from, Vector3.UnitY));
+                    if (_known.Add(shot)) fired.Add(shot);
+                    Fired++;
+                }
+                _flyingSum += flying;
+            }
+            _frames++;
+        }
+    }
+}
