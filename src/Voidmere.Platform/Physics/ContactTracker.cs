@@ -16,20 +16,25 @@ internal sealed class ContactTracker
     private const int Stay = 1;
     private const int Exit = 2;
 
+    // Made at load for a busy level, so pairs that begin in play (a shot meeting a rock, a drop touching the ship)
+    // take a spare pair instead of making one.
+    private const int PairsAtLoad = 256;
+
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, ContactPair> _triggerIndex = new();
-    private readonly Dictionary<long, ContactPair> _collisionIndex = new();
-    private readonly List<ContactPair> _triggers = new();
-    private readonly List<ContactPair> _collisions = new();
-    private readonly List<ContactPair> _ended = new();
-    private readonly Stack<ContactPair> _pool = new();
-    private readonly List<Collider> _candidates = new();
-    private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new();
+    private readonly Dictionary<long, ContactPair> _triggerIndex = new(PairsAtLoad);
+    private readonly Dictionary<long, ContactPair> _collisionIndex = new(PairsAtLoad);
+    private readonly List<ContactPair> _triggers = new(PairsAtLoad);
+    private readonly List<ContactPair> _collisions = new(PairsAtLoad);
+    private readonly List<ContactPair> _ended = new(PairsAtLoad);
+    private readonly Stack<ContactPair> _pool = new(PairsAtLoad);
+    private readonly List<Collider> _candidates = new(PairsAtLoad);
+    private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new(2 * PairsAtLoad);
     private int _stamp;
 
     public ContactTracker(PhysicsWorld world)
     {
         _world = world;
+        for (var i = 0; i < PairsAtLoad; i++) _pool.Push(new ContactPair());
     }
 
     /// <summary>Ends every pair of a collider that left the world; the exits go out after the next step.</summary>
