@@ -67,6 +67,9 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>Where the window host saves this frame once drawn; null for no capture.</summary>
+    public string? PendingCapture { get; set; }
+
     public bool IsFocused { get; private set; } = true;
 
     internal HashSet<string> LoggedOnce { get; } = new();

@@ -201,6 +201,11 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         if (_showFrameRate) Raylib.DrawFPS(12, 12);
         // The last frame is captured, whether the frame budget ends the run or the game quits.
         if (_options.ScreenshotPath is { } path && (_captureThisFrame || _engine.QuitRequested)) Capture(path);
+        if (_engine.PendingCapture is { } asked)
+        {
+            _engine.PendingCapture = null;
+            Capture(asked);
+        }
         Raylib.EndDrawing();
     }
 

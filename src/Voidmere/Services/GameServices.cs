@@ -63,4 +63,7 @@ public static class GameServices
 
     /// <summary>Null when the scene has no back stack.</summary>
     public static IBackStack? BackStack => Registry.BackStack.Value;
+
+    /// <summary>Null until the interface palette exists.</summary>
+    public static IColourPalette? Palette => Registry.Palette.Value;
 }

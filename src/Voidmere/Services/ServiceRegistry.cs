@@ -33,6 +33,7 @@ public sealed class ServiceRegistry : EngineModule
     public ServiceSlot<IWeaponControl> WeaponControl { get; } = new();
     public ServiceSlot<IHangarScreen> Hangar { get; } = new();
     public ServiceSlot<IBackStack> BackStack { get; } = new();
+    public ServiceSlot<IColourPalette> Palette { get; } = new();
     public ServiceSlot<IThreatSpawner> ThreatSpawner { get; } = new(new NoThreatSpawner());
     public ServiceSlot<IEnemyRegistry> Enemies { get; } = new(new NoEnemies());
     public ServiceSlot<IResourceController> Resources { get; } = new();
