@@ -91,7 +91,13 @@ public static class Program
             Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
-        if (options.Smoke) drive = SmokeDrive.Begin();
+        if (options.Smoke)
+        {
+            drive = SmokeDrive.Begin(options.ScreenshotPath);
+            var hangar = new Hangar.HangarSmokeStage();
+            drive.AddStage(hangar);
+            drive.AddStage(hangar.Watch);
+        }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
@@ -120,6 +126,12 @@ public static class Program
         if (drive is not null && !drive.Respawned)
         {
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
+            return 3;
+        }
+        foreach (var stage in drive?.Stages ?? [])
+        {
+            if (stage.Passed) continue;
+            Console.WriteLine($"smoke: {stage.Failure} ({drive!.Progress})");
             return 3;
         }
         if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned");

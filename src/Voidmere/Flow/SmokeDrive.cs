@@ -29,6 +29,8 @@ public sealed class SmokeDrive : Behaviour
     private const int SettleFrames = 3;
 
     private readonly List<string> _path = new();
+    private readonly List<ISmokeStage> _stages = new();
+    private readonly List<ISmokeStage> _doneStages = new();
     private string _scene = "";
     private int _framesInScene;
     private bool _acted;
@@ -76,12 +78,40 @@ public sealed class SmokeDrive : Behaviour
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
 
-    public static SmokeDrive Begin()
+    /// <summary>Where the run's screenshot goes; pictures of other moments go beside it.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The stages others added, in the order they were added.</summary>
+    public IReadOnlyList<ISmokeStage> Stages => _stages;
+
+    public static SmokeDrive Begin(string? screenshotPath = null)
     {
         Input.Scripted.IsDriving = true;
         var go = new GameObject("SmokeDrive");
         DontDestroyOnLoad(go);
-        return go.AddComponent<SmokeDrive>();
+        var drive = go.AddComponent<SmokeDrive>();
+        drive.ScreenshotPath = screenshotPath;
+        return drive;
+    }
+
+    public void AddStage(ISmokeStage stage) => _stages.Add(stage);
+
+    /// <summary>"shot.png" and "hangar" give "shot-hangar.png"; null without a screenshot.</summary>
+    public string? Beside(string moment)
+        => ScreenshotPath is not { } path ? null
+            : Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-" + moment + ".png");
+
+    // Runs the added stages of this scene; true while a blocking one is still at work.
+    private bool RunStages(string scene)
+    {
+        var blocked = false;
+        foreach (var stage in _stages)
+        {
+            if (_doneStages.Contains(stage) || stage.Scene != scene) continue;
+            if (stage.Step(this)) _doneStages.Add(stage);
+            else blocked |= stage.Blocking;
+        }
+        return blocked;
     }
 
     protected override void Update()
@@ -89,7 +119,8 @@ public sealed class SmokeDrive : Behaviour
         var scene = SceneManager.GetActiveScene().Name;
         if (scene != _scene) Enter(scene);
         _framesInScene++;
-        if (_acted || _framesInScene < SettleFrames || Input.Scripted.PendingFrames > 0) return;
+        if (_framesInScene < SettleFrames || Input.Scripted.PendingFrames > 0) return;
+        if (RunStages(scene) || _acted) return;
         switch (scene)
         {
             case GameScenes.Startup when FindObjectOfType<PlayerOnboarding>() is { launched: false }:

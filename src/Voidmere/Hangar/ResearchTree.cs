@@ -20,6 +20,9 @@ public sealed class ResearchTree : Behaviour
 
     public GameObject? nodePrefab, linePrefab, labelPrefab;
 
+    /// <summary>The node of grid pages, which shows the upgrade's name.</summary>
+    public GameObject? gridNodePrefab;
+
     /// <summary>Where the first node of a page sits, and the spacing of columns and rows (reference units).</summary>
     public Vector2 origin = new(-300f, 340f);
 
@@ -27,6 +30,11 @@ public sealed class ResearchTree : Behaviour
 
     /// <summary>Where a row's name ends, left of its first column.</summary>
     public float labelOffset = -40f;
+
+    /// <summary>Where a grid page's first node sits, and its spacing.</summary>
+    public Vector2 gridOrigin = new(-450f, 300f);
+
+    public float gridColumnSpacing = 150f, gridRowSpacing = 160f;
 
     [Runtime] public bool built;
 
@@ -79,13 +87,14 @@ public sealed class ResearchTree : Behaviour
         {
             var type = branch.rows[i];
             if (player.GetUpgradeData(type, 1) is null) continue;
-            Node(page, type, 1, new Vector2(origin.X + i % columns * columnSpacing, origin.Y - i / columns * rowSpacing));
+            Node(page, type, 1, new Vector2(gridOrigin.X + i % columns * gridColumnSpacing, gridOrigin.Y - i / columns * gridRowSpacing),
+                gridNodePrefab ?? nodePrefab);
         }
     }
 
-    private RectTransform? Node(RectTransform page, SystemUpgradeType type, int level, Vector2 at)
+    private RectTransform? Node(RectTransform page, SystemUpgradeType type, int level, Vector2 at, GameObject? prefab = null)
     {
-        var node = Instantiate(nodePrefab!, page.Transform);
+        var node = Instantiate((prefab ?? nodePrefab)!, page.Transform);
         node.SetActive(true);
         var rt = node.GetComponent<RectTransform>();
         if (rt is not null) rt.AnchoredPosition = at;

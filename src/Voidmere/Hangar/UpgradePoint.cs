@@ -18,6 +18,9 @@ public sealed class UpgradePoint : Behaviour
     public Image? icon;
     public Text? levelText;
 
+    /// <summary>The upgrade's name, on nodes that show it.</summary>
+    public Text? nameText;
+
     protected override void OnEnable() => LoadData();
 
     public void Setup(SystemUpgradeType type, int upgradeLevel)
@@ -27,6 +30,7 @@ public sealed class UpgradePoint : Behaviour
         GameObject.Name = "Research_" + type + "_" + upgradeLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (icon is not null && MothershipGUI.instance?.GetSystemUpgradeIconData(type, upgradeLevel).upgradeIcon is { } sprite) icon.Sprite = sprite;
         if (levelText is not null) levelText.Value = upgradeLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (nameText is not null) nameText.Value = HangarText.Term("Upgrades/Type/" + type);
         LoadData();
     }
 

@@ -13,6 +13,7 @@ public sealed partial class WeaponSelect
 {
     // What the build button last showed, so its texts change only with it.
     private long _shownPrice = -1;
+    private const long LockedPrice = -2;
 
     /// <summary>Shows a weapon: in the build column as a price, in the storage column as stock.</summary>
     public void SelectWeapon(WeaponType type)
@@ -93,6 +94,16 @@ public sealed partial class WeaponSelect
     private void ShowBuildPrice(ShipController player)
     {
         if (wuh is null) return;
+        if (!wuh.isUnlocked())
+        {
+            PaintBuild(notAvailableColor);
+            if (_shownPrice == LockedPrice) return;
+            _shownPrice = LockedPrice;
+            Write(buildButtonText, HangarText.Term(notAvailableText));
+            Write(buildButtonCostText, TierText(wuh.weaponLevel));
+            if (buildButton is not null) buildButton.Interactable = false;
+            return;
+        }
         var price = CombatController.WeaponPrice(wuh.cost);
         PaintBuild(player.IsValidPurchase(price, wuh.nanoCost) ? availableColor : storeColor);
         if (price == _shownPrice) return;
@@ -112,16 +123,15 @@ public sealed partial class WeaponSelect
         {
             tab.GameObject.SetActive(tab.DroneWeapon == drone);
             if (isLoadoutGenerator) tab.EnableButton();
-            else if (tab.AdvancedWeapon) Gate(tab, advanced);
-            else if (tab.experimentalWeapon) Gate(tab, experimental);
+            else if (tab.AdvancedWeapon && !advanced) tab.DisableButton();
+            else if (tab.experimentalWeapon && !tab.AdvancedWeapon && !experimental) tab.DisableButton();
+            // A tier above the weapon research reached waits for it, as the research promises.
+            else if (tab.weaponLevel > (player?.turretLevel ?? 1)) tab.DisableButton(TierText(tab.weaponLevel));
+            else tab.EnableButton();
         }
     }
 
-    private static void Gate(WeaponTab tab, bool open)
-    {
-        if (open) tab.EnableButton();
-        else tab.DisableButton();
-    }
+    private string TierText(int level) => HangarText.Term(tierLockedText, "LEVEL", HangarText.Number(level));
 
     private WeaponTab? FirstShownTab()
     {
@@ -194,7 +204,7 @@ public sealed partial class WeaponSelect
             player.CheckWeaponAchievements();
             return;
         }
-        if (player.GetWeaponUpgradeData(currentlyselectedWeapon) is { } row)
+        if (player.GetWeaponUpgradeData(currentlyselectedWeapon) is { } row && row.isUnlocked())
         {
             var price = CombatController.WeaponPrice(row.cost);
             if (player.IsValidPurchase(price, row.nanoCost))

@@ -39,7 +39,7 @@ public sealed partial class WeaponSelect : HangarPanel, IColumnPanel
     public Text? buildButtonText, buildButtonCostText;
     public string buildText = "MSGUI/Build", notAvailableText = "MSGUI/NotAvailable", selectText = "MSGUI/Mount",
         hasInventoryText = "MSGUI/InStorage", noInventoryTitleText = "MSGUI/StorageEmpty",
-        noInventoryDescriptionText = "MSGUI/StorageEmptyDescription";
+        noInventoryDescriptionText = "MSGUI/StorageEmptyDescription", tierLockedText = "MSGUI/NeedsWeaponResearch";
 
     /// <summary>One build tab per weapon kind listed, made under <see cref="weaponTabHolder"/> when the panel wakes.</summary>
     public WeaponType[] weaponTabTypes = [];

@@ -15,6 +15,9 @@ public sealed class WeaponTab : Behaviour
     public Image? icon;
     public Text? textLoc;
     public bool DroneWeapon, AdvancedWeapon, experimentalWeapon;
+
+    /// <summary>The weapon research level the weapon needs.</summary>
+    [Runtime] public int weaponLevel = 1;
     public string LockedString = "MSGUI/Locked";
     [Runtime] public string OriginalString = "";
 
@@ -26,6 +29,7 @@ public sealed class WeaponTab : Behaviour
         DroneWeapon = row?.DroneWeapon ?? false;
         AdvancedWeapon = row?.advancedWeapon ?? false;
         experimentalWeapon = row?.experimentalWeapon ?? false;
+        weaponLevel = row?.weaponLevel ?? 1;
         GameObject.Name = "WeaponTab_" + type;
         if (icon is not null && MothershipGUI.instance?.GetWeaponIconData(type) is { } data) icon.Sprite = data.weaponIcon;
         SetButtonText(HangarText.WeaponName(type));
@@ -47,9 +51,12 @@ public sealed class WeaponTab : Behaviour
         if (GetComponent<Button>() is { } button) button.Interactable = true;
     }
 
-    public void DisableButton()
+    public void DisableButton() => DisableButton(HangarText.Term(LockedString));
+
+    /// <summary>Locks the tab, reading <paramref name="text"/>.</summary>
+    public void DisableButton(string text)
     {
-        SetButtonText(HangarText.Term(LockedString));
+        SetButtonText(text);
         if (GetComponent<Button>() is { } button) button.Interactable = false;
     }
 

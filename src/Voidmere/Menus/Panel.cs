@@ -1,21 +1,44 @@
 using Voidmere.Platform;
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Rendering;
+using Voidmere.Platform.Scenes;
+using Voidmere.Platform.UI;
 using Voidmere.Services;
 
 namespace Voidmere.Menus;
 
 /// <summary>
 /// A plain window of the back stack: on the stack while it is shown; closing fires its animator's "Exit", whose
-/// clip ends by hiding it (a panel without an animator hides at once).
+/// clip ends by hiding it (a panel without an animator hides at once). While it is shown the keyboard and gamepad
+/// stay in it: it takes the focus, the interface behind it is locked, and both come back when it goes.
 /// </summary>
 public class Panel : Behaviour, ICloseable
 {
     public static readonly int Exit = Animator.StringToHash("Exit");
 
-    protected override void OnEnable() => GameServices.BackStack?.PushOntoStack(this);
+    /// <summary>What the keyboard and gamepad select when the window opens.</summary>
+    public GameObject? firstSelected;
 
-    protected override void OnDisable() => GameServices.BackStack?.PopOffSilently(this);
+    /// <summary>The interface behind the window, locked while it is shown.</summary>
+    public CanvasGroup?[] blockWhileOpen = [];
+
+    private GameObject? _before;
+
+    protected override void OnEnable()
+    {
+        GameServices.BackStack?.PushOntoStack(this);
+        _before = EventSystem.CurrentSelectedGameObject;
+        foreach (var group in blockWhileOpen)
+            if (group is not null) group.Interactable = false;
+        if (firstSelected is { ActiveInHierarchy: true }) EventSystem.SetSelectedGameObject(firstSelected);
+    }
+
+    protected override void OnDisable()
+    {
+        GameServices.BackStack?.PopOffSilently(this);
+        foreach (var group in blockWhileOpen)
+            if (group is not null) group.Interactable = true;
+        if (_before is { IsDestroyed: false, ActiveInHierarchy: true }) EventSystem.SetSelectedGameObject(_before);
+    }
 
     public virtual bool Close()
     {

@@ -1,0 +1,221 @@
+using System.Globalization;
+using Voidmere.Flow;
+using Voidmere.Menus;
+using Voidmere.Platform;
+using Voidmere.Platform.Input;
+using Voidmere.Platform.Rendering;
+using Voidmere.Platform.Scenes;
+using Voidmere.Platform.UI;
+using Voidmere.Services;
+using Voidmere.Ship;
+using Voidmere.Weapons;
+
+namespace Voidmere.Hangar;
+
+/// <summary>
+/// The smoke check's visit to the hangar from the main menu, as a player: with RU granted to the run's fresh save,
+/// it opens the hangar, researches the second weapon tier (and the first hull plating), takes the tractor beam off
+/// the starboard mount and builds a railgun there, looks at the warp map, saves the fitting as a loadout, and closes
+/// the hangar with the back key; the drive then starts the game. Pictures of the main menu and each screen go beside the run's
+/// screenshot. <see cref="FiringWatch"/> then checks, in the first level, that the weapon fires.
+/// </summary>
+public sealed class HangarSmokeStage : ISmokeStage
+{
+    /// <summary>RU given to the run's throwaway save, enough for what the visit buys.</summary>
+    public const long GrantedResources = 60000;
+
+    public const HardpointLocation Mount = HardpointLocation.hp3;
+    public const WeaponType Bought = WeaponType.Railgun1;
+
+    private const int Settle = 40;
+
+    private int _step;
+    private int _frames;
+
+    public string Scene => GameScenes.MainMenu;
+
+    public bool Blocking => true;
+
+    public bool Passed { get; private set; }
+
+    public string Failure { get; private set; } = "never opened the hangar";
+
+    /// <summary>The check that follows in the first level.</summary>
+    public FiringWatch Watch { get; } = new();
+
+    public bool Step(SmokeDrive drive)
+    {
+        _frames++;
+        switch (_step)
+        {
+            case 0:
+                if (ShipController.control is not { } player) return false;
+                player.AddResources(GrantedResources, true, false);
+                Say("main menu: granted " + HangarText.Number(GrantedResources) + " RU to the run's fresh save");
+                return Next();
+            case 1:
+                if (_frames < Settle) return false;
+                Capture(drive, "mainmenu");
+                UiScript.Click("MenuCanvas/Column/HangarButton");
+                return Next();
+            case 2:
+                if (MothershipGUI.instance is not { IsShown: true }) return Wait(120, "the hangar button did not open the hangar");
+                Say("main menu: opened the hangar");
+                Failure = "the hangar never showed its mounts";
+                return Next();
+            case 3:
+                if (_frames < Settle) return false;
+                Capture(drive, "hangar");
+                UiScript.Click("Hangar/TopBar/ResearchTab");
+                return Next();
+            case 4:
+                if (_frames < 30) return false;
+                UiScript.Click("Hangar/UpgradeScreen/Tree/Strip/Page1/Research_Power_1");
+                return Next();
+            case 5:
+                if (!Shown("Hangar/Window/ResearchPanel")) return Wait(60, "the power node did not open its panel");
+                if (_frames < 30) return false;
+                UiScript.Click("Hangar/Window/ResearchPanel/Research");
+                return Next();
+            case 6:
+                if (_frames < 20) return false;
+                UiScript.Click("Hangar/UpgradeScreen/Tree/Strip/Page1/Research_Hull_1");
+                return Next();
+            case 7:
+                if (_frames < 30) return false;
+                UiScript.Click("Hangar/Window/ResearchPanel/Research");
+                return Next();
+            case 8:
+                if (_frames < 30) return false;
+                Capture(drive, "hangar-research");
+                UiScript.Click("Hangar/UpgradeScreen/Tabs/PageTab2");
+                return Next();
+            case 9:
+                if (_frames < 30) return false;
+                UiScript.Click("Hangar/UpgradeScreen/Tree/Strip/Page2/Research_Turret_2");
+                return Next();
+            case 10:
+                if (_frames == 30) UiScript.Click("Hangar/Window/ResearchPanel/Research");
+                if (_frames < 50) return false;
+                if (ShipController.control is not { turretLevel: >= 2 }) return Wait(60, "researching weapon research 2 did not raise the weapon tier");
+                Say("hangar: researched power core 1, hull plating 1 and weapon research 2, which opens the tier-2 weapons");
+                UiScript.Click("Hangar/TopBar/HardpointTab");
+                return Next();
+            case 11:
+                if (_frames < 20) return false;
+                UiScript.Click("Hangar/HardpointScreen/Mounts/Mount_" + Mount);
+                return Next();
+            case 12:
+                if (!Shown("Hangar/Window/HardpointPanel")) return Wait(60, "the starboard mount's panel did not open");
+                if (_frames < 30) return false;
+                UiScript.Click("Hangar/Window/HardpointPanel/Remove");
+                return Next();
+            case 13:
+                if (!Shown("Hangar/Window/WeaponPanel")) return Wait(60, "removing the weapon did not open the weapon selection");
+                if (_frames < 30) return false;
+                UiScript.Click("Hangar/Window/WeaponPanel/Columns/Strip/Build/List/Content/WeaponTab_" + Bought);
+                return Next();
+            case 14:
+                if (_frames < 20) return false;
+                Capture(drive, "hangar-weapons");
+                UiScript.Click("Hangar/Window/WeaponPanel/Build");
+                return Next();
+            case 15:
+                if (ShipController.control?.GetHardpointData(Mount) is not { currentWeaponType: Bought })
+                    return Wait(60, "building the railgun did not mount it");
+                Say("hangar: bought a railgun and mounted it on the starboard mount (" +
+                    HangarText.Number(ShipController.control!.Resources) + " RU left)");
+                UiScript.Click("Hangar/TopBar/MapTab");
+                return Next();
+            case 16:
+                if (_frames < 20) return false;
+                UiScript.Click("Hangar/MapScreen/Map/Points/Warp_levelOne");
+                return Next();
+            case 17:
+                if (_frames < 30) return false;
+                Capture(drive, "hangar-warp");
+                UiScript.Click("Hangar/TopBar/HardpointTab");
+                return Next();
+            case 18:
+                if (_frames < 20) return false;
+                UiScript.Click("Hangar/HardpointScreen/Loadouts");
+                return Next();
+            case 19:
+                if (!Shown("Hangar/Window/LoadoutPanel")) return Wait(60, "the loadouts did not open");
+                if (_frames < 30) return false;
+                UiScript.Click("Hangar/Window/LoadoutPanel/Slots/Content/Slot1/Save");
+                return Next();
+            case 20:
+                if (_frames < 90) return false;
+                Capture(drive, "hangar-loadouts");
+                Input.Scripted.Tap(KeyCode.Escape);
+                return Next();
+            case 21:
+                // The back key first sends the loadout panel away; a second press closes the hangar.
+                if (_frames == 20 && MothershipGUI.instance is { IsShown: true }) Input.Scripted.Tap(KeyCode.Escape);
+                if (MothershipGUI.instance is { IsShown: true }) return Wait(120, "the back key did not close the hangar");
+                Say("hangar: closed with the back key, back at the main menu");
+                Passed = true;
+                Failure = "";
+                if (MainMenuGui.instance?.startButton is { } start) EventSystem.SetSelectedGameObject(start.GameObject);
+                return true;
+        }
+        return true;
+    }
+
+    private bool Next()
+    {
+        _step++;
+        _frames = 0;
+        return false;
+    }
+
+    // Waits for a screen; past the limit the visit stops and the run says why.
+    private bool Wait(int limit, string failure)
+    {
+        if (_frames < limit) return false;
+        Failure = failure;
+        Say("hangar: " + failure);
+        return true;
+    }
+
+    private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
+
+    private static void Capture(SmokeDrive drive, string moment)
+    {
+        if (drive.Beside(moment) is not { } path) return;
+        ScreenCapture.CaptureScreenshot(path);
+        Say("picture: " + path);
+    }
+
+    private static void Say(string line) => Console.WriteLine(line);
+
+    /// <summary>In the first level: the weapon the hangar mounted fires at an enemy.</summary>
+    public sealed class FiringWatch : ISmokeStage
+    {
+        private BaseWeapon? _weapon;
+
+        public string Scene => SmokeDrive.FirstLevel;
+
+        public bool Blocking => false;
+
+        public bool Passed { get; private set; }
+
+        public string Failure => "the railgun bought in the hangar never fired in the first level";
+
+        public bool Step(SmokeDrive drive)
+        {
+            if (_weapon is null || _weapon.IsDestroyed)
+            {
+                _weapon = null;
+                foreach (var hardpoint in SceneObject.FindObjectsOfType<Hardpoint>())
+                    if (hardpoint.hardpointTag == Mount.ToString()) _weapon = hardpoint.GetComponentInChildren<BaseWeapon>();
+                if (_weapon is null) return false;
+            }
+            if (_weapon.timeToNextFire <= 0f) return false;
+            Passed = true;
+            Say(string.Create(CultureInfo.InvariantCulture, $"level: the railgun bought in the hangar fired (frame {Time.frameCount})"));
+            return true;
+        }
+    }
+}
