@@ -250,7 +250,6 @@ public static class HangarIcons
         }
         painter.PolygonOutline(0.012f, xy);
         painter.Line(PlanX(0f), PlanY(1.7f), PlanX(0f), PlanY(-1.0f), 0.004f);
-        painter.Ring(PlanX(0f), PlanY(0.35f), 0.07f, 0.008f);
         return painter.ToRgba();
     }
 

@@ -54,7 +54,8 @@ public sealed class HangarSmokeStage : ISmokeStage
                 Say("main menu: granted " + HangarText.Number(GrantedResources) + " RU to the run's fresh save");
                 return Next();
             case 1:
-                if (_frames < Settle) return false;
+                // The balances refresh every two seconds.
+                if (_frames < 150) return false;
                 Capture(drive, "mainmenu");
                 UiScript.Click("MenuCanvas/Column/HangarButton");
                 return Next();

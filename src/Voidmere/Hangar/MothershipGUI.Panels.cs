@@ -24,6 +24,9 @@ public sealed partial class MothershipGUI
     public LoadOutMissingWeaponPanel? panelMissingLoadout;
     public GameObject? panelCannotAfford, panelPurchaseSuccessful;
 
+    /// <summary>The tab screens' hints where the panel window shows, hidden while a panel is there.</summary>
+    public GameObject?[] panelHints = [];
+
     /// <summary>What the keyboard and gamepad select first on each tab's screen.</summary>
     public GameObject? mapFirstSelected, hardpointFirstSelected, upgradeFirstSelected, customizeFirstSelected;
 
@@ -191,7 +194,7 @@ public sealed partial class MothershipGUI
         isPanelOpen = true;
         panelOpen = type;
         _openedPanel = panel;
-        panelWindow?.SetActive(true);
+        ShowWindow(true);
         // A panel still leaving is brought back rather than left to hide itself.
         if (panel.GameObject.ActiveSelf && panel.GetComponent<Animator>() is { } animator)
         {
@@ -223,7 +226,7 @@ public sealed partial class MothershipGUI
         else
         {
             Hide(panel?.GameObject);
-            Hide(panelWindow);
+            ShowWindow(false);
         }
         if (wasOpen && _beforePanel.IsAlive() && _beforePanel!.ActiveInHierarchy) EventSystem.SetSelectedGameObject(_beforePanel);
     }
@@ -231,7 +234,14 @@ public sealed partial class MothershipGUI
     /// <summary>A panel finished leaving: the window goes too, unless a panel opened meanwhile.</summary>
     public void DisablePanel()
     {
-        if (!isPanelOpen) Hide(panelWindow);
+        if (!isPanelOpen) ShowWindow(false);
+    }
+
+    private void ShowWindow(bool shown)
+    {
+        if (panelWindow is not null && panelWindow.ActiveSelf != shown) panelWindow.SetActive(shown);
+        foreach (var hint in panelHints)
+            if (hint is not null && hint.ActiveSelf == shown) hint.SetActive(!shown);
     }
 
     public void OpenCannotAffordPanel() => OpenPopup(panelCannotAfford);

@@ -12,6 +12,9 @@ public sealed class WarpMap : Behaviour
     public WarpMapRoute[] routes = [];
     public RectTransform? holder;
     public GameObject? pointPrefab, linePrefab;
+
+    /// <summary>The worlds' tints, in turn along the route.</summary>
+    public Color[] worldColours = [];
     [Runtime] public List<DestinationPoint> destinations = new();
 
     protected override void Awake()
@@ -35,7 +38,11 @@ public sealed class WarpMap : Behaviour
                 point.levelFinishedLock = at.levelFinishedLock;
                 destinations.Add(point);
             }
-            if (go.Transform.Find("World")?.GameObject.GetComponent<Image>() is { } world) world.Sprite = HangarIcons.World(i);
+            if (go.Transform.Find("World")?.GameObject.GetComponent<Image>() is { } world)
+            {
+                world.Sprite = HangarIcons.World(i);
+                if (worldColours.Length > 0) world.Color = worldColours[i % worldColours.Length];
+            }
             go.SetActive(true);
             go.GetComponent<DestinationPoint>()?.CheckLevel();
         }

@@ -7,7 +7,8 @@ namespace Voidmere.Menus;
 
 /// <summary>
 /// Lays its interface element along the straight line between two others of the same parent: centred between them,
-/// as long as the gap (less each end's <see cref="endGap"/>) and turned to run from one to the other.
+/// as long as the gap (less each end's <see cref="endGap"/>) and turned to run from one to the other. Images turn
+/// with their own rotation, so the element's children (its looks, stretched over it) are turned with it.
 /// </summary>
 public sealed class LineBetween : Behaviour
 {
@@ -31,6 +32,8 @@ public sealed class LineBetween : Behaviour
         line.AnchoredPosition = (a + b) * 0.5f;
         line.SizeDelta = new Vector2(MathF.Max(0f, length - endGap * 2f), thickness);
         var angle = length > 0f ? MathF.Atan2(along.Y, along.X) * 180f / MathF.PI : 0f;
-        Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        var turn = new Vector3(0f, 0f, angle);
+        Transform.LocalEulerAngles = turn;
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).LocalEulerAngles = turn;
     }
 }
