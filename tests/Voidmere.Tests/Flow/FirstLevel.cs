@@ -10,7 +10,8 @@ namespace Voidmere.Tests.Flow;
 /// <summary>The real game, headless, from start-up through the main menu into the first level, as a new player.</summary>
 internal static class FirstLevel
 {
-    public static Engine Start()
+    /// <param name="folders">the save folders; the tests' shared data folder when null.</param>
+    public static Engine Start(IDataFolders? folders = null)
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
@@ -18,6 +19,7 @@ internal static class FirstLevel
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
         GameServices.Registry.Preferences.Set(preferences);
+        if (folders is not null) GameServices.Registry.Folders.Set(folders);
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);
