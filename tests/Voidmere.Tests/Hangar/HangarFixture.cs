@@ -15,10 +15,12 @@ namespace Voidmere.Tests.Hangar;
 /// <summary>The real main menu of content/scenes/MainMenu3.json, headless, over a fresh save folder of its own.</summary>
 internal sealed class HangarFixture : IDisposable
 {
-    private readonly TempDataFolders _folders = new();
+    private readonly TempDataFolders _folders;
 
-    public HangarFixture()
+    /// <param name="withLegacy">whether the save folders include an older storage folder.</param>
+    public HangarFixture(bool withLegacy = false)
     {
+        _folders = new TempDataFolders(withLegacy);
         ContentTypes.Register(typeof(Program).Assembly);
         Engine = new Engine();
         var preferences = new MemoryPreferences();
@@ -33,6 +35,8 @@ internal sealed class HangarFixture : IDisposable
     public Engine Engine { get; }
 
     public string SaveFolder => _folders.PersistentDataPath;
+
+    public string? LegacyFolder => _folders.LegacyDataPath;
 
     public static ShipController Player => ShipController.control!;
 
