@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Numerics;
+using Voidmere.Combat;
 using Voidmere.Flow;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
@@ -76,7 +79,7 @@ public sealed class HangarSmokeStage : ISmokeStage
             case 5:
                 if (!Shown("Hangar/Window/ResearchPanel")) return Wait(60, "the power node did not open its panel");
                 if (_frames < 30) return false;
-                UiScript.Click("Hangar/Window/ResearchPanel/Research");
+                ResearchShown();
                 return Next();
             case 6:
                 if (_frames < 20) return false;
@@ -84,7 +87,7 @@ public sealed class HangarSmokeStage : ISmokeStage
                 return Next();
             case 7:
                 if (_frames < 30) return false;
-                UiScript.Click("Hangar/Window/ResearchPanel/Research");
+                ResearchShown();
                 return Next();
             case 8:
                 if (_frames < 30) return false;
@@ -96,7 +99,7 @@ public sealed class HangarSmokeStage : ISmokeStage
                 UiScript.Click("Hangar/UpgradeScreen/Tree/Strip/Page2/Research_Turret_2");
                 return Next();
             case 10:
-                if (_frames == 30) UiScript.Click("Hangar/Window/ResearchPanel/Research");
+                if (_frames == 30) ResearchShown();
                 if (_frames < 50) return false;
                 if (ShipController.control is not { turretLevel: >= 2 }) return Wait(60, "researching weapon research 2 did not raise the weapon tier");
                 Say("hangar: researched power core 1, hull plating 1 and weapon research 2, which opens the tier-2 weapons");
@@ -144,7 +147,11 @@ public sealed class HangarSmokeStage : ISmokeStage
             case 19:
                 if (!Shown("Hangar/Window/LoadoutPanel")) return Wait(60, "the loadouts did not open");
                 if (_frames < 30) return false;
-                UiScript.Click("Hangar/Window/LoadoutPanel/Slots/Content/Slot1/Save");
+                // A slot saved by an earlier run over the same data folder offers to overwrite instead, or nothing
+                // when it holds this very fitting.
+                const string slot = "Hangar/Window/LoadoutPanel/Slots/Content/Slot1/";
+                if (Shown(slot + "Save")) UiScript.Click(slot + "Save");
+                else if (Shown(slot + "Overwrite")) UiScript.Click(slot + "Overwrite");
                 return Next();
             case 20:
                 if (_frames < 90) return false;
@@ -182,6 +189,14 @@ public sealed class HangarSmokeStage : ISmokeStage
 
     private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
 
+    // The research panel's button shows only while the level is still to buy; a save kept from an earlier run
+    // (a run given its own data folder) may hold it already.
+    private static void ResearchShown()
+    {
+        const string research = "Hangar/Window/ResearchPanel/Research";
+        if (Shown(research)) UiScript.Click(research);
+    }
+
     private static void Capture(SmokeDrive drive, string moment)
     {
         if (drive.Beside(moment) is not { } path) return;
@@ -194,7 +209,11 @@ public sealed class HangarSmokeStage : ISmokeStage
     /// <summary>In the first level: the weapon the hangar mounted fires at an enemy.</summary>
     public sealed class FiringWatch : ISmokeStage
     {
+        // Enemies drift towards the ship at their own pace; one still out of reach by then is brought in.
+        private const int BringAfter = 150;
+
         private BaseWeapon? _weapon;
+        private int _frames;
 
         public string Scene => SmokeDrive.FirstLevel;
 
@@ -213,10 +232,33 @@ public sealed class HangarSmokeStage : ISmokeStage
                     if (hardpoint.hardpointTag == Mount.ToString()) _weapon = hardpoint.GetComponentInChildren<BaseWeapon>();
                 if (_weapon is null) return false;
             }
+            _frames++;
+            if (_frames == BringAfter) BringAnEnemyIntoRange(_weapon);
             if (_weapon.timeToNextFire <= 0f) return false;
             Passed = true;
             Say(string.Create(CultureInfo.InvariantCulture, $"level: the railgun bought in the hangar fired (frame {Time.frameCount})"));
             return true;
+        }
+
+        // Sets the nearest live enemy, stunned, at half the weapon's range.
+        private static void BringAnEnemyIntoRange(BaseWeapon weapon)
+        {
+            var from = weapon.Transform.Position;
+            IEnemy? nearest = null;
+            var best = float.MaxValue;
+            foreach (var enemy in GameServices.Enemies.enemies)
+            {
+                if (enemy.IsDead() || enemy.transformCache is not { } at) continue;
+                var distance = Vector3.DistanceSquared(at.Position, from);
+                if (distance < best) (best, nearest) = (distance, enemy);
+            }
+            if (nearest?.transformCache is not { } moved) return;
+            var offset = moved.Position - from;
+            var to = from + (offset.LengthSquared() > 1e-6f ? Vector3.Normalize(offset) : Vector3.UnitX) * weapon.range * 0.5f;
+            moved.Position = to;
+            if (moved.GameObject.GetComponent<Rigidbody>() is { } body) body.Position = to;
+            nearest.ApplyStun(5f);
+            Say("level: brought the nearest enemy within the railgun's reach");
         }
     }
 }
