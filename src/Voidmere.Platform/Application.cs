@@ -19,6 +19,9 @@ public static class Application
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => Engine.Require().QuitRequested = true;
 
+    /// <summary>Asks the window host to save the frame being drawn as a PNG at <paramref name="path"/>.</summary>
+    public static void CaptureScreenshot(string path) => Engine.Require().CaptureRequested = path;
+
     /// <summary>Whether <paramref name="url"/> is an absolute http or https address, the only kind opened.</summary>
     public static bool IsOpenableUrl(string? url)
         => Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);

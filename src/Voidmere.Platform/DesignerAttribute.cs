@@ -2,11 +2,13 @@ namespace Voidmere.Platform;
 
 /// <summary>
 /// Marks a non-public field as designer data: content sets it by name and copies of the object keep it, exactly as
-/// for public fields.
+/// for public fields. <see cref="Name"/>, when given, is the name content uses (the field behind a property that
+/// content knows by the property's name).
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class DesignerAttribute : Attribute
+public sealed class DesignerAttribute(string? name = null) : Attribute
 {
+    public string? Name { get; } = name;
 }
 
 /// <summary>Keeps a public field out of content and out of copies: run-time state that only code sets.</summary>

@@ -7,12 +7,15 @@ public interface IDrawSurface
 {
     void BeginDraw();
     void EndDraw();
+
+    /// <summary>This frame must be presented even if a scene switch makes it short-lived (a capture is due).</summary>
+    bool MustPresent => false;
 }
 
 /// <summary>
-/// One game world: its clock, scenes, objects, scheduled calls and services. Creating an engine makes it current,
-/// so the static views (Time, SceneManager, published instances) start clean. There is no loop here: hosts call
-/// <see cref="Step"/> once per frame.
+/// One game world: its clock, scenes, objects, scheduled calls, services and published instances. Creating an
+/// engine makes it current, so the static views (Time, SceneManager, <see cref="Scenes.Published{T}"/>) start
+/// clean. There is no loop here: hosts call <see cref="Step"/> once per frame.
 ///
 /// A frame: clock -> modules' BeginFrame (input, interface events) -> Start calls -> fixed steps (FixedUpdate,
 /// physics and its callbacks, WaitForFixedUpdate) -> Update -> routines -> delayed calls -> LateUpdate -> draw ->
@@ -58,6 +61,9 @@ public sealed class Engine : IDisposable
     internal Invoker Invoker { get; }
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>This engine's values of the published slots.</summary>
+    internal PublishedValues Published { get; } = new();
+
     /// <summary>Set by the window host; null when running headless.</summary>
     public IDrawSurface? Surface { get; set; }
 
@@ -67,8 +73,8 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; set; }
 
-    /// <summary>Where the window host saves this frame once drawn; null for no capture.</summary>
-    public string? PendingCapture { get; set; }
+    /// <summary>A file the window host saves the next drawn frame to; headless runs draw nothing and ignore it.</summary>
+    public string? CaptureRequested { get; set; }
 
     public bool IsFocused { get; private set; } = true;
 
@@ -155,7 +161,9 @@ public sealed class Engine : IDisposable
         Lifecycle.RunLateUpdate();
         ForModules(static m => m.LateUpdate());
 
-        if (Surface is { } surface)
+        // A frame whose scene is replaced at its end is not drawn: the next scene shows up at once instead of after
+        // a glimpse of the one it replaces.
+        if (Surface is { } surface && (surface.MustPresent || !Scenes.SwitchPending))
         {
             surface.BeginDraw();
             ForModules(static m => m.Draw());

@@ -23,13 +23,19 @@ public static class Time
     }
 
     /// <summary>Scaled seconds since the engine started; the fixed-step time inside fixed steps.</summary>
-    public static float time => Clock.InFixedStep ? Clock.FixedTime : Clock.Time;
+    public static float time => (float)timeAsDouble;
+
+    public static double timeAsDouble => Clock.InFixedStep ? Clock.FixedTimeAsDouble : Clock.TimeAsDouble;
 
     public static float fixedTime => Clock.FixedTime;
 
+    public static double fixedTimeAsDouble => Clock.FixedTimeAsDouble;
+
     public static float unscaledTime => Clock.UnscaledTime;
 
-    public static float timeSinceLevelLoad => Clock.Time - Clock.LevelLoadTime;
+    public static double unscaledTimeAsDouble => Clock.UnscaledTimeAsDouble;
+
+    public static float timeSinceLevelLoad => (float)(Clock.TimeAsDouble - Clock.LevelLoadTime);
 
     public static int frameCount => Clock.FrameCount;
 

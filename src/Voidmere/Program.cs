@@ -7,6 +7,8 @@ using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Saves;
+using Voidmere.Services;
 
 namespace Voidmere;
 
@@ -56,12 +58,14 @@ public static class Program
             engine.Dispose();
             return 64;
         }
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.ShowFrameRate,
+            WarmUp = true,
         });
         try
         {
@@ -128,13 +132,18 @@ public static class Program
             Console.WriteLine($"smoke: paused and resumed but never died and respawned ({drive.Progress})");
             return 3;
         }
-        foreach (var stage in drive?.Stages ?? [])
+        if (drive is not null && !drive.MinedCollectedAndUnloaded)
         {
-            if (stage.Passed) continue;
-            Console.WriteLine($"smoke: {stage.Failure} ({drive!.Progress})");
+            Console.WriteLine($"smoke: respawned but never mined, collected and unloaded ({drive.Progress})");
             return 3;
         }
-        if (drive is not null) Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned");
+        if (drive is not null && !drive.FiredAbility)
+        {
+            Console.WriteLine($"smoke: banked the hold but never fired an ability ({drive.Progress})");
+            return 3;
+        }
+        if (drive is not null)
+            Console.WriteLine($"smoke: {drive.Progress}, docked, paused, resumed, died and respawned, mined, collected and unloaded, fired an ability");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
@@ -16,32 +15,26 @@ internal static class PhysicsScene
     public const int Bodies = Movers + Projectiles;
     public const int Probes = 40;
 
-    public sealed class Result
+    public sealed class Counts
     {
-        public readonly List<double> FrameMs = new();
-        public readonly List<long> FrameBytes = new();
-        public readonly List<double> StepMs = new();
-        public readonly List<long> StepBytes = new();
         public int TriggerEnters;
         public int CollisionEnters;
         public int QueryHits;
     }
 
-    public static Result Run(int frames)
+    /// <summary>Builds the scene into the current engine.</summary>
+    public static Counts Build()
     {
-        var result = new Result();
+        var counts = new Counts();
         var layout = new SceneLayout(Movers, Projectiles, rocks: 60, zones: 20);
-        using var engine = new Engine();
         const int projectileLayer = 8;
         P.IgnoreLayerCollision(projectileLayer, projectileLayer);
-        // Made first, so its FixedUpdate runs just before the step and its Update just after.
-        new GameObject("Timer").AddComponent<StepTimer>();
 
         Walls();
         foreach (var rock in layout.Rocks)
         {
             var go = Shape(rock, "Rock");
-            go.AddComponent<Counter>().Result = result;
+            go.AddComponent<Counter>().Counts = counts;
         }
         foreach (var zone in layout.Zones)
         {
@@ -50,7 +43,7 @@ internal static class PhysicsScene
             var dock = go.AddComponent<SphereCollider>();
             dock.Radius = 4f;
             dock.IsTrigger = true;
-            go.AddComponent<Counter>().Result = result;
+            go.AddComponent<Counter>().Counts = counts;
         }
         foreach (var mover in layout.Movers)
         {
@@ -74,25 +67,10 @@ internal static class PhysicsScene
             var go = new GameObject("Probe");
             go.Transform.Position = layout.Movers[i].Position;
             var probe = go.AddComponent<Probe>();
-            probe.Result = result;
+            probe.Counts = counts;
             probe.Phase = i;
         }
-
-        const int warmUp = 120;
-        for (var i = 0; i < warmUp + frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            engine.Step(0.02f);
-            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i < warmUp) continue;
-            result.FrameMs.Add(elapsed);
-            result.FrameBytes.Add(bytes);
-            result.StepMs.Add(StepTimer.LastMs);
-            result.StepBytes.Add(StepTimer.LastBytes);
-        }
-        return result;
+        return counts;
     }
 
     private static void Walls()
@@ -163,38 +141,17 @@ internal static class PhysicsScene
     /// <summary>Counts the contacts a static thing hears.</summary>
     private sealed class Counter : Behaviour
     {
-        public Result? Result;
+        public Counts? Counts;
 
-        protected override void OnTriggerEnter(Collider other) => Result!.TriggerEnters++;
+        protected override void OnTriggerEnter(Collider other) => Counts!.TriggerEnters++;
 
-        protected override void OnCollisionEnter(Collision collision) => Result!.CollisionEnters++;
-    }
-
-    /// <summary>Times the fixed step: the physics world and its messages.</summary>
-    private sealed class StepTimer : Behaviour
-    {
-        public static double LastMs;
-        public static long LastBytes;
-        private long _start;
-        private long _bytes;
-
-        protected override void FixedUpdate()
-        {
-            _bytes = GC.GetAllocatedBytesForCurrentThread();
-            _start = Stopwatch.GetTimestamp();
-        }
-
-        protected override void Update()
-        {
-            LastMs = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
-            LastBytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
-        }
+        protected override void OnCollisionEnter(Collision collision) => Counts!.CollisionEnters++;
     }
 
     /// <summary>Asks what turrets and beams ask each frame, into reused buffers.</summary>
     private sealed class Probe : Behaviour
     {
-        public Result? Result;
+        public Counts? Counts;
         public int Phase;
         private readonly RaycastHit[] _hits = new RaycastHit[16];
         private readonly Collider[] _near = new Collider[20];
@@ -204,7 +161,7 @@ internal static class PhysicsScene
             var origin = Transform.Position;
             var angle = (Time.frameCount + Phase * 13) * 0.05f;
             var direction = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
-            var r = Result!;
+            var r = Counts!;
             if (P.Raycast(origin, direction, out _, 60f)) r.QueryHits++;
             r.QueryHits += P.SphereCastNonAlloc(origin, 0.5f, direction, _hits, 30f);
             r.QueryHits += P.OverlapSphereNonAlloc(origin, 8f, _near);

@@ -5,8 +5,8 @@ using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Rendering;
 
 // Benchmarks of the engine layer.
-//   dotnet run -c Release --project tools/Benchmarks [frames]            physics, headless
-//   dotnet run -c Release --project tools/Benchmarks --render [quality]  drawing, in a window (Xvfb will do)
+//   dotnet run -c Release --project tools/Benchmarks [physics|heavy] [frames]   headless (both when none is named)
+//   dotnet run -c Release --project tools/Benchmarks --render [quality]         drawing, in a window (Xvfb will do)
 if (args.Length > 0 && args[0] == "--render")
 {
     var quality = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var q)
@@ -28,15 +28,30 @@ if (args.Length > 0 && args[0] == "--render")
     return engine.ErrorCount == 0 ? 0 : 2;
 }
 
-var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 600;
+// Game-like scenes, each built into a fresh engine.
+BenchmarkScene[] scenes = [HeavyScene.Scene];
+
+var rest = new List<string>(args);
+string? only = null;
+if (rest.Count > 0 && !int.TryParse(rest[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+{
+    only = rest[0];
+    rest.RemoveAt(0);
+}
+var frames = rest.Count > 0 && int.TryParse(rest[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 600;
 Log.Echo = false;
-Console.WriteLine(FormattableString.Invariant(
-    $"Physics: {PhysicsScene.Bodies} bodies ({PhysicsScene.Projectiles} fast projectiles), {PhysicsScene.Probes} probes, {frames} frames of one 0.02 s step"));
-var ours = PhysicsScene.Run(frames);
-var raw = RawAetherScene.Run(frames);
-Report.Print("our layer, whole frame", ours.FrameMs, ours.FrameBytes);
-Report.Print("our layer, physics step", ours.StepMs, ours.StepBytes);
-Report.Print("raw Aether step", raw.StepMs, raw.StepBytes);
-Console.WriteLine(FormattableString.Invariant(
-    $"trigger enters {ours.TriggerEnters}, collision enters {ours.CollisionEnters}, query hits {ours.QueryHits}"));
-return 0;
+var ran = false;
+if (only is null or "physics")
+{
+    PhysicsBenchmark.Run(frames);
+    ran = true;
+}
+foreach (var scene in scenes)
+{
+    if (only is not null && only != scene.Name) continue;
+    SceneBenchmark.Run(scene, frames);
+    ran = true;
+}
+if (ran) return 0;
+Console.Error.WriteLine($"no benchmark named '{only}'; there are physics, {string.Join(", ", Array.ConvertAll(scenes, s => s.Name))} and --render");
+return 64;

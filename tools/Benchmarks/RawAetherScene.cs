@@ -1,104 +1,137 @@
-using System.Diagnostics;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Voidmere.Platform.Physics;
 
 namespace Voidmere.Benchmarks;
 
-/// <summary>The same bodies straight in Aether, for comparison: no transforms, no sweeps, no messages, no queries.</summary>
-internal static class RawAetherScene
+/// <summary>
+/// The same bodies straight in Aether, set up as our layer sets Aether up: static colliders on static bodies without
+/// continuous collision, triggers as no fixtures at all (our layer tests them on its own shapes), shots as kinematic
+/// bodies, friction 0.4, each dynamic body's mass 1, and continuous collision only for a body that would travel more
+/// than half its narrowest half-width in the step. No transforms, no trigger sweeps, no messages, no queries.
+/// </summary>
+internal sealed class RawAetherScene
 {
-    public sealed class Result
-    {
-        public readonly List<double> StepMs = new();
-        public readonly List<long> StepBytes = new();
-    }
+    private const float S = PhysicsWorld.UnitScale;
 
-    public static Result Run(int frames)
+    private readonly World _world = new(Vector2.Zero);
+    private readonly List<Body> _shots = new();
+    private readonly List<(Body Body, float HalfWidth)> _moving = new();
+
+    public RawAetherScene()
     {
-        var result = new Result();
         var layout = new SceneLayout(PhysicsScene.Movers, PhysicsScene.Projectiles, rocks: 60, zones: 20);
-        const float s = PhysicsWorld.UnitScale;
-        var world = new World(Vector2.Zero);
-        const float h = SceneLayout.Half * s;
-        Static(world, new Vector2(0, h), 2 * h, 1 * s);
-        Static(world, new Vector2(0, -h), 2 * h, 1 * s);
-        Static(world, new Vector2(h, 0), 1 * s, 2 * h);
-        Static(world, new Vector2(-h, 0), 1 * s, 2 * h);
-        foreach (var rock in layout.Rocks) Add(world, rock, BodyType.Static);
-        foreach (var zone in layout.Zones)
-        {
-            var body = world.CreateBody(new Vector2(zone.X * s, zone.Z * s), 0, BodyType.Static);
-            body.CreateCircle(4f * s, 1f).IsSensor = true;
-        }
+        const float h = SceneLayout.Half * S;
+        Static(new Vector2(0, h), 2 * h, 1 * S);
+        Static(new Vector2(0, -h), 2 * h, 1 * S);
+        Static(new Vector2(h, 0), 1 * S, 2 * h);
+        Static(new Vector2(-h, 0), 1 * S, 2 * h);
+        foreach (var rock in layout.Rocks) Add(rock, BodyType.Static);
         foreach (var mover in layout.Movers)
         {
-            var body = Add(world, mover, BodyType.Dynamic);
-            body.LinearVelocity = new Vector2(mover.Velocity.X * s, mover.Velocity.Z * s);
+            var body = Add(mover, BodyType.Dynamic);
+            body.LinearVelocity = new Vector2(mover.Velocity.X * S, mover.Velocity.Z * S);
+            body.LinearDamping = 0f;
+            body.AngularDamping = 0.05f;
+            _moving.Add((body, HalfWidth(body)));
         }
-        var shots = new List<Body>();
         foreach (var shot in layout.Projectiles)
         {
-            var body = world.CreateBody(new Vector2(shot.Position.X * s, shot.Position.Z * s), 0, BodyType.Kinematic);
-            body.CreateCircle(shot.Size * s, 1f).IsSensor = true;
-            body.LinearVelocity = new Vector2(shot.Velocity.X * s, shot.Velocity.Z * s);
+            // A trigger shot: a kinematic body with no fixture.
+            var body = _world.CreateBody(new Vector2(shot.Position.X * S, shot.Position.Z * S), 0, BodyType.Kinematic);
+            body.LinearVelocity = new Vector2(shot.Velocity.X * S, shot.Velocity.Z * S);
             body.SleepingAllowed = false;
-            shots.Add(body);
+            _shots.Add(body);
+            _moving.Add((body, 0.5f * S));
         }
-
-        const int warmUp = 120;
-        for (var i = 0; i < warmUp + frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            world.Step(0.02f);
-            var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            foreach (var shot in shots)
-            {
-                var p = shot.Position;
-                var w = new System.Numerics.Vector3(p.X / s, 0, p.Y / s);
-                if (!SceneLayout.Wrap(ref w)) continue;
-                var back = new Vector2(w.X * s, w.Z * s);
-                shot.SetTransformIgnoreContacts(ref back, 0);
-            }
-            if (i < warmUp) continue;
-            result.StepMs.Add(elapsed);
-            result.StepBytes.Add(bytes);
-        }
-        return result;
     }
 
-    private static void Static(World world, Vector2 position, float width, float height)
-        => world.CreateRectangle(width, height, 1f, position, 0f, BodyType.Static);
-
-    private static Body Add(World world, SceneLayout.Item item, BodyType type)
+    public void Step(float dt)
     {
-        const float s = PhysicsWorld.UnitScale;
-        var body = world.CreateBody(new Vector2(item.Position.X * s, item.Position.Z * s), -item.Yaw, type);
+        foreach (var (body, halfWidth) in _moving)
+        {
+            var v = body.LinearVelocity;
+            var fast = v.Length() * dt > 0.5f * halfWidth;
+            if (body.BodyType == BodyType.Dynamic) body.IsBullet = fast;
+            body.IgnoreCCD = !fast;
+        }
+        _world.Step(dt);
+    }
+
+    /// <summary>Shots leaving the arena come back on the far side, as the layer's scene recycles them.</summary>
+    public void Wrap()
+    {
+        foreach (var shot in _shots)
+        {
+            var p = shot.Position;
+            var w = new System.Numerics.Vector3(p.X / S, 0, p.Y / S);
+            if (!SceneLayout.Wrap(ref w)) continue;
+            var back = new Vector2(w.X * S, w.Z * S);
+            shot.SetTransformIgnoreContacts(ref back, 0);
+        }
+    }
+
+    private void Static(Vector2 position, float width, float height)
+    {
+        var body = _world.CreateBody(position, 0f, BodyType.Static);
+        body.IgnoreCCD = true;
+        Finish(body.CreateRectangle(width, height, 1f, Vector2.Zero));
+    }
+
+    private static void Finish(Fixture fixture)
+    {
+        fixture.Friction = 0.4f;
+        fixture.Restitution = 0f;
+    }
+
+    private Body Add(SceneLayout.Item item, BodyType type)
+    {
+        var body = _world.CreateBody(new Vector2(item.Position.X * S, item.Position.Z * S), -item.Yaw, type);
         body.SleepingAllowed = false;
-        var size = item.Size * s;
+        body.IgnoreCCD = true;
+        var size = item.Size * S;
         switch (item.Kind)
         {
             case SceneLayout.Kind.Sphere:
-                body.CreateCircle(size, 1f);
+                Finish(body.CreateCircle(size, 1f));
                 break;
             case SceneLayout.Kind.Box:
-                body.CreateRectangle(2 * size, 3 * size, 1f, Vector2.Zero);
+                Finish(body.CreateRectangle(2 * size, 3 * size, 1f, Vector2.Zero));
                 break;
             case SceneLayout.Kind.Capsule:
                 var r = size * 0.6f;
                 var reach = size * 1.5f - r;
-                body.CreateRectangle(2 * r, 2 * reach, 1f, Vector2.Zero);
-                body.CreateCircle(r, 1f, new Vector2(0, reach));
-                body.CreateCircle(r, 1f, new Vector2(0, -reach));
+                Finish(body.CreateRectangle(2 * r, 2 * reach, 1f, Vector2.Zero));
+                Finish(body.CreateCircle(r, 1f, new Vector2(0, reach)));
+                Finish(body.CreateCircle(r, 1f, new Vector2(0, -reach)));
                 break;
             default:
                 var vertices = new Vertices(6);
                 foreach (var p in SceneLayout.Hexagon) vertices.Add(new Vector2(p.X * size, p.Y * size));
-                body.CreatePolygon(vertices, 1f);
+                Finish(body.CreatePolygon(vertices, 1f));
                 break;
         }
+        if (type == BodyType.Dynamic)
+        {
+            // Mass 1 spread by area, as the layer does.
+            var area = 0f;
+            foreach (var f in body.FixtureList) area += f.Shape.MassData.Area;
+            foreach (var f in body.FixtureList) f.Shape.Density = 1f / area;
+            body.ResetMassData();
+        }
         return body;
+    }
+
+    private static float HalfWidth(Body body)
+    {
+        var min = float.MaxValue;
+        var identity = Transform.Identity;
+        foreach (var f in body.FixtureList)
+        {
+            f.Shape.ComputeAABB(out var box, ref identity, 0);
+            var size = box.UpperBound - box.LowerBound;
+            min = MathF.Min(min, 0.5f * MathF.Min(size.X, size.Y));
+        }
+        return min;
     }
 }

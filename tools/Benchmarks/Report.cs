@@ -2,31 +2,33 @@ using System.Globalization;
 
 namespace Voidmere.Benchmarks;
 
+/// <summary>Order statistics of a run, printed in one style.</summary>
 internal static class Report
 {
-    public static double Median(List<double> values)
+    public static double Percentile(List<double> values, double p)
     {
+        if (values.Count == 0) return 0;
         var sorted = values.ToArray();
         Array.Sort(sorted);
-        if (sorted.Length == 0) return 0;
-        var mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : 0.5 * (sorted[mid - 1] + sorted[mid]);
+        if (p == 0.5)
+        {
+            var mid = sorted.Length / 2;
+            return sorted.Length % 2 == 1 ? sorted[mid] : 0.5 * (sorted[mid - 1] + sorted[mid]);
+        }
+        return sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
     }
 
-    public static void Print(string name, List<double> ms, List<long> bytes)
+    public static double Median(List<double> values) => Percentile(values, 0.5);
+
+    public static double Mean(List<long> values)
     {
-        var sortedBytes = bytes.ToArray();
-        Array.Sort(sortedBytes);
-        var medianBytes = sortedBytes.Length == 0 ? 0 : sortedBytes[sortedBytes.Length / 2];
-        var meanBytes = sortedBytes.Length == 0 ? 0 : sortedBytes.Average();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-26} median {Median(ms),7:F3} ms  p95 {Percentile(ms, 0.95),7:F3} ms  allocated median {medianBytes,6} B  mean {meanBytes,8:F1} B"));
+        if (values.Count == 0) return 0;
+        double sum = 0;
+        foreach (var v in values) sum += v;
+        return sum / values.Count;
     }
 
-    private static double Percentile(List<double> values, double p)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-    }
+    public static void Line(string text) => Console.WriteLine(text.ToString(CultureInfo.InvariantCulture));
+
+    public static string Ms(double value) => value.ToString("F3", CultureInfo.InvariantCulture);
 }

@@ -1,7 +1,10 @@
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Progression;
+using Voidmere.Ship;
 
-// Loads every template, scene and terms file of the content folder and prints every fault as file:line.
+// Loads every template, scene and terms file of the content folder, the upgrade tables and the progression
+// catalogues, and prints every fault as file:line.
 // usage: ContentCheck [CONTENT_FOLDER]   (default: the repository's content/ folder, or VOIDMERE_CONTENT_DIR)
 
 if (args is ["--help" or "-h"] || args.Length > 1)
@@ -11,6 +14,27 @@ if (args is ["--help" or "-h"] || args.Length > 1)
 }
 Log.Echo = false;
 ContentTypes.Register(typeof(Voidmere.Program).Assembly);
-var result = ContentCheck.Run(args.Length == 1 ? args[0] : null);
+var folder = args.Length == 1 ? args[0] : ContentRoot.Find();
+var result = ContentCheck.Run(folder);
 Console.WriteLine(result);
-return result.Passed ? 0 : 1;
+var passed = result.Passed;
+if (folder is not null)
+{
+    foreach (var check in new Action[]
+             {
+                 () => UpgradeTables.Read(Path.Combine(folder, UpgradeTables.FileName), "content/" + UpgradeTables.FileName),
+                 () => ProgressionCatalogue.Load(Path.Combine(folder, ProgressionCatalogue.FolderName)),
+             })
+    {
+        try
+        {
+            check();
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            Console.WriteLine(e.Message);
+            passed = false;
+        }
+    }
+}
+return passed ? 0 : 1;

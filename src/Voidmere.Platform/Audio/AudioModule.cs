@@ -1,3 +1,4 @@
+using Voidmere.Platform.Content;
 namespace Voidmere.Platform.Audio;
 
 /// <summary>
@@ -26,7 +27,7 @@ public sealed class AudioModule : EngineModule
     /// <summary>The clips and mixer data; the game's content unless set before first use.</summary>
     public SoundLibrary Library
     {
-        get => _library ??= SoundLibrary.Shared;
+        get => _library ??= ContentLibrary.Of(Engine).Assets<SoundLibrary>();
         set
         {
             _library = value;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Voidmere.Platform.UI;
+using Voidmere.Platform.Content;
 
 namespace Voidmere.Platform.Audio;
 
@@ -8,13 +8,10 @@ namespace Voidmere.Platform.Audio;
 /// names to sound recipes, except <c>music.json</c> (the tempo and one recipe per mood; clips
 /// "Music/&lt;mood&gt;/&lt;n&gt;") and <c>mixer.json</c> (the mixer's groups and snapshots). Recipes are checked
 /// when the library loads, and each problem is reported with its file and field; clips are synthesised the first
-/// time they are asked for.
+/// time they are asked for. Each engine has its own, read from its content folder.
 /// </summary>
-public sealed class SoundLibrary
+public sealed class SoundLibrary : ContentAssets
 {
-    private static readonly object s_gate = new();
-    private static SoundLibrary? s_shared;
-
     private readonly Dictionary<string, SoundRecipe> _recipes = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, MusicMood> _moods = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.OrdinalIgnoreCase);
@@ -36,26 +33,27 @@ public sealed class SoundLibrary
 
     public IEnumerable<string> SnapshotNames => _snapshots.Keys;
 
-    /// <summary>The library of the game's content folder, loaded once; problems are logged as errors.</summary>
-    public static SoundLibrary Shared
+    /// <summary>The current engine's sounds, from its content folder; problems are logged as errors.</summary>
+    public static SoundLibrary Current => ContentLibrary.Current.Assets<SoundLibrary>();
+
+    protected internal override void Open(string? contentFolder)
     {
-        get
-        {
-            lock (s_gate)
-            {
-                if (s_shared is not null) return s_shared;
-                var folder = ContentFolder.PathOf("sounds");
-                s_shared = folder is not null && Directory.Exists(folder) ? Load(folder) : new SoundLibrary();
-                if (folder is null) Log.WarningOnce("sounds:none", "no content/sounds folder; the game is silent");
-                foreach (var e in s_shared.Errors) Log.Error(e);
-                return s_shared;
-            }
-        }
+        var folder = contentFolder is null ? null : Path.Combine(contentFolder, "sounds");
+        if (folder is not null && Directory.Exists(folder)) ReadFolder(folder);
+        else Log.WarningOnce("sounds:none", "no content/sounds folder; the game is silent");
+        foreach (var e in _errors) Log.Error(e);
     }
 
+    /// <summary>A library of the recipes in one folder (for tools and tests).</summary>
     public static SoundLibrary Load(string folder)
     {
         var library = new SoundLibrary();
+        library.ReadFolder(folder);
+        return library;
+    }
+
+    private void ReadFolder(string folder)
+    {
         foreach (var path in Directory.GetFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var file = Path.GetFileName(path);
@@ -63,18 +61,17 @@ public sealed class SoundLibrary
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(path),
                     new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                library.Read(file, doc.RootElement);
+                Read(file, doc.RootElement);
             }
             catch (JsonException e)
             {
-                library._errors.Add($"sounds/{file}:{e.LineNumber + 1}: {e.Message}");
+                _errors.Add($"sounds/{file}:{e.LineNumber + 1}: {e.Message}");
             }
             catch (IOException e)
             {
-                library._errors.Add($"sounds/{file}: {e.Message}");
+                _errors.Add($"sounds/{file}: {e.Message}");
             }
         }
-        return library;
     }
 
     /// <summary>Reads one file's worth of recipes (for tools and tests).</summary>
@@ -209,32 +206,41 @@ public sealed class SoundLibrary
         return null;
     }
 
-    /// <summary>A clip by name, synthesised on first use; null (after one warning) when there is no such recipe.</summary>
+    /// <summary>
+    /// A clip by name, synthesised on first use on a worker thread (whoever first needs its samples waits for them);
+    /// null (after one warning) when there is no such recipe.
+    /// </summary>
     public AudioClip? Get(string name)
     {
         lock (_clips)
         {
             if (_clips.TryGetValue(name, out var clip)) return clip;
-            float[]? samples = null;
-            if (_recipes.TryGetValue(name, out var recipe)) samples = SoundSynth.Render(recipe);
-            else if (TryMusic(name, out var mood, out var track)) samples = MusicSynth.Render(mood, track, Bpm);
-            if (samples is null)
+            if (_recipes.TryGetValue(name, out var recipe)) clip = new AudioClip(name, () => SoundSynth.Render(recipe));
+            else if (TryMusic(name, out var mood, out var track))
+            {
+                var bpm = Bpm;
+                clip = new AudioClip(name, () => MusicSynth.Render(mood, track, bpm));
+            }
+            else
             {
                 Log.WarningOnce("clip:" + name, $"no sound named '{name}'");
                 return null;
             }
-            clip = new AudioClip(name, samples);
             _clips[name] = clip;
             return clip;
         }
     }
 
-    /// <summary>Synthesises every clip now (a loading screen's work), so none is made in the middle of play.</summary>
+    /// <summary>Synthesises every clip now (a loading screen's work, side by side), so none is made in the middle of play.</summary>
     public void PreloadAll()
     {
-        foreach (var name in _recipes.Keys.ToArray()) Get(name);
+        var clips = new List<AudioClip>();
+        foreach (var name in _recipes.Keys.ToArray())
+            if (Get(name) is { } clip) clips.Add(clip);
         foreach (var mood in _moods.Values)
-            for (var t = 0; t < mood.Tracks; t++) Music(mood.Name, t);
+            for (var t = 0; t < mood.Tracks; t++)
+                if (Music(mood.Name, t) is { } clip) clips.Add(clip);
+        foreach (var clip in clips) _ = clip.Samples;
     }
 
     public AudioClip? Music(string mood, int track) => Get($"Music/{mood}/{track}");

@@ -3,10 +3,10 @@ using System.Collections.Concurrent;
 namespace Voidmere.Platform.Content;
 
 /// <summary>
-/// Parsed content files, shared by every engine in the process (parsed nodes never change) and read again when
-/// a file's time or size changes.
+/// Parsed content files (JSON with comments, every node knowing its line), shared by every engine in the process
+/// (parsed nodes never change) and read again when a file's time or size changes.
 /// </summary>
-internal static class ContentFiles
+public static class ContentFiles
 {
     private sealed record Cached(DateTime Written, long Length, ContentNode? Node, ContentException? Failure);
 

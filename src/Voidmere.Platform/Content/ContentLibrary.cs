@@ -5,7 +5,8 @@ namespace Voidmere.Platform.Content;
 
 /// <summary>
 /// One engine's view of the content folder: the template index, loaded templates (inert objects that are only
-/// ever copied), scene files and the build list. Loaded templates are cached by path; a template that failed
+/// ever copied), scene files, the build list, text files and the other kinds of asset read from the folder
+/// (<see cref="Assets{T}"/>: fonts, sprites, sounds). Loaded templates are cached by path; a template that failed
 /// keeps failing with the same errors instead of being read again.
 /// </summary>
 public sealed class ContentLibrary : EngineModule, ITemplateSource
@@ -19,6 +20,7 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
     private readonly Dictionary<int, SceneSettings> _sceneSettings = new();
     private readonly ConditionalWeakTable<Component, string> _labels = new();
     private readonly ConditionalWeakTable<GameObject, object> _origins = new();
+    private readonly List<ContentAssets> _assets = new();
     private string? _root;
     private bool _rootKnown;
     private TemplateIndex? _index;
@@ -51,10 +53,34 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
         _scenes = null;
         _templates.Clear();
         _decls.Clear();
+        CloseAssets();
     }
 
     protected internal override void Attach()
         => Engine.Scenes.SceneUnloaded += scene => _sceneSettings.Remove(scene.Handle);
+
+    protected internal override void Shutdown() => CloseAssets();
+
+    /// <summary>This engine's assets of one kind, opened on the content folder the first time they are asked for.</summary>
+    public T Assets<T>() where T : ContentAssets, new()
+    {
+        for (var i = 0; i < _assets.Count; i++)
+            if (_assets[i] is T known) return known;
+        var made = new T();
+        _assets.Add(made);
+        made.Open(Root);
+        return made;
+    }
+
+    private void CloseAssets()
+    {
+        foreach (var assets in _assets)
+        {
+            try { assets.Close(); }
+            catch (Exception e) { Log.Exception(e, assets.GetType().Name + ".Close"); }
+        }
+        _assets.Clear();
+    }
 
     internal TemplateIndex Index => _index ??= Logged(Root is { } root ? TemplateIndex.Build(root) : new TemplateIndex(), i => i.Errors);
 

@@ -278,7 +278,8 @@ internal sealed class ValueReader(BuildContext context)
     private static Dictionary<string, FieldInfo> FieldMap(Type type) => s_fieldMaps.GetOrAdd(type, static t =>
     {
         var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-        foreach (var f in ObjectCloner.DesignerFields(t)) map.TryAdd(f.Name, f);
+        foreach (var f in ObjectCloner.DesignerFields(t))
+            map.TryAdd(f.GetCustomAttribute<DesignerAttribute>()?.Name ?? f.Name, f);
         return map;
     });
 

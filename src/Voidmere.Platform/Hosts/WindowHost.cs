@@ -6,11 +6,11 @@ using Voidmere.Platform.UI;
 namespace Voidmere.Platform.Hosts;
 
 /// <summary>
-/// Runs an engine in a resizable Raylib window at the engine's target frame rate. Escape is left to the game (the
-/// back key); closing the window ends the loop cleanly. Resolution and full-screen changes asked for during a frame
-/// are made before the next one. The window stays hidden until it has drawn a frame with something in it, so the
-/// launch shows no empty frame. F11 or Alt+Enter toggles real full screen (remembered in the preferences), F3 the
-/// frame counter.
+/// Runs an engine in a resizable Raylib window at the engine's target frame rate, or as fast as it can when every
+/// frame is given a fixed delta. Escape is left to the game (the back key); closing the window ends the loop cleanly.
+/// Resolution and full-screen changes asked for during a frame are made before the next one. The window stays hidden
+/// until it has drawn a frame with something in it, so the launch shows no empty frame. F11 or Alt+Enter toggles real
+/// full screen (remembered in the preferences), F3 the frame counter.
 /// </summary>
 public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 {
@@ -26,6 +26,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     private bool _captureThisFrame;
     private bool _open;
     private bool _hidden;
+    private bool _drewThisFrame;
     private bool _showFrameRate;
     private bool _playerFullscreen;
     private Resolution _windowedSize;
@@ -45,6 +46,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     public void Open()
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        if (_options.WarmUp) JitWarmup.Start();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         NativeNoise.QuietAudioLibrary();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -81,9 +83,11 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             _captureThisFrame = limit is { } max && frames == max - 1 && _options.ScreenshotPath is not null;
             var delta = _options.FixedDelta ?? Raylib.GetFrameTime();
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
+            _drewThisFrame = false;
             _engine.Step(delta);
             frames++;
-            if (_hidden && (frames >= MaxHiddenFrames || HasDrawnSomething())) Show();
+            // Shown after a frame that was really drawn: the engine leaves out a frame whose scene is being replaced.
+            if (_hidden && (frames >= MaxHiddenFrames || (_drewThisFrame && HasDrawnSomething()))) Show();
         }
         return frames;
     }
@@ -102,7 +106,8 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 
     private void ApplyFrameRate()
     {
-        var target = _engine.TargetFrameRate;
+        // Frames of a fixed delta are simulated time: they run as fast as they can.
+        var target = _options.FixedDelta is null ? _engine.TargetFrameRate : 0;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         Raylib.SetTargetFPS(Math.Max(0, target));
@@ -165,6 +170,8 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
+    public bool MustPresent => _options.ScreenshotPath is not null && (_captureThisFrame || _engine.QuitRequested);
+
     /// <summary>Real full screen at the monitor's own size (the mode follows the window's size, so it is set first).</summary>
     private void EnterFullscreen()
     {
@@ -191,6 +198,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 
     public void BeginDraw()
     {
+        _drewThisFrame = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ClearColor);
@@ -201,9 +209,9 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         if (_showFrameRate) Raylib.DrawFPS(12, 12);
         // The last frame is captured, whether the frame budget ends the run or the game quits.
         if (_options.ScreenshotPath is { } path && (_captureThisFrame || _engine.QuitRequested)) Capture(path);
-        if (_engine.PendingCapture is { } asked)
+        if (_engine.CaptureRequested is { } asked)
         {
-            _engine.PendingCapture = null;
+            _engine.CaptureRequested = null;
             Capture(asked);
         }
         Raylib.EndDrawing();

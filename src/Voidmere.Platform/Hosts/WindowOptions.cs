@@ -20,6 +20,12 @@ public sealed record WindowOptions
     /// <summary>Open full screen at the monitor's size.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>
+    /// Compile the engine's and the game's methods on background threads while the window opens (the game's own
+    /// launch; test hosts leave it off, so their allocation counts see nothing of it).
+    /// </summary>
+    public bool WarmUp { get; init; }
+
     /// <summary>Ask for 4x multisampled edges (ignored where the driver has none).</summary>
     public bool Antialiasing { get; init; } = true;
 }

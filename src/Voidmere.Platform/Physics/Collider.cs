@@ -26,13 +26,20 @@ public abstract class Collider : Behaviour
     // World state, owned by the physics world.
     internal PhysicsWorld? World;
     internal int ListIndex = -1;
-    internal int ProxyId = -1;
+    internal GridProxy? Grid;
     internal PlaneShape Shape;
     internal Vector2 PreviousCentroid;
     internal bool Fresh;
     internal bool NeedsRebuild;
-    internal bool ProxySwept;
     internal int PairCount;
+
+    /// <summary>Counts the times it left the world; a pair made before the last one is over.</summary>
+    internal int Generation;
+
+    /// <summary>Whether <see cref="Body"/> is still the body it belongs to; cleared by body and hierarchy changes.</summary>
+    internal bool BodyKnown;
+
+    internal bool InFreshList;
     internal Rigidbody? Body;
     internal AetherBody? StaticBody;
     internal readonly List<AetherFixture> Fixtures = new(1);
@@ -47,7 +54,6 @@ public abstract class Collider : Behaviour
     internal Vector3 ShapePosition;
     internal Quaternion ShapeRotation;
     internal Vector3 ShapeScale;
-    internal int UpdatedStep;
 
     // The shape in its own frame, kept until the scale or a shape setting changes.
     private PlanePoints _localPoints;
@@ -124,19 +130,41 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The shape on the world plane, from the transform as it stands.</summary>
-    internal void BuildWorldShape(out PlaneShape shape)
+    internal void BuildWorldShape(out PlaneShape shape) => BuildWorldShape(out shape, PhysicsWorld.YawOf(Transform.Rotation));
+
+    /// <summary>The shape on the world plane, turned by a yaw (radians) the caller already knows.</summary>
+    internal void BuildWorldShape(out PlaneShape shape, float yaw)
     {
         var t = Transform;
-        var c = t.TransformPoint(center);
-        BuildShape(out shape, new Vector2(c.X, c.Z), PhysicsWorld.YawOf(t.Rotation), Abs(t.LossyScale), out var halfHeight);
+        var c = center == Vector3.Zero ? t.Position : t.TransformPoint(center);
+        BuildShape(out shape, new Vector2(c.X, c.Z), yaw, Abs(t.LossyScale), out var halfHeight);
         shape.YMin = c.Y - halfHeight;
         shape.YMax = c.Y + halfHeight;
+    }
+
+    /// <summary>The shape of a collider on its body's own object, from the pose the body has just been given.</summary>
+    internal void BuildWorldShape(out PlaneShape shape, Vector3 position, float sin, float cos)
+    {
+        if (center != Vector3.Zero)
+        {
+            BuildWorldShape(out shape, MathF.Atan2(sin, cos));
+            return;
+        }
+        BuildShape(out shape, new Vector2(position.X, position.Z), sin, cos, Abs(Transform.LossyScale), out var halfHeight);
+        shape.YMin = position.Y - halfHeight;
+        shape.YMax = position.Y + halfHeight;
     }
 
     /// <summary>
     /// The shape placed with its centre at <paramref name="origin"/> and turned by <paramref name="yaw"/> (radians).
     /// </summary>
     internal void BuildShape(out PlaneShape shape, Vector2 origin, float yaw, Vector3 scale, out float halfHeight)
+    {
+        var (sin, cos) = MathF.SinCos(yaw);
+        BuildShape(out shape, origin, sin, cos, scale, out halfHeight);
+    }
+
+    private void BuildShape(out PlaneShape shape, Vector2 origin, float sin, float cos, Vector3 scale, out float halfHeight)
     {
         if (!_localValid || scale != _localScale)
         {
@@ -146,7 +174,6 @@ public abstract class Collider : Behaviour
         }
         shape = default;
         halfHeight = _localHalfHeight;
-        var (sin, cos) = MathF.SinCos(yaw);
         for (var i = 0; i < _localCount; i++)
         {
             var p = _localPoints[i];

@@ -16,8 +16,11 @@ internal sealed class ContactPair
     public bool Touched;
     public bool IsNew;
 
-    /// <summary>One side left the world: the pair ends at the next step whatever the shapes say.</summary>
-    public bool Broken;
+    private int _generationA;
+    private int _generationB;
+
+    /// <summary>One side left the world since the pair began: it ends at the next step whatever the shapes say.</summary>
+    public bool Broken => A.Generation != _generationA || B.Generation != _generationB;
 
     public int Stamp;
 
@@ -28,7 +31,8 @@ internal sealed class ContactPair
         Key = key;
         Touched = false;
         IsNew = true;
-        Broken = false;
+        _generationA = a.Generation;
+        _generationB = b.Generation;
         Stamp = 0;
         ForA.Reset(b);
         ForB.Reset(a);

@@ -1,15 +1,14 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using Voidmere.Platform.Scenes;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Voidmere.Platform.Physics;
 
 /// <summary>
 /// Finds which trigger and collision pairs touch after a step, turns the changes into enter, stay and exit
-/// messages and delivers them. Triggers are tested on our own shapes, swept over the step for pairs that did not
-/// touch before, so nothing fast passes through one unseen; collisions come from the solver's contacts.
+/// messages and delivers them. Triggers are tested on our own shapes, swept over the step for pairs that did not touch
+/// before and moved fast against each other, so nothing passes through one unseen; collisions come from the solver's
+/// contacts.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -24,84 +23,79 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> _collisions = new();
     private readonly List<ContactPair> _ended = new();
     private readonly Stack<ContactPair> _pool = new();
-    private readonly HashSet<long> _seen = new();
+    private readonly List<Collider> _candidates = new();
     private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new();
-    private readonly BroadPhaseQueryCallback _onCandidate;
-    private Collider? _querying;
     private int _stamp;
 
     public ContactTracker(PhysicsWorld world)
     {
         _world = world;
-        _onCandidate = OnCandidate;
     }
 
     /// <summary>Ends every pair of a collider that left the world; the exits go out after the next step.</summary>
-    public void Break(Collider c)
-    {
-        if (c.PairCount == 0) return;
-        Mark(_triggers, c);
-        Mark(_collisions, c);
-    }
+    public static void Break(Collider c) => c.Generation++;
 
-    private static void Mark(List<ContactPair> pairs, Collider c)
-    {
-        foreach (var p in pairs)
-            if (p.A == c || p.B == c) p.Broken = true;
-    }
-
+    /// <summary>
+    /// Every trigger looks for what its box, swept over the step, meets. The grid holds every collider's box swept
+    /// over its own move, so a fast body that crossed a trigger is found too; solid colliders never need to look.
+    /// </summary>
     public void FindTriggers()
     {
-        _seen.Clear();
-        var colliders = _world.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var triggers = _world.Triggers.Members;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.IsTrigger && !IsFast(c)) continue;
-            _querying = c;
+            var c = triggers[i];
             var min = c.Shape.Min;
             var max = c.Shape.Max;
             var move = c.Shape.Centroid - c.PreviousCentroid;
             min = Vector2.Min(min, min - move);
             max = Vector2.Max(max, max - move);
-            var box = PhysicsWorld.Box(min, max);
-            _world.Tree.Query(_onCandidate, ref box);
+            var mask = _world.LayerMasks[c.GameObject.Layer];
+            _candidates.Clear();
+            _world.Triggers.Gather(min, max, mask, _candidates);
+            _world.Solids.Gather(min, max, mask, _candidates);
+            for (var k = 0; k < _candidates.Count; k++) Consider(c, _candidates[k]);
         }
-        _querying = null;
+        _candidates.Clear();
     }
 
-    private static bool IsFast(Collider c)
+    private void Consider(Collider self, Collider other)
     {
-        var move = c.Shape.Centroid - c.PreviousCentroid;
-        var limit = 0.5f * c.Shape.HalfWidth;
-        return move.LengthSquared() > limit * limit;
-    }
-
-    private bool OnCandidate(int proxyId)
-    {
-        var other = _world.Tree.GetUserData(proxyId);
-        var self = _querying!;
-        if (other == self) return true;
-        if (!self.IsTrigger && !other.IsTrigger) return true;
-        if (self.Body is null && other.Body is null) return true;
-        if (self.Body is not null && self.Body == other.Body) return true;
-        if (!_world.LayersCollide(self.GameObject.Layer, other.GameObject.Layer)) return true;
+        if (other == self) return;
+        // Two triggers each meet the other in their own pass; the older one's pass decides.
+        if (other.IsTrigger && other.InstanceId < self.InstanceId) return;
+        if (self.Body is null && other.Body is null) return;
+        if (self.Body is not null && self.Body == other.Body) return;
         var (a, b) = self.InstanceId < other.InstanceId ? (self, other) : (other, self);
+        // Met at any time in the step; the sweep holds the end, so what fails it touches in no sense.
+        var sweep = NeedsSweep(a, b);
+        var met = sweep ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
+        if (!met) return;
         var key = ContactPair.KeyOf(a, b);
-        if (!_seen.Add(key)) return true;
-
         var known = _triggerIndex.TryGetValue(key, out var pair) && !pair.Broken;
-        var touching = known
-            ? PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius)
-            : SweptOverlap(a, b);
-        if (!touching) return true;
+        // A pair that touched before goes on only while it still touches at the end.
+        if (known && sweep && !(BoxesOverlap(a, b) && ShapesOverlap(a, b))) return;
         if (!known)
         {
             if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
             pair = Open(a, b, key, _triggers, _triggerIndex);
         }
         pair!.Touched = true;
-        return true;
+    }
+
+    private static bool BoxesOverlap(Collider a, Collider b)
+        => a.Shape.Min.X <= b.Shape.Max.X && a.Shape.Max.X >= b.Shape.Min.X &&
+           a.Shape.Min.Y <= b.Shape.Max.Y && a.Shape.Max.Y >= b.Shape.Min.Y;
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+        => PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
+
+    /// <summary>Whether the two moved far enough against each other in the step to have passed one another.</summary>
+    private static bool NeedsSweep(Collider a, Collider b)
+    {
+        var relative = a.Shape.Centroid - a.PreviousCentroid - (b.Shape.Centroid - b.PreviousCentroid);
+        var limit = 0.5f * MathF.Min(a.Shape.HalfWidth, b.Shape.HalfWidth);
+        return relative.LengthSquared() > limit * limit;
     }
 
     /// <summary>Whether the two met at any time during the step: a's path relative to b, swept as a hull.</summary>
@@ -110,6 +104,10 @@ internal sealed class ContactTracker
         var moveA = a.Shape.Centroid - a.PreviousCentroid;
         var moveB = b.Shape.Centroid - b.PreviousCentroid;
         var relative = moveA - moveB;
+        // The box of a's path against b's box first: most candidates part here.
+        var min = Vector2.Min(a.Shape.Min, a.Shape.Min - relative);
+        var max = Vector2.Max(a.Shape.Max, a.Shape.Max - relative);
+        if (min.X > b.Shape.Max.X || max.X < b.Shape.Min.X || min.Y > b.Shape.Max.Y || max.Y < b.Shape.Min.Y) return false;
         if (relative.LengthSquared() < 1e-12f)
             return PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
         var points = a.Shape.Span;
@@ -131,6 +129,8 @@ internal sealed class ContactTracker
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) continue;
+            // Contacts nobody hears are not worth following; one heard later begins then.
+            if (!HearsCollisions(ca) && !HearsCollisions(cb)) continue;
             var swapped = ca.InstanceId > cb.InstanceId;
             var (a, b) = swapped ? (cb, ca) : (ca, cb);
             var key = ContactPair.KeyOf(a, b);
@@ -234,6 +234,22 @@ internal sealed class ContactTracker
         pairs.RemoveRange(write, pairs.Count - write);
     }
 
+    /// <summary>Whether a behaviour on the collider's object or its body's object takes collision messages.</summary>
+    private static bool HearsCollisions(Collider c)
+    {
+        var go = c.GameObject;
+        if (Hears(go)) return true;
+        var body = c.Body;
+        return body is not null && body.GameObject != go && Hears(body.GameObject);
+    }
+
+    private static bool Hears(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.ComponentAt(i) is Behaviour b && (b.Hooks & BehaviourHooks.Collisions) != 0 && !b.IsDestroyed) return true;
+        return false;
+    }
+
     /// <summary>Sends one side's message to its collider's object and to its rigid body's object.</summary>
     private static void Deliver(Collider self, int phase, Collider? other, Collision? collision)
     {
@@ -245,12 +261,12 @@ internal sealed class ContactTracker
 
     private static void Send(GameObject go, int phase, Collider? other, Collision? collision)
     {
-        var hook = other is not null ? ContactHooks.Triggers : ContactHooks.Collisions;
+        var hook = other is not null ? BehaviourHooks.Triggers : BehaviourHooks.Collisions;
         for (var i = 0; i < go.ComponentCount; i++)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) return;
             if (go.ComponentAt(i) is not Behaviour b || b.IsDestroyed) continue;
-            if ((ContactHooks.For(b.GetType()) & hook) == 0) continue;
+            if ((b.Hooks & hook) == 0) continue;
             if (other is not null) b.CallTrigger(phase, other);
             else b.CallCollision(phase, collision!);
         }

@@ -44,7 +44,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var q = World.Queries;
-        var found = q.Cast(origin, direction, maxDistance, 0f, Vector3.Zero, layerMask, queryTriggerInteraction, false) > 0;
+        var found = q.Cast(origin, direction, maxDistance, 0f, Vector3.Zero, layerMask, queryTriggerInteraction, false, nearest: true) > 0;
         hitInfo = found ? q.Hits[0] : default;
         return found;
     }
@@ -91,7 +91,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var q = World.Queries;
-        var found = q.Cast(origin, direction, maxDistance, radius, Vector3.Zero, layerMask, queryTriggerInteraction, false) > 0;
+        var found = q.Cast(origin, direction, maxDistance, radius, Vector3.Zero, layerMask, queryTriggerInteraction, false, nearest: true) > 0;
         hitInfo = found ? q.Hits[0] : default;
         return found;
     }
@@ -138,7 +138,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         var q = World.Queries;
-        var found = q.Cast(point1, direction, maxDistance, radius, point2 - point1, layerMask, queryTriggerInteraction, false) > 0;
+        var found = q.Cast(point1, direction, maxDistance, radius, point2 - point1, layerMask, queryTriggerInteraction, false, nearest: true) > 0;
         hitInfo = found ? q.Hits[0] : default;
         return found;
     }

@@ -1,25 +1,21 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
-using Vector2 = System.Numerics.Vector2;
 
 namespace Voidmere.Platform.Physics;
 
 /// <summary>
 /// Ray, sphere and capsule casts and sphere overlaps against the colliders' exact shapes. A cast meets a collider
 /// as the shape swept along the ray meets the collider's outline standing between its heights. Results are kept in
-/// reused buffers, nearest first, ties in the order the colliders were created.
+/// reused buffers, nearest first, ties in the order the colliders were created. A ray that wants only the nearest hit
+/// walks the grid outwards and stops once nothing nearer can come; triggers are not looked at when left out.
 /// </summary>
-internal sealed class PhysicsQueries
+internal sealed class PhysicsQueries : IRayVisitor
 {
     private const float FarAway = 1e5f;
 
     private readonly PhysicsWorld _world;
     private readonly List<RaycastHit> _hits = new();
     private readonly List<(Collider Collider, float Distance)> _overlaps = new();
-    private readonly BroadPhaseRayCastCallback _onRayCandidate;
-    private readonly BroadPhaseQueryCallback _onCastCandidate;
-    private readonly BroadPhaseQueryCallback _onOverlapCandidate;
+    private readonly List<Collider> _candidates = new();
 
     // The query in progress, read by the callbacks.
     private Vector3 _origin;
@@ -30,14 +26,11 @@ internal sealed class PhysicsQueries
     private int _mask;
     private bool _triggers;
     private bool _startOverlaps;
-    private bool _any;
+    private bool _nearest;
 
     public PhysicsQueries(PhysicsWorld world)
     {
         _world = world;
-        _onRayCandidate = OnRayCandidate;
-        _onCastCandidate = OnCastCandidate;
-        _onOverlapCandidate = OnOverlapCandidate;
     }
 
     public List<RaycastHit> Hits => _hits;
@@ -49,10 +42,11 @@ internal sealed class PhysicsQueries
 
     /// <summary>
     /// Casts a point (radius 0), a sphere, or a capsule from <paramref name="origin"/> to origin + segment. Fills
-    /// <see cref="Hits"/>; shapes overlapping the start are reported at distance 0 only when asked for.
+    /// <see cref="Hits"/>; shapes overlapping the start are reported at distance 0 only when asked for. With
+    /// <paramref name="nearest"/> only the nearest hit is kept.
     /// </summary>
     public int Cast(Vector3 origin, Vector3 direction, float maxDistance, float radius, Vector3 segment, int mask,
-        QueryTriggerInteraction q, bool startOverlaps)
+        QueryTriggerInteraction q, bool startOverlaps, bool nearest = false)
     {
         _hits.Clear();
         if (direction.LengthSquared() < 1e-12f || !(maxDistance >= 0f) || !IsFinite(origin)) return 0;
@@ -65,42 +59,46 @@ internal sealed class PhysicsQueries
         _mask = mask;
         _triggers = SeesTriggers(q);
         _startOverlaps = startOverlaps;
+        _nearest = nearest;
 
         var a = new Vector2(origin.X, origin.Z);
-        var b = a + new Vector2(_direction.X, _direction.Z) * _length;
+        var flat = new Vector2(_direction.X, _direction.Z);
+        var b = a + flat * _length;
         var flatSegment = new Vector2(segment.X, segment.Z);
         if (_radius == 0f && flatSegment == Vector2.Zero && Vector2.DistanceSquared(a, b) > 1e-8f)
         {
-            var input = new RayCastInput { Point1 = new AVector2(a.X, a.Y), Point2 = new AVector2(b.X, b.Y), MaxFraction = 1f };
-            _world.Tree.RayCast(_onRayCandidate, ref input);
+            var reach = _length;
+            _world.Solids.WalkRay(a, flat, _length, reach, mask, this);
+            if (_triggers) _world.Triggers.WalkRay(a, flat, _length, Reach(), mask, this);
         }
         else
         {
             var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(a + flatSegment, b + flatSegment)) - new Vector2(_radius + 1e-3f);
             var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(a + flatSegment, b + flatSegment)) + new Vector2(_radius + 1e-3f);
-            var box = PhysicsWorld.Box(min, max);
-            _world.Tree.Query(_onCastCandidate, ref box);
+            _candidates.Clear();
+            _world.Solids.Gather(min, max, mask, _candidates);
+            if (_triggers) _world.Triggers.Gather(min, max, mask, _candidates);
+            for (var i = 0; i < _candidates.Count; i++) Visit(_candidates[i]);
+            _candidates.Clear();
         }
-        SortHits();
+        if (!_nearest) SortHits();
         return _hits.Count;
     }
 
-    private float OnRayCandidate(ref RayCastInput input, int proxyId)
+    /// <summary>Tests one collider met along the cast; answers how far along the cast anything more is wanted.</summary>
+    public float Visit(Collider c)
     {
-        OnCastCandidate(proxyId);
-        return input.MaxFraction;
+        if (TryCast(c, out var hit))
+        {
+            if (!_nearest) _hits.Add(hit);
+            else if (_hits.Count == 0) _hits.Add(hit);
+            else if (Before(hit, _hits[0])) _hits[0] = hit;
+        }
+        return Reach();
     }
 
-    private bool OnCastCandidate(int proxyId)
-    {
-        var c = _world.Tree.GetUserData(proxyId);
-        if (!Accepts(c)) return true;
-        if (TryCast(c, out var hit)) _hits.Add(hit);
-        return true;
-    }
-
-    private bool Accepts(Collider c)
-        => c.World == _world && (_mask & (1 << c.GameObject.Layer)) != 0 && (_triggers || !c.IsTrigger);
+    // A hit at the same distance may still come from a younger collider, so the walk goes a hair past it.
+    private float Reach() => _nearest && _hits.Count > 0 ? _hits[0].Distance + 1e-4f : _length;
 
     private bool TryCast(Collider c, out RaycastHit hit)
     {
@@ -224,10 +222,15 @@ internal sealed class PhysicsQueries
         _radius = radius;
         _mask = mask;
         _triggers = SeesTriggers(q);
-        _any = any;
         var centre = new Vector2(position.X, position.Z);
-        var box = PhysicsWorld.Box(centre - new Vector2(radius + 1e-3f), centre + new Vector2(radius + 1e-3f));
-        _world.Tree.Query(_onOverlapCandidate, ref box);
+        var min = centre - new Vector2(radius + 1e-3f);
+        var max = centre + new Vector2(radius + 1e-3f);
+        _candidates.Clear();
+        _world.Solids.Gather(min, max, mask, _candidates);
+        if (_triggers) _world.Triggers.Gather(min, max, mask, _candidates);
+        for (var i = 0; i < _candidates.Count; i++)
+            if (OverlapTest(_candidates[i]) && any) break;
+        _candidates.Clear();
         if (!any)
         {
             for (var i = 1; i < _overlaps.Count; i++)
@@ -246,19 +249,18 @@ internal sealed class PhysicsQueries
         return _overlaps.Count;
     }
 
-    private bool OnOverlapCandidate(int proxyId)
+    /// <summary>Adds the collider to the overlaps when it touches the sphere.</summary>
+    private bool OverlapTest(Collider c)
     {
-        var c = _world.Tree.GetUserData(proxyId);
-        if (!Accepts(c)) return true;
         ref readonly var s = ref c.Shape;
         var above = MathF.Max(0f, MathF.Max(s.YMin - _origin.Y, _origin.Y - s.YMax));
-        if (above > _radius) return true;
+        if (above > _radius) return false;
         // The sphere's cross-section at the nearest height of the collider's band.
         var reach = MathF.Sqrt(MathF.Max(0f, _radius * _radius - above * above));
         var flat = PlaneGeometry.Distance(s.Span, s.Radius, new Vector2(_origin.X, _origin.Z));
-        if (flat > reach + 1e-5f) return true;
+        if (flat > reach + 1e-5f) return false;
         _overlaps.Add((c, MathF.Sqrt(above * above + flat * flat)));
-        return !_any;
+        return true;
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision;
 using Voidmere.Platform.Scenes;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -23,12 +22,16 @@ public sealed class PhysicsWorld : EngineModule
 
     internal const float ToWorld = 1f / UnitScale;
 
-    /// <summary>World units a collider's tree box reaches past its shape.</summary>
-    private const float ProxyMargin = 0.5f;
+    /// <summary>Most sub-steps one fixed step is cut into, so the fastest bodies stay under the solver's limit.</summary>
+    private const int MaxSubSteps = 32;
 
     internal readonly AetherWorld Aether;
-    internal readonly DynamicTree<Collider> Tree = new();
+    internal readonly ColliderGrid Solids = new();
+    internal readonly ColliderGrid Triggers = new();
     internal readonly List<Collider> Colliders = new();
+
+    /// <summary>Colliders whose shape moved or changed in this step.</summary>
+    private readonly List<Collider> _moved = new();
     internal readonly List<Rigidbody> Bodies = new();
     internal readonly string[] LayerNames = new string[32];
     internal readonly int[] LayerMasks = new int[32];
@@ -39,7 +42,9 @@ public sealed class PhysicsWorld : EngineModule
     private readonly Dictionary<GameObject, Rigidbody> _owners = new();
     private readonly List<Collider> _fresh = new();
     private readonly List<Rigidbody> _bodyChecks = new();
+    private readonly List<Collider> _subtree = new();
     private int _step;
+    private int _hierarchyVersion = -1;
 
     public PhysicsWorld()
     {
@@ -117,11 +122,13 @@ public sealed class PhysicsWorld : EngineModule
         c.BuildWorldShape(out c.Shape);
         c.PreviousCentroid = c.Shape.Centroid;
         c.Fresh = true;
-        c.ProxySwept = false;
-        var box = Box(c.Shape.Min, c.Shape.Max);
-        c.ProxyId = Tree.AddProxy(ref box);
-        Tree.SetUserData(c.ProxyId, c);
-        _fresh.Add(c);
+        c.BodyKnown = false;
+        GridOf(c).Add(c, c.Shape.Min, c.Shape.Max, c.GameObject.Layer);
+        if (!c.InFreshList)
+        {
+            c.InFreshList = true;
+            _fresh.Add(c);
+        }
         if (c.StaticBody is not null)
         {
             var t = c.Transform;
@@ -133,16 +140,16 @@ public sealed class PhysicsWorld : EngineModule
         ApplyFilter(c);
     }
 
+    private ColliderGrid GridOf(Collider c) => c.IsTrigger ? Triggers : Solids;
+
     internal void Unregister(Collider c)
     {
         if (c.World != this) return;
         RemoveAt(Colliders, c.ListIndex);
         c.ListIndex = -1;
         c.World = null;
-        Tree.RemoveProxy(c.ProxyId);
-        c.ProxyId = -1;
-        _fresh.Remove(c);
-        Contacts.Break(c);
+        c.Grid!.Owner!.Remove(c);
+        ContactTracker.Break(c);
         if (c.StaticBody is not null)
         {
             c.StaticBody.Enabled = false;
@@ -181,7 +188,23 @@ public sealed class PhysicsWorld : EngineModule
             rb.Teleport();
         }
         rb.Fresh = true;
+        CheckBody(rb);
+        ForgetBodiesBelow(rb);
+    }
+
+    private void CheckBody(Rigidbody rb)
+    {
+        if (rb.InBodyChecks) return;
+        rb.InBodyChecks = true;
         _bodyChecks.Add(rb);
+    }
+
+    /// <summary>The colliders on the body's object and below look their body up again at the next step.</summary>
+    private void ForgetBodiesBelow(Rigidbody rb)
+    {
+        rb.GameObject.GetComponentsInChildren(_subtree, includeInactive: true);
+        for (var i = 0; i < _subtree.Count; i++) _subtree[i].BodyKnown = false;
+        _subtree.Clear();
     }
 
     internal void Unregister(Rigidbody rb)
@@ -198,7 +221,8 @@ public sealed class PhysicsWorld : EngineModule
             rb.Body.AngularVelocity = 0f;
             rb.Body.Enabled = false;
         }
-        _bodyChecks.Remove(rb);
+        rb.ClearForces();
+        ForgetBodiesBelow(rb);
     }
 
     internal void Forget(Rigidbody rb)
@@ -220,6 +244,13 @@ public sealed class PhysicsWorld : EngineModule
     {
         if (c.World != this) return;
         c.BuildWorldShape(out c.Shape);
+        var grid = GridOf(c);
+        if (c.Grid!.Owner != grid)
+        {
+            // Turned into or out of a trigger.
+            c.Grid.Owner!.Remove(c);
+            grid.Add(c, c.Shape.Min, c.Shape.Max, c.GameObject.Layer);
+        }
         UpdateProxy(c);
     }
 
@@ -323,10 +354,18 @@ public sealed class PhysicsWorld : EngineModule
         c.StaticBody!.SetTransformIgnoreContacts(ref centre, -YawOf(t.Rotation));
     }
 
+    /// <summary>An object's colliders take its new layer at once, so queries before the next step see it.</summary>
+    internal void LayerChanged(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.ComponentAt(i) is Collider { World: not null } c && c.World == this) ApplyFilter(c);
+    }
+
     private void ApplyFilter(Collider c)
     {
         var layer = c.GameObject.Layer;
         c.FilterLayer = layer;
+        if (c.World == this) c.Grid!.Owner!.SetLayer(c, layer);
         if (c.Fixtures.Count == 0) return;
         var live = c.World == this;
         var categories = live ? (nkast.Aether.Physics2D.Dynamics.Category)(1 << layer) : 0;
@@ -345,20 +384,73 @@ public sealed class PhysicsWorld : EngineModule
         _step++;
         Resolve();
         for (var i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
-        Aether.Step(dt);
-        for (var i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep();
-        _fresh.Clear();
+        PlaceFresh();
+        Solve(dt);
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep(_step);
+        ClearFresh();
+        _moved.Clear();
         for (var i = 0; i < Colliders.Count; i++) UpdateShape(Colliders[i]);
         Contacts.FindTriggers();
         Contacts.FindCollisions();
         Contacts.Dispatch();
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < _moved.Count; i++)
         {
-            var c = Colliders[i];
-            if (c.UpdatedStep != _step) continue;
+            var c = _moved[i];
             c.PreviousCentroid = c.Shape.Centroid;
             c.Fresh = false;
         }
+    }
+
+    /// <summary>
+    /// Steps the solver, cut into equal sub-steps when the fastest body would otherwise travel further in one than
+    /// the solver allows (it would slow such a body down without a word).
+    /// </summary>
+    private void Solve(float dt)
+    {
+        var fastest = 0f;
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var body = Bodies[i].Body!;
+            if (body.BodyType == AetherBodyType.Kinematic && body.FixtureList.Count == 0) continue;
+            fastest = MathF.Max(fastest, body.LinearVelocity.LengthSquared());
+        }
+        var travel = MathF.Sqrt(fastest) * dt;
+        const float limit = 0.9f * nkast.Aether.Physics2D.Settings.MaxTranslation;
+        var steps = travel > limit ? (int)MathF.Ceiling(travel / limit) : 1;
+        if (steps > MaxSubSteps)
+        {
+            Log.WarningOnce("physics:too fast", FormattableString.Invariant(
+                $"a body moves {travel * ToWorld / dt:F0} units a second, faster than the physics can follow; it is slowed down"));
+            steps = MaxSubSteps;
+        }
+        var h = dt / steps;
+        for (var s = 0; s < steps; s++)
+        {
+            for (var i = 0; i < Bodies.Count; i++) Bodies[i].ApplyForces();
+            Aether.Step(h);
+        }
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].ClearForces();
+    }
+
+    /// <summary>
+    /// Colliders new to the world start this step where they were placed, so the move they make in it is swept like
+    /// any other.
+    /// </summary>
+    private void PlaceFresh()
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (!c.Fresh) continue;
+            c.BuildWorldShape(out c.Shape);
+            c.PreviousCentroid = c.Shape.Centroid;
+        }
+    }
+
+    private void ClearFresh()
+    {
+        for (var i = 0; i < _fresh.Count; i++) _fresh[i].InFreshList = false;
+        _fresh.Clear();
     }
 
     /// <summary>Attaches colliders to the bodies they now belong to and rebuilds what changed.</summary>
@@ -367,14 +459,23 @@ public sealed class PhysicsWorld : EngineModule
         for (var i = 0; i < _bodyChecks.Count; i++)
         {
             var rb = _bodyChecks[i];
+            rb.InBodyChecks = false;
             for (var j = rb.Colliders.Count - 1; j >= 0; j--)
                 if (rb.Colliders[j].World != this) Detach(rb.Colliders[j]);
         }
         _bodyChecks.Clear();
+        var version = Engine.Scenes.HierarchyVersion;
+        var reparented = version != _hierarchyVersion;
+        _hierarchyVersion = version;
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
-            var rb = FindLiveBody(c);
+            var rb = c.Body;
+            if (reparented || !c.BodyKnown)
+            {
+                rb = FindLiveBody(c);
+                c.BodyKnown = true;
+            }
             if (rb != c.Body || c.NeedsRebuild) Rebuild(c, rb);
             else if (c.FilterLayer != c.GameObject.Layer) ApplyFilter(c);
             else if (rb is null && c.StaticBody is not null) FollowStatic(c);
@@ -394,34 +495,50 @@ public sealed class PhysicsWorld : EngineModule
         PlaceStaticBody(c);
     }
 
-    /// <summary>Brings a collider's world shape and tree box up to date after the solver moved things.</summary>
+    /// <summary>Brings a collider's world shape and grid box up to date after the solver moved things.</summary>
     private void UpdateShape(Collider c)
     {
-        c.UpdatedStep = _step;
         var t = c.Transform;
+        var moved = false;
         if (c.Body is null)
         {
             // Static: only code moves it, and a move is a teleport.
             var position = t.Position;
             var rotation = t.Rotation;
             var scale = Collider.Abs(t.LossyScale);
-            if (position == c.ShapePosition && rotation == c.ShapeRotation && scale == c.ShapeScale && !c.ProxySwept)
-                return;
-            c.ShapePosition = position;
-            c.ShapeRotation = rotation;
-            c.ShapeScale = scale;
-            c.BuildWorldShape(out c.Shape);
-            c.Fresh = true;
-            if (!c.IsTrigger && scale != c.BuiltScale) c.NeedsRebuild = true;
+            if (position != c.ShapePosition || rotation != c.ShapeRotation || scale != c.ShapeScale || c.Fresh)
+            {
+                c.ShapePosition = position;
+                c.ShapeRotation = rotation;
+                c.ShapeScale = scale;
+                c.BuildWorldShape(out c.Shape);
+                c.Fresh = true;
+                c.PreviousCentroid = c.Shape.Centroid;
+                if (!c.IsTrigger && scale != c.BuiltScale) c.NeedsRebuild = true;
+                moved = true;
+            }
+        }
+        else if (c.GameObject == c.Body.GameObject)
+        {
+            // On the body's own object it moved only if the body did, and the body has just said where it is.
+            var rb = c.Body;
+            if (rb.MovedStep == _step || c.Fresh)
+            {
+                if (rb.MovedStep == _step) c.BuildWorldShape(out c.Shape, rb.StepPosition, rb.StepSin, rb.StepCos);
+                else c.BuildWorldShape(out c.Shape);
+                if (!c.IsTrigger && Collider.Abs(t.LossyScale) != c.BuiltScale) c.NeedsRebuild = true;
+                moved = true;
+            }
         }
         else
         {
             c.BuildWorldShape(out c.Shape);
+            moved = true;
             if (!c.IsTrigger)
             {
                 var scale = Collider.Abs(t.LossyScale);
                 if (scale != c.BuiltScale) c.NeedsRebuild = true;
-                else if (c.GameObject != c.Body.GameObject)
+                else
                 {
                     RelativePose(c, c.Body, out var offset, out var yaw);
                     if (Vector2.DistanceSquared(offset, c.BuiltOffset) > 1e-8f || MathF.Abs(yaw - c.BuiltYaw) > 1e-5f)
@@ -429,29 +546,24 @@ public sealed class PhysicsWorld : EngineModule
                 }
             }
         }
-        if (c.Fresh) c.PreviousCentroid = c.Shape.Centroid;
+        if (!moved) return;
+        _moved.Add(c);
         UpdateProxy(c);
     }
 
-    private void UpdateProxy(Collider c)
+    private static void UpdateProxy(Collider c)
     {
-        if (c.ProxyId < 0) return;
+        if (c.Grid?.Owner is not { } grid) return;
         var min = c.Shape.Min;
         var max = c.Shape.Max;
         var move = c.Shape.Centroid - c.PreviousCentroid;
-        c.ProxySwept = move != Vector2.Zero;
-        if (c.ProxySwept)
+        if (move != Vector2.Zero)
         {
             // The box covers the whole move, so the trigger pass finds what a fast collider passed through.
             min = Vector2.Min(min, min - move);
             max = Vector2.Max(max, max - move);
         }
-        var tight = Box(min, max);
-        Tree.GetFatAABB(c.ProxyId, out var fat);
-        if (fat.Contains(ref tight) && fat.Perimeter <= 2f * tight.Perimeter + 16f * ProxyMargin) return;
-        // A margin spares slow movers a tree update every step; the swept box already covers the move.
-        var grown = Box(min - new Vector2(ProxyMargin), max + new Vector2(ProxyMargin));
-        Tree.MoveProxy(c.ProxyId, ref grown, AVector2.Zero);
+        grid.Move(c, min, max);
     }
 
     /// <summary>Colliders enabled since the last step are placed where their transforms now stand.</summary>
@@ -460,13 +572,12 @@ public sealed class PhysicsWorld : EngineModule
         for (var i = 0; i < _fresh.Count; i++)
         {
             var c = _fresh[i];
+            if (c.World != this) continue;
             c.BuildWorldShape(out c.Shape);
             c.PreviousCentroid = c.Shape.Centroid;
             UpdateProxy(c);
         }
     }
-
-    internal static AABB Box(Vector2 min, Vector2 max) => new(new AVector2(min.X, min.Y), new AVector2(max.X, max.Y));
 
     protected internal override void Shutdown()
     {
@@ -474,6 +585,6 @@ public sealed class PhysicsWorld : EngineModule
         Colliders.Clear();
         Bodies.Clear();
         _owners.Clear();
-        _fresh.Clear();
+        ClearFresh();
     }
 }

@@ -33,6 +33,19 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Enabled since the last step: wherever code puts it before then, it is placed, not moved.</summary>
     internal bool Fresh;
 
+    internal bool InBodyChecks;
+
+    /// <summary>The last step that moved or turned it, and the pose it was left in: position, sine and cosine of yaw.</summary>
+    internal int MovedStep = -1;
+    internal Vector3 StepPosition;
+    internal float StepSin;
+    internal float StepCos;
+
+    // Forces and torques (solver units) for the next step; applied at each of its sub-steps.
+    private AVector2 _force;
+    private float _torque;
+    private bool _movedBeforeStep;
+
     // The pose last written to or read from the transform, to notice moves made by code.
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation = Quaternion.Identity;
@@ -196,10 +209,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                Body.ApplyForce(ToAether(flat));
+                _force += ToAether(flat);
                 break;
             case ForceMode.Acceleration:
-                Body.ApplyForce(ToAether(flat * mass));
+                _force += ToAether(flat * mass);
                 break;
             case ForceMode.Impulse:
                 Body.ApplyLinearImpulse(ToAether(flat));
@@ -226,10 +239,10 @@ public sealed class Rigidbody : Behaviour
         switch (mode)
         {
             case ForceMode.Force:
-                Body.ApplyTorque(amount * s2);
+                _torque += amount * s2;
                 break;
             case ForceMode.Acceleration:
-                Body.ApplyTorque(amount * CentralInertia());
+                _torque += amount * CentralInertia();
                 break;
             case ForceMode.Impulse:
                 Body.ApplyAngularImpulse(amount * s2);
@@ -369,6 +382,19 @@ public sealed class Rigidbody : Behaviour
         return MathF.Max(0f, Body.Inertia - Body.Mass * (c.X * c.X + c.Y * c.Y));
     }
 
+    internal void ApplyForces()
+    {
+        if (Body is null || isKinematic) return;
+        if (_force.X != 0f || _force.Y != 0f) Body.ApplyForce(ref _force);
+        if (_torque != 0f) Body.ApplyTorque(_torque);
+    }
+
+    internal void ClearForces()
+    {
+        _force = AVector2.Zero;
+        _torque = 0f;
+    }
+
     /// <summary>Sets the body where the transform is, with no sweep.</summary>
     internal void Teleport()
     {
@@ -398,6 +424,7 @@ public sealed class Rigidbody : Behaviour
         var position = t.Position;
         var rotation = t.Rotation;
         var moved = position != _syncedPosition || rotation != _syncedRotation;
+        _movedBeforeStep = moved || _hasMovePosition || _hasMoveRotation;
         if (Fresh && moved) Teleport();
         Fresh = false;
         if (moved && _syncedPosition == position && _syncedRotation == rotation) moved = false;
@@ -458,7 +485,7 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>After the solver: land kinematic moves exactly, hold frozen axes, write the transform.</summary>
-    internal void AfterStep()
+    internal void AfterStep(int step)
     {
         var body = Body!;
         if (isKinematic)
@@ -486,7 +513,8 @@ public sealed class Rigidbody : Behaviour
                 ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * _stepRotation)
                 : _stepRotation;
         var t = Transform;
-        if (worldPosition != _stepPosition || rotation != _readRotation)
+        var changed = worldPosition != _stepPosition || rotation != _readRotation;
+        if (changed)
         {
             t.SetPositionAndRotation(worldPosition, rotation);
             Remember(t.Position, t.Rotation, angle);
@@ -494,6 +522,14 @@ public sealed class Rigidbody : Behaviour
         else
         {
             Remember(_stepPosition, _readRotation, angle);
+        }
+        if (changed || _movedBeforeStep)
+        {
+            MovedStep = step;
+            StepPosition = _syncedPosition;
+            body.GetTransform(out var pose);
+            StepSin = -pose.q.i;
+            StepCos = pose.q.R;
         }
         _hasMovePosition = false;
         _hasMoveRotation = false;

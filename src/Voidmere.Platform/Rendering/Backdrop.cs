@@ -30,7 +30,7 @@ public sealed class Backdrop : Behaviour, IListed
     internal Texture? FarStars;
     internal Texture? NearStars;
     internal Texture? Nebula;
-    internal int BuiltSeed = int.MinValue;
+    private BackdropImages.Look _built;
 
     protected override void OnEnable() => Engine.GetModule<RenderModule>().Register(this);
 
@@ -39,14 +39,15 @@ public sealed class Backdrop : Behaviour, IListed
         if (Engine.TryGetModule<RenderModule>(out var module)) module.Unregister(this);
     }
 
-    /// <summary>Makes the images (on the CPU) when they are missing or the look changed.</summary>
+    /// <summary>Takes the images of its look, made on the CPU the first time any backdrop asks for that look.</summary>
     internal void EnsureImages()
     {
-        var key = HashCode.Combine(seed, starDensity, starBrightness, nebulaColor, nebulaColorAlt);
-        if (FarStars is not null && BuiltSeed == key) return;
-        BuiltSeed = key;
-        FarStars = BackdropImages.Stars(512, seed, (int)(420 * MathF.Max(0f, starDensity)), 0.75f * starBrightness, big: false);
-        NearStars = BackdropImages.Stars(512, seed + 101, (int)(70 * MathF.Max(0f, starDensity)), starBrightness, big: true);
-        Nebula = BackdropImages.Nebula(384, seed, nebulaColor, nebulaColorAlt);
+        var look = new BackdropImages.Look(seed, starDensity, starBrightness, nebulaColor, nebulaColorAlt);
+        if (FarStars is not null && _built == look) return;
+        _built = look;
+        var images = BackdropImages.For(look);
+        FarStars = images.FarStars;
+        NearStars = images.NearStars;
+        Nebula = images.Nebula;
     }
 }

@@ -1,8 +1,46 @@
 namespace Voidmere.Platform.Rendering;
 
-/// <summary>Seamlessly tiling star and nebula images for the backdrop.</summary>
+/// <summary>
+/// Seamlessly tiling star and nebula images for the backdrop. Each look is made once and shared by every backdrop
+/// and scene that asks for it; the few looks asked for last are kept.
+/// </summary>
 internal static class BackdropImages
 {
+    private const int KeptLooks = 4;
+
+    internal readonly record struct Look(int Seed, float Density, float Brightness, Color Nebula, Color NebulaAlt);
+
+    internal sealed record Images(Texture FarStars, Texture NearStars, Texture Nebula);
+
+    private static readonly List<(Look Look, Images Images)> s_kept = new();
+
+    /// <summary>The images of a look, made the first time it is asked for.</summary>
+    public static Images For(Look look)
+    {
+        lock (s_kept)
+        {
+            for (var i = 0; i < s_kept.Count; i++)
+            {
+                if (s_kept[i].Look != look) continue;
+                var hit = s_kept[i];
+                s_kept.RemoveAt(i);
+                s_kept.Add(hit);
+                return hit.Images;
+            }
+        }
+        var density = MathF.Max(0f, look.Density);
+        var images = new Images(
+            Stars(512, look.Seed, (int)(420 * density), 0.75f * look.Brightness, big: false),
+            Stars(512, look.Seed + 101, (int)(70 * density), look.Brightness, big: true),
+            Nebula(384, look.Seed, look.Nebula, look.NebulaAlt));
+        lock (s_kept)
+        {
+            s_kept.Add((look, images));
+            if (s_kept.Count > KeptLooks) s_kept.RemoveAt(0);
+        }
+        return images;
+    }
+
     private static readonly Color[] s_starTints =
     [
         new(1f, 1f, 1f),
@@ -52,7 +90,8 @@ internal static class BackdropImages
     public static Texture Nebula(int size, int seed, Color a, Color b)
     {
         var pixels = new Color[size * size];
-        for (var y = 0; y < size; y++)
+        // Rows are independent, so the cores share them: this image is the slow part of a scene's first frame.
+        Parallel.For(0, size, y =>
         {
             for (var x = 0; x < size; x++)
             {
@@ -70,7 +109,7 @@ internal static class BackdropImages
                 pixels[y * size + x] = new Color(MathF.Min(1f, a.R * wa + b.R * cb), MathF.Min(1f, a.G * wa + b.G * cb),
                     MathF.Min(1f, a.B * wa + b.B * cb), 1f);
             }
-        }
+        });
         return Texture.FromPixels(size, size, pixels);
     }
 

@@ -63,7 +63,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else
         {
-            var file = texture.ResolvePath();
+            var file = texture.ResolvePath(Content.ContentLibrary.Current.Root);
             if (file is null || !File.Exists(file))
             {
                 Log.Warning($"texture '{texture.path}' was not found under the content folder");

@@ -30,12 +30,21 @@ public sealed class Material : ISharedAsset
     /// <summary>Named colours as content gives them.</summary>
     public NamedColor[] colors = [];
 
+    /// <summary>Named textures as content gives them.</summary>
+    public NamedTexture[] textures = [];
+
     private Dictionary<string, float>? _floats;
     private Dictionary<string, Color>? _colors;
     private Dictionary<string, Texture?>? _textures;
     private Dictionary<string, Vector2>? _offsets;
     private NamedFloat[]? _floatsRead;
     private NamedColor[]? _colorsRead;
+    private NamedTexture[]? _texturesRead;
+
+    private static int s_lastDrawId;
+
+    /// <summary>Tells materials apart in the drawing order, so models sharing one are drawn together.</summary>
+    internal readonly int DrawId = Interlocked.Increment(ref s_lastDrawId);
 
     public Material()
     {
@@ -59,7 +68,9 @@ public sealed class Material : ISharedAsset
         blend = source.blend;
         floats = source.floats;
         colors = source.colors;
+        textures = source.textures;
         _floatsRead = source._floatsRead;
+        _texturesRead = source._texturesRead;
         _colorsRead = source._colorsRead;
         _floats = source._floats is null ? null : new Dictionary<string, float>(source._floats, StringComparer.Ordinal);
         _colors = source._colors is null ? null : new Dictionary<string, Color>(source._colors, StringComparer.Ordinal);
@@ -108,6 +119,7 @@ public sealed class Material : ISharedAsset
 
     public void SetTexture(string propertyName, Texture? texture)
     {
+        ReadDesignerValues();
         if (propertyName == ShaderProperties.MainTex) mainTexture = texture;
         else (_textures ??= new Dictionary<string, Texture?>(StringComparer.Ordinal))[propertyName] = texture;
     }
@@ -115,6 +127,7 @@ public sealed class Material : ISharedAsset
     public Texture? GetTexture(string propertyName)
     {
         if (propertyName == ShaderProperties.MainTex) return mainTexture;
+        ReadDesignerValues();
         return _textures is not null && _textures.TryGetValue(propertyName, out var t) ? t : null;
     }
 
@@ -167,6 +180,16 @@ public sealed class Material : ISharedAsset
                 _floats ??= new Dictionary<string, float>(StringComparer.Ordinal);
                 foreach (var f in floats)
                     if (!string.IsNullOrEmpty(f.name)) _floats[ShaderProperties.Canonical(f.name)] = f.value;
+            }
+        }
+        if (!ReferenceEquals(_texturesRead, textures))
+        {
+            _texturesRead = textures;
+            if (textures is { Length: > 0 })
+            {
+                _textures ??= new Dictionary<string, Texture?>(StringComparer.Ordinal);
+                foreach (var t in textures)
+                    if (!string.IsNullOrEmpty(t.name)) _textures[t.name] = t.texture;
             }
         }
         if (!ReferenceEquals(_colorsRead, colors))

@@ -9,6 +9,11 @@ namespace Voidmere.Platform.Rendering;
 /// </summary>
 public sealed class Mesh : ISharedAsset
 {
+    private static int s_lastDrawId;
+
+    /// <summary>Tells meshes apart in the drawing order, so models sharing one are drawn together.</summary>
+    internal readonly int DrawId = Interlocked.Increment(ref s_lastDrawId);
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uv, int[] triangles)
     {
         if (normals.Length != vertices.Length || uv.Length != vertices.Length)

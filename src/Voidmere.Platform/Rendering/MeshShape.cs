@@ -46,6 +46,9 @@ public sealed class MeshShape : IEquatable<MeshShape>
     /// <summary>Facets instead of a smooth surface (spheres, cylinders, cones, capsules, tori); rocks always have facets.</summary>
     public bool flat;
 
+    /// <summary>A new mesh of this shape, for code that needs one of its own (renderers share theirs).</summary>
+    public Mesh Build() => PrimitiveMeshes.Build(this);
+
     public MeshShape Clone()
     {
         var copy = (MeshShape)MemberwiseClone();

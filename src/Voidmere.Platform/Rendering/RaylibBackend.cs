@@ -29,6 +29,31 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private readonly Texture _glow;
     private DrawItem[] _sorted = new DrawItem[64];
     private int _sortedCount;
+    private MeshRenderer[] _opaque = new MeshRenderer[64];
+    private int _opaqueCount;
+    private readonly Locations? _litLocations;
+    private readonly Locations? _additiveLocations;
+
+    // What the last mesh draw left set, so the next one of the same material sets nothing again.
+    private ShaderProgram? _lastProgram;
+    private Material? _lastMaterial;
+
+    /// <summary>Where a program reads each material value, found once.</summary>
+    private sealed class Locations
+    {
+        public readonly int MainTexSt;
+        public readonly int Emission;
+        public readonly int[] Floats = new int[ShaderProperties.Floats.Length];
+        public readonly int[] Colors = new int[ShaderProperties.Colors.Length];
+
+        public Locations(ShaderProgram program)
+        {
+            MainTexSt = program.Location("_MainTex_ST");
+            Emission = program.Location(ShaderProperties.EmissionColor);
+            for (var i = 0; i < Floats.Length; i++) Floats[i] = program.Location(ShaderProperties.Floats[i].Name);
+            for (var i = 0; i < Colors.Length; i++) Colors[i] = program.Location(ShaderProperties.Colors[i].Name);
+        }
+    }
     private MeshRenderer[] _overWorld = new MeshRenderer[16];
     private int _overWorldCount;
 
@@ -45,8 +70,13 @@ internal sealed unsafe class RaylibBackend : IDisposable
         public int Order;
     }
 
-    /// <summary>Sorting order first, then far to near. A shell sort: no delegate, no allocation.</summary>
-    private static void SortItems(DrawItem[] items, int count)
+    private interface IDrawOrder<in T>
+    {
+        static abstract bool Before(T a, T b);
+    }
+
+    /// <summary>A shell sort: no delegate, no allocation.</summary>
+    private static void Sort<T, TOrder>(T[] items, int count) where TOrder : IDrawOrder<T>
     {
         for (var gap = count / 2; gap > 0; gap /= 2)
         {
@@ -54,7 +84,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
             {
                 var item = items[i];
                 var j = i;
-                while (j >= gap && Before(item, items[j - gap]))
+                while (j >= gap && TOrder.Before(item, items[j - gap]))
                 {
                     items[j] = items[j - gap];
                     j -= gap;
@@ -64,14 +94,32 @@ internal sealed unsafe class RaylibBackend : IDisposable
         }
     }
 
-    private static bool Before(in DrawItem a, in DrawItem b)
-        => a.Order != b.Order ? a.Order < b.Order : a.Distance > b.Distance;
+    /// <summary>See-through things: sorting order first, then far to near.</summary>
+    private readonly struct BlendedOrder : IDrawOrder<DrawItem>
+    {
+        public static bool Before(DrawItem a, DrawItem b)
+            => a.Order != b.Order ? a.Order < b.Order : a.Distance > b.Distance;
+    }
+
+    /// <summary>Solid models: by material, then mesh, so a group sets its material's values once.</summary>
+    private readonly struct SolidOrder : IDrawOrder<MeshRenderer>
+    {
+        public static bool Before(MeshRenderer a, MeshRenderer b)
+        {
+            var ma = a.DrawMaterial.DrawId;
+            var mb = b.DrawMaterial.DrawId;
+            if (ma != mb) return ma < mb;
+            return (a.SharedMesh?.DrawId ?? 0) < (b.SharedMesh?.DrawId ?? 0);
+        }
+    }
 
     public RaylibBackend(RenderModule module)
     {
         _module = module;
         _lit = ShaderProgram.Load("lit", ShaderSources.MeshVertex, ShaderSources.LitFragment);
         _additive = ShaderProgram.Load("additive", ShaderSources.MeshVertex, ShaderSources.AdditiveFragment);
+        if (_lit is not null) _litLocations = new Locations(_lit);
+        if (_additive is not null) _additiveLocations = new Locations(_additive);
         _material = Raylib.LoadMaterialDefault();
         _glow = BuiltInTextures.Glow();
         _billboards = new BillboardPass(_gpu, _glow);
@@ -193,6 +241,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void DrawOpaqueAndCollect(Camera camera, FrustumPlanes frustum)
     {
         _sortedCount = 0;
+        _opaqueCount = 0;
         _overWorldCount = 0;
         var renderers = _module.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -208,7 +257,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
             }
             if (r is MeshRenderer mr && mr.DrawMaterial.blend == MaterialBlend.Opaque)
             {
-                DrawMesh(mr);
+                if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                _opaque[_opaqueCount++] = mr;
                 continue;
             }
             AddSorted(new DrawItem { Renderer = r, Distance = Depth(r.Transform.Position), Order = r.sortingOrder });
@@ -220,7 +270,24 @@ internal sealed unsafe class RaylibBackend : IDisposable
             if (ps.particleCount == 0 || !camera.Draws(ps.GameObject)) continue;
             AddSorted(new DrawItem { Particles = ps, Distance = Depth(ps.Transform.Position), Order = ps.sortingOrder });
         }
+        DrawOpaque();
     }
+
+    /// <summary>Solid models grouped by material, then mesh.</summary>
+    private void DrawOpaque()
+    {
+        var items = _opaque;
+        var count = _opaqueCount;
+        Sort<MeshRenderer, SolidOrder>(items, count);
+        _lastProgram = null;
+        _lastMaterial = null;
+        for (var i = 0; i < count; i++)
+        {
+            DrawMesh(items[i]);
+            items[i] = null!;
+        }
+    }
+
 
     private float Depth(Vector3 p) => Vector3.Dot(p - _eye, _forward);
 
@@ -233,7 +300,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void DrawSorted()
     {
         if (_sortedCount == 0) return;
-        SortItems(_sorted, _sortedCount);
+        Sort<DrawItem, BlendedOrder>(_sorted, _sortedCount);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var blend = (MaterialBlend)(-1);
@@ -314,7 +381,11 @@ internal sealed unsafe class RaylibBackend : IDisposable
         if (program is not null)
         {
             _material.Shader = program.Shader;
-            SetMaterialUniforms(program, material, block);
+            // A property block is the renderer's own: its values are set for it alone.
+            if (block is not null || program != _lastProgram || material != _lastMaterial)
+                SetMaterialUniforms(program, program == _lit ? _litLocations! : _additiveLocations!, material, block);
+            _lastProgram = block is null ? program : null;
+            _lastMaterial = block is null ? material : null;
         }
         else
         {
@@ -323,25 +394,31 @@ internal sealed unsafe class RaylibBackend : IDisposable
         Raylib.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
     }
 
-    private static void SetMaterialUniforms(ShaderProgram program, Material material, MaterialPropertyBlock? block)
+    private static void SetMaterialUniforms(ShaderProgram program, Locations at, Material material, MaterialPropertyBlock? block)
     {
-        program.Set("_MainTex_ST", new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
+        program.Set(at.MainTexSt, new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y));
         var emission = material.emission;
         if (block is not null && block.TryGetColor(ShaderProperties.EmissionColor, out var e)) emission = e;
-        program.Set(ShaderProperties.EmissionColor, emission);
-        foreach (var entry in ShaderProperties.Floats)
+        program.Set(at.Emission, emission);
+        var floats = ShaderProperties.Floats;
+        for (var i = 0; i < floats.Length; i++)
         {
+            var entry = floats[i];
+            if (at.Floats[i] < 0) continue;
             var v = entry.Default;
             if (block is null || !block.TryGetFloat(entry.Name, out v))
                 if (!material.TryGetFloat(entry.Name, out v)) v = entry.Default;
-            program.Set(entry.Name, v);
+            program.Set(at.Floats[i], v);
         }
-        foreach (var entry in ShaderProperties.Colors)
+        var colors = ShaderProperties.Colors;
+        for (var i = 0; i < colors.Length; i++)
         {
+            var entry = colors[i];
+            if (at.Colors[i] < 0) continue;
             Color v;
             if (block is null || !block.TryGetColor(entry.Name, out v))
                 if (!material.TryGetColor(entry.Name, out v)) v = entry.Default;
-            program.Set(entry.Name, v);
+            program.Set(at.Colors[i], v);
         }
     }
 

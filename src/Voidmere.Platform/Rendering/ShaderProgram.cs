@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Voidmere.Platform.Rendering;
 
-/// <summary>A loaded shader with its uniform locations looked up once per name.</summary>
+/// <summary>
+/// A loaded shader with its uniform locations looked up once per name; the per-draw values go by location, and a
+/// value already sent to a location is not sent again.
+/// </summary>
 internal sealed class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
@@ -39,9 +42,10 @@ internal sealed class ShaderProgram : IDisposable
         return loc;
     }
 
-    public void Set(string name, float value)
+    public void Set(string name, float value) => Set(Location(name), value);
+
+    public void Set(int loc, float value)
     {
-        var loc = Location(name);
         if (loc >= 0 && Changed(loc, new Vector4(value, 0f, 0f, 0f)))
             Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Float);
     }
@@ -60,9 +64,10 @@ internal sealed class ShaderProgram : IDisposable
             Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec3);
     }
 
-    public void Set(string name, Vector4 value)
+    public void Set(string name, Vector4 value) => Set(Location(name), value);
+
+    public void Set(int loc, Vector4 value)
     {
-        var loc = Location(name);
         if (loc >= 0 && Changed(loc, value)) Raylib.SetShaderValue(Shader, loc, value, ShaderUniformDataType.Vec4);
     }
 
@@ -80,6 +85,8 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     public void Set(string name, Color value) => Set(name, new Vector4(value.R, value.G, value.B, value.A));
+
+    public void Set(int loc, Color value) => Set(loc, new Vector4(value.R, value.G, value.B, value.A));
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

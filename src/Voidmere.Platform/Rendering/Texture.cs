@@ -1,7 +1,7 @@
 namespace Voidmere.Platform.Rendering;
 
 /// <summary>
-/// An image for materials, particles and lines: a PNG under the content folder (<see cref="path"/>) or pixels made
+/// An image for materials, particles and lines: a PNG under the engine's content folder (<see cref="path"/>) or pixels made
 /// in code. It reaches the graphics card on first draw; headless runs never load it.
 /// </summary>
 public sealed class Texture : ISharedAsset
@@ -21,9 +21,6 @@ public sealed class Texture : ISharedAsset
 
     internal uint GpuId;
     internal bool LoadAttempted;
-
-    /// <summary>Where relative texture paths start; the content layer may point it elsewhere.</summary>
-    public static string ContentRoot { get; set; } = DefaultContentRoot();
 
     public static Texture FromPixels(int width, int height, Color[] pixels)
     {
@@ -46,18 +43,15 @@ public sealed class Texture : ISharedAsset
         _height = height;
     }
 
-    /// <summary>The full path of <see cref="path"/> inside the content folder, or null when it points outside it.</summary>
-    internal string? ResolvePath()
+    /// <summary>The full path of <see cref="path"/> inside a content folder, or null when it points outside it.</summary>
+    internal string? ResolvePath(string? contentFolder)
     {
-        if (string.IsNullOrWhiteSpace(path)) return null;
-        var root = Path.GetFullPath(ContentRoot);
+        if (string.IsNullOrWhiteSpace(path) || contentFolder is null) return null;
+        var root = Path.GetFullPath(contentFolder);
         var full = Path.GetFullPath(Path.Combine(root, path));
         var prefix = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
     }
-
-    private static string DefaultContentRoot()
-        => Content.ContentRoot.Find() ?? Path.Combine(Directory.GetCurrentDirectory(), "content");
 
     public override string ToString() => _pixels is not null ? $"Texture {_width}x{_height}" : $"Texture '{path}'";
 }

@@ -3,7 +3,10 @@ using System.Reflection;
 
 namespace Voidmere.Platform.Scenes;
 
-/// <summary>Which per-frame callbacks a behaviour type overrides, so the frame only calls the ones that exist.</summary>
+/// <summary>
+/// Which per-frame and contact callbacks a behaviour type overrides, so the frame and the physics messages only call
+/// the ones that exist.
+/// </summary>
 [Flags]
 internal enum BehaviourHooks
 {
@@ -11,6 +14,8 @@ internal enum BehaviourHooks
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
+    Triggers = 8,
+    Collisions = 16,
 
     ResolvedMarker = 1 << 30,
 }
@@ -27,13 +32,21 @@ internal static class BehaviourHookCache
         if (Overrides(type, "FixedUpdate")) hooks |= BehaviourHooks.FixedUpdate;
         if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;
         if (Overrides(type, "LateUpdate")) hooks |= BehaviourHooks.LateUpdate;
+        Type[] collider = [typeof(Physics.Collider)];
+        if (Overrides(type, "OnTriggerEnter", collider) || Overrides(type, "OnTriggerStay", collider) ||
+            Overrides(type, "OnTriggerExit", collider))
+            hooks |= BehaviourHooks.Triggers;
+        Type[] collision = [typeof(Physics.Collision)];
+        if (Overrides(type, "OnCollisionEnter", collision) || Overrides(type, "OnCollisionStay", collision) ||
+            Overrides(type, "OnCollisionExit", collision))
+            hooks |= BehaviourHooks.Collisions;
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, Type[]? parameters = null)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-            binder: null, Type.EmptyTypes, modifiers: null);
+            binder: null, parameters ?? Type.EmptyTypes, modifiers: null);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour)
                && method.DeclaringType != typeof(Behaviour);
     }

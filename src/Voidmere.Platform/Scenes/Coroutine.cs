@@ -100,7 +100,7 @@ public sealed class Coroutine : YieldInstruction
                 return true;
             case WaitForSeconds w:
                 Kind = WaitKind.ScaledTime;
-                ResumeAt = clock.Time + w.Seconds;
+                ResumeAt = clock.TimeAsDouble + w.Seconds;
                 return true;
             case WaitForSecondsRealtime w:
                 Kind = WaitKind.Realtime;
@@ -144,7 +144,7 @@ public sealed class Coroutine : YieldInstruction
             case WaitKind.NextFrame:
                 return clock.FrameCount >= ResumeFrame;
             case WaitKind.ScaledTime:
-                return clock.FrameCount >= ResumeFrame && clock.Time + 1e-6 >= ResumeAt;
+                return clock.FrameCount >= ResumeFrame && clock.TimeAsDouble + 1e-6 >= ResumeAt;
             case WaitKind.Realtime:
                 return clock.FrameCount >= ResumeFrame && clock.Realtime + 1e-6 >= ResumeAt;
             case WaitKind.Operation:

@@ -11,7 +11,7 @@ internal sealed class Destroyer(Engine engine)
     {
         if (delay > 0f)
         {
-            _delayed.Add((target, engine.Clock.Time + delay));
+            _delayed.Add((target, engine.Clock.TimeAsDouble + delay));
             return;
         }
         if (!_pending.Contains(target)) _pending.Add(target);
@@ -21,7 +21,7 @@ internal sealed class Destroyer(Engine engine)
     {
         if (_delayed.Count > 0)
         {
-            var now = engine.Clock.Time;
+            var now = engine.Clock.TimeAsDouble;
             for (var i = 0; i < _delayed.Count; i++)
             {
                 if (_delayed[i].Due > now + 1e-6) continue;

@@ -44,6 +44,7 @@ public sealed class GameObject : SceneObject
             if (_layer == value) return;
             _layer = value;
             LayerChanged?.Invoke(this);
+            if (Engine.TryGetModule<Physics.PhysicsWorld>(out var physics)) physics.LayerChanged(this);
         }
     }
 
@@ -78,6 +79,7 @@ public sealed class GameObject : SceneObject
         if (IsDestroyed || _activeSelf == value) return;
         _activeSelf = value;
         Engine.Lifecycle.RefreshHierarchy(this);
+        Transform.Watcher?.TransformChanged(true);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
@@ -90,6 +92,7 @@ public sealed class GameObject : SceneObject
         if (type == typeof(Transform)) throw new ArgumentException("an object has exactly one transform", nameof(type));
         var component = (Component)Activator.CreateInstance(type)!;
         component.Bind(this);
+        if (component is ITransformWatcher watcher) Transform.Watcher ??= watcher;
         _components.Add(component);
         Engine.Lifecycle.ComponentAdded(component);
         return component;

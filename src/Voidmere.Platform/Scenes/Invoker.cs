@@ -45,7 +45,7 @@ internal sealed class Invoker(Engine engine)
         entry.Owner = owner;
         entry.Name = name;
         entry.Call = call;
-        entry.Due = engine.Clock.Time + MathF.Max(0f, seconds);
+        entry.Due = engine.Clock.TimeAsDouble + MathF.Max(0f, seconds);
         entry.Rate = rate;
         entry.Sequence = _sequence++;
         entry.Cancelled = false;
@@ -80,7 +80,7 @@ internal sealed class Invoker(Engine engine)
 
     public void Run()
     {
-        var now = engine.Clock.Time;
+        var now = engine.Clock.TimeAsDouble;
         _due.Clear();
         foreach (var e in _entries)
             if (!e.Cancelled && e.Due <= now + 1e-6) _due.Add(e);

@@ -128,6 +128,20 @@ public sealed class SceneSystem
         return op;
     }
 
+    /// <summary>Whether a scene will replace all loaded ones at the end of this frame.</summary>
+    internal bool SwitchPending
+    {
+        get
+        {
+            for (var i = 0; i < _requests.Count; i++)
+            {
+                var r = _requests[i];
+                if (r.Mode == LoadSceneMode.Single && r.Operation is null && !r.Unload) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Runs due scene requests; called at the very end of the frame. True when a scene was loaded or unloaded.</summary>
     internal bool EndOfFrame()
     {
@@ -191,7 +205,7 @@ public sealed class SceneSystem
             _buildTarget = previousTarget;
             _engine.Lifecycle.Release();
         }
-        if (r.Mode == LoadSceneMode.Single) _engine.Clock.LevelLoadTime = _engine.Clock.Time;
+        if (r.Mode == LoadSceneMode.Single) _engine.Clock.LevelLoadTime = _engine.Clock.TimeAsDouble;
         r.Operation?.Complete(error);
         Raise(() => SceneLoaded?.Invoke(scene, r.Mode), "sceneLoaded");
     }
@@ -290,8 +304,12 @@ public sealed class SceneSystem
         _engine.Lifecycle.ObjectCreated(go);
     }
 
+    /// <summary>Counts parent changes, so whoever caches something about the hierarchy knows when to look again.</summary>
+    internal int HierarchyVersion { get; private set; }
+
     internal void Reparented(GameObject go, Transform? oldParent, Transform? newParent)
     {
+        HierarchyVersion++;
         if (go.IsTemplate && newParent is null) return;
         if (oldParent is null) go.Scene?.RemoveRoot(go);
         if (newParent is null)
@@ -323,9 +341,13 @@ public sealed class SceneSystem
 
     // Finds, in scene order.
 
+    /// <summary>How many times a find has walked the loaded scenes; per-frame code should leave it unchanged.</summary>
+    public int Walks { get; private set; }
+
     // Index loops: these run from per-frame look-ups, and a foreach over a read-only list would allocate.
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;
@@ -341,6 +363,7 @@ public sealed class SceneSystem
 
     internal void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
+        Walks++;
         for (var s = 0; s < _loaded.Count; s++)
         {
             var roots = _loaded[s].Roots;
@@ -358,26 +381,34 @@ public sealed class SceneSystem
 
     internal GameObject? FindByName(string name)
     {
+        Walks++;
         if (name.Contains('/'))
         {
-            var trimmed = name.TrimStart('/');
+            var trimmed = name.AsSpan().TrimStart('/');
             var slash = trimmed.IndexOf('/');
             var rootName = slash < 0 ? trimmed : trimmed[..slash];
-            foreach (var scene in _loaded)
-                foreach (var root in scene.Roots)
+            for (var s = 0; s < _loaded.Count; s++)
+            {
+                var roots = _loaded[s].Roots;
+                for (var r = 0; r < roots.Count; r++)
                 {
-                    if (root.Name != rootName) continue;
+                    var root = roots[r];
+                    if (!rootName.SequenceEqual(root.Name)) continue;
                     var t = slash < 0 ? root.Transform : root.Transform.Find(trimmed[(slash + 1)..]);
                     if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
                 }
+            }
             return null;
         }
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FindNamed(root, name);
+                var found = FindNamed(roots[r], name);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -396,12 +427,16 @@ public sealed class SceneSystem
 
     internal GameObject? FindByTag(string tag)
     {
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
+        Walks++;
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = FindTagged(root, tag);
+                var found = FindTagged(roots[r], tag);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -420,9 +455,12 @@ public sealed class SceneSystem
 
     internal void FindAllByTag(string tag, List<GameObject> results)
     {
-        foreach (var scene in _loaded)
-            foreach (var root in scene.Roots)
-                CollectTagged(root, tag, results);
+        Walks++;
+        for (var s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s].Roots;
+            for (var r = 0; r < roots.Count; r++) CollectTagged(roots[r], tag, results);
+        }
     }
 
     private static void CollectTagged(GameObject go, string tag, List<GameObject> results)

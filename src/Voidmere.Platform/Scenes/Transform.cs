@@ -21,8 +21,12 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
+
+    /// <summary>The one component (an interface element's rectangle) that follows this transform's changes.</summary>
+    internal ITransformWatcher? Watcher;
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
+    private Vector3 _lossyScale = Vector3.One;
 
     /// <summary>Set whenever the pose changes; whoever reads it may clear it.</summary>
     public bool HasChanged { get; set; }
@@ -54,6 +58,7 @@ public sealed class Transform : Component
         {
             _localPosition = value;
             MarkDirty();
+            Watcher?.TransformChanged(false);
         }
     }
 
@@ -64,6 +69,7 @@ public sealed class Transform : Component
         {
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
+            Watcher?.TransformChanged(false);
         }
     }
 
@@ -74,13 +80,16 @@ public sealed class Transform : Component
         {
             _localScale = value;
             MarkDirty();
+            Watcher?.TransformChanged(false);
         }
     }
 
+    // A root's world pose is its local pose: no matrix is needed to read it.
     public Vector3 Position
     {
         get
         {
+            if (_parent is null) return _localPosition;
             Refresh();
             return _localToWorld.Translation;
         }
@@ -91,6 +100,7 @@ public sealed class Transform : Component
     {
         get
         {
+            if (_parent is null) return _localRotation;
             Refresh();
             return _worldRotation;
         }
@@ -111,7 +121,15 @@ public sealed class Transform : Component
     }
 
     /// <summary>Product of the scales down the hierarchy (exact when rotations are yaw-only).</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent is null) return _localScale;
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -160,6 +178,7 @@ public sealed class Transform : Component
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
         MarkDirty();
+        Watcher?.TransformChanged(false);
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -243,6 +262,7 @@ public sealed class Transform : Component
         }
         MarkDirty();
         Engine.Lifecycle.RefreshHierarchy(GameObject);
+        Watcher?.TransformChanged(true);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -270,6 +290,7 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Watcher?.TransformChanged(true);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -277,17 +298,24 @@ public sealed class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>A descendant by name or by a slash-separated path of names; inactive children included.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        while (path.Length > 0)
         {
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            path = slash < 0 ? default : path[(slash + 1)..];
+            if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var child in current._children)
+            var children = current._children;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(children[i].GameObject.Name))
                 {
-                    next = child;
+                    next = children[i];
                     break;
                 }
             }
@@ -319,18 +347,30 @@ public sealed class Transform : Component
     private void Refresh()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotation, then translation, written out rather than multiplied.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X;
+        local.M12 *= s.X;
+        local.M13 *= s.X;
+        local.M21 *= s.Y;
+        local.M22 *= s.Y;
+        local.M23 *= s.Y;
+        local.M31 *= s.Z;
+        local.M32 *= s.Z;
+        local.M33 *= s.Z;
+        local.Translation = _localPosition;
         if (_parent is null)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = s;
         }
         else
         {
             _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * s;
         }
         _worldDirty = false;
     }

@@ -9,6 +9,10 @@ namespace Voidmere.Platform.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    protected override void OnEnable() => UiModule.For(Engine).StructureChanged();
+
+    protected override void OnDisable() => UiModule.For(Engine).StructureChanged();
+
     public float Alpha = 1f;
     public bool Interactable = true;
     public bool BlocksRaycasts = true;

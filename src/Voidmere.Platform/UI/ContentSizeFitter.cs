@@ -7,6 +7,10 @@ namespace Voidmere.Platform.UI;
 /// </summary>
 public sealed class ContentSizeFitter : Scenes.Behaviour
 {
+    protected override void OnEnable() => UiModule.For(Engine).StructureChanged();
+
+    protected override void OnDisable() => UiModule.For(Engine).StructureChanged();
+
     public FitMode HorizontalFit = FitMode.Unconstrained;
     public FitMode VerticalFit = FitMode.PreferredSize;
 }

@@ -1,39 +1,55 @@
 using System.Text;
+using Voidmere.Platform.Content;
 
 namespace Voidmere.Platform.UI;
 
 /// <summary>
-/// The fonts under <c>content/fonts/</c>, by family name: "Play" is <c>Play-Regular.ttf</c> with
+/// The fonts under the engine's <c>content/fonts/</c>, by family name: "Play" is <c>Play-Regular.ttf</c> with
 /// <c>Play-Bold.ttf</c>. An unknown family falls back to the default one; with no font files at all, text is measured
 /// with plain fallback metrics and drawn with the window library's built-in font, after one warning. Characters the
 /// bundled fonts lack (Chinese, Japanese) are measured and drawn from a system CJK font when one is installed
-/// (<see cref="SystemFonts"/>).
+/// (<see cref="SystemFonts"/>); that one is read once for the whole process.
 /// </summary>
-public static class FontLibrary
+public sealed class FontLibrary : ContentAssets
 {
     public const string DefaultName = "Play";
 
-    private static readonly Dictionary<string, FontAsset> s_fonts = new(StringComparer.OrdinalIgnoreCase);
     private static readonly object s_gate = new();
     private static IReadOnlyList<string>? s_cjkCandidates;
     private static bool s_fallbackTried;
     private static FontAsset? s_fallback;
 
+    private readonly Dictionary<string, FontAsset> _fonts = new(StringComparer.OrdinalIgnoreCase);
+    private string? _folder;
+
+    /// <summary>The current engine's fonts.</summary>
+    public static FontLibrary Current => ContentLibrary.Current.Assets<FontLibrary>();
+
     public static FontAsset Default => Get(DefaultName);
 
-    public static FontAsset Get(string? family)
+    /// <summary>A family of the current engine's fonts.</summary>
+    public static FontAsset Get(string? family) => Current.Font(family);
+
+    public FontAsset Font(string? family)
     {
         family = string.IsNullOrWhiteSpace(family) ? DefaultName : family;
-        lock (s_gate)
-        {
-            if (s_fonts.TryGetValue(family, out var font)) return font;
-            font = Load(family) ?? (string.Equals(family, DefaultName, StringComparison.OrdinalIgnoreCase)
-                ? Fallback()
-                : Get(DefaultName));
-            if (font.RegularPath is not null) font.Fallback = SystemFallback();
-            s_fonts[family] = font;
-            return font;
-        }
+        if (_fonts.TryGetValue(family, out var font)) return font;
+        font = Load(family) ?? (string.Equals(family, DefaultName, StringComparison.OrdinalIgnoreCase)
+            ? Fallback()
+            : Font(DefaultName));
+        if (font.RegularPath is not null) font.Fallback = SystemFallback();
+        _fonts[family] = font;
+        return font;
+    }
+
+    protected internal override void Open(string? contentFolder)
+        => _folder = contentFolder is null ? null : Path.Combine(contentFolder, "fonts");
+
+    /// <summary>Frees the glyph atlases (the window is closing).</summary>
+    protected internal override void Close()
+    {
+        foreach (var f in _fonts.Values) f.Unload();
+        lock (s_gate) s_fallback?.Unload();
     }
 
     /// <summary>The system font that lends the bundled fonts the glyphs they lack, or null when none is installed.</summary>
@@ -65,7 +81,10 @@ public static class FontLibrary
         return true;
     }
 
-    /// <summary>Looks for the system CJK font among other places from now on (tests, tools); null for the usual ones.</summary>
+    /// <summary>
+    /// Looks for the system CJK font among other places from now on (tests, tools); null for the usual ones. The
+    /// current engine's fonts take the new fallback at once.
+    /// </summary>
     public static void UseCjkCandidates(IReadOnlyList<string>? candidates)
     {
         lock (s_gate)
@@ -73,9 +92,10 @@ public static class FontLibrary
             s_cjkCandidates = candidates;
             s_fallbackTried = false;
             s_fallback = null;
-            foreach (var font in s_fonts.Values)
-                if (font.RegularPath is not null) font.Fallback = SystemFallback();
         }
+        if (Engine.Current is null) return;
+        foreach (var font in Current._fonts.Values)
+            if (font.RegularPath is not null) font.Fallback = SystemFallback();
     }
 
     private static FontAsset? LoadSystemCjk()
@@ -112,10 +132,9 @@ public static class FontLibrary
         return result;
     }
 
-    private static FontAsset? Load(string family)
+    private FontAsset? Load(string family)
     {
-        var folder = ContentFolder.PathOf("fonts");
-        if (folder is null) return null;
+        if (_folder is not { } folder) return null;
         var regular = Path.Combine(folder, family + "-Regular.ttf");
         var bold = Path.Combine(folder, family + "-Bold.ttf");
         if (!File.Exists(regular))
@@ -141,14 +160,5 @@ public static class FontLibrary
         Log.WarningOnce("font:fallback", "no font files found under content/fonts; using the built-in font");
         var metrics = FontMetrics.Uniform(0.5f);
         return new FontAsset(DefaultName, null, null, metrics, metrics);
-    }
-
-    /// <summary>Frees the glyph atlases (the window is closing).</summary>
-    internal static void UnloadAll()
-    {
-        lock (s_gate)
-        {
-            foreach (var f in s_fonts.Values) f.Unload();
-        }
     }
 }

@@ -40,6 +40,16 @@ public abstract class Graphic : Behaviour
 
     protected override void Awake() => _ = RectTransform;
 
+    protected override void OnEnable() => UiModule.For(Engine).StructureChanged();
+
+    protected override void OnDisable() => UiModule.For(Engine).StructureChanged();
+
+    /// <summary>What the graphic measures (text, sprite) changed: layouts that size by it look again.</summary>
+    protected void MeasuresChanged()
+    {
+        if (!IsDestroyed) UiModule.For(Engine).ContentChanged(RectTransform);
+    }
+
     private float Now => _tintUnscaled ? Engine.Clock.UnscaledTime : Engine.Clock.Time;
 
     /// <summary>The tint at this moment of its fade.</summary>

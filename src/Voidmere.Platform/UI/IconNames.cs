@@ -27,6 +27,15 @@ public static class IconNames
     public const int Pause = 21;
     public const int Target = 22;
     public const int Info = 23;
+    public const int Pulse = 24;
+    public const int Beam = 25;
+    public const int Storm = 26;
+    public const int Burst = 27;
+    public const int Vortex = 28;
+    public const int Cloak = 29;
+    public const int Turbo = 30;
+    public const int Repair = 31;
+    public const int Battery = 32;
 
-    public const int Count = 24;
+    public const int Count = 33;
 }

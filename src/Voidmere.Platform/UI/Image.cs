@@ -1,9 +1,22 @@
+using System.Numerics;
+
 namespace Voidmere.Platform.UI;
 
 /// <summary>A sprite, or a plain rectangle of its colour when it has none; sliced or filled as its type says.</summary>
 public sealed class Image : Graphic
 {
-    public Sprite? Sprite;
+    [Designer(nameof(Sprite))] private Sprite? _sprite;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (ReferenceEquals(_sprite, value)) return;
+            _sprite = value;
+            MeasuresChanged();
+        }
+    }
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
 
@@ -20,6 +33,12 @@ public sealed class Image : Graphic
 
     /// <summary>Scales the corners of a sliced sprite.</summary>
     public float PixelsPerUnitMultiplier = 1f;
+
+    /// <summary>
+    /// Optional; its "_AlphaMap" texture, tiled by the texture's scale and shifted by its offset over the image's
+    /// rectangle, multiplies what the image draws.
+    /// </summary>
+    public Rendering.Material? Material;
 
     internal override bool HasPreferredSize => Sprite is not null;
 
@@ -43,10 +62,25 @@ public sealed class Image : Graphic
 
     internal override void Draw(UiRenderer renderer, float alpha)
     {
-        var rt = RectTransform;
-        var dst = rt.ScreenRect;
         var color = DrawColor(alpha);
         if (color.A <= 0f) return;
+        var map = Material?.GetTexture(AlphaMap);
+        var masked = map is not null && renderer.BeginAlphaMask(map, Material!.GetTextureOffset(AlphaMap),
+            Vector2.One, RectTransform.ScreenRect);
+        try { DrawShape(renderer, color); }
+        finally
+        {
+            if (masked) renderer.EndAlphaMask();
+        }
+    }
+
+    /// <summary>The name of the texture that masks an image.</summary>
+    public const string AlphaMap = "_AlphaMap";
+
+    private void DrawShape(UiRenderer renderer, Color color)
+    {
+        var rt = RectTransform;
+        var dst = rt.ScreenRect;
         var fill = Math.Clamp(FillAmount, 0f, 1f);
         switch (Type)
         {

@@ -6,6 +6,10 @@ namespace Voidmere.Platform.UI;
 /// </summary>
 public sealed class LayoutElement : Scenes.Behaviour
 {
+    protected override void OnEnable() => UiModule.For(Engine).StructureChanged();
+
+    protected override void OnDisable() => UiModule.For(Engine).StructureChanged();
+
     public bool IgnoreLayout;
     public float MinWidth = -1f;
     public float MinHeight = -1f;

@@ -10,6 +10,10 @@ namespace Voidmere.Platform.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    protected override void OnEnable() => UiModule.For(Engine).StructureChanged();
+
+    protected override void OnDisable() => UiModule.For(Engine).StructureChanged();
+
     public RectOffset Padding = new();
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
 

@@ -8,4 +8,14 @@ public static class LayoutRebuilder
         if (rt.IsDestroyed) return;
         UiModule.For(rt.Engine).Rebuild(rt);
     }
+
+    /// <summary>
+    /// Has the element laid out again with the frame's layout after a change the layout cannot see: a setting of a
+    /// layout group, layout element or size fitter changed by code.
+    /// </summary>
+    public static void MarkLayoutForRebuild(RectTransform rt)
+    {
+        if (rt.IsDestroyed) return;
+        UiModule.For(rt.Engine).RectChanged(rt);
+    }
 }

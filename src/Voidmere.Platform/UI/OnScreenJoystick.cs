@@ -13,6 +13,11 @@ namespace Voidmere.Platform.UI;
 /// </summary>
 public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+    private static readonly Published<OnScreenJoystick> s_current = new();
+
+    /// <summary>The scene's stick (the first that woke), or null.</summary>
+    public static OnScreenJoystick? current => s_current.Value;
+
     public RectTransform? Knob;
 
     /// <summary>Canvas units of travel for a full deflection.</summary>
@@ -79,6 +84,10 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     {
         if (Knob is { IsDestroyed: false } knob) knob.AnchoredPosition = deflection * Radius;
     }
+
+    protected override void Awake() => s_current.TryPublish(this);
+
+    protected override void OnDestroy() => s_current.Clear(this);
 
     protected override void OnDisable()
     {

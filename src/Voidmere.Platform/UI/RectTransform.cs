@@ -11,16 +11,57 @@ namespace Voidmere.Platform.UI;
 ///
 /// The anchored position is the transform's local x and y, so moving or tweening the transform moves the element.
 /// The transform's local scale (x, y) scales the element and its children about the pivot; its rotation about z
-/// turns how images are drawn (hit tests ignore rotation).
+/// turns how images are drawn (hit tests ignore rotation). Every change reaches the interface's layout, which lays
+/// out again what depends on it.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ITransformWatcher
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    [Designer(nameof(AnchorMin))] private Vector2 _anchorMin = new(0.5f, 0.5f);
+    [Designer(nameof(AnchorMax))] private Vector2 _anchorMax = new(0.5f, 0.5f);
+    [Designer(nameof(Pivot))] private Vector2 _pivot = new(0.5f, 0.5f);
+    [Designer(nameof(SizeDelta))] private Vector2 _sizeDelta = new(100f, 100f);
+    private UiModule? _ui;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Change(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Change(ref _anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Change(ref _pivot, value);
+    }
 
     /// <summary>Size beyond the anchor area, canvas units.</summary>
-    public Vector2 SizeDelta = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Change(ref _sizeDelta, value);
+    }
+
+    private UiModule Ui => _ui ??= UiModule.For(Engine);
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (!IsDestroyed) Ui.RectChanged(this);
+    }
+
+    void ITransformWatcher.TransformChanged(bool structure)
+    {
+        if (IsDestroyed) return;
+        if (structure) Ui.StructureChanged();
+        else Ui.RectChanged(this);
+    }
 
     internal UiAffine ToScreen = UiAffine.Identity;
     internal int LayoutFrame = -1;

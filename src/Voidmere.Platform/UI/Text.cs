@@ -9,11 +9,34 @@ namespace Voidmere.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string Value = "";
+    [Designer(nameof(Value))] private string _value = "";
+    [Designer(nameof(FontSize))] private float _fontSize = 32f;
+
     public string Font = FontLibrary.DefaultName;
 
+    /// <summary>What the text says.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            if (ReferenceEquals(_value, value)) return;
+            _value = value;
+            MeasuresChanged();
+        }
+    }
+
     /// <summary>Height from descender to ascender, canvas units.</summary>
-    public float FontSize = 32f;
+    public float FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            if (_fontSize == value) return;
+            _fontSize = value;
+            MeasuresChanged();
+        }
+    }
 
     public bool Bold;
     public TextAnchor Alignment = TextAnchor.UpperLeft;

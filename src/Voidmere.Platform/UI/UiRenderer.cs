@@ -12,6 +12,7 @@ internal sealed class UiRenderer
     private readonly Rect[] _clips = new Rect[32];
     private int _clipDepth;
     private float _height;
+    private UiAlphaMask? _alphaMask;
 
     public void Begin(int screenHeight)
     {
@@ -26,6 +27,20 @@ internal sealed class UiRenderer
     }
 
     private Rectangle Flip(Rect r) => new(r.X, _height - r.YMax, r.Width, r.Height);
+
+    /// <summary>
+    /// Until <see cref="EndAlphaMask"/>, what is drawn takes the alpha of <paramref name="map"/> laid over
+    /// <paramref name="screenRect"/>; false (nothing masked) when the mask cannot be had.
+    /// </summary>
+    public bool BeginAlphaMask(Rendering.Texture map, Vector2 offset, Vector2 scale, Rect screenRect)
+    {
+        var sx = Raylib.GetRenderWidth() / MathF.Max(1f, Raylib.GetScreenWidth());
+        var sy = Raylib.GetRenderHeight() / MathF.Max(1f, Raylib.GetScreenHeight());
+        var window = new Rect(screenRect.X * sx, screenRect.Y * sy, screenRect.Width * sx, screenRect.Height * sy);
+        return (_alphaMask ??= new UiAlphaMask()).Begin(map, offset, scale, window);
+    }
+
+    public void EndAlphaMask() => _alphaMask?.End();
 
     /// <summary>Clip to <paramref name="screenRect"/> intersected with the clip already in force.</summary>
     public void PushClip(Rect screenRect)
@@ -151,6 +166,35 @@ internal sealed class UiRenderer
             Vertex(p0, f, u0, v0, u1, v1, color);
             Vertex(p1, f, u0, v0, u1, v1, color);
             Vertex(p1, f, u0, v0, u1, v1, color);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Solid four-corner faces: for each of the first <paramref name="count"/> entries of <paramref name="order"/>,
+    /// the face's corners <paramref name="points"/>[4i..4i+3] (screen, y up) in its colour.
+    /// </summary>
+    public void Faces(Vector2[] points, Color[] colors, int[] order, int count)
+    {
+        if (count <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(0x0007);
+        for (var i = 0; i < count; i++)
+        {
+            var face = order[i];
+            var c = RaylibColor.ToRaylib(colors[face]);
+            for (var k = 0; k < 4; k++)
+            {
+                var p = points[face * 4 + k];
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(0.5f, 0.5f);
+                Rlgl.Vertex2f(p.X, _height - p.Y);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -1,9 +1,7 @@
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
-using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Combat;
@@ -28,7 +26,7 @@ public sealed partial class CombatController
         var levelMultiplier = LevelController.levelcontroller?.levelResourceMultiplier ?? 0f;
         var amount = MathX.RoundToInt(mined * levelMultiplier * player.ResourceMultiplier());
         var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(Modes.ChallengeController.ChallengeStatType.ResourcesGathered, amount);
+        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.ResourcesGathered, amount);
         if (res.isGemResource) GameServices.Bonuses.AddGemFound();
         if (resourceTransferTimeout != 0) CalculateTransfer();
 
@@ -113,7 +111,7 @@ public sealed partial class CombatController
             resourceCache = 0;
         }
 
-        var effects = _dockEffects.Get();
+        var effects = GameServices.DockEffects;
         if (resourceCache <= 0)
         {
             GameServices.Hud?.FinishResourceTransfer();
@@ -130,7 +128,7 @@ public sealed partial class CombatController
     private static void CreditCargo(ShipController player, int amount)
     {
         player.AddResources(amount, false, false);
-        var record = GameServices.ThreatSpawner.curlevel ?? player.FindLevelDataByTag(player.GetCurrentLevel());
+        var record = player.FindLevelDataByTag(GameServices.ThreatSpawner.curlevelTag ?? player.GetCurrentLevel());
         if (record is not null) record.resourcesCollected += amount;
     }
 }

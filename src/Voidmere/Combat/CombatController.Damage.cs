@@ -1,7 +1,5 @@
 using System.Numerics;
-using Voidmere.Modes;
 using Voidmere.Platform.Maths;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
@@ -12,10 +10,8 @@ namespace Voidmere.Combat;
 public sealed partial class CombatController
 {
     /// <summary>Seconds of invulnerability after a failsafe charge saves the ship.</summary>
-    public const float FailsafeInvulnerableTime = 2f;
+    public float failsafeInvulnerableTime = 2f;
 
-    private readonly SceneSeam<IShipGraphics> _shipGraphics = new();
-    private readonly SceneSeam<IPlayerDiedAnimation> _deathSequence = new();
 
     /// <summary>
     /// Takes a hit at <paramref name="position"/>: eased when the unshielded ship is badly hurt, scaled for the
@@ -35,12 +31,12 @@ public sealed partial class CombatController
         {
             if (player.gameShield - damage < 0f)
             {
-                if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, player.gameShield);
+                if (recordStats) challenge.UpdateStat(ChallengeStatType.ShieldDamage, player.gameShield);
                 player.gameShield = 0f;
             }
             else
             {
-                if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, damage);
+                if (recordStats) challenge.UpdateStat(ChallengeStatType.ShieldDamage, damage);
                 player.gameShield -= damage;
             }
             return;
@@ -60,15 +56,15 @@ public sealed partial class CombatController
             {
                 if (recordStats)
                 {
-                    challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, shield);
-                    challenge.UpdateStat(ChallengeController.ChallengeStatType.HullDamage, cacheDamage - shield);
+                    challenge.UpdateStat(ChallengeStatType.ShieldDamage, shield);
+                    challenge.UpdateStat(ChallengeStatType.HullDamage, cacheDamage - shield);
                 }
                 player.gameShield = 0f;
                 player.gameHealth -= cacheDamage - shield;
             }
             else
             {
-                if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.ShieldDamage, cacheDamage);
+                if (recordStats) challenge.UpdateStat(ChallengeStatType.ShieldDamage, cacheDamage);
                 GameServices.Hud?.FlashShield(cacheDamage / player.ShipShield());
                 player.gameShield -= cacheDamage;
             }
@@ -77,7 +73,7 @@ public sealed partial class CombatController
         else
         {
             player.gameHealth -= cacheDamage;
-            if (recordStats) challenge.UpdateStat(ChallengeController.ChallengeStatType.HullDamage, cacheDamage);
+            if (recordStats) challenge.UpdateStat(ChallengeStatType.HullDamage, cacheDamage);
         }
 
         if (player.gameHealth > 0f || playerDied) return;
@@ -104,7 +100,7 @@ public sealed partial class CombatController
     /// <summary>Restores the ship at the moment of a death that a failsafe charge prevents.</summary>
     public void UseFailsafe()
     {
-        _shipGraphics.Get()?.PlayFailsafeEffect();
+        GameServices.ShipGraphics?.PlayFailsafeEffect();
         if (ShipController.control is { } player)
         {
             player.gameHealth = player.ShipHealth();
@@ -112,14 +108,14 @@ public sealed partial class CombatController
         }
         invulnerable = true;
         FailsafeCharges--;
-        Invoke(nameof(ResetInvulnerability), FailsafeInvulnerableTime);
+        Invoke(nameof(ResetInvulnerability), failsafeInvulnerableTime);
     }
 
     /// <summary>Starts the death of the ship.</summary>
     public void PlayerIsDead()
     {
         LoggingAssistant.PlayerDied(ShipController.control?.currentLevel ?? "");
-        _deathSequence.Get()?.Run();
+        GameServices.DeathSequence?.Run();
     }
 
     public void ResetInvulnerability() => invulnerable = false;

@@ -1,7 +1,5 @@
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
-using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Shared;
 
 namespace Voidmere.Combat;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Combat;
@@ -39,7 +37,7 @@ public sealed partial class CombatController
         var bonuses = GameServices.Bonuses;
         bonuses.AddTotalKill();
         var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeController.ChallengeStatType.EnemyKills, 1);
+        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.EnemyKills, 1);
         CountKillOfKind(bonuses, et);
     }
 

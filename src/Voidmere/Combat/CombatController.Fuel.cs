@@ -11,7 +11,6 @@ namespace Voidmere.Combat;
 // back.
 public sealed partial class CombatController
 {
-    private readonly SceneSeam<IShipDockEffects> _dockEffects = new();
 
     /// <summary>True when the fuel would stay strictly above 0 after spending <paramref name="fuelUsage"/>.</summary>
     public bool checkFuel(float fuelUsage)
@@ -27,34 +26,37 @@ public sealed partial class CombatController
     public bool checkFuelForSubsystem(SubSystemType type)
     {
         if (ShipController.control is not { } player) return false;
-        var cost = type switch
-        {
-            SubSystemType.DeathPulse => player.DeathPulseFuelUsage(),
-            SubSystemType.Shotgun => player.ShotgunFuelUsage(),
-            SubSystemType.DeployableTurret => player.DeployableTurretFuelUsage(),
-            SubSystemType.Mine => player.MineFuelUsage(),
-            SubSystemType.Cloak => player.CloakFuelUsage(),
-            SubSystemType.BlackHoleGenerator => player.BlackHoleFuelUsage(),
-            SubSystemType.MothershipStrike => player.MothershipStrikeFuelUsage(),
-            SubSystemType.PointDefense => player.PointDefenseFuel(),
-            SubSystemType.Repair => player.RepairFuelUsage(),
-            SubSystemType.DeployableRocket => player.DeployableRocketFuelUsage(),
-            SubSystemType.DeployableRail => player.DeployableRailFuelUsage(),
-            SubSystemType.DeployableDLA => player.DeployableDLAFuelUsage(),
-            SubSystemType.ForwardBeam => player.ForwardBeamFuelUsage(),
-            SubSystemType.TurboBoost => player.TurboFuelUsage(),
-            SubSystemType.Overclock => player.OverclockFuelUsage(),
-            SubSystemType.Teleport => player.TeleportFuelUsage(),
-            SubSystemType.QuantumMines => player.QuantumMineFuelUsage(),
-            SubSystemType.TemporalField => player.TemporalFieldFuelUsage(),
-            SubSystemType.TargetAcquisition => player.TargetAcquisitionFuelUsage(),
-            SubSystemType.RocketBarrage => player.RocketBarrageFuelUsage(),
-            SubSystemType.IonStorm => player.IONStormFuelUsage(),
-            SubSystemType.DeployableSabot => player.DeployableSabotFuelUsage(),
-            _ => float.NaN,
-        };
+        var cost = AbilityFuelUse(player, type);
         return float.IsNaN(cost) || checkFuel(cost);
     }
+
+    // The fuel an activation costs; NaN for the kinds that cost none here (nothing, the battery and the passives).
+    private static float AbilityFuelUse(ShipController player, SubSystemType type) => type switch
+    {
+        SubSystemType.DeathPulse => player.DeathPulseFuelUsage(),
+        SubSystemType.Shotgun => player.ShotgunFuelUsage(),
+        SubSystemType.DeployableTurret => player.DeployableTurretFuelUsage(),
+        SubSystemType.Mine => player.MineFuelUsage(),
+        SubSystemType.Cloak => player.CloakFuelUsage(),
+        SubSystemType.BlackHoleGenerator => player.BlackHoleFuelUsage(),
+        SubSystemType.MothershipStrike => player.MothershipStrikeFuelUsage(),
+        SubSystemType.PointDefense => player.PointDefenseFuel(),
+        SubSystemType.Repair => player.RepairFuelUsage(),
+        SubSystemType.DeployableRocket => player.DeployableRocketFuelUsage(),
+        SubSystemType.DeployableRail => player.DeployableRailFuelUsage(),
+        SubSystemType.DeployableDLA => player.DeployableDLAFuelUsage(),
+        SubSystemType.ForwardBeam => player.ForwardBeamFuelUsage(),
+        SubSystemType.TurboBoost => player.TurboFuelUsage(),
+        SubSystemType.Overclock => player.OverclockFuelUsage(),
+        SubSystemType.Teleport => player.TeleportFuelUsage(),
+        SubSystemType.QuantumMines => player.QuantumMineFuelUsage(),
+        SubSystemType.TemporalField => player.TemporalFieldFuelUsage(),
+        SubSystemType.TargetAcquisition => player.TargetAcquisitionFuelUsage(),
+        SubSystemType.RocketBarrage => player.RocketBarrageFuelUsage(),
+        SubSystemType.IonStorm => player.IONStormFuelUsage(),
+        SubSystemType.DeployableSabot => player.DeployableSabotFuelUsage(),
+        _ => float.NaN,
+    };
 
     private static float FuelUsageMultiplier() => LevelController.levelcontroller?.fuelUsageMultiplier ?? 1f;
 
@@ -80,7 +82,7 @@ public sealed partial class CombatController
             player.gameFuel += dockCache;
         }
 
-        var effects = _dockEffects.Get();
+        var effects = GameServices.DockEffects;
         var maxHull = player.ShipHealth();
         var refused = (bossMode && !okRepairRefuelBossMode) || player.gameHealth >= maxHull || disallowRepair ||
                       player.isStunned || GameServices.Story.BusyWithStory();
@@ -101,7 +103,7 @@ public sealed partial class CombatController
     // Stops the effects of the docks the ship is no longer at.
     partial void DockSounds()
     {
-        if (_dockEffects.Get() is not { } effects) return;
+        if (GameServices.DockEffects is not { } effects) return;
         if (!resourceDocked) effects.ResourceDropOff(false);
         if (fuelDocked) return;
         effects.FuelCollection(false);

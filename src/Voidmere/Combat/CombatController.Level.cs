@@ -1,4 +1,3 @@
-using Voidmere.Level;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -49,6 +48,6 @@ public sealed partial class CombatController
             player.Save();
         }
         SaveFarms();
-        GameServices.Registry.Endless.Published?.Save();
+        GameServices.Endless.Save();
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
@@ -29,7 +27,6 @@ public sealed partial class CombatController
     [Runtime] public Vector3 lastAsteroidExplodePosition;
     [Runtime] public float lastAsteroidExplodeTimer;
 
-    private readonly SceneSeam<IFrustrumLocation> _frustum = new();
 
     public bool IsPlayerDead() => ShipController.control?.hasDied ?? false;
 
@@ -73,7 +70,7 @@ public sealed partial class CombatController
     /// <summary>Whether a point lies in the rectangle the camera sees; every point does when the level has no frustum.</summary>
     public bool WithinCameraView(Vector3 location)
     {
-        if (_frustum.Get() is not { } frustum) return true;
+        if (GameServices.Frustrum is not { } frustum) return true;
         var topLeft = frustum.TopLeft();
         var bottomRight = frustum.BottomRight();
         return topLeft.X <= location.X && location.X <= bottomRight.X &&

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
@@ -122,8 +121,6 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     /// <summary>The live orbs of the orb launcher; each adds itself when set up and removes itself when it ends.</summary>
     [Runtime] public List<IPlayerOrb> orbsLive = new();
 
-    private readonly SceneSeam<IAudioListener> _listener = new();
-    private readonly SceneSeam<IPlayerShip> _ship = new();
 
     bool ICombatHub.playerDied
     {
@@ -157,7 +154,7 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         playerHealthHistoryIndex = 0;
         CalculateHealthMAV();
         playerHealthMAVTimer = playerHealthMAVTimerStart;
-        if (_ship.Get() is { } ship) AddTransformToColliderCheckList(ship.ShipTransform);
+        if (SetStaticShipObject.shipTransformCache is { } ship) AddTransformToColliderCheckList(ship);
         FailsafeCharges = 1;
     }
 
@@ -166,7 +163,7 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         var player = ShipController.control;
         if (player is not null)
         {
-            var listener = _listener.Get() ?? EngineAudioListener.Shared;
+            var listener = GameServices.AudioListener;
             if (listener.volume != player.gameVolume) listener.volume = player.gameVolume;
         }
         if (player is null || player.isMainMenu || isMainMenuController) return;
@@ -271,5 +268,5 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         }
     }
 
-    private Vector3 ShipPosition() => _ship.Get() is { } ship ? ship.ShipTransform.Position : Transform.Position;
+    private Vector3 ShipPosition() => SetStaticShipObject.shipTransformCache is { } ship ? ship.Position : Transform.Position;
 }

@@ -1,5 +1,3 @@
-using Voidmere.Level;
-
 namespace Voidmere.Docking;
 
 /// <summary>What a dock at the mothership does. The numbers are stored in content.</summary>

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Flight;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Shared;
+using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Docking;
@@ -16,7 +15,8 @@ namespace Voidmere.Docking;
 /// A docking bay that takes the ship in: once the ship has stayed within <see cref="distanceToActivate"/> for
 /// <see cref="rangeTime"/>, the bay holds it still, shows the dock screen and, after
 /// <see cref="resouceTransferEnableTime"/>, raises the combat hub's fuel or resource flag every frame. The undock
-/// control lets it go; the bay re-arms only once the ship is farther than the activation distance squared.
+/// control lets it go; the bay re-arms only once the ship is farther than the activation distance squared. The dock
+/// screen's line is the term of <see cref="resourceTransferText"/> or <see cref="resourceFinishTransferText"/>.
 /// </summary>
 public sealed class PlayerDockShip : Behaviour
 {
@@ -119,7 +119,7 @@ public sealed class PlayerDockShip : Behaviour
             hub.resourceDocked = true;
             working = player.gameResources != 0;
         }
-        if (dockText is not null) dockText.Value = working ? resourceTransferText : resourceFinishTransferText;
+        if (dockText is not null) dockText.Value = GameServices.Terms.Term(working ? resourceTransferText : resourceFinishTransferText);
     }
 
     /// <summary>Bound to the dock screen's undock control.</summary>

@@ -1,9 +1,7 @@
 using Voidmere.Combat;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Docking;

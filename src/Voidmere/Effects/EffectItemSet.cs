@@ -1,9 +1,7 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Flight;
 using Voidmere.Level;
 using Voidmere.Platform.Scenes;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Effects;

@@ -1,14 +1,11 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Flight;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Effects;

@@ -1,7 +1,5 @@
-using Voidmere.Combat;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Effects;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Effects;
 

@@ -59,7 +59,7 @@ public abstract partial class BaseEnemy
     /// <summary>Puts the enemy back into play at a point round the ship; nothing in a level without a wave spawner.</summary>
     public void Reposition()
     {
-        if (GameServices.Registry.ThreatSpawner.Published is { } spawner) Transform.Position = spawner.RequestNewPosition();
+        if (GameServices.Registry.ThreatSpawner.Live is { } spawner) Transform.Position = spawner.RequestNewPosition();
     }
 
     private void GrowIn(float dt)

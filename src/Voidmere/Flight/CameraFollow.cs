@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
@@ -29,6 +28,9 @@ public sealed partial class CameraFollow : Behaviour
     public bool IsInfluenced;
 
     public bool isRadar, isMainCamera;
+
+    /// <summary>Seconds the radar's size or the view's field of view takes to follow an upgrade.</summary>
+    public float upgradeZoomTime = 2f;
 
     /// <summary>The camera whose field of view or orthographic size is managed.</summary>
     public Camera? cam;
@@ -90,19 +92,19 @@ public sealed partial class CameraFollow : Behaviour
 
     public void RegisterWithStoryController() => GameServices.Story.RegisterFollow(this);
 
-    /// <summary>Tweens the radar's size or the main view's field of view to the ship's upgrade over 2 seconds.</summary>
+    /// <summary>Tweens the radar's size or the main view's field of view to the ship's upgrade.</summary>
     public void ManageUpgrade()
     {
         if (cam is null || ShipController.control is not { } player) return;
         if (isRadar && cam.orthographicSize != player.RadarSize())
         {
             _upgradeTween?.Kill();
-            _upgradeTween = Tween.OrthographicSize(cam, player.RadarSize(), 2f);
+            _upgradeTween = Tween.OrthographicSize(cam, player.RadarSize(), upgradeZoomTime);
         }
         if (isMainCamera && cam.fieldOfView != player.CameraFOV())
         {
             _upgradeTween?.Kill();
-            _upgradeTween = Tween.FieldOfView(cam, player.CameraFOV(), 2f);
+            _upgradeTween = Tween.FieldOfView(cam, player.CameraFOV(), upgradeZoomTime);
         }
     }
 

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Flight;
 

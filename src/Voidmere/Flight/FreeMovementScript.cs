@@ -1,8 +1,6 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Shared;
 using Voidmere.Ship;
 using PlayerInput = Voidmere.Platform.Input.Input;
 

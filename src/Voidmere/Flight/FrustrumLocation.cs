@@ -1,12 +1,10 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flight;
@@ -42,9 +40,16 @@ public sealed class FrustrumLocation : Behaviour, IFrustrumLocation
 
     public static FrustrumLocation? instance => s_instance.Value;
 
-    protected override void Awake() => s_instance.TryPublish(this);
+    protected override void Awake()
+    {
+        if (s_instance.TryPublish(this)) GameServices.Registry.Frustrum.TryPublish(this);
+    }
 
-    protected override void OnDestroy() => s_instance.Clear(this);
+    protected override void OnDestroy()
+    {
+        s_instance.Clear(this);
+        GameServices.Registry.Frustrum.Clear(this);
+    }
 
     protected override void Start()
     {

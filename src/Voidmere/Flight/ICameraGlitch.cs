@@ -1,5 +1,3 @@
-using Voidmere.Shared;
-
 namespace Voidmere.Flight;
 
 /// <summary>The camera's glitch image effect, as an effect that drives it sees it.</summary>

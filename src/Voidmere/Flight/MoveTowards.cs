@@ -1,13 +1,11 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
@@ -29,7 +27,6 @@ public sealed class MoveTowards : Behaviour
 
     private const float DampTime = 0.25f;
 
-    private readonly SceneSeam<IPhaseBoost> _phaseBoost = new();
 
     /// <summary>Degrees off the nose within which the ship thrusts.</summary>
     public float moveAngleCutoffLarge = 45f;
@@ -200,7 +197,7 @@ public sealed class MoveTowards : Behaviour
         {
             dashEffectTimer = 0f;
             LightVibration();
-            if (_phaseBoost.Get() is { } phase && rb is not null) phase.PhaseBoost(position, rb);
+            if (GameServices.PhaseBoost is { } phase && rb is not null) phase.PhaseBoost(position, rb);
             return;
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
@@ -7,7 +6,6 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flight;
@@ -43,7 +41,8 @@ public sealed partial class MovementControl
             ray = cam.ScreenPointToRay(screen);
             if (EventSystem.CurrentSelectedGameObject is not null || EventSystem.IsPointerOverUI(finger)) continue;
 
-            if (Physics.Raycast(ray, out hit, AsteroidRayLength, AsteroidLayer) && !aimed)
+            // Asteroids are solid; drops and the play plane are triggers, so those rays look at triggers.
+            if (Physics.Raycast(ray, out hit, AsteroidRayLength, AsteroidLayer, QueryTriggerInteraction.Ignore) && !aimed)
             {
                 // A hit on the asteroid layer takes the pointer, asteroid or not.
                 if (hit.Collider.GetComponentInParent<IAsteroid>() is { } asteroid)
@@ -56,14 +55,14 @@ public sealed partial class MovementControl
                 continue;
             }
 
-            if (Physics.Raycast(ray, out hit, ResourceRayLength, ResourceLayer))
+            if (Physics.Raycast(ray, out hit, ResourceRayLength, ResourceLayer, QueryTriggerInteraction.Collide))
             {
                 if (hit.Collider.GetComponentInParent<ICargoResource>() is { } drop)
-                    _resources.Get()?.RegisterPlayerClicked(drop);
+                    GameServices.Resources?.RegisterPlayerClicked(drop);
                 continue;
             }
 
-            if (!Physics.Raycast(ray, out hit, PlaneRayLength, MeshLayer))
+            if (!Physics.Raycast(ray, out hit, PlaneRayLength, MeshLayer, QueryTriggerInteraction.Collide))
             {
                 if (mover is not null) mover.Move = false;
                 continue;
@@ -106,7 +105,7 @@ public sealed partial class MovementControl
     private void Joystick(MoveTowards? mover)
     {
         if (joystickControl is { IsDestroyed: true }) joystickControl = null;
-        joystickControl ??= _joystick.Get();
+        joystickControl ??= OnScreenJoystick.current;
         if (joystickControl is not { } stick) return;
 
         if (stick.PointerDownThisFrame)

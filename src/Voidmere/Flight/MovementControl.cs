@@ -1,8 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Level;
 using Voidmere.Platform;
-using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
@@ -34,8 +32,6 @@ public sealed partial class MovementControl : Behaviour
 
     private static readonly Published<MovementControl> s_control = new();
 
-    private readonly SceneSeam<IResourceController> _resources = new();
-    private readonly SceneSeam<OnScreenJoystick> _joystick = new();
 
     /// <summary>Layer masks (bit n is layer n) the pointer ray may hit: asteroids, drops, the play-plane surface.</summary>
     public int AsteroidLayer, ResourceLayer, MeshLayer;
@@ -48,6 +44,9 @@ public sealed partial class MovementControl : Behaviour
 
     /// <summary>Seconds over which the mining lasers' aim fades after a tap on an asteroid.</summary>
     public float asteroidAimTime = 2f;
+
+    /// <summary>Challenge distance per world unit flown: the distance and top-speed statistics are in these units.</summary>
+    public float challengeDistanceScale = 25f;
 
     [Runtime] public MoveTowards? loc;
 
@@ -175,7 +174,7 @@ public sealed partial class MovementControl : Behaviour
         if (asteroidAimTimer > asteroidAimTime) weapons?.StopAimingMiningLasers();
     }
 
-    // Distance at 25 per world unit; the first frame (no previous position yet) adds nothing.
+    // Distance in challenge units; the first frame (no previous position yet) adds nothing.
     private void ChallengeStatistics(float dt)
     {
         var challenge = GameServices.Challenge;
@@ -183,10 +182,10 @@ public sealed partial class MovementControl : Behaviour
         currentFramePosition = ship.Position;
         if (previousFramePosition.LengthSquared() >= 1e-10f && currentFramePosition.LengthSquared() >= 1e-10f)
         {
-            movementDistance = Vector3.Distance(previousFramePosition, currentFramePosition) * 25f;
-            challenge.UpdateStat(Modes.ChallengeController.ChallengeStatType.DistanceTravelled, movementDistance);
+            movementDistance = Vector3.Distance(previousFramePosition, currentFramePosition) * challengeDistanceScale;
+            challenge.UpdateStat(ChallengeStatType.DistanceTravelled, movementDistance);
             // A frame of no time (paused) says nothing about speed.
-            if (dt > 0f) challenge.UpdateStat(Modes.ChallengeController.ChallengeStatType.TopSpeed, movementDistance / dt);
+            if (dt > 0f) challenge.UpdateStat(ChallengeStatType.TopSpeed, movementDistance / dt);
         }
         previousFramePosition = currentFramePosition;
     }

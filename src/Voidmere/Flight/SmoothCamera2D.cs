@@ -1,10 +1,8 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Flight;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Rendering;
@@ -18,8 +19,7 @@ public sealed class LoadingScreenManager : Behaviour
     private const float AudioFadeSeconds = 0.5f;
 
     private static readonly Published<LoadingScreenManager> s_load = new();
-    [ThreadStatic] private static string? t_sceneToLoad;
-    [ThreadStatic] private static int t_sceneToLoadEngine;
+    private static readonly Published<StrongBox<string>> s_sceneToLoad = new(static () => new StrongBox<string>(""));
 
     public Image? loadingIcon;
 
@@ -51,12 +51,8 @@ public sealed class LoadingScreenManager : Behaviour
     /// <summary>The scene being loaded; it outlives scene changes.</summary>
     public static string sceneToLoad
     {
-        get => t_sceneToLoadEngine == Engine.Current?.Id ? t_sceneToLoad ?? "" : "";
-        set
-        {
-            t_sceneToLoad = value;
-            t_sceneToLoadEngine = Engine.Require().Id;
-        }
+        get => s_sceneToLoad.Value?.Value ?? "";
+        set => s_sceneToLoad.Value!.Value = value;
     }
 
     protected override void Start()

@@ -8,7 +8,6 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Flow;
@@ -18,8 +17,9 @@ namespace Voidmere.Flow;
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
 /// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, pauses and resumes with
-/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, and follows a finished
-/// level to the mothership; then it quits. Each stage prints a milestone line.
+/// Escape, has the ship destroyed and rebuilds it with a nanocore from the death screen, mines an asteroid and banks
+/// its drops at the resource dock, fires the ability in the first slot with its key, mines on towards the level's
+/// goal and follows the finished level to the mothership; then it quits. Each stage prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -31,6 +31,7 @@ public sealed class SmokeDrive : Behaviour
     private readonly List<string> _path = new();
     private readonly List<ISmokeStage> _stages = new();
     private readonly List<ISmokeStage> _doneStages = new();
+    private readonly CosmeticsSmokeStage _cosmetics = new();
     private string _scene = "";
     private int _framesInScene;
     private bool _acted;
@@ -39,14 +40,19 @@ public sealed class SmokeDrive : Behaviour
     // The fuel dock's pad in the first level, and how close the ship gets before the pointer lets go.
     private static readonly Vector3 FuelPad = new(16f, 0f, 4f);
     private const float PadRadius = 1.5f;
-    // Roughly how far (world units per unit of speed) the ship coasts once the pointer lets go.
-    private const float CoastSecondsPerSpeed = 0.6f;
     private const int FramesShownDocked = 90;
 
     // Frames each screen is left up, so a screenshot of that moment shows it settled.
     private const int FramesShownPaused = 60;
     private const int FramesShownDead = 60;
     private const int FramesAfterRespawn = 90;
+
+    // Frames a fired ability is left on screen, and how long its key may go unanswered.
+    private const int FramesShownFiring = 24;
+    private const int FramesToAnswerKey = 30;
+
+    // Past this share of the hold the drive flies to the resource dock.
+    private const float HoldShareToBank = 0.8f;
 
     /// <summary>The level stages, in the order the drive runs them.</summary>
     public enum LevelStage
@@ -56,11 +62,15 @@ public sealed class SmokeDrive : Behaviour
         Resume,
         Die,
         Respawn,
+        MineAndUnload,
+        FireAnAbility,
         FinishObjectives,
         Done,
     }
 
-    private bool _steering;
+    private readonly SmokePilot _pilot = new();
+    private SmokeMining? _miner;
+    private bool _minedOne, _unloading, _goalMet;
     private int _dockedFrames;
     private int _stageFrames;
     private int _shownFrames;
@@ -75,15 +85,26 @@ public sealed class SmokeDrive : Behaviour
 
     public bool Respawned { get; private set; }
 
+    public bool FiredAbility { get; private set; }
+
+    /// <summary>An asteroid was mined, its drops reached the hold and the hold was banked into RU.</summary>
+    public bool MinedCollectedAndUnloaded => Mining.Mined && Mining.Collected && Mining.Unloaded;
+
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
 
     /// <summary>Where the run's screenshot goes; pictures of other moments go beside it.</summary>
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>The visit to the cosmetics screen, run by whoever opens it; it reports the ship's looks in the level.</summary>
+    internal CosmeticsSmokeStage Cosmetics => _cosmetics;
+
     /// <summary>The stages others added, in the order they were added.</summary>
     public IReadOnlyList<ISmokeStage> Stages => _stages;
 
+    private SmokeMining Mining => _miner ??= new SmokeMining(_pilot, ScreenshotPath);
+
+    /// <summary>Starts the drive; pictures of its moments are saved beside <paramref name="screenshotPath"/> when one is given.</summary>
     public static SmokeDrive Begin(string? screenshotPath = null)
     {
         Input.Scripted.IsDriving = true;
@@ -135,6 +156,7 @@ public sealed class SmokeDrive : Behaviour
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
             case FirstLevel:
+                _cosmetics.ReportShipLooks();
                 RunLevelStage();
                 break;
             case GameScenes.Mothership when Stage == LevelStage.FinishObjectives:
@@ -163,6 +185,12 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.Respawn:
                 RebuildTheShip();
+                break;
+            case LevelStage.FireAnAbility:
+                FireAnAbility();
+                break;
+            case LevelStage.MineAndUnload:
+                MineAndUnload();
                 break;
             case LevelStage.FinishObjectives:
                 FinishObjectives();
@@ -233,23 +261,66 @@ public sealed class SmokeDrive : Behaviour
             Respawned = true;
             Console.WriteLine("level: respawned with a nanocore");
         }
-        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.FinishObjectives);
+        if (_stageFrames >= FramesAfterRespawn) Next(LevelStage.MineAndUnload);
     }
 
-    // The level ends into the mothership once its objectives are met. This build has nothing to mine yet, so the
-    // first level's mining goal cannot be met and the drive ends here; the scene switch above takes over once it can.
+    // Key 1 fires the first slot's ability; the hub's recent-use timers tell that it fired. Its effect stays on
+    // screen a moment before the drive goes on.
+    private void FireAnAbility()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Alpha1);
+        if (!FiredAbility && CombatController.combatcontroller is { } hub && AnyAbilityJustUsed(hub))
+        {
+            FiredAbility = true;
+            _shownFrames = 0;
+            Console.WriteLine("level: fired an ability");
+        }
+        if (FiredAbility ? ++_shownFrames >= FramesShownFiring : _stageFrames >= FramesToAnswerKey)
+            Next(LevelStage.FinishObjectives);
+    }
+
+    private static bool AnyAbilityJustUsed(CombatController hub)
+    {
+        foreach (var seconds in hub.recentUse)
+            if (seconds > 0f) return true;
+        return false;
+    }
+
+    // One asteroid mined with the pointer on it, its drops pulled into the hold, the hold banked at the resource dock.
+    private void MineAndUnload()
+    {
+        if (!_minedOne)
+        {
+            _minedOne = Mining.Mine();
+            return;
+        }
+        if (Mining.Unload()) Next(LevelStage.FireAnAbility);
+    }
+
+    // Mines on, banking the hold whenever it is nearly full, until the level's goal is met; the level then ends
+    // into the mothership (the scene switch above takes over).
     private void FinishObjectives()
     {
-        if (CombatController.combatcontroller is { objectivesComplete: true }) return;
-        Console.WriteLine("level: objectives still open (nothing to mine in this build)");
-        Finish();
+        if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
+        if (hub.objectivesComplete)
+        {
+            if (!_goalMet) Console.WriteLine("level: objectives complete");
+            _goalMet = true;
+            _pilot.LetGo();
+            return;
+        }
+        if (_unloading)
+        {
+            _unloading = !Mining.Unload();
+            return;
+        }
+        if (Mining.Mine() && player.gameCargo >= player.ShipCargo() * HoldShareToBank) _unloading = true;
     }
 
-    // Steers at the pad with the pointer and lets go once the ship would coast onto it (the ship's drag stops it);
-    // quits once it has stayed docked a moment, so the last frame shows it on the pad.
+    // Steers at the pad with the pointer and lets go once the ship would coast onto it; moves on once it has
+    // stayed docked a moment.
     private void FlyToFuelDock()
     {
-        if (Camera.main is not { } camera || SetStaticShipObject.shipTransformCache is not { } ship) return;
         var docked = CombatController.combatcontroller is { isOnFuelDock: true } or { fuelDocked: true };
         _dockedFrames = docked ? _dockedFrames + 1 : 0;
         if (docked && !Docked)
@@ -259,21 +330,11 @@ public sealed class SmokeDrive : Behaviour
         }
         if (_dockedFrames >= FramesShownDocked)
         {
-            if (_steering) Input.Scripted.PointerUp();
-            _steering = false;
+            _pilot.LetGo();
             Next(LevelStage.Pause);
             return;
         }
-
-        var target = camera.WorldToScreenPoint(FuelPad);
-        Input.Scripted.MovePointer(new Vector2(target.X, target.Y));
-        var offset = FuelPad - ship.Position;
-        offset.Y = 0f;
-        var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
-        var wantSteer = offset.Length() > PadRadius && offset.Length() > speed * CoastSecondsPerSpeed;
-        if (wantSteer && !_steering) Input.Scripted.PointerDown();
-        else if (!wantSteer && _steering) Input.Scripted.PointerUp();
-        _steering = wantSteer;
+        _pilot.Steer(FuelPad, PadRadius);
     }
 
     private void Enter(string scene)

@@ -17,8 +17,9 @@ namespace Voidmere.Hangar;
 
 /// <summary>
 /// The smoke check's visit to the hangar from the main menu, as a player: with RU granted to the run's fresh save,
-/// it opens the hangar, researches the second weapon tier (and the first hull plating), takes the tractor beam off
-/// the starboard mount and builds a railgun there, looks at the warp map, saves the fitting as a loadout, and closes
+/// it opens the hangar, researches the second weapon tier (and the first hull plating), takes the pulse laser off
+/// the forward mount and builds a railgun there, looks at the warp map, saves the fitting as a loadout, wears the
+/// gilded hull from the customise tab, and closes
 /// the hangar with the back key; the drive then starts the game. Pictures of the main menu and each screen go beside the run's
 /// screenshot. <see cref="FiringWatch"/> then checks, in the first level, that the weapon fires.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class HangarSmokeStage : ISmokeStage
     /// <summary>RU given to the run's throwaway save, enough for what the visit buys.</summary>
     public const long GrantedResources = 60000;
 
-    public const HardpointLocation Mount = HardpointLocation.hp3;
+    public const HardpointLocation Mount = HardpointLocation.hp1;
     public const WeaponType Bought = WeaponType.Railgun1;
 
     private const int Settle = 40;
@@ -110,7 +111,7 @@ public sealed class HangarSmokeStage : ISmokeStage
                 UiScript.Click("Hangar/HardpointScreen/Mounts/Mount_" + Mount);
                 return Next();
             case 12:
-                if (!Shown("Hangar/Window/HardpointPanel")) return Wait(60, "the starboard mount's panel did not open");
+                if (!Shown("Hangar/Window/HardpointPanel")) return Wait(60, "the forward mount's panel did not open");
                 if (_frames < 30) return false;
                 UiScript.Click("Hangar/Window/HardpointPanel/Remove");
                 return Next();
@@ -127,7 +128,7 @@ public sealed class HangarSmokeStage : ISmokeStage
             case 15:
                 if (ShipController.control?.GetHardpointData(Mount) is not { currentWeaponType: Bought })
                     return Wait(60, "building the railgun did not mount it");
-                Say("hangar: bought a railgun and mounted it on the starboard mount (" +
+                Say("hangar: bought a railgun and mounted it on the forward mount (" +
                     HangarText.Number(ShipController.control!.Resources) + " RU left)");
                 UiScript.Click("Hangar/TopBar/MapTab");
                 return Next();
@@ -156,10 +157,15 @@ public sealed class HangarSmokeStage : ISmokeStage
             case 20:
                 if (_frames < 90) return false;
                 Capture(drive, "hangar-loadouts");
-                Input.Scripted.Tap(KeyCode.Escape);
                 return Next();
             case 21:
-                // The back key first sends the loadout panel away; a second press closes the hangar.
+                drive.Cosmetics.Run();
+                if (!drive.Cosmetics.Done) return false;
+                Capture(drive, "hangar-customise");
+                Input.Scripted.Tap(KeyCode.Escape);
+                return Next();
+            case 22:
+                // The back key first sends an open panel away; a second press closes the hangar.
                 if (_frames == 20 && MothershipGUI.instance is { IsShown: true }) Input.Scripted.Tap(KeyCode.Escape);
                 if (MothershipGUI.instance is { IsShown: true }) return Wait(120, "the back key did not close the hangar");
                 Say("hangar: closed with the back key, back at the main menu");
@@ -200,7 +206,7 @@ public sealed class HangarSmokeStage : ISmokeStage
     private static void Capture(SmokeDrive drive, string moment)
     {
         if (drive.Beside(moment) is not { } path) return;
-        ScreenCapture.CaptureScreenshot(path);
+        Application.CaptureScreenshot(path);
         Say("picture: " + path);
     }
 

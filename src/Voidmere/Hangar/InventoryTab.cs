@@ -3,6 +3,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Hangar;
 

@@ -3,6 +3,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 
@@ -63,6 +64,7 @@ public sealed partial class MothershipGUI
     private void OpenTab(MothershipButton tab)
     {
         ClosePanel();
+        if (CosmeticPreviewScene.instance?.boatHolder is { } boat) boat.allowMovement = false;
         Hide(MapScreen);
         Hide(UpgradeScreen);
         Hide(HardpointScreen);
@@ -72,8 +74,9 @@ public sealed partial class MothershipGUI
         PaintTab(TabImage(tab), true);
         var screen = ScreenOf(tab);
         screen?.SetActive(true);
+        backdrop?.SetActive(tab != MothershipButton.Customize);
         if (tab == MothershipButton.Map) ReloadWaypointData();
-        if (tab == MothershipButton.Customize) screen?.GetComponent<IHangarTab>()?.Load();
+        if (tab == MothershipButton.Customize) screen?.GetComponent<CosmeticGUI>()?.Load();
         FocusFirst();
     }
 

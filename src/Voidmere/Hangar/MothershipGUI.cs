@@ -49,6 +49,9 @@ public sealed partial class MothershipGUI : Behaviour, ICloseable, IHangarScreen
     public LocalizedText? lootboxParam;
 
     public GameObject? MapScreen, HardpointScreen, UpgradeScreen, CustomizeScreen;
+
+    /// <summary>The hangar's backdrop over the scene; the cosmetics screen brings its own cover with a window onto the display stage.</summary>
+    public GameObject? backdrop;
     public LootboxGUI? LootboxScreen;
     public GameObject? lootboxScreenPrefab;
 
@@ -185,6 +188,7 @@ public sealed partial class MothershipGUI : Behaviour, ICloseable, IHangarScreen
         }
         SaveAll();
         RebuildWeapons();
+        CosmeticGUI.DressSceneShip();
         Time.timeScale = 1f;
         ClosePanel();
         menu.Display();
@@ -228,6 +232,7 @@ public sealed partial class MothershipGUI : Behaviour, ICloseable, IHangarScreen
     private void LaunchInPlace(ShipController player)
     {
         RebuildWeapons();
+        CosmeticGUI.DressSceneShip();
         foreach (var follow in cfs)
             if (follow.IsAlive()) follow.Enabled = true;
         cfs.Clear();

@@ -266,7 +266,7 @@ public sealed partial class WeaponSelect
         if (Hangar?.GetWeaponIconData(record.weapType) is { } icon && weaponImage is not null) weaponImage.Sprite = icon.weaponIcon;
     }
 
-    public void SetWeaponIcon(Progression.HardpointData mount)
+    public void SetWeaponIcon(Ship.HardpointData mount)
     {
         if (Hangar?.GetWeaponIconData(mount.currentWeaponType) is { } icon && weaponImage is not null) weaponImage.Sprite = icon.weaponIcon;
     }

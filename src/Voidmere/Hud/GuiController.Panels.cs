@@ -1,12 +1,9 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Hud;
@@ -26,7 +23,7 @@ public sealed partial class GuiController
         if (boostChargedSlider2 is not null) boostChargedSlider2.MaxValue = charges;
     }
 
-    /// <summary>Animates the charges meter to <paramref name="charges"/>: 0.25 s rising, 0.15 s falling.</summary>
+    /// <summary>Animates the charges meter to <paramref name="charges"/> over its rise or fall time.</summary>
     public void ReportBoostChargeAvailable(int charges)
     {
         if (charges == boostAnimationTarget || Time.timeScale <= 0f) return;
@@ -36,7 +33,7 @@ public sealed partial class GuiController
         _boostTween?.Kill();
         _boostGetter ??= () => boostMeterCache;
         _boostSetter ??= SetBoostMeter;
-        _boostTween = Tween.To(_boostGetter, _boostSetter, charges, charges >= boostMeterCache ? 0.25f : 0.15f);
+        _boostTween = Tween.To(_boostGetter, _boostSetter, charges, charges >= boostMeterCache ? boostMeterRiseTime : boostMeterFallTime);
     }
 
     private void SetBoostMeter(float value)

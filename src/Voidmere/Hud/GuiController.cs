@@ -1,13 +1,11 @@
 using System.Globalization;
 using Voidmere.Combat;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Hud;
@@ -52,6 +50,9 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
     public Slider? boostChargedSlider, boostChargedSlider2;
 
     [Runtime] public float boostMeterCache;
+
+    /// <summary>Seconds the charges meter takes to animate to a higher and to a lower count.</summary>
+    public float boostMeterRiseTime = 0.25f, boostMeterFallTime = 0.15f;
 
     public Slider? fuelSlider;
     public GameObject? fuelWarning;
@@ -147,8 +148,6 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
     private long _shownResources = long.MinValue;
     private int _shownTransfer;
     private float _dropOffHideTime = -1f;
-    private int _warningsSearchFrame = -1;
-    private IShipDamageWarnings? _shipWarnings;
     private Tween? _boostTween;
     private Func<float>? _boostGetter;
     private Action<float>? _boostSetter;
@@ -235,15 +234,5 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
         if (go is not null && !go.IsDestroyed && go.ActiveSelf != show) go.SetActive(show);
     }
 
-    private IShipDamageWarnings? ShipWarnings()
-    {
-        if (_shipWarnings is SceneObject { IsDestroyed: true }) _shipWarnings = null;
-        // Looked up again at most once a second while the ship has not appeared.
-        if (_shipWarnings is null && (_warningsSearchFrame < 0 || Time.frameCount - _warningsSearchFrame >= 60))
-        {
-            _warningsSearchFrame = Time.frameCount;
-            _shipWarnings = SceneObject.FindObjectOfType<IShipDamageWarnings>();
-        }
-        return _shipWarnings;
-    }
+    private static IShipDamageWarnings? ShipWarnings() => GameServices.DamageWarnings;
 }

@@ -1,8 +1,6 @@
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Ship;
 
 namespace Voidmere.Hud;
 

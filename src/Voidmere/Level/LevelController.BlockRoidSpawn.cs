@@ -1,7 +1,5 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Level;
 

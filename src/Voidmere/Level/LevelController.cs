@@ -1,9 +1,7 @@
 using System.Collections;
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Level;
@@ -130,15 +128,15 @@ public sealed partial class LevelController : Behaviour
     {
         var registry = GameServices.Registry;
         var wait = new WaitForSecondsRealtime(0.5f);
-        while (registry.Endless.Published is null || registry.EndlessScreens.Published is null) yield return wait;
-        registry.Endless.Published.StartEndless();
+        while (!registry.Endless.HasValue || !registry.EndlessScreens.HasValue) yield return wait;
+        GameServices.Endless.StartEndless();
     }
 
     private static IEnumerator LeaveEndlessWhenReady()
     {
         var slot = GameServices.Registry.Endless;
-        while (slot.Published is null) yield return null;
-        slot.Published.insideEndless = false;
+        while (!slot.HasValue) yield return null;
+        GameServices.Endless.insideEndless = false;
     }
 
     /// <summary>The ordinary rows (neither scrap nor gem), highest value first; built once per level.</summary>

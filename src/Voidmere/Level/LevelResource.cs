@@ -1,6 +1,4 @@
-using Voidmere.Combat;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Level;

@@ -1,3 +1,4 @@
+using Voidmere.Flow;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 

@@ -1,4 +1,5 @@
 using Voidmere.Flow;
+using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Input;

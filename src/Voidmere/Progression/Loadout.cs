@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform;
@@ -13,33 +12,9 @@ namespace Voidmere.Progression;
 /// </summary>
 public sealed partial class Loadout
 {
-    /// <summary>
-    /// A snapshot of the ship's fitting: every hardpoint's weapon and every ability slot, in the ship's order, and
-    /// the level of every system upgrade in value order.
-    /// </summary>
+    /// <summary>A snapshot of the published ship's fitting (<see cref="LoadoutPack.Of"/>).</summary>
     public LoadoutPack GenerateLoadoutPack(string name = "")
-    {
-        var player = Player();
-        var hardpoints = new LoadoutHardpointData[player.hardPoints.Length];
-        for (var i = 0; i < hardpoints.Length; i++)
-        {
-            var hp = player.hardPoints[i];
-            hardpoints[i] = new LoadoutHardpointData(hp.location, hp.currentWeaponType);
-        }
-        var subsystems = new LoadoutSubsystemData[player.subSystemData.Length];
-        for (var i = 0; i < subsystems.Length; i++)
-        {
-            var slot = player.subSystemData[i];
-            subsystems[i] = new LoadoutSubsystemData(slot.subSystemType, slot.subSystemLocation);
-        }
-        var upgrades = new LoadoutSystemLevelData[(int)SystemUpgradeType.DeployableSabot];
-        for (var i = 0; i < upgrades.Length; i++)
-        {
-            var type = (SystemUpgradeType)(i + 1);
-            upgrades[i] = new LoadoutSystemLevelData(type, player.UpgradeLevel(type));
-        }
-        return new LoadoutPack { hardpoints = hardpoints, subsystems = subsystems, systemupgrades = upgrades, name = name };
-    }
+        => LoadoutPack.Of(Player(), name);
 
     // Putting a pack on the ship.
 

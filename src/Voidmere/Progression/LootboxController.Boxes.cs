@@ -1,7 +1,5 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Progression;

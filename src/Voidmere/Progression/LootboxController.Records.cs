@@ -1,3 +1,6 @@
+using Voidmere.Services;
+using Voidmere.Ship;
+
 namespace Voidmere.Progression;
 
 // In-memory records of the controller.

@@ -1,4 +1,5 @@
 using Voidmere.Platform.Maths;
+using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Progression;

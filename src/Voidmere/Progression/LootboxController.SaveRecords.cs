@@ -1,4 +1,5 @@
 using Voidmere.Platform.Saves;
+using Voidmere.Services;
 
 namespace Voidmere.Progression;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Progression;

@@ -1,17 +1,17 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
-using Voidmere.Shared;
+using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Progression;
 
 /// <summary>
 /// The player state's catalogues as content keeps them in <c>content/catalogues/*.json</c>: research upgrades,
-/// ability levels, weapons, bonus rows and box objectives. Every file is an object whose members are among the
+/// ability levels, weapons, bonus rows and box objectives, and which upgrade tables the hangar's bars show
+/// (<see cref="CatalogueBars"/>). Every file is an object whose members are among the
 /// fields below, each an array of rows written field by field, enumerations by member name:
 /// <code>
 /// { "systemUpgrades": [ { "upgradeTag": "Hull 1", "upgradeType": "Hull", "level": 1, "unlockCost": 600 } ] }
@@ -22,7 +22,6 @@ namespace Voidmere.Progression;
 public sealed class ProgressionCatalogue
 {
     public const string FolderName = "catalogues";
-    public const string ContentDirVariable = ContentRoot.EnvironmentVariable;
 
     public UpgradeHolder[] systemUpgrades = [];
     public SubSystemUpgradeHolder[] subSystemUpgrades = [];
@@ -30,8 +29,16 @@ public sealed class ProgressionCatalogue
     public LootboxBonus[] lootboxBonusValues = [];
     public LootboxObjective[] lootboxObjectiveValues = [];
 
+    /// <summary>The upgrade table each research upgrade's bar steps through.</summary>
+    public Dictionary<SystemUpgradeType, string> researchBars = new();
+
+    /// <summary>The upgrade tables an ability's level sliders show, slider by slider.</summary>
+    public Dictionary<SubSystemType, string[]> abilitySliders = new();
+
     private sealed class CatalogueFile
     {
+        public Dictionary<SystemUpgradeType, string>? researchBars = null;
+        public Dictionary<SubSystemType, string[]>? abilitySliders = null;
         public UpgradeHolder[]? systemUpgrades = null;
         public SubSystemUpgradeHolder[]? subSystemUpgrades = null;
         public WeaponUpgradeHolder[]? weaponUpgrades = null;
@@ -48,10 +55,10 @@ public sealed class ProgressionCatalogue
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    /// <summary>The catalogue folder inside the game's content folder; null when there is none.</summary>
+    /// <summary>The catalogue folder inside the engine's content folder; null when there is none.</summary>
     public static string? FindFolder()
     {
-        if (ContentRoot.Find() is not { } root) return null;
+        if (Resources.ContentFolder is not { } root) return null;
         var folder = Path.Combine(root, FolderName);
         return Directory.Exists(folder) ? folder : null;
     }
@@ -89,8 +96,10 @@ public sealed class ProgressionCatalogue
             Take(ref catalogue.weaponUpgrades, read.weaponUpgrades, nameof(weaponUpgrades));
             Take(ref catalogue.lootboxBonusValues, read.lootboxBonusValues, nameof(lootboxBonusValues));
             Take(ref catalogue.lootboxObjectiveValues, read.lootboxObjectiveValues, nameof(lootboxObjectiveValues));
+            Take(ref catalogue.researchBars, read.researchBars, nameof(researchBars));
+            Take(ref catalogue.abilitySliders, read.abilitySliders, nameof(abilitySliders));
 
-            void Take<T>(ref T[] target, T[]? rows, string field)
+            void Take<T>(ref T target, T? rows, string field) where T : class
             {
                 if (rows is null) return;
                 if (origins.Has(field))
@@ -103,6 +112,7 @@ public sealed class ProgressionCatalogue
                 target = rows;
             }
         }
+        errors.AddRange(CatalogueBars.Apply(catalogue, UpgradeTables.Shipped, origins));
         errors.AddRange(CatalogueRules.Check(catalogue, origins));
         if (errors.Count > 0) throw new InvalidDataException(string.Join("\n", errors));
         return catalogue;

@@ -1,8 +1,6 @@
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Saves;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 using static Voidmere.Ship.ShipController;
 
@@ -27,10 +25,6 @@ public sealed partial class ShipData : IPlayerStateFiles
 
     /// <summary>Reads the five files into the live state; a take-over player state reads nothing.</summary>
     public void Load() => Load(Player());
-
-    void IPlayerStateFiles.Save(ShipController player) => Save(player);
-
-    void IPlayerStateFiles.Load(ShipController player) => Load(player);
 
     // Single-file writers: true when the file was written (a failure is logged).
     public bool SaveShipControlState(ControlState controlstate) =>

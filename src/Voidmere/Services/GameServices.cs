@@ -1,23 +1,14 @@
-using Voidmere.Platform;
-
 namespace Voidmere.Services;
 
-/// <summary>The current engine's <see cref="ServiceRegistry"/>, with one accessor per service.</summary>
+/// <summary>
+/// The game's services, one accessor per slot of the <see cref="Registry"/>: what the current engine has published,
+/// else the slot's fallback. Publishing: <c>GameServices.Registry.Hud.TryPublish(this)</c> in Awake and
+/// <c>GameServices.Registry.Hud.Clear(this)</c> in OnDestroy; tests put a stand-in in with <c>Set</c>.
+/// </summary>
 public static class GameServices
 {
-    [ThreadStatic] private static ServiceRegistry? t_registry;
-
-    public static ServiceRegistry Registry
-    {
-        get
-        {
-            var engine = Engine.Require();
-            var registry = t_registry;
-            if (registry is null || !ReferenceEquals(registry.Engine, engine))
-                t_registry = registry = engine.GetModule<ServiceRegistry>();
-            return registry;
-        }
-    }
+    /// <summary>The slots; their values live in the current engine.</summary>
+    public static ServiceRegistry Registry { get; } = new();
 
     public static IUpgradeBonusService Bonuses => Registry.Bonuses.Value!;
     public static IPlayerStateFiles PlayerFiles => Registry.PlayerFiles.Value!;
@@ -60,6 +51,30 @@ public static class GameServices
     public static IResourceController? Resources => Registry.Resources.Value;
 
     public static ICameraShaker CameraShaker => Registry.CameraShaker.Value!;
+
+    /// <summary>The level's listener volume; the engine's own listener when the level places none.</summary>
+    public static IAudioListener AudioListener => Registry.AudioListener.Value!;
+
+    /// <summary>Null while no camera reports what it sees.</summary>
+    public static IFrustrumLocation? Frustrum => Registry.Frustrum.Value;
+
+    /// <summary>Null while the ship has no turbo ability.</summary>
+    public static ITurboAbility? Turbo => Registry.Turbo.Value;
+
+    /// <summary>Null while the ship has no phase boost.</summary>
+    public static IPhaseBoost? PhaseBoost => Registry.PhaseBoost.Value;
+
+    /// <summary>Null while the level has no ship graphics.</summary>
+    public static IShipGraphics? ShipGraphics => Registry.ShipGraphics.Value;
+
+    /// <summary>Null while the ship has no dock effects.</summary>
+    public static IShipDockEffects? DockEffects => Registry.DockEffects.Value;
+
+    /// <summary>Null while the ship has no damage warnings.</summary>
+    public static IShipDamageWarnings? DamageWarnings => Registry.DamageWarnings.Value;
+
+    /// <summary>Null while the level has no death sequence.</summary>
+    public static IPlayerDiedAnimation? DeathSequence => Registry.DeathSequence.Value;
 
     /// <summary>Null when the scene has no back stack.</summary>
     public static IBackStack? BackStack => Registry.BackStack.Value;

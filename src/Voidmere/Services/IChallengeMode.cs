@@ -1,4 +1,3 @@
-using Voidmere.Modes;
 
 namespace Voidmere.Services;
 
@@ -9,9 +8,9 @@ public interface IChallengeMode
     bool insideChallenge { get; }
 
     /// <summary>Changes the current mission's statistic; nothing without a current mission.</summary>
-    void UpdateStat(ChallengeController.ChallengeStatType tag, float value);
+    void UpdateStat(ChallengeStatType tag, float value);
 
-    void UpdateStat(ChallengeController.ChallengeStatType tag, int value);
+    void UpdateStat(ChallengeStatType tag, int value);
 
     /// <summary>Writes the challenge records.</summary>
     void Save();

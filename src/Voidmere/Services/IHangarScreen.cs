@@ -14,7 +14,7 @@ public interface IHangarScreen
     {
     }
 
-    /// <summary>Tells the player a price cannot be paid.</summary>
+    /// <summary>Tells the player the RU do not cover a price.</summary>
     void OpenCannotAffordPanel()
     {
     }

@@ -1,5 +1,4 @@
 using Voidmere.Platform.Scenes;
-using Voidmere.World;
 
 namespace Voidmere.Services;
 

@@ -1,8 +1,3 @@
-using Voidmere.Combat;
-using Voidmere.Level;
-using Voidmere.Shared;
-using Voidmere.Ship;
-
 namespace Voidmere.Services;
 
 /// <summary>The level's threat-driven wave spawner as the rest of the game reads it.</summary>
@@ -11,8 +6,11 @@ public interface IThreatSpawner
     /// <summary>True while a wave is being fought; the combat hub's random-orb timers run only then.</summary>
     bool isCombat { get; }
 
-    /// <summary>The record of the level in play; the resource dock and the smelter raise its collected resources.</summary>
-    LevelData? curlevel { get; }
+    /// <summary>
+    /// The tag of the level record in play (its <c>curlevel</c>); the resource dock and the smelter raise that
+    /// record's collected resources. Null when the spawner holds none.
+    /// </summary>
+    string? curlevelTag { get; }
 
     /// <summary>A dead enemy that no wave owns lowers the first wave of its kind that has live enemies.</summary>
     void deductEnemy(EnemyTypes et)

@@ -1,4 +1,3 @@
-using Voidmere.Progression;
 
 namespace Voidmere.Services;
 

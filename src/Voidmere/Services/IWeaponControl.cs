@@ -42,4 +42,9 @@ public interface IWeaponControl
     /// pulls in and takes the queued drops near the ship itself.
     /// </summary>
     bool GathersResources => false;
+
+    /// <summary>Every active drone gains <paramref name="shareOfEnergy"/> of its energy capacity, past its capacity if need be.</summary>
+    void ChargeDrones(float shareOfEnergy)
+    {
+    }
 }

@@ -1,4 +1,3 @@
-using Voidmere.Modes;
 
 namespace Voidmere.Services;
 
@@ -7,11 +6,11 @@ public sealed class NoChallenge : IChallengeMode
 {
     public bool insideChallenge => false;
 
-    public void UpdateStat(ChallengeController.ChallengeStatType tag, float value)
+    public void UpdateStat(ChallengeStatType tag, float value)
     {
     }
 
-    public void UpdateStat(ChallengeController.ChallengeStatType tag, int value)
+    public void UpdateStat(ChallengeStatType tag, int value)
     {
     }
 

@@ -1,5 +1,3 @@
-using Voidmere.Level;
-
 namespace Voidmere.Services;
 
 /// <summary>No wave spawner: never in combat, no level record.</summary>
@@ -7,5 +5,5 @@ public sealed class NoThreatSpawner : IThreatSpawner
 {
     public bool isCombat => false;
 
-    public LevelData? curlevel => null;
+    public string? curlevelTag => null;
 }

@@ -1,59 +1,91 @@
-using Voidmere.Platform;
+using System.Runtime.CompilerServices;
 using Voidmere.Platform.Device;
-using Voidmere.Saves;
+using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Services;
 
 /// <summary>
-/// The services one engine's game reaches across subsystems. Every slot starts with the answer a new player's game
-/// gives (no challenge, no endless, every bonus 1, the player state's files in the data folders) or, where callers
-/// must see that a service is missing, empty; the subsystem that provides a service publishes itself into its slot.
-/// A new engine gets a fresh registry, so every test starts clean.
+/// The slots through which the game's subsystems reach each other's services. A slot keeps its value in the current
+/// engine, so a new engine starts clean. Every slot starts with the answer a new player's game gives (no challenge,
+/// no endless, every bonus 1, no save files) or, where callers must see that a service is missing, empty; the
+/// subsystem that provides a service publishes itself into its slot when it wakes (<c>TryPublish(this)</c>) and
+/// clears it when it goes (<c>Clear(this)</c>). A new service gets a slot here and an accessor in
+/// <see cref="GameServices"/>.
 /// </summary>
-public sealed class ServiceRegistry : EngineModule
+public sealed class ServiceRegistry
 {
     // Long-lived services of other subsystems.
-    public ServiceSlot<IUpgradeBonusService> Bonuses { get; } = new(new NewPlayerBonuses());
-    public ServiceSlot<IPlayerStateFiles> PlayerFiles { get; } = new(new ShipData());
-    public ServiceSlot<IStoryService> Story { get; } = new(new NoStory());
-    public ServiceSlot<IChallengeMode> Challenge { get; } = new(new NoChallenge());
-    public ServiceSlot<IEndlessMode> Endless { get; } = new(new NoEndless());
-    public ServiceSlot<IEndlessScreens> EndlessScreens { get; } = new(new NoEndlessScreens());
-    public ServiceSlot<IAnalyticsService> Analytics { get; } = new(new NoAnalytics());
-    public ServiceSlot<IRewardedAdService> Ads { get; } = new(new NoRewardedAds());
-    public ServiceSlot<IAchievementService> Achievements { get; } = new();
-    public ServiceSlot<IFarmService> Farms { get; } = new(new NoFarms());
+    public Published<IUpgradeBonusService> Bonuses { get; } = new(static () => new NewPlayerBonuses());
+    public Published<IPlayerStateFiles> PlayerFiles { get; } = new(static () => new NoPlayerStateFiles());
+    public Published<IStoryService> Story { get; } = new(static () => new NoStory());
+    public Published<IChallengeMode> Challenge { get; } = new(static () => new NoChallenge());
+    public Published<IEndlessMode> Endless { get; } = new(static () => new NoEndless());
+    public Published<IEndlessScreens> EndlessScreens { get; } = new(static () => new NoEndlessScreens());
+    public Published<IAnalyticsService> Analytics { get; } = new(static () => new NoAnalytics());
+    public Published<IRewardedAdService> Ads { get; } = new(static () => new NoRewardedAds());
+    public Published<IAchievementService> Achievements { get; } = new();
+    public Published<IFarmService> Farms { get; } = new(static () => new NoFarms());
+
+    private readonly Published<StrongBox<bool>> _internetReachable = new(static () => new StrongBox<bool>(true));
 
     /// <summary>Whether the device reaches the internet; the desktop counts as always connected.</summary>
-    public bool InternetReachable { get; set; } = true;
+    public bool InternetReachable
+    {
+        get => _internetReachable.Value!.Value;
+        set => _internetReachable.Value!.Value = value;
+    }
 
     // Objects of the current scene or level; empty when the scene has none.
-    public ServiceSlot<ICombatHub> CombatHub { get; } = new();
-    public ServiceSlot<IHudController> Hud { get; } = new();
-    public ServiceSlot<IWeaponControl> WeaponControl { get; } = new();
-    public ServiceSlot<IHangarScreen> Hangar { get; } = new();
-    public ServiceSlot<IBackStack> BackStack { get; } = new();
-    public ServiceSlot<IColourPalette> Palette { get; } = new();
-    public ServiceSlot<IThreatSpawner> ThreatSpawner { get; } = new(new NoThreatSpawner());
-    public ServiceSlot<IEnemyRegistry> Enemies { get; } = new(new NoEnemies());
-    public ServiceSlot<IResourceController> Resources { get; } = new();
-    public ServiceSlot<IResourcePool> ResourcePool { get; } = new();
+    public Published<ICombatHub> CombatHub { get; } = new();
+    public Published<IHudController> Hud { get; } = new();
+    public Published<IWeaponControl> WeaponControl { get; } = new();
+    public Published<IHangarScreen> Hangar { get; } = new();
+    public Published<IBackStack> BackStack { get; } = new();
+    public Published<IColourPalette> Palette { get; } = new();
+    public Published<IThreatSpawner> ThreatSpawner { get; } = new(static () => new NoThreatSpawner());
+    public Published<IEnemyRegistry> Enemies { get; } = new(static () => new NoEnemies());
+    public Published<IResourceController> Resources { get; } = new();
+    public Published<IResourcePool> ResourcePool { get; } = new();
+    public Published<IAsteroidSelectionRing> SelectionRing { get; } = new();
+    public Published<IFrustrumLocation> Frustrum { get; } = new();
+    public Published<IAudioListener> AudioListener { get; } = new(static () => EngineAudioListener.Shared);
+
+    // Parts of the player's ship in the level; empty when the ship has none.
+    public Published<ITurboAbility> Turbo { get; } = new();
+    public Published<IPhaseBoost> PhaseBoost { get; } = new();
+    public Published<IShipGraphics> ShipGraphics { get; } = new();
+    public Published<IShipDockEffects> DockEffects { get; } = new();
+    public Published<IShipDamageWarnings> DamageWarnings { get; } = new();
+    public Published<IPlayerDiedAnimation> DeathSequence { get; } = new();
 
     // Device facilities.
-    public ServiceSlot<ITextTerms> Terms { get; } = new(new LocalizedTerms());
-    public ServiceSlot<IPreferenceStore> Preferences { get; } = new(new DevicePreferences());
-    public ServiceSlot<IDataFolders> Folders { get; } = new(new EnvironmentDataFolders());
+    public Published<ITextTerms> Terms { get; } = new(static () => new LocalizedTerms());
+    public Published<IPreferenceStore> Preferences { get; } = new(static () => new DevicePreferences());
+    public Published<IDataFolders> Folders { get; } = new(static () => new EnvironmentDataFolders());
 
-    public ServiceSlot<ICameraShaker> CameraShaker { get; } = new(new EngineCameraShaker());
+    public Published<ICameraShaker> CameraShaker { get; } = new(static () => new EngineCameraShaker());
+
+    private readonly Published<StrongBox<bool>> _rewardedReadyNotification = new(static () => new StrongBox<bool>(true));
+
+    private readonly Published<StrongBox<bool>> _debugTools =
+        new(static () => new StrongBox<bool>(Settings.Get(DebugToolsSetting) is "true" or "1"));
 
     /// <summary>
     /// The debug tools that rewrite a real save (grants of RU, wiped progress) are offered only when the "debugTools"
     /// setting is "true" or "1".
     /// </summary>
-    public bool DebugTools { get; set; } = Settings.Get(DebugToolsSetting) is "true" or "1";
+    public bool DebugTools
+    {
+        get => _debugTools.Value!.Value;
+        set => _debugTools.Value!.Value = value;
+    }
 
     public const string DebugToolsSetting = "debugTools";
 
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
-    public bool HasHadRewardedReadyNotification { get; set; } = true;
+    public bool HasHadRewardedReadyNotification
+    {
+        get => _rewardedReadyNotification.Value!.Value;
+        set => _rewardedReadyNotification.Value!.Value = value;
+    }
 }

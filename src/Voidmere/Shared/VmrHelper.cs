@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Ship;
 

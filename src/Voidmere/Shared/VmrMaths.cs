@@ -1,8 +1,6 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform.Maths;
-using Voidmere.Ship;
 
 namespace Voidmere.Shared;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Shared;
 

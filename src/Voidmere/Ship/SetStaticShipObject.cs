@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;

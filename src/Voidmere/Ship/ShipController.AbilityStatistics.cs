@@ -1,6 +1,5 @@
-using Voidmere.Combat;
 using Voidmere.Progression;
-using Voidmere.Shared;
+using Voidmere.Services;
 using static Voidmere.Ship.ShipController.UpgradeStats;
 
 namespace Voidmere.Ship;

@@ -1,6 +1,4 @@
-using Voidmere.Combat;
 using Voidmere.Platform.Saves;
-using Voidmere.Progression;
 
 namespace Voidmere.Ship;
 

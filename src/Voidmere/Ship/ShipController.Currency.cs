@@ -1,7 +1,5 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Services;
-using Voidmere.Shared;
 
 namespace Voidmere.Ship;
 

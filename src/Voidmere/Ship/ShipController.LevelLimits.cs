@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Shared;
 

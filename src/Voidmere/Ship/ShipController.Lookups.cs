@@ -1,11 +1,8 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Ship;
 
@@ -14,7 +11,7 @@ namespace Voidmere.Ship;
 public sealed partial class ShipController
 {
     /// <summary>A snapshot of the ship's current fitting.</summary>
-    public LoadoutPack CurrentLoadOut() => new Loadout().GenerateLoadoutPack();
+    public LoadoutPack CurrentLoadOut() => LoadoutPack.Of(this);
 
     /// <summary>Stores a pack in a slot from 0 to 11.</summary>
     public void OverwriteLoadout(LoadoutPack loadout, int position) => loadoutData[position] = loadout;

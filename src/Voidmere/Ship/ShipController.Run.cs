@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 
 namespace Voidmere.Ship;
 

@@ -1,6 +1,6 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Progression;
+using Voidmere.Services;
 using static Voidmere.Ship.ShipController.UpgradeStats;
 
 namespace Voidmere.Ship;

@@ -1,7 +1,5 @@
-using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Ship;
@@ -10,8 +8,6 @@ namespace Voidmere.Ship;
 // statistics are computed on the first read after a clear (a field of 0 means "not yet computed").
 public sealed partial class ShipController
 {
-    private int _turboSearchFrame = -1;
-
     /// <summary>Maximum hull.</summary>
     public float ShipHealth()
     {
@@ -120,15 +116,10 @@ public sealed partial class ShipController
 
     private static float Bonus(LootboxBonusType type) => GameServices.Bonuses.GetBonusValue(type);
 
-    /// <summary>The level's turbo ability, looked up (at most once a frame) while none is held.</summary>
+    /// <summary>The turbo ability kept in <see cref="turboSystem"/>, taken from its slot while none is kept.</summary>
     private ITurboAbility? TurboAbility()
     {
         if (turboSystem is SceneObject { IsDestroyed: true }) turboSystem = null;
-        if (turboSystem is null && _turboSearchFrame != Time.frameCount)
-        {
-            _turboSearchFrame = Time.frameCount;
-            turboSystem = SceneObject.FindObjectOfType<ITurboAbility>();
-        }
-        return turboSystem;
+        return turboSystem ??= GameServices.Turbo;
     }
 }

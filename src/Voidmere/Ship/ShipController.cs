@@ -1,11 +1,7 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
-using Voidmere.Weapons;
 
 namespace Voidmere.Ship;
 
@@ -74,8 +70,8 @@ public sealed partial class ShipController : Behaviour
         radarLevel, cameraLevel, speedBonusLevel, rammingBonusLevel, massDamageLevel, energyDamageLevel,
         dronePowerLevel, turretPowerLevel, droneSpeedBonusLevel, turretSpeedBonusLevel;
 
-    // Ability levels, 0 = not owned.
-    [Runtime] public int deathPulseLevel, deployableTurretLevel, shotGunLevel, cloakLevel, mineLevel,
+    // Ability levels, 0 = not owned. What content sets is a new player's start; the save files replace it.
+    public int deathPulseLevel, deployableTurretLevel, shotGunLevel, cloakLevel, mineLevel,
         BlackHoleGeneratorLevel, MothershipStrikeLevel, PointDefenseLevel, RepairLevel, BatteryLevel,
         DeployableRocketLevel, DeployableRailLevel, DeployableDLALevel, AlternatorLevel, SynthesizerLevel,
         ForwardBeamLevel, TurboBoostLevel, OverclockLevel, TeleportLevel, QuantumMinesLevel, PhaseBoostLevel,
@@ -194,13 +190,13 @@ public sealed partial class ShipController : Behaviour
     public void Save()
     {
         Log.Info("Saved");
-        GameServices.PlayerFiles.Save(this);
+        GameServices.PlayerFiles.Save();
     }
 
     /// <summary>Reads the save files into this object; a take-over instance reads nothing.</summary>
     public void Load()
     {
         if (takeOverController) return;
-        GameServices.PlayerFiles.Load(this);
+        GameServices.PlayerFiles.Load();
     }
 }

@@ -1,5 +1,3 @@
-using Voidmere.Combat;
-
 namespace Voidmere.Ship;
 
 /// <summary>One catalogue row of the research upgrades: one upgrade at one level, its price and prerequisites.</summary>

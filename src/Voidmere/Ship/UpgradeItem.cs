@@ -1,5 +1,3 @@
-using Voidmere.Combat;
-
 namespace Voidmere.Ship;
 
 /// <summary>A prerequisite of a research upgrade: the level another upgrade must have reached.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Voidmere.Combat;
 using Voidmere.Services;
 
 namespace Voidmere.Ship;

@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Services;
 
 namespace Voidmere.Ship;

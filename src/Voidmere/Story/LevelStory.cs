@@ -1,3 +1,4 @@
+using Voidmere.Services;
 using Voidmere.World;
 
 namespace Voidmere.Story;

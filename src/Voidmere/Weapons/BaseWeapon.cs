@@ -185,7 +185,8 @@ public abstract class BaseWeapon : Behaviour
         var mask = control is null ? 0 : ignoreShipCollider ? control.asteroidOnlyMask : control.combinedMask;
         if (mask == 0 || distanceSquared <= 1e-12f) return false;
         var distance = MathF.Sqrt(distanceSquared);
-        return Physics.Raycast(from, offset / distance, distance, mask);
+        // Sight is blocked by solid things only: docks and the play plane are triggers.
+        return Physics.Raycast(from, offset / distance, distance, mask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>The point the weapon measures and aims from.</summary>

@@ -1,4 +1,4 @@
-using B = Voidmere.Progression.LootboxBonusType;
+using B = Voidmere.Services.LootboxBonusType;
 
 namespace Voidmere.Weapons;
 

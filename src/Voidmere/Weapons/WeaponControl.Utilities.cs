@@ -3,7 +3,7 @@ using Voidmere.Shared;
 namespace Voidmere.Weapons;
 
 // The utility weapons' side of weapon control: drones, tractor beams and mining lasers. Each step below is where
-// those weapons take part in the target pass and the frame; until they are fitted the steps do nothing.
+// those weapons take part in the target pass and the frame.
 public sealed partial class WeaponControl
 {
     /// <summary>Finds the drones the mounted drone turrets have made; called by name after mounting.</summary>
@@ -11,15 +11,6 @@ public sealed partial class WeaponControl
     {
         VmrDebug.Log("Finding all drones");
         FindDrones();
-    }
-
-    /// <summary>Fades the mining lasers' aim: seconds since the aim, seconds the aim lasts.</summary>
-    public void FadeOutMiningLasers(float aimTimer, float aimTime)
-    {
-    }
-
-    public void StopAimingMiningLasers()
-    {
     }
 
     partial void FindDrones();

@@ -82,7 +82,7 @@ public sealed partial class WeaponControl : Behaviour, IWeaponControl
 
     protected override void Update()
     {
-        if (GameServices.Registry.Enemies.Published is not { } registry) return;
+        if (GameServices.Registry.Enemies.Live is not { } registry) return;
         targetTimer += Time.deltaTime;
         if (targetTimer > targetTime)
         {
@@ -218,7 +218,7 @@ public sealed partial class WeaponControl : Behaviour, IWeaponControl
     /// <summary>The same over the level's enemy registry; nothing when the level has none.</summary>
     public void GetTargetForWeapon(BaseWeapon wp)
     {
-        if (GameServices.Registry.Enemies.Published is { enemies: { } enemies }) GetTargetForWeapon(wp, enemies);
+        if (GameServices.Registry.Enemies.Live is { enemies: { } enemies }) GetTargetForWeapon(wp, enemies);
     }
 
     /// <summary>

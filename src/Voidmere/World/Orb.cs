@@ -36,7 +36,6 @@ public sealed class Orb : Resource
     [Runtime] public bool orbMovement, activate;
     [Runtime] public EffectsItem? collectionEffect;
 
-    private readonly SceneSeam<IShipGraphics> _shipLooks = new();
 
     public void SetHullValue(float value) => hullGainPercent = value;
 
@@ -123,7 +122,7 @@ public sealed class Orb : Resource
     private void Absorb()
     {
         EmitAt(collectionEffect, Vector3.UnitY);
-        var looks = _shipLooks.Get();
+        var looks = GameServices.ShipGraphics;
         if (triggerPlayerBoostEffect) looks?.PlayBoostOrbEffect();
         if (triggerPlayerHullEffect) looks?.PlayHullOrbEffect();
         if (triggerPlayerPowerEffect) looks?.PlayPowerOrbEffect();

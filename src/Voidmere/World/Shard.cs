@@ -12,7 +12,6 @@ public sealed class Shard : CollectablePickup
     /// <summary>Shards it carries.</summary>
     public int shardValue = 1;
 
-    private readonly SceneSeam<IShardQuest> _quest = new();
 
     protected override bool LoopsEffect => true;
 
@@ -33,7 +32,7 @@ public sealed class Shard : CollectablePickup
     {
         if (spent && shardValue > 0)
         {
-            var quest = _quest.Get();
+            var quest = IShardQuest.Slot.Value;
             for (var i = 0; i < shardValue; i++) quest?.PickupShard();
             shardValue = 0;
         }

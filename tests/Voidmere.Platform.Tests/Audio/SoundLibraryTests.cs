@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Voidmere.Platform.Audio;
-using Voidmere.Platform.UI;
+using Voidmere.Platform.Content;
 
 namespace Voidmere.Platform.Tests.Audio;
 
@@ -8,9 +8,9 @@ public class SoundLibraryTests
 {
     private static SoundLibrary Content()
     {
-        var folder = ContentFolder.PathOf("sounds");
-        Assert.NotNull(folder);
-        return SoundLibrary.Load(folder!);
+        var root = ContentRoot.Find();
+        Assert.NotNull(root);
+        return SoundLibrary.Load(Path.Combine(root, "sounds"));
     }
 
     [Fact]

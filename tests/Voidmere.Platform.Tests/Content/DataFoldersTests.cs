@@ -1,4 +1,5 @@
 using Voidmere.Platform.Device;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Platform.Tests.Content;
 

@@ -22,10 +22,3 @@ internal sealed class EnvironmentScope : IDisposable
         foreach (var (name, value) in _saved) Environment.SetEnvironmentVariable(name, value);
     }
 }
-
-/// <summary>Tests that change the process environment run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EnvironmentCollection
-{
-    public const string Name = "Environment";
-}

@@ -85,7 +85,10 @@ internal sealed class TestGun : Behaviour
     public TestGun? self;
     public GameObject? target;
 
-    public static int AwakesEverywhere { get; private set; }
+    [ThreadStatic] private static int t_awakes;
+
+    /// <summary>Awakes of any gun on this test's thread.</summary>
+    public static int AwakesEverywhere => t_awakes;
 
     public int AwakeCount { get; private set; }
     public float DamageAtAwake { get; private set; }
@@ -93,7 +96,7 @@ internal sealed class TestGun : Behaviour
     protected override void Awake()
     {
         AwakeCount++;
-        AwakesEverywhere++;
+        t_awakes++;
         DamageAtAwake = damage;
     }
 }

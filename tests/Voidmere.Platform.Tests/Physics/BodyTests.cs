@@ -72,27 +72,107 @@ public class BodyTests
         var rb = shot.Body(kinematic: kind.StartsWith("kinematic"));
         const float speed = 300f;
         if (!rb.IsKinematic) rb.Velocity = new Vector3(speed, 0, 0);
+        var enteredAt = -1;
         for (var i = 0; i < 10; i++)
         {
             var next = shot.Transform.Position + new Vector3(speed * PhysicsKit.Dt, 0, 0);
             if (kind.EndsWith("transform")) shot.Transform.Position = next;
             else if (rb.IsKinematic) rb.MovePosition(next);
             engine.Tick();
+            if (enteredAt < 0 && wallLog.Entries.Count > 0) enteredAt = i;
         }
         Assert.True(shot.Transform.Position.X > 20f);
         Assert.Equal(["Enter:Shot", "Exit:Shot"], wallLog.Entries);
+        Assert.Equal(1, enteredAt); // the step that carries it from x = 6 to x = 12, not a later one
+    }
+
+    public static TheoryData<bool, bool> FirstSteps => new()
+    {
+        { false, true }, { false, false }, // made now: moved by MovePosition, or by its velocity
+        { true, true }, { true, false }, // taken from the pool the same ways
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstSteps))]
+    public void A_shot_crossing_a_thin_wall_in_its_very_first_step_is_seen(bool pooled, bool kinematic)
+    {
+        using var engine = new Engine();
+        var wall = PhysicsKit.Box("Wall", new Vector3(3, 0, 0), new Vector3(0.2f, 1, 4));
+        var wallLog = wall.Log();
+        GameObject shot;
+        if (pooled)
+        {
+            shot = PhysicsKit.Sphere("Shot", new Vector3(-30, 0, 0), radius: 0.1f, trigger: true);
+            shot.Body(kinematic);
+            engine.Tick();
+            shot.SetActive(false);
+            engine.Tick();
+            shot.Transform.Position = Vector3.Zero;
+            shot.SetActive(true);
+        }
+        else
+        {
+            shot = PhysicsKit.Sphere("Shot", Vector3.Zero, radius: 0.1f, trigger: true);
+            shot.Body(kinematic);
+        }
+        var rb = shot.GetComponent<Rigidbody>()!;
+        if (kinematic) rb.MovePosition(new Vector3(6, 0, 0));
+        else rb.Velocity = new Vector3(300, 0, 0); // 6 units in the step
+        engine.Tick();
+        Assert.Equal(6f, shot.Transform.Position.X, 1e-3f);
+        Assert.Equal(["Enter:Shot"], wallLog.Entries);
     }
 
     [Fact]
-    public void A_fast_solid_body_is_stopped_by_a_thin_wall()
+    public void A_shot_placed_past_a_wall_before_its_first_step_is_not_swept_through_it()
     {
         using var engine = new Engine();
-        PhysicsKit.Box("Wall", new Vector3(10, 0, 0), new Vector3(0.5f, 1, 4));
+        var wallLog = PhysicsKit.Box("Wall", new Vector3(3, 0, 0), new Vector3(0.2f, 1, 4)).Log();
+        var shot = PhysicsKit.Sphere("Shot", Vector3.Zero, radius: 0.1f, trigger: true);
+        shot.Body(kinematic: true);
+        shot.Transform.Position = new Vector3(6, 0, 0);
+        engine.Tick(2);
+        Assert.Empty(wallLog.Entries);
+    }
+
+    [Theory]
+    [InlineData(300f)] // within what the solver takes in one step
+    [InlineData(1000f)] // twice that
+    [InlineData(5000f)] // ten times
+    public void A_body_faster_than_the_solver_takes_in_one_step_keeps_its_speed(float speed)
+    {
+        using var engine = new Engine();
+        var rb = Free(Vector3.Zero);
+        rb.Velocity = new Vector3(speed, 0, 0);
+        engine.Tick(3);
+        Assert.Equal(speed, rb.Velocity.X, speed * 1e-4f);
+        Assert.Equal(3 * speed * PhysicsKit.Dt, rb.Transform.Position.X, speed * 1e-4f);
+        Assert.Equal(0, engine.LogEntries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_body_too_fast_even_for_sub_steps_is_slowed_with_a_warning()
+    {
+        using var engine = new Engine();
+        var rb = Free(Vector3.Zero);
+        rb.Velocity = new Vector3(1e6f, 0, 0);
+        engine.Tick();
+        Assert.True(rb.Velocity.X < 1e6f);
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Warning && e.Message.Contains("faster than the physics"));
+    }
+
+    [Theory]
+    [InlineData(10f, 300f, 10)]
+    [InlineData(30f, 2000f, 3)] // four times what the solver takes in one step
+    public void A_fast_solid_body_is_stopped_by_a_thin_wall(float wallX, float speed, int steps)
+    {
+        using var engine = new Engine();
+        PhysicsKit.Box("Wall", new Vector3(wallX, 0, 0), new Vector3(0.5f, 1, 4));
         var rb = PhysicsKit.Sphere("Slug", Vector3.Zero, radius: 0.1f).Body();
         var log = rb.GameObject.Log();
-        rb.Velocity = new Vector3(300, 0, 0);
-        engine.Tick(10);
-        Assert.True(rb.Transform.Position.X < 10f, $"passed through to x = {rb.Transform.Position.X}");
+        rb.Velocity = new Vector3(speed, 0, 0);
+        engine.Tick(steps);
+        Assert.True(rb.Transform.Position.X < wallX, $"passed through to x = {rb.Transform.Position.X}");
         Assert.Contains("CollisionEnter:Wall", log.Entries);
     }
 

@@ -78,6 +78,44 @@ public class QueryTests
     }
 
     [Fact]
+    public void The_nearest_hit_of_a_ray_is_what_RaycastAll_lists_first_wherever_the_ray_goes()
+    {
+        using var engine = new Engine();
+        var random = new Random(5);
+        float R(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector3(R(-150, 150), 0, R(-150, 150));
+            if (i % 3 == 0) PhysicsKit.Box("Box" + i, at, new Vector3(R(0.5f, 6), 1, R(0.5f, 6)), trigger: i % 2 == 0);
+            else PhysicsKit.Sphere("Ball" + i, at, R(0.3f, 3), trigger: i % 5 == 0);
+        }
+        PhysicsKit.Box("Wall", new Vector3(0, 0, 160), new Vector3(400, 1, 2)); // longer than many cells
+        engine.Tick();
+        for (var k = 0; k < 200; k++)
+        {
+            var from = new Vector3(R(-160, 160), R(-1, 1), R(-160, 160));
+            var angle = R(0, MathF.Tau);
+            var direction = new Vector3(MathF.Sin(angle), R(-0.01f, 0.01f), MathF.Cos(angle));
+            var triggers = k % 2 == 0 ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+            var all = P.RaycastAll(from, direction, 400f, P.AllLayers, triggers);
+            var found = P.Raycast(from, direction, out var hit, 400f, P.AllLayers, triggers);
+            Assert.Equal(all.Length > 0, found);
+            if (found) Assert.Same(all[0].Collider, hit.Collider);
+        }
+    }
+
+    [Fact]
+    public void A_collider_moved_to_another_layer_is_found_on_it_before_the_next_step()
+    {
+        using var engine = new Engine();
+        var rock = PhysicsKit.Sphere("Rock", new Vector3(5, 0, 0), layer: Asteroids);
+        engine.Tick();
+        rock.Layer = Ships;
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, 20f, 1 << Ships));
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitX, 20f, 1 << Asteroids));
+    }
+
+    [Fact]
     public void A_sphere_cast_meets_what_a_thin_ray_passes_by()
     {
         using var engine = new Engine();

@@ -3,9 +3,11 @@ using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Platform.Tests.Rendering;
 
+[Collection(MeasuredCollection.Name)]
 public class HeadlessSceneTests
 {
     private const float Frame = 1f / 60f;

@@ -90,8 +90,10 @@ public class MaterialTests
     [Fact]
     public void ATexturePathMayNotLeaveTheContentFolder()
     {
-        Assert.Null(new Texture { path = "../../etc/passwd" }.ResolvePath());
-        Assert.Null(new Texture { path = "/etc/passwd" }.ResolvePath());
-        Assert.EndsWith(Path.Combine("textures", "beam.png"), new Texture { path = "textures/beam.png" }.ResolvePath());
+        const string content = "/opt/voidmere/content";
+        Assert.Null(new Texture { path = "../../etc/passwd" }.ResolvePath(content));
+        Assert.Null(new Texture { path = "/etc/passwd" }.ResolvePath(content));
+        Assert.Equal("/opt/voidmere/content/textures/beam.png", new Texture { path = "textures/beam.png" }.ResolvePath(content));
+        Assert.Null(new Texture { path = "textures/beam.png" }.ResolvePath(null));
     }
 }

@@ -10,6 +10,7 @@ using Material = Voidmere.Platform.Rendering.Material;
 
 namespace Voidmere.Platform.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public class WindowRenderTests
 {
     [XvfbFact]

@@ -5,14 +5,21 @@ namespace Voidmere.Platform.Tests.Scenes;
 /// <summary>
 /// A behaviour that writes every callback it receives to <see cref="Calls"/> as "Name.Callback", then runs
 /// <see cref="Hook"/> so a test can act from inside any callback. Fixed steps are left to <see cref="FixedProbe"/>,
-/// so frame journals stay short.
+/// so frame journals stay short. The journal and the hook belong to the test's thread, so tests run side by side.
 /// </summary>
 public class Probe : Behaviour
 {
-    public static readonly List<string> Calls = new();
+    [ThreadStatic] private static List<string>? t_calls;
+    [ThreadStatic] private static Action<Probe, string>? t_hook;
+
+    public static List<string> Calls => t_calls ??= new();
 
     /// <summary>Runs after each callback is recorded: (probe, callback name).</summary>
-    public static Action<Probe, string>? Hook;
+    public static Action<Probe, string>? Hook
+    {
+        get => t_hook;
+        set => t_hook = value;
+    }
 
     public static void Reset()
     {

@@ -73,4 +73,60 @@ public class PublishedTests : EngineTest
         Controller.Current.Clear(second);
         Assert.Null(Controller.Current.Value);
     }
+
+    [Fact]
+    public void EachEngineKeepsItsOwnValueAcrossASwitchAndAcrossThreads()
+    {
+        var held = new GameObject("held").AddComponent<Controller>();
+        using (new Engine()) Assert.Null(Controller.Current.Value);
+        Engine.MakeCurrent();
+        Assert.Same(held, Controller.Current.Value);
+
+        var seen = new Controller?[2];
+        var made = new Controller?[2];
+        using var bothPublished = new Barrier(2);
+        var threads = new Thread[2];
+        for (var t = 0; t < 2; t++)
+        {
+            var index = t;
+            threads[t] = new Thread(() =>
+            {
+                using var engine = new Engine();
+                made[index] = new GameObject("on thread " + index).AddComponent<Controller>();
+                bothPublished.SignalAndWait();
+                seen[index] = Controller.Current.Value;
+            });
+            threads[t].Start();
+        }
+        foreach (var thread in threads) thread.Join();
+
+        Assert.Same(made[0], seen[0]);
+        Assert.Same(made[1], seen[1]);
+        Assert.True(made[0]!.Won && made[1]!.Won);
+    }
+
+    private sealed class Tally
+    {
+        public int Count;
+    }
+
+    private static readonly Published<Tally> s_tally = new(static () => new Tally());
+
+    [Fact]
+    public void AFallbackIsMadeOncePerEngineAndAnswersOnlyWhileNothingIsPublished()
+    {
+        s_tally.Value!.Count++;
+        s_tally.Value!.Count++;
+        Assert.Equal(2, s_tally.Value!.Count);
+        Assert.False(s_tally.HasValue);
+
+        var published = new Tally { Count = 40 };
+        s_tally.Set(published);
+        Assert.Same(published, s_tally.Value);
+        Assert.True(s_tally.HasValue);
+        s_tally.Clear(published);
+        Assert.Equal(2, s_tally.Value!.Count);
+
+        using (new Engine()) Assert.Equal(0, s_tally.Value!.Count);
+    }
 }

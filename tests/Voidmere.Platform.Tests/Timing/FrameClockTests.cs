@@ -13,6 +13,22 @@ public class FrameClockTests : EngineTest
     }
 
     [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    public void AfterThreeHoursTheClocksStillAgreeWithEachOtherAndTheWallClock(float dt)
+    {
+        var frames = (int)(3 * 3600 / dt);
+        Step(frames, dt);
+        var wall = frames * (double)dt;
+        Assert.InRange(Time.unscaledTime, wall - 1e-3, wall + 1e-3);
+        Assert.InRange(Time.time, wall - 1e-3, wall + 1e-3);
+        Assert.InRange(Time.realtimeSinceStartup, wall - 1e-3, wall + 1e-3);
+        // Fixed time trails scaled time by less than one step.
+        Assert.InRange(Time.time - Time.fixedTime, 0f, Time.fixedDeltaTime);
+        Assert.InRange(Time.timeSinceLevelLoad, wall - 1e-3, wall + 1e-3);
+    }
+
+    [Theory]
     [InlineData(60, 1f / 60f, 1f, 50)]
     [InlineData(1, 0.1f, 1f, 5)]
     [InlineData(10, 0.01f, 1f, 5)]

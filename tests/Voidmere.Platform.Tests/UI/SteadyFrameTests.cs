@@ -2,9 +2,11 @@ using Voidmere.Platform.Audio;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Platform.Tests.UI;
 
+[Collection(MeasuredCollection.Name)]
 public class SteadyFrameTests
 {
     [Fact]

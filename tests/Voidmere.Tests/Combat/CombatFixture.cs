@@ -1,14 +1,12 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Flight;
 using Voidmere.Level;
 using Voidmere.Modes;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Combat;
 
@@ -18,14 +16,14 @@ internal sealed class CombatFixture
     public const float Dt = 0.25f;
 
     public required ShipController Player { get; init; }
-    public required StubLevel Level { get; init; }
+    public required LevelController Level { get; init; }
     public required CombatController Hub { get; init; }
 
     public static CombatFixture Create(Action<CombatController>? hub = null, Action<ShipController>? ship = null)
     {
         var player = PlayerFixture.Create(designer: ship);
         player.SetShipDefaults();
-        var level = new GameObject("Level").AddComponent<StubLevel>();
+        var level = new GameObject("Level").AddComponent<LevelController>();
         level.enemyStafeChangeTimerMin = 5f;
         level.enemyStafeChangeTimerMax = 10f;
         var go = new GameObject("Hub");
@@ -49,30 +47,13 @@ internal sealed class CombatFixture
     public float Total => Player.gameHealth + Player.gameShield;
 }
 
-/// <summary>The level settings the hub reads, with the defaults of a level's settings object.</summary>
-internal sealed class StubLevel : Behaviour, ICombatLevelSettings
-{
-    public float enemyHealthMultiplier { get; set; } = 1f;
-    public float enemyDamageMultiplier { get; set; } = 1f;
-    public float enemyStrafeDirection { get; set; } = 1f;
-    public float enemyStafeChangeTimerMin { get; set; }
-    public float enemyStafeChangeTimerMax { get; set; }
-    public bool disableRandomOrbDrops { get; set; } = true;
-    public float healthOrbTime { get; set; } = 160f;
-    public float powerOrbTime { get; set; } = 65f;
-    public float boostOrbTime { get; set; } = 35f;
-    public float surgeOrbTime { get; set; } = 300f;
-    public float lowHealthTimeAddition { get; set; } = 0.4f;
-    public float highHealthTimeAddition { get; set; } = 2f;
-}
-
 /// <summary>A wave spawner; a probe, when set, sees every read.</summary>
 internal sealed class StubWaves : Behaviour, IThreatSpawner
 {
     public bool Combat;
     public Action<string>? Probe;
 
-    public LevelData? curlevel => null;
+    public string? curlevelTag => null;
 
     protected override void Awake() => GameServices.Registry.ThreatSpawner.TryPublish(this);
 
@@ -131,10 +112,10 @@ internal sealed class RecordingBonuses : IUpgradeBonusService
 /// <summary>A challenge mission in progress, recording its statistics.</summary>
 internal sealed class RecordingChallenge : IChallengeMode
 {
-    public readonly List<(ChallengeController.ChallengeStatType Stat, float Value)> Stats = new();
+    public readonly List<(ChallengeStatType Stat, float Value)> Stats = new();
     public bool insideChallenge => true;
-    public void UpdateStat(ChallengeController.ChallengeStatType tag, float value) => Stats.Add((tag, value));
-    public void UpdateStat(ChallengeController.ChallengeStatType tag, int value) => Stats.Add((tag, value));
+    public void UpdateStat(ChallengeStatType tag, float value) => Stats.Add((tag, value));
+    public void UpdateStat(ChallengeStatType tag, int value) => Stats.Add((tag, value));
     public void Save() { }
 }
 
@@ -149,7 +130,7 @@ internal sealed class StubStory : IStoryService
         return Busy;
     }
 
-    public World.StoryFlag? findFlagByTag(string tag) => null;
+    public StoryFlag? findFlagByTag(string tag) => null;
     public void NewLevel() { }
     public void Load() { }
     public void ClearLock() { }
@@ -163,13 +144,18 @@ internal sealed class RecordingAnalytics : IAnalyticsService
         => Events.Add($"{eventName} {parameterName}={parameterValue}");
 }
 
-/// <summary>The ship's death sequence, the failsafe burst and the published ship, in one stand-in object.</summary>
-internal sealed class StubShip : Behaviour, IPlayerShip, IPlayerDiedAnimation, IShipGraphics
+/// <summary>The ship's death sequence and the failsafe burst, published as the ship's parts publish themselves.</summary>
+internal sealed class StubShip : Behaviour, IPlayerDiedAnimation, IShipGraphics
 {
     public int DeathRuns, FailsafeEffects;
-    public Transform ShipTransform => Transform;
     public void Run() => DeathRuns++;
     public void PlayFailsafeEffect() => FailsafeEffects++;
+
+    protected override void Awake()
+    {
+        GameServices.Registry.DeathSequence.TryPublish(this);
+        GameServices.Registry.ShipGraphics.TryPublish(this);
+    }
 }
 
 internal sealed class CountingForceField : IForceFieldEffect

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Combat;
 
@@ -103,7 +101,7 @@ public class CombatQueriesTests
     public void ThePointsThatWakeEnemyProjectilesStartWithTheShip()
     {
         using var engine = new Engine();
-        var ship = new GameObject("Ship").AddComponent<StubShip>();
+        var ship = new GameObject("Ship").AddComponent<SetStaticShipObject>();
         ship.Transform.Position = new Vector3(10f, 0f, 0f);
         var level = CombatFixture.Started(engine);
         var drone = new GameObject("Drone").Transform;

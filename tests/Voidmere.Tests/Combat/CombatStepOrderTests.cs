@@ -3,11 +3,12 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Combat;
 
+[Collection(MeasuredCollection.Name)]
 public class CombatStepOrderTests
 {
     /// <summary>What the hub's state looked like when a probe was reached.</summary>
@@ -41,6 +42,8 @@ public class CombatStepOrderTests
             }
             set => _volume = value;
         }
+
+        protected override void Awake() => GameServices.Registry.AudioListener.TryPublish(this);
     }
 
     private sealed class ProbeEndless(Probes probes) : IEndlessMode

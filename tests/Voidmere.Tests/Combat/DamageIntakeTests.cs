@@ -1,11 +1,8 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Tests.Combat;
 
@@ -125,9 +122,9 @@ public class DamageIntakeTests
         Assert.Equal(
             new[]
             {
-                (ChallengeController.ChallengeStatType.ShieldDamage, 2.5f),
-                (ChallengeController.ChallengeStatType.HullDamage, 7.5f),
-                (ChallengeController.ChallengeStatType.HullDamage, 4f),
+                (ChallengeStatType.ShieldDamage, 2.5f),
+                (ChallengeStatType.HullDamage, 7.5f),
+                (ChallengeStatType.HullDamage, 4f),
             },
             challenge.Stats);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Services;
 
@@ -30,7 +29,7 @@ public class EnemyDeathTests
         Assert.Equal(1, level.Hub.currentEnemiesKilled.Sum());
         Assert.Equal(1, level.Player.enemiesKilled);
         Assert.Equal(counter is null ? new[] { "AddTotalKill" } : new[] { "AddTotalKill", counter }, bonuses.Kills);
-        Assert.Equal(new[] { (ChallengeController.ChallengeStatType.EnemyKills, 1f) }, challenge.Stats);
+        Assert.Equal(new[] { (ChallengeStatType.EnemyKills, 1f) }, challenge.Stats);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Flow;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;

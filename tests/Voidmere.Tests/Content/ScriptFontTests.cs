@@ -1,10 +1,12 @@
 using Voidmere.Platform;
 using Voidmere.Platform.Text;
 using Voidmere.Platform.UI;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Content;
 
 /// <summary>Chinese and Japanese through a system CJK font, or English when none is installed.</summary>
+[Collection(EnvironmentCollection.Name)]
 public class ScriptFontTests
 {
     [Theory]

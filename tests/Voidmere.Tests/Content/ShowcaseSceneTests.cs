@@ -3,11 +3,13 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Content;
 
 /// <summary>The two showcase scenes: every kind of drawing, and every interface control, from content.</summary>
+[Collection(WindowCollection.Name)]
 public class ShowcaseSceneTests
 {
     [Fact]

@@ -169,7 +169,7 @@ public class EffectsItemTests
             source = i.GameObject.AddComponent<AudioSource>();
             i.audioSource = source;
             i.allowStacking = stacking;
-            i.audioClips = [SoundLibrary.Shared.Get("Hit")!, SoundLibrary.Shared.Get("Pickup")!];
+            i.audioClips = [SoundLibrary.Current.Get("Hit")!, SoundLibrary.Current.Get("Pickup")!];
             i.pitchRangeMin = 0.9f;
             i.pitchRangeMax = 1.1f;
             i.volumeRangeMin = 0.5f;
@@ -178,7 +178,7 @@ public class EffectsItemTests
         item.GameObject.SetActive(true);
         if (playing)
         {
-            source!.Clip = SoundLibrary.Shared.Get("Explosion");
+            source!.Clip = SoundLibrary.Current.Get("Explosion");
             source.Play();
             Assert.True(source.IsPlaying);
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Effects;
-using Voidmere.Level;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 

@@ -57,7 +57,7 @@ public class DamageIntakeTests
         enemy.DoDamage(null, 80f, DamageType.Heavy);
 
         Assert.Equal(-60f, enemy.health);
-        Assert.Equal(new[] { (ChallengeController.ChallengeStatType.DamageDealt, 160f) }, challenge.Stats);
+        Assert.Equal(new[] { (ChallengeStatType.DamageDealt, 160f) }, challenge.Stats);
     }
 
     [Theory]

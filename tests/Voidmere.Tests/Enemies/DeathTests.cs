@@ -126,7 +126,7 @@ public class DeathTests
         public readonly List<EnemyTypes> Deducted = new();
 
         public bool isCombat => true;
-        public LevelData? curlevel => null;
+        public string? curlevelTag => null;
 
         protected override void Awake() => GameServices.Registry.ThreatSpawner.TryPublish(this);
 

@@ -7,6 +7,7 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Enemies;
 
@@ -74,6 +75,7 @@ public class EnemyContentTests
     {
         ContentTypes.Register(typeof(Program).Assembly);
         using var engine = new Engine();
+        EngineDataFolders.Use();
         SceneManager.LoadScene("levelOne");
         engine.StepFrames(120);
 

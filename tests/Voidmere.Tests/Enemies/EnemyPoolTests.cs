@@ -109,7 +109,7 @@ public class EnemyPoolTests
         private readonly int[] _estimate = new int[60];
 
         public bool isCombat => false;
-        public LevelData? curlevel => null;
+        public string? curlevelTag => null;
 
         public void Set(EnemyTypes kind, int estimate, int maximum)
         {

@@ -1,16 +1,13 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Flight;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 using PlayerInput = Voidmere.Platform.Input.Input;
 
 namespace Voidmere.Tests.Flight;

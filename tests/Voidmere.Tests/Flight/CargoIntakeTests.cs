@@ -1,5 +1,4 @@
 using Voidmere.Platform;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Tests.Flight;
@@ -85,11 +84,11 @@ public class CargoIntakeTests
     {
         public float Gathered;
         public bool insideChallenge => true;
-        public void UpdateStat(Modes.ChallengeController.ChallengeStatType tag, float value) { }
+        public void UpdateStat(ChallengeStatType tag, float value) { }
 
-        public void UpdateStat(Modes.ChallengeController.ChallengeStatType tag, int value)
+        public void UpdateStat(ChallengeStatType tag, int value)
         {
-            if (tag == Modes.ChallengeController.ChallengeStatType.ResourcesGathered) Gathered += value;
+            if (tag == ChallengeStatType.ResourcesGathered) Gathered += value;
         }
 
         public void Save() { }

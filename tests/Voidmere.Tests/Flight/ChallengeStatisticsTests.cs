@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -28,19 +27,19 @@ public class ChallengeStatisticsTests
 
         Assert.Equal(
             [
-                (ChallengeController.ChallengeStatType.DistanceTravelled, 50f),
-                (ChallengeController.ChallengeStatType.TopSpeed, 500f),
-                (ChallengeController.ChallengeStatType.DistanceTravelled, 25f),
+                (ChallengeStatType.DistanceTravelled, 50f),
+                (ChallengeStatType.TopSpeed, 500f),
+                (ChallengeStatType.DistanceTravelled, 25f),
             ],
             stats.Records.Select(r => (r.Stat, MathF.Round(r.Value, 3))));
     }
 
     private sealed class RecordingStats : IChallengeMode
     {
-        public readonly List<(ChallengeController.ChallengeStatType Stat, float Value)> Records = new();
+        public readonly List<(ChallengeStatType Stat, float Value)> Records = new();
         public bool insideChallenge => true;
-        public void UpdateStat(ChallengeController.ChallengeStatType tag, float value) => Records.Add((tag, value));
-        public void UpdateStat(ChallengeController.ChallengeStatType tag, int value) => Records.Add((tag, value));
+        public void UpdateStat(ChallengeStatType tag, float value) => Records.Add((tag, value));
+        public void UpdateStat(ChallengeStatType tag, int value) => Records.Add((tag, value));
         public void Save() { }
     }
 }

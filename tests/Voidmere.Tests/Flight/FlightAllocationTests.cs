@@ -1,15 +1,17 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Docking;
 using Voidmere.Flight;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
+using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Flight;
 
+[Collection(MeasuredCollection.Name)]
 public class FlightAllocationTests
 {
     [Fact]
@@ -29,7 +31,7 @@ public class FlightAllocationTests
         f.Level.Player.gameCargo = 500f;
         f.Level.Player.gameResources = 5000;
         // The test HUD records every report; the game's HUD is measured on its own.
-        Services.GameServices.Registry.Hud.Set(null);
+        GameServices.Registry.Hud.Set(null);
 
         f.Input.Hold(KeyCode.W);
         f.Input.Hold(KeyCode.D);

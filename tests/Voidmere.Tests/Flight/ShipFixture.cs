@@ -1,12 +1,10 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Flight;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Shared;
 using Voidmere.Ship;
 using PlayerInput = Voidmere.Platform.Input.Input;
 

@@ -4,6 +4,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
@@ -13,18 +14,38 @@ internal static class FirstLevel
     /// <param name="folders">the save folders; the tests' shared data folder when null.</param>
     public static Engine Start(IDataFolders? folders = null)
     {
+        var engine = MainMenu();
+        ToLevel(engine);
+        return engine;
+    }
+
+    /// <summary>The real game, headless, up to its main menu.</summary>
+    public static Engine MainMenu(IDataFolders? folders = null)
+    {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
+        EngineDataFolders.Use();
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
         GameServices.Registry.Preferences.Set(preferences);
-        if (folders is not null) GameServices.Registry.Folders.Set(folders);
+        if (folders is not null)
+        {
+            GameServices.Registry.Folders.Set(folders);
+            GameServices.Registry.PlayerFiles.Set(new Voidmere.Saves.ShipData());
+        }
+        // Saves other tests left in the shared data folder must not make this player an old one.
+        else GameServices.Registry.PlayerFiles.Set(new NoPlayerStateFiles());
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);
+        return engine;
+    }
+
+    /// <summary>From the main menu's start into the first level.</summary>
+    public static void ToLevel(Engine engine)
+    {
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
-        return engine;
     }
 }

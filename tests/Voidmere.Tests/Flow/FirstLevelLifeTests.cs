@@ -10,7 +10,7 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Flow;
 

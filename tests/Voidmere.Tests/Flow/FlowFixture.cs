@@ -1,6 +1,4 @@
-using Voidmere.Level;
 using Voidmere.Platform.Scenes;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;

@@ -1,12 +1,18 @@
+using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
-/// <summary>The real game under Xvfb, driven by its smoke player through the real input path.</summary>
+/// <summary>
+/// The real game under Xvfb, driven by its smoke player through the real input path: the first start into the first
+/// level, onto the fuel dock, through a pause, a death and a respawn, an asteroid mined and its drops banked without
+/// an error (the smoke check CI runs), and the second start past the start-up screen.
+/// </summary>
+[Collection(WindowCollection.Name)]
 public class FlowWindowTests
 {
     [WindowFact]
-    public void TheFirstStartAsksBothChoicesAndTheSecondGoesStraightPastTheStartUpScreen()
+    public void TheFirstStartAsksBothChoicesDocksPausesDiesRespawnsAndMinesTheSecondGoesStraightPastTheStartUpScreen()
     {
         var root = Path.Combine(Path.GetTempPath(), "voidmere-flow-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(root, "level.png");
@@ -16,7 +22,19 @@ public class FlowWindowTests
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
             Assert.Contains("start-up screen: chose english and high quality", first.Output);
             Assert.Contains("scene levelOne", first.Output);
+            Assert.Contains("level: docked at the fuel dock", first.Output);
+            Assert.Contains("level: paused", first.Output);
+            Assert.Contains("level: resumed", first.Output);
+            Assert.Contains("level: the ship was destroyed", first.Output);
+            Assert.Contains("level: respawned with a nanocore", first.Output);
+            Assert.Contains("mining: mined an asteroid", first.Output);
+            Assert.Contains("mining: collected", first.Output);
+            Assert.Contains("mining: unloaded at the resource dock", first.Output);
+            Assert.True(File.Exists(shot), "no screenshot was saved");
             Assert.True(Png.DistinctColours(shot) > 16, "the level's frame is nearly blank");
+            var mining = Path.Combine(root, "level-mining.png");
+            Assert.True(File.Exists(mining), "no frame of the mining was saved");
+            Assert.True(Png.DistinctColours(mining) > 16, "the mining frame is nearly blank");
 
             var second = GameProcess.Run($"--smoke --frames 1800 --verbose --data \"{root}\"", TimeSpan.FromMinutes(3));
             Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");

@@ -1,9 +1,6 @@
-using Voidmere.Combat;
 using Voidmere.Flow;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;
 

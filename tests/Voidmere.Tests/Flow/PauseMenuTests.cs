@@ -1,4 +1,5 @@
 using Voidmere.Flow;
+using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
@@ -7,8 +8,8 @@ using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Tests.Combat;
-using Voidmere.Tests.Core;
 using Voidmere.Tests.Saves;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Flow;
 
@@ -222,7 +223,7 @@ public class PauseMenuTests
         using var engine = new Engine();
         GameServices.Registry.DebugTools = debug;
         var level = CombatFixture.Started(engine);
-        FlowFixture.Add<LevelController>("Level").levelTag = "levelOne";
+        level.Level.levelTag = "levelOne";
         var hud = FlowFixture.Add<Voidmere.Hud.GuiController>("HUD");
         var go = new GameObject("PauseMenu");
         go.SetActive(false);

@@ -8,6 +8,7 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
@@ -18,6 +19,7 @@ public class SceneChainTests
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
+        EngineDataFolders.Use();
         GameServices.Registry.Preferences.Set(preferences);
         SceneManager.LoadScene(GameScenes.StartupIndex);
         engine.StepFrames(2);
@@ -96,7 +98,7 @@ public class SceneChainTests
     }
 
     [Fact]
-    public void ReturningFromTheLevelEndsTheInLevelMarkAndContinueLeadsToTheMainMenu()
+    public void ReturningFromTheLevelBooksTheCargoEndsTheInLevelMarkAndContinueLeadsToTheMainMenu()
     {
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
@@ -108,12 +110,16 @@ public class SceneChainTests
         Assert.True(engine.StepUntil(() => IsIn("levelOne"), 40));
         var player = ShipController.control!;
         Assert.True(player.isInLevel);
+        player.gameResources = 750;
+        var balance = player.Resources;
 
         player.ReturnToMenu(successful: true);
         Assert.True(engine.StepUntil(() => IsIn(GameScenes.Mothership), 5));
         engine.StepFrames(3);
         Assert.False(player.isInLevel);
         Assert.True(player.leftSuccessfully);
+        Assert.Equal(balance + 750, player.Resources);
+        Assert.Equal(0, player.gameResources);
 
         UiScript.Click("ContinueButton");
         UiScript.Play(engine);

@@ -1,4 +1,4 @@
-using Voidmere.Menus;
+using Voidmere.Flow;
 using Voidmere.Services;
 
 namespace Voidmere.Tests.Flow;

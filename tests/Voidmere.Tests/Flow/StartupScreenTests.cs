@@ -1,5 +1,4 @@
 using Voidmere.Flow;
-using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;

@@ -27,6 +27,7 @@ internal sealed class HangarFixture : IDisposable
         preferences.SetString(StartupPreferences.LanguageKey, "en");
         GameServices.Registry.Preferences.Set(preferences);
         GameServices.Registry.Folders.Set(_folders);
+        GameServices.Registry.PlayerFiles.Set(new Voidmere.Saves.ShipData());
         SceneManager.LoadScene(GameScenes.MainMenu);
         Assert.True(Engine.StepUntil(() => MainMenuGui.instance is not null && MothershipGUI.instance is not null, 20));
         Engine.StepFrames(2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;

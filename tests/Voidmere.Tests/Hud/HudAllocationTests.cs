@@ -1,15 +1,16 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Effects;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.TestSupport;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Hud;
 
+[Collection(MeasuredCollection.Name)]
 public class HudAllocationTests
 {
     /// <summary>What a level feeds the HUD every frame: the player-state timers, the bounds, a draining tank.</summary>

@@ -1,20 +1,19 @@
 using System.Reflection;
-using Voidmere.Combat;
 using Voidmere.Hud;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Hud;
 
 /// <summary>The level HUD in content/templates/Hud/GUI3.json.</summary>
 public class HudContentTests
 {
-    // Left empty in the template on purpose: later Parts' objects, or a second layout the HUD does not have.
+    // Left empty in the template on purpose: the second layout's gauges, which this HUD does not have, and the
+    // return-to-base and death screens, which are not built yet.
     private static readonly string[] Unwired =
     [
         nameof(GuiController.boostChargeSlider2), nameof(GuiController.boostChargedSlider2),

@@ -1,12 +1,9 @@
-using System.Numerics;
 using Voidmere.Flight;
 using Voidmere.Hud;
-using Voidmere.Level;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 
 namespace Voidmere.Tests.Hud;
 

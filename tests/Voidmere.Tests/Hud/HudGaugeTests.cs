@@ -1,8 +1,7 @@
-using Voidmere.Combat;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Ship;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Hud;
 

@@ -1,8 +1,6 @@
-using Voidmere.Combat;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Hud;

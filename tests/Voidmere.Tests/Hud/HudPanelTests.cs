@@ -1,10 +1,8 @@
 using Voidmere.Combat;
-using Voidmere.Flight;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Tests.Hud;
 

@@ -5,6 +5,7 @@ using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Hud;
 
@@ -126,7 +127,7 @@ public class HudWidgetTests
     public void OnlyFromRadarLevelTwoDoAsteroidsGetIconsAndOnlyThoseThereAtTheStart()
     {
         using var engine = new Engine();
-        new GameObject("Ship").AddComponent<Ship.SetStaticShipObject>();
+        new GameObject("Ship").AddComponent<SetStaticShipObject>();
         RockAt(new Vector3(0f, 0f, 80f));
         var low = Radar(level: 1);
         var high = Radar(level: 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
@@ -64,7 +65,7 @@ public class LevelEndTests
         var level = CombatFixture.Started(engine);
         level.Player.FindLevelDataByTag("levelOne")!.resourcesCollected = booked;
         level.Player.gameResources = inCargo;
-        Part<LevelController>("Settings").levelTag = "levelOne";
+        level.Level.levelTag = "levelOne";
         var goal = Part<ResourceCollection>("Goal");
         goal.resourcesToCollect = 1000;
 
@@ -205,7 +206,7 @@ public class LevelEndTests
     {
         using var engine = new Engine();
         var level = CombatFixture.Started(engine);
-        Part<LevelController>("Settings").sceneWidth = 50f;
+        level.Level.sceneWidth = 50f;
         var ring = new GameObject("Boundary");
         ring.AddComponent<SphereCollider>().IsTrigger = true;
         ring.AddComponent<Boundary>().boundaryLayers = 1 << 11;

@@ -1,3 +1,4 @@
+using Voidmere.Flow;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;

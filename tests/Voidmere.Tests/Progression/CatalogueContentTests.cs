@@ -1,9 +1,8 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
 using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
@@ -13,7 +12,8 @@ namespace Voidmere.Tests.Progression;
 public class CatalogueContentTests
 {
     private static readonly Lazy<ProgressionCatalogue> s_shipped = new(() =>
-        ProgressionCatalogue.Load(ProgressionCatalogue.FindFolder() ?? throw new DirectoryNotFoundException("content/catalogues")));
+        ProgressionCatalogue.Load(Path.Combine(ContentRoot.Find() ?? throw new DirectoryNotFoundException("content"),
+            ProgressionCatalogue.FolderName)));
 
     private static ProgressionCatalogue Shipped => s_shipped.Value;
 
@@ -70,6 +70,44 @@ public class CatalogueContentTests
         if (ability != SubSystemType.Nothing && level >= 2)
             return Shipped.subSystemUpgrades.FirstOrDefault(r => r.subSystem == ability && r.level == level)?.cost;
         return Shipped.systemUpgrades.FirstOrDefault(r => r.upgradeType == kind && r.level == level)?.unlockCost;
+    }
+
+    // What a research level adds to its statistic for a new player (every bonus 1), before and after buying it.
+    public static TheoryData<SystemUpgradeType, int, Action<ShipController, int>, Func<ShipController, float>> Bars => new()
+    {
+        { SystemUpgradeType.Hull, 3, (p, level) => p.hullLevel = level, p => p.ShipHealth() - p.baseHealth },
+        { SystemUpgradeType.Power, 2, (p, level) => p.powerLevel = level, p => p.ShipFuel() - p.baseFuel },
+        { SystemUpgradeType.Cargo, 5, (p, level) => p.cargoLevel = level, p => p.ShipCargo() - p.baseCargo },
+        { SystemUpgradeType.Boost, 2, (p, level) => p.dashLevel = level, p => p.ShipDashChargeQuantity() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bars))]
+    public void AResearchBarShowsWhatTheLevelAddsToItsStatistic(SystemUpgradeType kind, int level,
+        Action<ShipController, int> setLevel, Func<ShipController, float> statistic)
+    {
+        using var engine = new Engine();
+        var player = Player();
+        var row = Shipped.systemUpgrades.Single(r => r.upgradeType == kind && r.level == level);
+
+        setLevel(player, level - 1);
+        var before = statistic(player);
+        setLevel(player, level);
+        player.ClearUpgradeCalculations();
+
+        Assert.True(row.sliderOneValid);
+        Assert.Equal(before, row.sliderOneValue);
+        Assert.Equal(statistic(player), row.sliderOneUpgradeValue);
+    }
+
+    [Fact]
+    public void AnAbilitysSlidersShowItsTablesAtTheRowsLevel()
+    {
+        var row = Shipped.subSystemUpgrades.Single(r => r.subSystem == SubSystemType.Mine && r.level == 3);
+
+        Assert.Equal((ShipController.UpgradeStats.mineTime[3], ShipController.UpgradeStats.mineFuelUsage[3]),
+            (row.sliderOneValue, row.sliderTwoValue));
+        Assert.False(row.sliderThreeValid);
     }
 
     [Fact]

@@ -1,7 +1,5 @@
-using Voidmere.Combat;
 using Voidmere.Menus;
 using Voidmere.Platform;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;

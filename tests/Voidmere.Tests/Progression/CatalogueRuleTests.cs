@@ -1,4 +1,5 @@
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
 using Voidmere.Progression;
 
 namespace Voidmere.Tests.Progression;
@@ -37,6 +38,24 @@ public sealed class CatalogueRuleTests : IDisposable
         Assert.Contains(expected, Fault(("a.json", json)));
     }
 
+    private const string HullBar = """{"researchBars": {"Hull": "hullExperimentalAlloy"}}""";
+
+    [Theory]
+    [InlineData("{\"systemUpgrades\": [" + Hull1 + ",\n{\"upgradeType\": \"Hull\", \"level\": 2, \"sliderOneValue\": 900, " +
+                "\"prerequisites\": [{\"upgradeItem\": \"Hull\", \"level\": 1}]}]}",
+        HullBar, "a.json:2 systemUpgrades[1]: sliderOneValue: the bar shows the upgrade table 'hullExperimentalAlloy'")]
+    [InlineData("{\"systemUpgrades\": [" + Hull1 + "]}", """{"researchBars": {"Hull": "hullPlating"}}""",
+        "bars.json:1 researchBars Hull: no upgrade table 'hullPlating'")]
+    [InlineData("{\"systemUpgrades\": [{\"upgradeType\": \"Hull\", \"level\": 0}]}", HullBar,
+        "level 0: the upgrade table 'hullExperimentalAlloy' has no step to it")]
+    [InlineData("{\"subSystemUpgrades\": [{\"subSystem\": \"Mine\", \"level\": 2, \"sliderTwoValue\": 5}]}",
+        """{"abilitySliders": {"Mine": ["mineTime", "mineFuelUsage"]}}""",
+        "subSystemUpgrades[0]: sliderTwoValue: the slider shows the upgrade table 'mineFuelUsage'")]
+    public void ABarTakesItsValuesFromTheUpgradeTablesOnly(string rows, string bars, string expected)
+    {
+        Assert.Contains(expected, Fault(("a.json", rows), ("bars.json", bars)));
+    }
+
     [Fact]
     public void ACatalogueIsGivenInOneFileOnly()
     {
@@ -48,24 +67,16 @@ public sealed class CatalogueRuleTests : IDisposable
     [Fact]
     public void ABrokenCatalogueIsLoggedAndTheOthersStayEmpty()
     {
-        var previous = Environment.GetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable);
         Directory.CreateDirectory(Path.Join(_folder, "catalogues"));
         File.WriteAllText(Path.Join(_folder, "catalogues", "a.json"), "{\"systemUpgrades\": [{\"level\": 0}]}");
-        try
-        {
-            Environment.SetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable, _folder);
-            using var engine = new Engine();
-            using var fixture = new ProgressionFixture();
-            var player = ProgressionFixture.Player();
+        using var engine = new Engine();
+        Resources.UseContentFolder(_folder);
+        using var fixture = new ProgressionFixture();
+        var player = ProgressionFixture.Player();
 
-            ProgressionFixture.Controller();
+        ProgressionFixture.Controller();
 
-            Assert.Empty(player.systemUpgrades);
-            Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("systemUpgrades[0]"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(ProgressionCatalogue.ContentDirVariable, previous);
-        }
+        Assert.Empty(player.systemUpgrades);
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains("systemUpgrades[0]"));
     }
 }

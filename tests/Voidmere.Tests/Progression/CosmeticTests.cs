@@ -2,6 +2,8 @@ using Voidmere.Platform;
 using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
+using Voidmere.Services;
+using Voidmere.Ship;
 using Voidmere.TestSupport;
 using static Voidmere.Progression.CosmeticController;
 using static Voidmere.Tests.Progression.ProgressionFixture;

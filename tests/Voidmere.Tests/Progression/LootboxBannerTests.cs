@@ -5,7 +5,7 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Tests.Core;
+using Voidmere.Tests.Ship;
 
 namespace Voidmere.Tests.Progression;
 

@@ -3,6 +3,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
+using Voidmere.Services;
 using static Voidmere.Progression.LootboxController;
 using Voidmere.TestSupport;
 using static Voidmere.Tests.Progression.ProgressionFixture;

@@ -52,7 +52,7 @@ public class LootboxObjectiveTests
         // 400 + 500 + 600 points paid; the first 1000 made a box.
         Assert.Equal((1, 500L), (controller.LootboxesAvailable(), controller.LootboxPoints()));
         Assert.Equal([400, 500, 600], fixture.Hud.ObjectiveBanners.Select(b => b.Points));
-        Assert.Equal(Services.GameServices.Terms.Term("Lootbox/Category_ResourcesMined"), fixture.Hud.ObjectiveBanners[0].Objective);
+        Assert.Equal(GameServices.Terms.Term("Lootbox/Category_ResourcesMined"), fixture.Hud.ObjectiveBanners[0].Objective);
     }
 
     [Fact]

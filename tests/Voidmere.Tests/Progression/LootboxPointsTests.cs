@@ -1,7 +1,7 @@
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
+using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;

@@ -1,5 +1,7 @@
 using Voidmere.Platform;
 using Voidmere.Progression;
+using Voidmere.Services;
+using Voidmere.Ship;
 using static Voidmere.Progression.LootboxController;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
@@ -151,7 +153,7 @@ public class LootboxRollTests
         using var engine = new Engine();
         using var fixture = new ProgressionFixture();
         var achievements = new RecordedAchievements();
-        Services.GameServices.Registry.Achievements.Set(achievements);
+        GameServices.Registry.Achievements.Set(achievements);
         var boxes = Boxes(new Dice(0f, 0f, 2.5f, 0f, 1.5f, 0f, 2f), Row(LootboxBonusType.HullHealth));
         boxes.freeLootBoxes = 1;
         boxes.OpenBox();

@@ -4,6 +4,8 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Progression;
+using Voidmere.Services;
+using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;
@@ -118,7 +120,7 @@ public class LootboxScreenTests
         Assert.Equal(100f, values.Sum(), 2);
         Assert.InRange(values[0], 59.9f, 60f); // 30 of 50, the capped row a hair over 10 by its growth
         Assert.Equal(values.OrderByDescending(v => v), values);
-        Assert.EndsWith(Services.GameServices.Terms.Term("Lootbox/Name_HullHealth"), labels[0]);
+        Assert.EndsWith(GameServices.Terms.Term("Lootbox/Name_HullHealth"), labels[0]);
     }
 
     [Theory]
@@ -148,7 +150,7 @@ public class LootboxScreenTests
         var sliders = screen.objectiveStatsPanel!.GetComponentsInChildren<LootboxGUIObjectiveSlider>();
         var gems = sliders.Single(s => s.lootboxCategory == LootboxCategory.GemsFound);
         Assert.Equal(1f, gems.progressSlider!.Value);
-        Assert.Equal(Services.GameServices.Terms.Term("Lootbox/Complete"), gems.progressText!.Value);
+        Assert.Equal(GameServices.Terms.Term("Lootbox/Complete"), gems.progressText!.Value);
         Assert.Equal("", gems.earnPointsText!.Value);
         Assert.Equal(26, sliders.Length);
     }

@@ -4,6 +4,7 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
 using Voidmere.Progression;
+using Voidmere.Services;
 
 namespace Voidmere.Tests.Progression;
 
@@ -65,16 +66,19 @@ public class ProgressionContentTests
     [Fact]
     public void EveryTextTheProgressionScreensUseIsGivenInEveryLanguage()
     {
-        var rows = CsvReader.Read(File.ReadAllText(Path.Join(Content, "terms", "progression.csv")), out _);
-        var header = rows[0].Cells;
         var languages = Regex.Matches(File.ReadAllText(Path.Join(Content, "terms", "languages.json")), "\"code\": \"([^\"]+)\"")
             .Select(m => m.Groups[1].Value).ToArray();
-        Assert.Equal(["Key", .. languages], header);
         var given = new HashSet<string>();
-        foreach (var row in rows.Skip(1))
+        foreach (var file in new[] { "progression.csv", "cosmetics.csv" })
         {
-            Assert.True(row.Cells.Count == header.Count && row.Cells.All(f => f.Length > 0), $"{row.Cells[0]} lacks a language");
-            Assert.True(given.Add(row.Cells[0]), $"{row.Cells[0]} is given twice");
+            var rows = CsvReader.Read(File.ReadAllText(Path.Join(Content, "terms", file)), out _);
+            var header = rows[0].Cells;
+            Assert.Equal(["Key", .. languages], header);
+            foreach (var row in rows.Skip(1))
+            {
+                Assert.True(row.Cells.Count == header.Count && row.Cells.All(f => f.Length > 0), $"{row.Cells[0]} lacks a language");
+                Assert.True(given.Add(row.Cells[0]), $"{row.Cells[0]} is given twice");
+            }
         }
 
         var wanted = Enum.GetNames<LootboxBonusType>().Select(k => "Lootbox/Name_" + k)

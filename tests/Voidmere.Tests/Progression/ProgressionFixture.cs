@@ -1,9 +1,8 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
+using Voidmere.Saves;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Progression;
@@ -23,6 +22,7 @@ internal sealed class ProgressionFixture : IDisposable
     {
         Directory.CreateDirectory(SaveFolder);
         GameServices.Registry.Folders.Set(new Folders(SaveFolder, legacy));
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         GameServices.Registry.Hud.Set(Hud);
     }
 
@@ -94,8 +94,8 @@ internal sealed class TestHud : IHudController, IHudBannerHost, ILootboxAwardBan
 internal sealed class InsideChallenge : IChallengeMode
 {
     public bool insideChallenge { get; set; } = true;
-    public void UpdateStat(Modes.ChallengeController.ChallengeStatType tag, float value) { }
-    public void UpdateStat(Modes.ChallengeController.ChallengeStatType tag, int value) { }
+    public void UpdateStat(ChallengeStatType tag, float value) { }
+    public void UpdateStat(ChallengeStatType tag, int value) { }
     public void Save() { }
 }
 
@@ -117,6 +117,8 @@ internal sealed class TestTurbo : Behaviour, ITurboAbility
     public bool active;
     public float TurboSpeedMultiplier() => active ? ShipController.control!.TurboSpeedMultiplier() : 1f;
     public float TurboBoostRegenMultiplier() => active ? ShipController.control!.TurboBoostMultiplier() : 1f;
+
+    protected override void Awake() => GameServices.Registry.Turbo.TryPublish(this);
 }
 
 internal static class WeaponRows

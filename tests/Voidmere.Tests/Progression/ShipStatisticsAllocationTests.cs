@@ -1,9 +1,11 @@
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Progression;
 
+[Collection(MeasuredCollection.Name)]
 public class ShipStatisticsAllocationTests
 {
     private static float ReadAll(ShipController p)

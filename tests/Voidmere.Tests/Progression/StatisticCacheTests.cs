@@ -1,6 +1,5 @@
 using Voidmere.Platform;
-using Voidmere.Progression;
-using Voidmere.Shared;
+using Voidmere.Services;
 using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
@@ -31,38 +30,49 @@ public class StatisticCacheTests
         return before;
     }
 
-    [Theory]
-    [MemberData(nameof(Cached))]
-    public void APurchaseReachesTheStatisticAtTheHangarsLaunch(string _, Action<ShipController> purchase,
-        Func<ShipController, float> read, float after)
+    // The two moments that drop the caches: the hangar's launch clears both kinds, a new level's start all of them.
+    private static readonly Dictionary<string, Action<ShipController>> s_clears = new()
     {
+        ["the hangar's launch"] = p =>
+        {
+            p.ClearUpgradeCalculations();
+            p.ClearSubSystemCalculations();
+        },
+        ["the next level's start"] = p => p.NewGame("no such level").MoveNext(),
+    };
+
+    public static TheoryData<string, string> CachedAtEachClear
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var row in Cached)
+                foreach (var clear in s_clears.Keys) data.Add((string)row[0], clear);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CachedAtEachClear))]
+    public void APurchaseReachesTheStatisticAtTheNextClear(string statistic, string clear)
+    {
+        var (purchase, read, after) = Row(statistic);
         using var engine = new Engine();
         using var fixture = new ProgressionFixture();
         var player = Player(p => p.deathPulseLevel = 1);
         Controller();
         FirstRead(player, purchase, read);
 
-        // The launch clears both caches.
-        player.ClearUpgradeCalculations();
-        player.ClearSubSystemCalculations();
+        s_clears[clear](player);
 
         Assert.Equal(after, read(player), 4);
     }
 
-    [Theory]
-    [MemberData(nameof(Cached))]
-    public void APurchaseReachesTheStatisticAtTheNextLevelStart(string _, Action<ShipController> purchase,
-        Func<ShipController, float> read, float after)
+    private static (Action<ShipController>, Func<ShipController, float>, float) Row(string statistic)
     {
-        using var engine = new Engine();
-        using var fixture = new ProgressionFixture();
-        var player = Player(p => p.deathPulseLevel = 1);
-        Controller();
-        FirstRead(player, purchase, read);
-
-        player.NewGame("no such level").MoveNext();
-
-        Assert.Equal(after, read(player), 4);
+        foreach (var row in Cached)
+            if ((string)row[0] == statistic) return ((Action<ShipController>)row[1], (Func<ShipController, float>)row[2], (float)row[3]);
+        throw new ArgumentException(statistic);
     }
 
     [Fact]

@@ -1,13 +1,10 @@
-using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Saves;
 
@@ -57,6 +54,7 @@ internal sealed class SaveBed : IDisposable
     {
         Engine = new Engine();
         GameServices.Registry.Folders.Set(new Folders(Data, Legacy));
+        GameServices.Registry.PlayerFiles.Set(new ShipData());
         var go = new GameObject("PlayerState");
         go.SetActive(false);
         var p = go.AddComponent<ShipController>();

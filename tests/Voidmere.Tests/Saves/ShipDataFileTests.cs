@@ -1,15 +1,15 @@
 using Voidmere.Combat;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Saves;
-using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
-using Voidmere.Ship;
+using Voidmere.TestSupport;
 using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;
 
 /// <summary>Which file is read, what a file holding something else gives, how records find their target.</summary>
+[Collection(EnvironmentCollection.Name)]
 public class ShipDataFileTests
 {
     [Theory]

@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Menus;
 using Voidmere.Progression;
 using Voidmere.Saves;

@@ -1,9 +1,7 @@
 using System.Formats.Nrbf;
 using System.Reflection;
-using Voidmere.Level;
 using Voidmere.Menus;
 using Voidmere.Platform.Saves;
-using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;

@@ -3,11 +3,13 @@ using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Weapons;
 
 /// <summary>The real first level, headless, for a new player: the ship's own weapons engage what comes in range.</summary>
+[Collection(MeasuredCollection.Name)]
 public class LevelFightTests
 {
     private static Engine FirstLevel()

@@ -3,6 +3,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Shared;
+using Voidmere.Tests.Ship;
 using Voidmere.Weapons;
 
 namespace Voidmere.Tests.Weapons;
@@ -219,7 +220,7 @@ public class ProjectileHitTests
         int energyLevel, int massLevel, float expected)
     {
         using var engine = new Engine();
-        var player = Core.PlayerFixture.Create();
+        var player = PlayerFixture.Create();
         player.energyDamageLevel = energyLevel;
         player.massDamageLevel = massLevel;
         var shot = Shot<LaserBolt>(s => s.projectileType = family);

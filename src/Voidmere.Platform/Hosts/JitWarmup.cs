@@ -1,0 +1,56 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Voidmere.Platform.Hosts;
+
+/// <summary>
+/// Compiles the engine's and the game's methods on background threads while the window opens, so the first frames
+/// of the first scenes do not wait for the compiler method by method.
+/// </summary>
+internal static class JitWarmup
+{
+    private static int s_started;
+
+    public static void Start()
+    {
+        if (Interlocked.Exchange(ref s_started, 1) == 1) return;
+        var assemblies = new List<Assembly> { typeof(JitWarmup).Assembly };
+        if (Assembly.GetEntryAssembly() is { } entry && entry != assemblies[0]) assemblies.Add(entry);
+        var types = new List<Type>();
+        foreach (var assembly in assemblies)
+        {
+            try { types.AddRange(assembly.GetTypes()); }
+            catch (ReflectionTypeLoadException e) { foreach (var t in e.Types) if (t is not null) types.Add(t); }
+        }
+        var threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        for (var k = 0; k < threads; k++)
+        {
+            var part = k;
+            var thread = new Thread(() => Compile(types, part, threads)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "warm-up" };
+            thread.Start();
+        }
+    }
+
+    private static void Compile(List<Type> types, int part, int parts)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public |
+                                 BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var i = part; i < types.Count; i += parts)
+        {
+            var type = types[i];
+            if (type.ContainsGenericParameters || type.IsInterface) continue;
+            foreach (var method in type.GetMethods(all))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                catch (Exception) { } // a method the runtime will not prepare ahead is compiled when first called
+            }
+            foreach (var ctor in type.GetConstructors(all))
+            {
+                if (ctor.IsStatic || ctor.GetMethodBody() is null) continue;
+                try { RuntimeHelpers.PrepareMethod(ctor.MethodHandle); }
+                catch (Exception) { }
+            }
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Voidmere.Platform.Scenes;
+
+namespace Voidmere.Platform.UI;
+
+/// <summary>
+/// Draws the root canvases over the scene (window only), in their order: each element's graphics, then its
+/// children, faded by the canvas groups above and clipped by the masks above; then, over everything, the keyboard
+/// and gamepad focus (<see cref="FocusRing"/>), the one place that shows which control is selected.
+/// </summary>
+internal sealed class UiDrawing
+{
+    private readonly UiRenderer _renderer = new();
+
+    public void Draw(IReadOnlyList<Canvas> roots, GameObject? selected, float time)
+    {
+        _renderer.Begin(Screen.height);
+        foreach (var canvas in roots)
+        {
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
+            DrawNode(canvas.GameObject, 1f, isRoot: true);
+        }
+        FocusRing.Draw(_renderer, selected, time);
+        _renderer.End();
+    }
+
+    private void DrawNode(GameObject go, float alpha, bool isRoot)
+    {
+        if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+            alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0.002f) return;
+        if (!isRoot && go.GetComponent<Canvas>() is { IsActiveAndEnabled: true } nested && nested.IsRootCanvas) return;
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is null || rt.LayoutFrame < 0) return;
+        for (var i = 0; i < go.ComponentCount; i++)
+        {
+            if (go.ComponentAt(i) is not Graphic g || !g.IsActiveAndEnabled) continue;
+            try { g.Draw(_renderer, alpha); }
+            catch (Exception e) { g.Report(e, "Draw"); }
+        }
+        var masked = go.GetComponent<RectMask>() is { IsActiveAndEnabled: true };
+        if (masked) _renderer.PushClip(rt.ScreenRect);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveInHierarchy) DrawNode(child, alpha, false);
+        }
+        if (masked) _renderer.PopClip();
+    }
+}

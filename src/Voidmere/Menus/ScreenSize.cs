@@ -1,7 +1,0 @@
-namespace Voidmere.Menus;
-
-/// <summary>A screen size in pixels.</summary>
-public readonly record struct ScreenSize(int width, int height)
-{
-    public override string ToString() => $"{width}x{height}";
-}

@@ -1,0 +1,35 @@
+namespace Voidmere.Services;
+
+/// <summary>The box-objective categories.</summary>
+public enum LootboxCategory
+{
+    ResourcesMined = 0,
+    EnemyKills = 1,
+    KillsIon = 2,
+    KillsScout = 3,
+    KillsFighter = 4,
+    KillsCorvette = 5,
+    KillsLightFrigate = 6,
+    KillsHeavyCorvette = 7,
+    KillsCapital = 8,
+    LevelsComplete = 9,
+    ResourcesSpent = 10,
+    ConsecutiveDaysPlayed = 11,
+    GemsFound = 12,
+    SalvageOpened = 13,
+    AsteroidsExploded = 14,
+    KillsHeavyFrigate = 15,
+    KillsTurret = 16,
+    KillsAssassin = 17,
+    KillsT2Assassin = 18,
+    KillsT2Scout = 19,
+    KillsT2Fighter = 20,
+    KillsT2Corvette = 21,
+    KillsT2IonFrigate = 22,
+    KillsT2LightFrigate = 23,
+    KillsBoomer = 24,
+    KillsT2HeavyCorvette = 25,
+    KillsBuilding = 26,
+    KillsPotatoes = 27,
+    TotalResourcesCollected = 28,
+}

@@ -1,0 +1,12 @@
+using Voidmere.Platform.Saves;
+
+namespace Voidmere.Ship;
+
+public partial struct LoadoutHardpointData : INrbfRecord
+{
+    public void Members(NrbfMembers m)
+    {
+        m.Enum("location", ref location);
+        m.Enum("weapon", ref weapon);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Voidmere.Platform;
+
+namespace Voidmere.Benchmarks;
+
+/// <summary>A scene the benchmark can build into a fresh engine and step like the game does; the build returns what
+/// to say of the run afterwards (counts that show the scene did its work).</summary>
+internal sealed record BenchmarkScene(string Name, string Description, Func<Func<string>> Build);
+
+/// <summary>
+/// Steps a game-like scene headless at 60 frames a second, fixed steps of 0.02 s as in play, and reports what each
+/// frame costs: median and 99th-percentile milliseconds, and bytes allocated.
+/// </summary>
+internal static class SceneBenchmark
+{
+    private const float Delta = 1f / 60f;
+    private const int WarmUp = 900;
+
+    public static void Run(BenchmarkScene scene, int frames)
+    {
+        using var engine = new Engine();
+        var timer = new FrameTimer();
+        timer.Attach(engine);
+        var summary = scene.Build();
+        for (var i = 0; i < WarmUp; i++) engine.Step(Delta);
+
+        var ms = new List<double>(frames);
+        var physics = new List<double>(frames);
+        var bytes = new List<long>(frames);
+        var physicsBytes = new List<long>(frames);
+        var allocating = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            timer.BeginFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            engine.Step(Delta);
+            ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes.Add(allocated);
+            if (allocated != 0) allocating++;
+            if (timer.Steps > 0) physics.Add(timer.PhysicsMs);
+            physicsBytes.Add(timer.PhysicsBytes);
+        }
+        Report.Line($"{scene.Name}: {scene.Description}; {frames} frames of 1/60 s");
+        Report.Line($"  frame            median {Report.Ms(Report.Median(ms))} ms  p99 {Report.Ms(Report.Percentile(ms, 0.99))} ms  {Report.Mean(bytes):F0} B a frame ({allocating} of {frames} frames allocated)");
+        Report.Line($"  physics step     median {Report.Ms(Report.Median(physics))} ms  p99 {Report.Ms(Report.Percentile(physics, 0.99))} ms  {Report.Mean(physicsBytes):F0} B a frame");
+        Report.Line($"  {summary()}");
+        if (engine.ErrorCount > 0) Report.Line($"  {engine.ErrorCount} errors logged");
+    }
+}
