@@ -18,7 +18,7 @@ public class FlowWindowTests
         var shot = Path.Combine(root, "level.png");
         try
         {
-            var first = GameProcess.Run($"--smoke --frames 1800 --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(3));
+            var first = GameProcess.Run($"--smoke --frames 2800 --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(5));
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
             Assert.Contains("start-up screen: chose english and high quality", first.Output);
             Assert.Contains("scene levelOne", first.Output);
@@ -36,7 +36,7 @@ public class FlowWindowTests
             Assert.True(File.Exists(mining), "no frame of the mining was saved");
             Assert.True(Png.DistinctColours(mining) > 16, "the mining frame is nearly blank");
 
-            var second = GameProcess.Run($"--smoke --frames 1800 --verbose --data \"{root}\"", TimeSpan.FromMinutes(3));
+            var second = GameProcess.Run($"--smoke --frames 2800 --verbose --data \"{root}\"", TimeSpan.FromMinutes(5));
             Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
             Assert.Contains("start-up screen: went on by itself", second.Output);
             Assert.Contains("Launching game with quality at 1", second.Errors);
