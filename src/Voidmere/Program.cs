@@ -97,7 +97,13 @@ public static class Program
             Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
-        if (options.Smoke) drive = SmokeDrive.Begin(options.ScreenshotPath);
+        if (options.Smoke)
+        {
+            drive = SmokeDrive.Begin(options.ScreenshotPath);
+            var hangar = new Hangar.HangarSmokeStage();
+            drive.AddStage(hangar);
+            drive.AddStage(hangar.Watch);
+        }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));

@@ -12,16 +12,17 @@ namespace Voidmere.Tests.Flow;
 internal static class FirstLevel
 {
     /// <param name="beforeLevel">Changes to the new player's state made at the main menu, before the level starts.</param>
-    public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null)
+    /// <param name="folders">the save folders; the tests' shared data folder when null.</param>
+    public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null, IDataFolders? folders = null)
     {
-        var engine = MainMenu();
+        var engine = MainMenu(folders);
         if (beforeLevel is not null) beforeLevel(Voidmere.Ship.ShipController.control!);
         ToLevel(engine);
         return engine;
     }
 
     /// <summary>The real game, headless, up to its main menu.</summary>
-    public static Engine MainMenu()
+    public static Engine MainMenu(IDataFolders? folders = null)
     {
         ContentTypes.Register(typeof(Program).Assembly);
         var engine = new Engine();
@@ -30,8 +31,13 @@ internal static class FirstLevel
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
         GameServices.Registry.Preferences.Set(preferences);
+        if (folders is not null)
+        {
+            GameServices.Registry.Folders.Set(folders);
+            GameServices.Registry.PlayerFiles.Set(new Voidmere.Saves.ShipData());
+        }
         // Saves other tests left in the shared data folder must not make this player an old one.
-        GameServices.Registry.PlayerFiles.Set(new NoPlayerStateFiles());
+        else GameServices.Registry.PlayerFiles.Set(new NoPlayerStateFiles());
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);
