@@ -2,6 +2,7 @@ using Voidmere.Flow;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Tests.Support;
@@ -11,6 +12,8 @@ namespace Voidmere.Tests.Flow;
 /// <summary>The real game, headless, from start-up through the main menu into the first level, as a new player.</summary>
 internal static class FirstLevel
 {
+    internal const int Seed = 1207;
+
     /// <param name="beforeLevel">Changes to the new player's state made at the main menu, before the level starts.</param>
     /// <param name="folders">the save folders; the tests' shared data folder when null.</param>
     public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null, IDataFolders? folders = null)
@@ -25,6 +28,8 @@ internal static class FirstLevel
     public static Engine MainMenu(IDataFolders? folders = null)
     {
         ContentTypes.Register(typeof(Program).Assembly);
+        // The same field, waves and drops on every run, so whatever a level test meets it meets again.
+        RandomX.InitState(Seed);
         var engine = new Engine();
         EngineDataFolders.Use();
         var preferences = new MemoryPreferences();
