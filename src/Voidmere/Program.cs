@@ -7,6 +7,7 @@ using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
 
@@ -59,6 +60,7 @@ public static class Program
             return 64;
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
+        ProgressionCatalogue.ReadAhead();
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
@@ -95,7 +97,13 @@ public static class Program
             Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
-        if (options.Smoke) drive = SmokeDrive.Begin(options.ScreenshotPath);
+        if (options.Smoke)
+        {
+            drive = SmokeDrive.Begin(options.ScreenshotPath);
+            var hangar = new Hangar.HangarSmokeStage();
+            drive.AddStage(hangar);
+            drive.AddStage(hangar.Watch);
+        }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
@@ -148,8 +156,13 @@ public static class Program
             Console.WriteLine($"smoke: survived a wave but never fired an ability ({drive.Progress})");
             return 3;
         }
+        if (drive is not null && !drive.LaunchedDrone)
+        {
+            Console.WriteLine($"smoke: fired an ability but never launched a drone ({drive.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

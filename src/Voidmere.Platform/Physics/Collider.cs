@@ -26,7 +26,7 @@ public abstract class Collider : Behaviour
     // World state, owned by the physics world.
     internal PhysicsWorld? World;
     internal int ListIndex = -1;
-    internal GridProxy? Grid;
+    internal GridProxy Grid = new();
     internal PlaneShape Shape;
     internal Vector2 PreviousCentroid;
     internal bool Fresh;
@@ -40,6 +40,11 @@ public abstract class Collider : Behaviour
     internal bool BodyKnown;
 
     internal bool InFreshList;
+    internal bool InPending;
+    internal bool InPlacing;
+
+    /// <summary>Its place in the world's list of colliders without a body, or -1.</summary>
+    internal int StaticIndex = -1;
     internal Rigidbody? Body;
     internal AetherBody? StaticBody;
     internal readonly List<AetherFixture> Fixtures = new(1);

@@ -54,7 +54,7 @@ internal sealed class ColliderGrid
 
     public void Add(Collider c, Vector2 min, Vector2 max, int layer)
     {
-        var p = c.Grid ??= new GridProxy();
+        ref var p = ref c.Grid;
         p.Owner = this;
         p.Min = min;
         p.Max = max;
@@ -62,13 +62,13 @@ internal sealed class ColliderGrid
         p.MemberIndex = _members.Count;
         _members.Add(c);
         if (_layerCounts[layer]++ == 0) Layers |= 1 << layer;
-        Insert(c, p);
+        Insert(c, ref p);
     }
 
     public void Remove(Collider c)
     {
-        var p = c.Grid!;
-        Take(c, p);
+        ref var p = ref c.Grid;
+        Take(c, ref p);
         SwapRemove(_members, p.MemberIndex, wide: false);
         if (--_layerCounts[p.Layer] == 0) Layers &= ~(1 << p.Layer);
         p.Owner = null;
@@ -78,7 +78,7 @@ internal sealed class ColliderGrid
     /// <summary>Puts the collider's box where it now is; a move within its cells touches no cell.</summary>
     public void Move(Collider c, Vector2 min, Vector2 max)
     {
-        var p = c.Grid!;
+        ref var p = ref c.Grid;
         p.Min = min;
         p.Max = max;
         CellRange(min, max, out var x0, out var y0, out var x1, out var y1);
@@ -92,13 +92,13 @@ internal sealed class ColliderGrid
             }
             return;
         }
-        Take(c, p);
-        Insert(c, p);
+        Take(c, ref p);
+        Insert(c, ref p);
     }
 
     public void SetLayer(Collider c, int layer)
     {
-        var p = c.Grid!;
+        ref var p = ref c.Grid;
         if (p.Layer == layer) return;
         if (--_layerCounts[p.Layer] == 0) Layers &= ~(1 << p.Layer);
         p.Layer = layer;
@@ -114,8 +114,8 @@ internal sealed class ColliderGrid
         {
             var moved = list[last];
             list[index] = moved;
-            if (wide) moved.Grid!.WideIndex = index;
-            else moved.Grid!.MemberIndex = index;
+            if (wide) moved.Grid.WideIndex = index;
+            else moved.Grid.MemberIndex = index;
         }
         list.RemoveAt(last);
     }
@@ -132,7 +132,7 @@ internal sealed class ColliderGrid
 
     private static int Bucket(int x, int y) => ((x * 73856093) ^ (y * 19349663)) & BucketMask;
 
-    private void Insert(Collider c, GridProxy p)
+    private void Insert(Collider c, ref GridProxy p)
     {
         CellRange(p.Min, p.Max, out p.X0, out p.Y0, out p.X1, out p.Y1);
         var cells = ((long)p.X1 - p.X0 + 1) * ((long)p.Y1 - p.Y0 + 1);
@@ -171,7 +171,7 @@ internal sealed class ColliderGrid
         return _used++;
     }
 
-    private void Take(Collider c, GridProxy p)
+    private void Take(Collider c, ref GridProxy p)
     {
         if (p.WideIndex >= 0)
         {
@@ -214,7 +214,7 @@ internal sealed class ColliderGrid
                 n = node.Next;
                 if ((layerMask & (1 << node.Layer)) == 0) continue;
                 if (node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y) continue;
-                var p = node.Collider!.Grid!;
+                ref var p = ref node.Collider!.Grid;
                 if (p.Stamp == stamp) continue;
                 p.Stamp = stamp;
                 into.Add(node.Collider);
@@ -224,7 +224,7 @@ internal sealed class ColliderGrid
 
     private static void Consider(Collider c, Vector2 min, Vector2 max, int layerMask, int stamp, List<Collider> into)
     {
-        var p = c.Grid!;
+        ref var p = ref c.Grid;
         if (p.Stamp == stamp) return;
         p.Stamp = stamp;
         if ((layerMask & (1 << p.Layer)) == 0) return;
@@ -244,7 +244,7 @@ internal sealed class ColliderGrid
         for (var i = 0; i < _wide.Count; i++)
         {
             var c = _wide[i];
-            var p = c.Grid!;
+            ref var p = ref c.Grid;
             p.Stamp = stamp;
             if ((layerMask & (1 << p.Layer)) != 0) reach = MathF.Min(reach, visitor.Visit(c));
         }
@@ -256,7 +256,7 @@ internal sealed class ColliderGrid
             for (var i = 0; i < _members.Count; i++)
             {
                 var c = _members[i];
-                var p = c.Grid!;
+                ref var p = ref c.Grid;
                 if (p.Stamp == stamp) continue;
                 p.Stamp = stamp;
                 if ((layerMask & (1 << p.Layer)) != 0) visitor.Visit(c);
@@ -282,7 +282,7 @@ internal sealed class ColliderGrid
             for (var n = _heads[Bucket(x, y)]; n >= 0; n = _nodes[n].Next)
             {
                 var c = _nodes[n].Collider!;
-                var p = c.Grid!;
+                ref var p = ref c.Grid;
                 if (p.Stamp == stamp) continue;
                 p.Stamp = stamp;
                 if ((layerMask & (1 << p.Layer)) != 0) reach = MathF.Min(reach, visitor.Visit(c));

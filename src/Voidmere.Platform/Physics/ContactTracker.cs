@@ -16,20 +16,25 @@ internal sealed class ContactTracker
     private const int Stay = 1;
     private const int Exit = 2;
 
+    // Made at load for a busy level, so pairs that begin in play (a shot meeting a rock, a drop touching the ship)
+    // take a spare pair instead of making one.
+    private const int PairsAtLoad = 256;
+
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, ContactPair> _triggerIndex = new();
-    private readonly Dictionary<long, ContactPair> _collisionIndex = new();
-    private readonly List<ContactPair> _triggers = new();
-    private readonly List<ContactPair> _collisions = new();
-    private readonly List<ContactPair> _ended = new();
-    private readonly Stack<ContactPair> _pool = new();
-    private readonly List<Collider> _candidates = new();
-    private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new();
+    private readonly Dictionary<long, ContactPair> _triggerIndex = new(PairsAtLoad);
+    private readonly Dictionary<long, ContactPair> _collisionIndex = new(PairsAtLoad);
+    private readonly List<ContactPair> _triggers = new(PairsAtLoad);
+    private readonly List<ContactPair> _collisions = new(PairsAtLoad);
+    private readonly List<ContactPair> _ended = new(PairsAtLoad);
+    private readonly Stack<ContactPair> _pool = new(PairsAtLoad);
+    private readonly List<Collider> _candidates = new(PairsAtLoad);
+    private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new(2 * PairsAtLoad);
     private int _stamp;
 
     public ContactTracker(PhysicsWorld world)
     {
         _world = world;
+        for (var i = 0; i < PairsAtLoad; i++) _pool.Push(new ContactPair());
     }
 
     /// <summary>Ends every pair of a collider that left the world; the exits go out after the next step.</summary>
@@ -110,15 +115,25 @@ internal sealed class ContactTracker
         if (min.X > b.Shape.Max.X || max.X < b.Shape.Min.X || min.Y > b.Shape.Max.Y || max.Y < b.Shape.Min.Y) return false;
         if (relative.LengthSquared() < 1e-12f)
             return PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
-        var points = a.Shape.Span;
-        Span<Vector2> swept = stackalloc Vector2[2 * points.Length];
+        // Sweeping b back along the move against a still is the same test; the shape with fewer points sweeps.
+        ref readonly var moving = ref a.Shape;
+        ref readonly var still = ref b.Shape;
+        if (b.Shape.Count < a.Shape.Count)
+        {
+            moving = ref b.Shape;
+            still = ref a.Shape;
+            relative = -relative;
+        }
+        var points = moving.Span;
+        Span<Vector2> swept = stackalloc Vector2[2 * PlanePoints.Capacity];
         for (var i = 0; i < points.Length; i++)
         {
             swept[i] = points[i];
             swept[points.Length + i] = points[i] - relative;
         }
-        var n = PlaneGeometry.Hull(swept);
-        return PlaneGeometry.Overlaps(swept[..n], a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
+        // A dot swept is a segment already.
+        var n = points.Length == 1 ? 2 : PlaneGeometry.Hull(swept[..(2 * points.Length)]);
+        return PlaneGeometry.Overlaps(swept[..n], moving.Radius, still.Span, still.Radius);
     }
 
     public void FindCollisions()
@@ -245,6 +260,7 @@ internal sealed class ContactTracker
 
     private static bool Hears(GameObject go)
     {
+        if ((go.ContactHooks & BehaviourHooks.Collisions) == 0) return false;
         for (var i = 0; i < go.ComponentCount; i++)
             if (go.ComponentAt(i) is Behaviour b && (b.Hooks & BehaviourHooks.Collisions) != 0 && !b.IsDestroyed) return true;
         return false;
@@ -262,6 +278,7 @@ internal sealed class ContactTracker
     private static void Send(GameObject go, int phase, Collider? other, Collision? collision)
     {
         var hook = other is not null ? BehaviourHooks.Triggers : BehaviourHooks.Collisions;
+        if ((go.ContactHooks & hook) == 0) return;
         for (var i = 0; i < go.ComponentCount; i++)
         {
             if (go.IsDestroyed || !go.ActiveInHierarchy) return;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Voidmere.Platform.Physics;
 
-/// <summary>A collider's place in a <see cref="ColliderGrid"/>.</summary>
-internal sealed class GridProxy
+/// <summary>A collider's place in a <see cref="ColliderGrid"/>, kept inside the collider.</summary>
+internal struct GridProxy
 {
     public const int Slots = 16;
 
@@ -16,5 +17,15 @@ internal sealed class GridProxy
     public int WideIndex = -1;
     public int Stamp;
     public int SlotCount;
-    public readonly int[] Nodes = new int[Slots];
+    public NodeSlots Nodes;
+
+    public GridProxy()
+    {
+    }
+
+    [InlineArray(Slots)]
+    public struct NodeSlots
+    {
+        private int _element;
+    }
 }

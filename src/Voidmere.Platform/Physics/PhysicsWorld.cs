@@ -44,8 +44,15 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Collider> _fresh = new();
     private readonly List<Rigidbody> _bodyChecks = new();
     private readonly List<Collider> _subtree = new();
+
+    // Work lists, so a step only visits what changed: colliders to attach or rebuild, colliders placed rather than
+    // moved, colliders without a body, bodies whose mass must be spread again and bodies pushed this step.
+    private readonly List<Collider> _pending = new();
+    private readonly List<Collider> _placing = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Rigidbody> _massChecks = new();
+    private readonly List<Rigidbody> _pushed = new();
     private int _step;
-    private int _hierarchyVersion = -1;
 
     public PhysicsWorld()
     {
@@ -122,8 +129,9 @@ public sealed class PhysicsWorld : EngineModule
         Colliders.Add(c);
         c.BuildWorldShape(out c.Shape);
         c.PreviousCentroid = c.Shape.Centroid;
-        c.Fresh = true;
-        c.BodyKnown = false;
+        MarkFresh(c);
+        Recheck(c);
+        SyncStatic(c);
         GridOf(c).Add(c, c.Shape.Min, c.Shape.Max, c.GameObject.Layer);
         if (!c.InFreshList)
         {
@@ -149,7 +157,8 @@ public sealed class PhysicsWorld : EngineModule
         RemoveAt(Colliders, c.ListIndex);
         c.ListIndex = -1;
         c.World = null;
-        c.Grid!.Owner!.Remove(c);
+        SyncStatic(c);
+        c.Grid.Owner!.Remove(c);
         ContactTracker.Break(c);
         if (c.StaticBody is not null)
         {
@@ -189,8 +198,81 @@ public sealed class PhysicsWorld : EngineModule
             rb.Teleport();
         }
         rb.Fresh = true;
+        if (rb.MassDirty) MarkMass(rb);
+        if (rb.HasPush) Pushed(rb);
         CheckBody(rb);
         ForgetBodiesBelow(rb);
+    }
+
+    /// <summary>The collider looks its body up again, and is rebuilt if that changed, at the next step.</summary>
+    internal void Recheck(Collider c)
+    {
+        c.BodyKnown = false;
+        Pending(c);
+    }
+
+    private void Pending(Collider c)
+    {
+        if (c.InPending) return;
+        c.InPending = true;
+        _pending.Add(c);
+    }
+
+    /// <summary>The collider starts the next step where it stands, with no sweep from where it was.</summary>
+    internal void MarkFresh(Collider c)
+    {
+        c.Fresh = true;
+        if (c.InPlacing) return;
+        c.InPlacing = true;
+        _placing.Add(c);
+    }
+
+    internal void MarkMass(Rigidbody rb)
+    {
+        rb.MassDirty = true;
+        if (rb.InMassChecks) return;
+        rb.InMassChecks = true;
+        _massChecks.Add(rb);
+    }
+
+    /// <summary>The body carries a force or torque into the next step.</summary>
+    internal void Pushed(Rigidbody rb)
+    {
+        if (rb.InPushed) return;
+        rb.InPushed = true;
+        _pushed.Add(rb);
+    }
+
+    /// <summary>Keeps the list of colliders without a body in step with the collider's state.</summary>
+    private void SyncStatic(Collider c)
+    {
+        var wanted = c.World == this && c.Body is null;
+        if (wanted == c.StaticIndex >= 0) return;
+        if (wanted)
+        {
+            c.StaticIndex = _statics.Count;
+            _statics.Add(c);
+            return;
+        }
+        var last = _statics.Count - 1;
+        if (c.StaticIndex < last)
+        {
+            var moved = _statics[last];
+            _statics[c.StaticIndex] = moved;
+            moved.StaticIndex = c.StaticIndex;
+        }
+        _statics.RemoveAt(last);
+        c.StaticIndex = -1;
+    }
+
+    /// <summary>An object moved to another parent: the colliders below it may belong to another body now.</summary>
+    internal void Reparented(GameObject go)
+    {
+        if (Colliders.Count == 0) return;
+        go.GetComponentsInChildren(_subtree, includeInactive: true);
+        for (var i = 0; i < _subtree.Count; i++)
+            if (_subtree[i].World == this) Recheck(_subtree[i]);
+        _subtree.Clear();
     }
 
     private void CheckBody(Rigidbody rb)
@@ -204,7 +286,7 @@ public sealed class PhysicsWorld : EngineModule
     private void ForgetBodiesBelow(Rigidbody rb)
     {
         rb.GameObject.GetComponentsInChildren(_subtree, includeInactive: true);
-        for (var i = 0; i < _subtree.Count; i++) _subtree[i].BodyKnown = false;
+        for (var i = 0; i < _subtree.Count; i++) Recheck(_subtree[i]);
         _subtree.Clear();
     }
 
@@ -237,6 +319,8 @@ public sealed class PhysicsWorld : EngineModule
             c.Fixtures.Clear();
             c.Body = null;
             c.NeedsRebuild = true;
+            SyncStatic(c);
+            Pending(c);
         }
         rb.Colliders.Clear();
     }
@@ -244,9 +328,10 @@ public sealed class PhysicsWorld : EngineModule
     internal void ShapeChanged(Collider c)
     {
         if (c.World != this) return;
+        Pending(c);
         c.BuildWorldShape(out c.Shape);
         var grid = GridOf(c);
-        if (c.Grid!.Owner != grid)
+        if (c.Grid.Owner != grid)
         {
             // Turned into or out of a trigger.
             c.Grid.Owner!.Remove(c);
@@ -281,10 +366,11 @@ public sealed class PhysicsWorld : EngineModule
         if (c.Body is { } rb)
         {
             rb.Colliders.Remove(c);
-            rb.MassDirty = true;
+            MarkMass(rb);
             c.Body = null;
         }
         c.FilterLayer = -1;
+        SyncStatic(c);
     }
 
     private void Rebuild(Collider c, Rigidbody? rb)
@@ -293,10 +379,11 @@ public sealed class PhysicsWorld : EngineModule
         Detach(c);
         c.NeedsRebuild = false;
         c.Body = rb;
+        SyncStatic(c);
         if (rb is not null)
         {
             rb.Colliders.Add(c);
-            rb.MassDirty = true;
+            MarkMass(rb);
         }
         var t = c.Transform;
         var scale = Collider.Abs(t.LossyScale);
@@ -389,7 +476,7 @@ public sealed class PhysicsWorld : EngineModule
     {
         var layer = c.GameObject.Layer;
         c.FilterLayer = layer;
-        if (c.World == this) c.Grid!.Owner!.SetLayer(c, layer);
+        if (c.World == this) c.Grid.Owner!.SetLayer(c, layer);
         if (c.Fixtures.Count == 0) return;
         var live = c.World == this;
         var categories = live ? (nkast.Aether.Physics2D.Dynamics.Category)(1 << layer) : 0;
@@ -407,13 +494,22 @@ public sealed class PhysicsWorld : EngineModule
     {
         _step++;
         Resolve();
-        for (var i = 0; i < Bodies.Count; i++) Bodies[i].BeforeStep(dt);
+        var fastest = 0f;
+        for (var i = 0; i < Bodies.Count; i++) fastest = MathF.Max(fastest, Bodies[i].BeforeStep(dt));
         PlaceFresh();
-        Solve(dt);
-        for (var i = 0; i < Bodies.Count; i++) Bodies[i].AfterStep(_step);
+        Solve(dt, fastest);
         ClearFresh();
         _moved.Clear();
-        for (var i = 0; i < Colliders.Count; i++) UpdateShape(Colliders[i]);
+        // Each body writes its pose back and, while it is at hand, brings its colliders up to date.
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            rb.AfterStep(_step);
+            var colliders = rb.Colliders;
+            for (var j = 0; j < colliders.Count; j++)
+                if (colliders[j].World == this) UpdateShape(colliders[j]);
+        }
+        for (var i = 0; i < _statics.Count; i++) UpdateShape(_statics[i]);
         Contacts.FindTriggers();
         Contacts.FindCollisions();
         Contacts.Dispatch();
@@ -426,18 +522,12 @@ public sealed class PhysicsWorld : EngineModule
     }
 
     /// <summary>
-    /// Steps the solver, cut into equal sub-steps when the fastest body would otherwise travel further in one than
-    /// the solver allows (it would slow such a body down without a word).
+    /// Steps the solver, cut into equal sub-steps when the fastest body (<paramref name="fastest"/>: its squared
+    /// speed) would otherwise travel further in one than the solver allows (it would slow such a body down without a
+    /// word).
     /// </summary>
-    private void Solve(float dt)
+    private void Solve(float dt, float fastest)
     {
-        var fastest = 0f;
-        for (var i = 0; i < Bodies.Count; i++)
-        {
-            var body = Bodies[i].Body!;
-            if (body.BodyType == AetherBodyType.Kinematic && body.FixtureList.Count == 0) continue;
-            fastest = MathF.Max(fastest, body.LinearVelocity.LengthSquared());
-        }
         var travel = MathF.Sqrt(fastest) * dt;
         const float limit = 0.9f * nkast.Aether.Physics2D.Settings.MaxTranslation;
         var steps = travel > limit ? (int)MathF.Ceiling(travel / limit) : 1;
@@ -450,25 +540,32 @@ public sealed class PhysicsWorld : EngineModule
         var h = dt / steps;
         for (var s = 0; s < steps; s++)
         {
-            for (var i = 0; i < Bodies.Count; i++) Bodies[i].ApplyForces();
+            for (var i = 0; i < _pushed.Count; i++) _pushed[i].ApplyForces();
             Aether.Step(h);
         }
-        for (var i = 0; i < Bodies.Count; i++) Bodies[i].ClearForces();
+        for (var i = 0; i < _pushed.Count; i++)
+        {
+            _pushed[i].ClearForces();
+            _pushed[i].InPushed = false;
+        }
+        _pushed.Clear();
     }
 
     /// <summary>
-    /// Colliders new to the world start this step where they were placed, so the move they make in it is swept like
-    /// any other.
+    /// Colliders new to the world or placed by a teleport start this step where they were placed, so the move they
+    /// make in it is swept like any other.
     /// </summary>
     private void PlaceFresh()
     {
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < _placing.Count; i++)
         {
-            var c = Colliders[i];
-            if (!c.Fresh) continue;
+            var c = _placing[i];
+            c.InPlacing = false;
+            if (!c.Fresh || c.World != this) continue;
             c.BuildWorldShape(out c.Shape);
             c.PreviousCentroid = c.Shape.Centroid;
         }
+        _placing.Clear();
     }
 
     private void ClearFresh()
@@ -477,7 +574,7 @@ public sealed class PhysicsWorld : EngineModule
         _fresh.Clear();
     }
 
-    /// <summary>Attaches colliders to the bodies they now belong to and rebuilds what changed.</summary>
+    /// <summary>Attaches colliders to the bodies they now belong to, rebuilds what changed, follows moved statics.</summary>
     private void Resolve()
     {
         for (var i = 0; i < _bodyChecks.Count; i++)
@@ -488,24 +585,30 @@ public sealed class PhysicsWorld : EngineModule
                 if (rb.Colliders[j].World != this) Detach(rb.Colliders[j]);
         }
         _bodyChecks.Clear();
-        var version = Engine.Scenes.HierarchyVersion;
-        var reparented = version != _hierarchyVersion;
-        _hierarchyVersion = version;
-        for (var i = 0; i < Colliders.Count; i++)
+        for (var i = 0; i < _pending.Count; i++)
         {
-            var c = Colliders[i];
+            var c = _pending[i];
+            c.InPending = false;
+            if (c.World != this) continue;
             var rb = c.Body;
-            if (reparented || !c.BodyKnown)
+            if (!c.BodyKnown)
             {
                 rb = FindLiveBody(c);
                 c.BodyKnown = true;
             }
             if (rb != c.Body || c.NeedsRebuild) Rebuild(c, rb);
             else if (c.FilterLayer != c.GameObject.Layer) ApplyFilter(c);
-            else if (rb is null && c.StaticBody is not null) FollowStatic(c);
         }
-        for (var i = 0; i < Bodies.Count; i++)
-            if (Bodies[i].MassDirty) Bodies[i].ApplyMass();
+        _pending.Clear();
+        for (var i = 0; i < _statics.Count; i++)
+            if (_statics[i].StaticBody is not null) FollowStatic(_statics[i]);
+        for (var i = 0; i < _massChecks.Count; i++)
+        {
+            var rb = _massChecks[i];
+            rb.InMassChecks = false;
+            if (rb.MassDirty && rb.World == this) rb.ApplyMass();
+        }
+        _massChecks.Clear();
     }
 
     private static void FollowStatic(Collider c)
@@ -538,7 +641,7 @@ public sealed class PhysicsWorld : EngineModule
                 c.BuildWorldShape(out c.Shape);
                 c.Fresh = true;
                 c.PreviousCentroid = c.Shape.Centroid;
-                if (!c.IsTrigger && scale != c.BuiltScale) c.NeedsRebuild = true;
+                if (!c.IsTrigger && scale != c.BuiltScale) Rebuilds(c);
                 moved = true;
             }
         }
@@ -550,7 +653,7 @@ public sealed class PhysicsWorld : EngineModule
             {
                 if (rb.MovedStep == _step) c.BuildWorldShape(out c.Shape, rb.StepPosition, rb.StepSin, rb.StepCos);
                 else c.BuildWorldShape(out c.Shape);
-                if (!c.IsTrigger && Collider.Abs(t.LossyScale) != c.BuiltScale) c.NeedsRebuild = true;
+                if (!c.IsTrigger && Collider.Abs(t.LossyScale) != c.BuiltScale) Rebuilds(c);
                 moved = true;
             }
         }
@@ -561,12 +664,12 @@ public sealed class PhysicsWorld : EngineModule
             if (!c.IsTrigger)
             {
                 var scale = Collider.Abs(t.LossyScale);
-                if (scale != c.BuiltScale) c.NeedsRebuild = true;
+                if (scale != c.BuiltScale) Rebuilds(c);
                 else
                 {
                     RelativePose(c, c.Body, out var offset, out var yaw);
                     if (Vector2.DistanceSquared(offset, c.BuiltOffset) > 1e-8f || MathF.Abs(yaw - c.BuiltYaw) > 1e-5f)
-                        c.NeedsRebuild = true;
+                        Rebuilds(c);
                 }
             }
         }
@@ -575,9 +678,15 @@ public sealed class PhysicsWorld : EngineModule
         UpdateProxy(c);
     }
 
+    private void Rebuilds(Collider c)
+    {
+        c.NeedsRebuild = true;
+        Pending(c);
+    }
+
     private static void UpdateProxy(Collider c)
     {
-        if (c.Grid?.Owner is not { } grid) return;
+        if (c.Grid.Owner is not { } grid) return;
         var min = c.Shape.Min;
         var max = c.Shape.Max;
         var move = c.Shape.Centroid - c.PreviousCentroid;
@@ -610,5 +719,10 @@ public sealed class PhysicsWorld : EngineModule
         Bodies.Clear();
         _owners.Clear();
         ClearFresh();
+        _pending.Clear();
+        _placing.Clear();
+        _statics.Clear();
+        _massChecks.Clear();
+        _pushed.Clear();
     }
 }

@@ -159,7 +159,12 @@ internal static class PlaneGeometry
     }
 
     public static bool Overlaps(ReadOnlySpan<Vector2> a, float radiusA, ReadOnlySpan<Vector2> b, float radiusB)
-        => CoreDistance(a, b) <= radiusA + radiusB + Tolerance;
+    {
+        var reach = radiusA + radiusB + Tolerance;
+        if (a.Length == 1) return Vector2.DistanceSquared(ClosestOnCore(b, a[0]), a[0]) <= reach * reach;
+        if (b.Length == 1) return Vector2.DistanceSquared(ClosestOnCore(a, b[0]), b[0]) <= reach * reach;
+        return CoreDistance(a, b) <= reach;
+    }
 
     /// <summary>
     /// Where the segment from <paramref name="from"/> to <paramref name="to"/> first enters the rounded hull, as a

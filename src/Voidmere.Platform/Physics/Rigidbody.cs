@@ -34,6 +34,8 @@ public sealed class Rigidbody : Behaviour
     internal bool Fresh;
 
     internal bool InBodyChecks;
+    internal bool InMassChecks;
+    internal bool InPushed;
 
     /// <summary>The last step that moved or turned it, and the pose it was left in: position, sine and cosine of yaw.</summary>
     internal int MovedStep = -1;
@@ -210,9 +212,11 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force:
                 _force += ToAether(flat);
+                World?.Pushed(this);
                 break;
             case ForceMode.Acceleration:
                 _force += ToAether(flat * mass);
+                World?.Pushed(this);
                 break;
             case ForceMode.Impulse:
                 Body.ApplyLinearImpulse(ToAether(flat));
@@ -240,9 +244,11 @@ public sealed class Rigidbody : Behaviour
         {
             case ForceMode.Force:
                 _torque += amount * s2;
+                World?.Pushed(this);
                 break;
             case ForceMode.Acceleration:
                 _torque += amount * CentralInertia();
+                World?.Pushed(this);
                 break;
             case ForceMode.Impulse:
                 Body.ApplyAngularImpulse(amount * s2);
@@ -389,6 +395,9 @@ public sealed class Rigidbody : Behaviour
         if (_torque != 0f) Body.ApplyTorque(_torque);
     }
 
+    /// <summary>Whether a force or torque waits for the next step.</summary>
+    internal bool HasPush => _force.X != 0f || _force.Y != 0f || _torque != 0f;
+
     internal void ClearForces()
     {
         _force = AVector2.Zero;
@@ -406,7 +415,17 @@ public sealed class Rigidbody : Behaviour
         var p = ToAether(position);
         Body.SetTransformIgnoreContacts(ref p, angle);
         Remember(position, rotation, angle);
-        for (var i = 0; i < Colliders.Count; i++) Colliders[i].Fresh = true;
+        PlaceColliders();
+    }
+
+    private void PlaceColliders()
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.World is { } world) world.MarkFresh(c);
+            else c.Fresh = true;
+        }
     }
 
     private void Remember(Vector3 position, Quaternion rotation, float angle)
@@ -416,8 +435,11 @@ public sealed class Rigidbody : Behaviour
         _syncedAngle = angle;
     }
 
-    /// <summary>Before the solver: take moves made by code, set this step's kinematic motion.</summary>
-    internal void BeforeStep(float dt)
+    /// <summary>
+    /// Before the solver: take moves made by code, set this step's kinematic motion. Answers the squared speed the
+    /// solver must follow (0 for a kinematic body with nothing to collide).
+    /// </summary>
+    internal float BeforeStep(float dt)
     {
         var body = Body!;
         var t = Transform;
@@ -452,7 +474,7 @@ public sealed class Rigidbody : Behaviour
             {
                 var p = ToAether(position);
                 body.SetTransformIgnoreContacts(ref p, -PhysicsWorld.YawOf(rotation));
-                for (var i = 0; i < Colliders.Count; i++) Colliders[i].Fresh = true;
+                PlaceColliders();
             }
             if (_hasMovePosition)
             {
@@ -482,6 +504,7 @@ public sealed class Rigidbody : Behaviour
         if (!isKinematic) body.IsBullet = fast;
         body.IgnoreCCD = !fast;
         PreStepVelocity = new Vector3(v.X, 0f, v.Y) * PhysicsWorld.ToWorld;
+        return isKinematic && body.FixtureList.Count == 0 ? 0f : v.X * v.X + v.Y * v.Y;
     }
 
     /// <summary>After the solver: land kinematic moves exactly, hold frozen axes, write the transform.</summary>

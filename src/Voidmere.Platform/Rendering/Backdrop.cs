@@ -32,17 +32,24 @@ public sealed class Backdrop : Behaviour, IListed
     internal Texture? Nebula;
     private BackdropImages.Look _built;
 
-    protected override void OnEnable() => Engine.GetModule<RenderModule>().Register(this);
+    protected override void OnEnable()
+    {
+        Engine.GetModule<RenderModule>().Register(this);
+        // Made while the scene wakes rather than on its first drawn frame.
+        if (!Engine.IsHeadless) BackdropImages.Prepare(CurrentLook);
+    }
 
     protected override void OnDisable()
     {
         if (Engine.TryGetModule<RenderModule>(out var module)) module.Unregister(this);
     }
 
+    private BackdropImages.Look CurrentLook => new(seed, starDensity, starBrightness, nebulaColor, nebulaColorAlt);
+
     /// <summary>Takes the images of its look, made on the CPU the first time any backdrop asks for that look.</summary>
     internal void EnsureImages()
     {
-        var look = new BackdropImages.Look(seed, starDensity, starBrightness, nebulaColor, nebulaColorAlt);
+        var look = CurrentLook;
         if (FarStars is not null && _built == look) return;
         _built = look;
         var images = BackdropImages.For(look);

@@ -14,9 +14,25 @@ internal static class BackdropImages
 
     private static readonly List<(Look Look, Images Images)> s_kept = new();
 
+    // Looks being made on a worker, for the draw that first needs them to take.
+    private static readonly Dictionary<Look, Task<Images>> s_making = new();
+
+    /// <summary>Starts making a look's images on a worker unless they are made or being made.</summary>
+    public static void Prepare(Look look)
+    {
+        lock (s_kept)
+        {
+            if (s_making.ContainsKey(look)) return;
+            for (var i = 0; i < s_kept.Count; i++)
+                if (s_kept[i].Look == look) return;
+            s_making[look] = Task.Run(() => Make(look));
+        }
+    }
+
     /// <summary>The images of a look, made the first time it is asked for.</summary>
     public static Images For(Look look)
     {
+        Task<Images>? making;
         lock (s_kept)
         {
             for (var i = 0; i < s_kept.Count; i++)
@@ -27,18 +43,25 @@ internal static class BackdropImages
                 s_kept.Add(hit);
                 return hit.Images;
             }
+            s_making.TryGetValue(look, out making);
         }
-        var density = MathF.Max(0f, look.Density);
-        var images = new Images(
-            Stars(512, look.Seed, (int)(420 * density), 0.75f * look.Brightness, big: false),
-            Stars(512, look.Seed + 101, (int)(70 * density), look.Brightness, big: true),
-            Nebula(384, look.Seed, look.Nebula, look.NebulaAlt));
+        var images = making is not null ? making.GetAwaiter().GetResult() : Make(look);
         lock (s_kept)
         {
+            s_making.Remove(look);
             s_kept.Add((look, images));
             if (s_kept.Count > KeptLooks) s_kept.RemoveAt(0);
         }
         return images;
+    }
+
+    private static Images Make(Look look)
+    {
+        var density = MathF.Max(0f, look.Density);
+        return new Images(
+            Stars(512, look.Seed, (int)(420 * density), 0.75f * look.Brightness, big: false),
+            Stars(512, look.Seed + 101, (int)(70 * density), look.Brightness, big: true),
+            Nebula(384, look.Seed, look.Nebula, look.NebulaAlt));
     }
 
     private static readonly Color[] s_starTints =

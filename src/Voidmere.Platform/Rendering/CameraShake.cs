@@ -16,6 +16,11 @@ public static class CameraShake
         Vector3 positionInfluence, Vector3 rotationInfluence)
         => DefaultShaker()?.ShakeOnce(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence);
 
+    /// <summary>A one-off shake of the default camera that the caller keeps no hold on; allocates nothing once warm.</summary>
+    public static void Kick(float magnitude, float roughness, float fadeInTime, float fadeOutTime,
+        Vector3 positionInfluence, Vector3 rotationInfluence)
+        => DefaultShaker()?.Kick(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence);
+
     /// <summary>Adds or replaces a preset of the current engine.</summary>
     public static void RegisterPreset(CameraShakePreset preset)
     {

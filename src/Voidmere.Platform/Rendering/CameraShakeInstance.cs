@@ -20,9 +20,12 @@ public sealed class CameraShakeInstance
     private float _fade;
     private bool _holding;
     private float _tick;
-    private readonly int _seed;
+    private int _seed;
 
     private CameraShakeInstance(float magnitude, float roughness, Vector3 positionInfluence, Vector3 rotationInfluence)
+        => Begin(magnitude, roughness, positionInfluence, rotationInfluence);
+
+    private void Begin(float magnitude, float roughness, Vector3 positionInfluence, Vector3 rotationInfluence)
     {
         Magnitude = magnitude;
         Roughness = roughness;
@@ -36,21 +39,35 @@ public sealed class CameraShakeInstance
     public static CameraShakeInstance Once(float magnitude, float roughness, float fadeInTime, float fadeOutTime,
         Vector3 positionInfluence, Vector3 rotationInfluence)
     {
-        var s = new CameraShakeInstance(magnitude, roughness, positionInfluence, rotationInfluence)
+        var s = new CameraShakeInstance(magnitude, roughness, positionInfluence, rotationInfluence);
+        s.StartOnce(fadeInTime, fadeOutTime);
+        return s;
+    }
+
+    /// <summary>Starts an ended shake again as a new one-off shake.</summary>
+    internal void Restart(float magnitude, float roughness, float fadeInTime, float fadeOutTime,
+        Vector3 positionInfluence, Vector3 rotationInfluence)
+    {
+        Begin(magnitude, roughness, positionInfluence, rotationInfluence);
+        _fade = 0f;
+        _holding = false;
+        OnceAfterFadeIn = false;
+        StartOnce(fadeInTime, fadeOutTime);
+    }
+
+    private void StartOnce(float fadeInTime, float fadeOutTime)
+    {
+        _fadeInTime = MathF.Max(0f, fadeInTime);
+        _fadeOutTime = MathF.Max(0f, fadeOutTime);
+        if (_fadeInTime > 0f)
         {
-            _fadeInTime = MathF.Max(0f, fadeInTime),
-            _fadeOutTime = MathF.Max(0f, fadeOutTime),
-        };
-        if (s._fadeInTime > 0f)
-        {
-            s._holding = true;
-            s.OnceAfterFadeIn = true;
+            _holding = true;
+            OnceAfterFadeIn = true;
         }
         else
         {
-            s._fade = 1f;
+            _fade = 1f;
         }
-        return s;
     }
 
     /// <summary>A shake that fades in and holds until told to fade out.</summary>
@@ -67,6 +84,9 @@ public sealed class CameraShakeInstance
     }
 
     private bool OnceAfterFadeIn { get; set; }
+
+    /// <summary>Started by a caller that keeps no hold on it, so the shaker may start it again once it ends.</summary>
+    internal bool Reusable { get; set; }
 
     /// <summary>0 (still) to 1 (full strength).</summary>
     public float NormalizedFade => _fade;

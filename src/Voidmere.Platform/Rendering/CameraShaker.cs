@@ -23,6 +23,7 @@ public sealed class CameraShaker : Behaviour, IListed
     public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
 
     private readonly List<CameraShakeInstance> _shakes = new();
+    private readonly Stack<CameraShakeInstance> _spare = new(16);
     private Camera? _camera;
 
     int IListed.ListIndex { get; set; } = -1;
@@ -60,6 +61,22 @@ public sealed class CameraShaker : Behaviour, IListed
         Vector3 positionInfluence, Vector3 rotationInfluence)
         => Add(CameraShakeInstance.Once(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence));
 
+    /// <summary>A one-off shake nobody keeps hold of: ended ones are started again, so frequent shakes make no garbage.</summary>
+    public void Kick(float magnitude, float roughness, float fadeInTime, float fadeOutTime, Vector3 positionInfluence,
+        Vector3 rotationInfluence)
+    {
+        if (_spare.TryPop(out var shake))
+        {
+            shake.Restart(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence);
+        }
+        else
+        {
+            shake = CameraShakeInstance.Once(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence);
+            shake.Reusable = true;
+        }
+        _shakes.Add(shake);
+    }
+
     /// <summary>A shake that holds until its <see cref="CameraShakeInstance.StartFadeOut"/>.</summary>
     public CameraShakeInstance StartShake(float magnitude, float roughness, float fadeInTime)
         => StartShake(magnitude, roughness, fadeInTime, defaultPositionInfluence, defaultRotationInfluence);
@@ -88,7 +105,7 @@ public sealed class CameraShaker : Behaviour, IListed
     public void StopAll(float fadeOutTime = 0f)
     {
         foreach (var s in _shakes) s.StartFadeOut(fadeOutTime);
-        if (fadeOutTime <= 0f) _shakes.Clear();
+        if (fadeOutTime <= 0f) ClearShakes();
     }
 
     private CameraShakeInstance Add(CameraShakeInstance shake)
@@ -106,7 +123,7 @@ public sealed class CameraShaker : Behaviour, IListed
     protected override void OnDisable()
     {
         if (Engine.TryGetModule<RenderModule>(out var module)) module.Unregister(this);
-        _shakes.Clear();
+        ClearShakes();
         PositionOffset = RotationOffset = Vector3.Zero;
         Apply();
     }
@@ -122,11 +139,20 @@ public sealed class CameraShaker : Behaviour, IListed
             var offset = s.Advance(dt);
             position += offset * s.PositionInfluence;
             rotation += offset * s.RotationInfluence;
-            if (!s.IsActive) _shakes.RemoveAt(i);
+            if (s.IsActive) continue;
+            _shakes.RemoveAt(i);
+            if (s.Reusable) _spare.Push(s);
         }
         PositionOffset = position;
         RotationOffset = rotation;
         Apply();
+    }
+
+    private void ClearShakes()
+    {
+        foreach (var s in _shakes)
+            if (s.Reusable) _spare.Push(s);
+        _shakes.Clear();
     }
 
     private void Apply()

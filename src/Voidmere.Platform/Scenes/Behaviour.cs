@@ -185,6 +185,9 @@ public abstract class Behaviour : Component
         Engine.Invoker.Add(this, methodName, seconds, repeatRate);
     }
 
+    /// <summary>Binds a method for <see cref="Invoke"/> ahead (at load), so its first use in play makes no garbage.</summary>
+    public void PrepareInvoke(string methodName) => Engine.Invoker.Prepare(this, methodName);
+
     public void CancelInvoke(string methodName) => Engine.Invoker.Cancel(this, methodName);
 
     public void CancelInvoke() => Engine.Invoker.Cancel(this, null);

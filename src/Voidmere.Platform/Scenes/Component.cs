@@ -4,10 +4,11 @@ namespace Voidmere.Platform.Scenes;
 public abstract class Component : SceneObject
 {
     private GameObject? _gameObject;
+    private Transform? _transform;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
 
     public override string Name
     {
@@ -21,7 +22,11 @@ public abstract class Component : SceneObject
         set => GameObject.Tag = value;
     }
 
-    internal void Bind(GameObject owner) => _gameObject = owner;
+    internal void Bind(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.Transform;
+    }
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 

@@ -66,6 +66,9 @@ public sealed class GameObject : SceneObject
     /// <summary>Its tree is being destroyed: the disable and destroy callbacks are under way.</summary>
     internal bool Dying;
 
+    /// <summary>The contact callbacks some behaviour here has, or had before it was destroyed.</summary>
+    internal BehaviourHooks ContactHooks;
+
     internal int ComponentCount => _components.Count;
 
     internal Component ComponentAt(int index) => _components[index];
@@ -93,12 +96,19 @@ public sealed class GameObject : SceneObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Bind(this);
         if (component is ITransformWatcher watcher) Transform.Watcher ??= watcher;
+        if (component is Behaviour behaviour) ContactHooks |= behaviour.Hooks & (BehaviourHooks.Triggers | BehaviourHooks.Collisions);
         _components.Add(component);
         Engine.Lifecycle.ComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ContactHooks = BehaviourHooks.None;
+        foreach (var c in _components)
+            if (c is Behaviour b) ContactHooks |= b.Hooks & (BehaviourHooks.Triggers | BehaviourHooks.Collisions);
+    }
 
     public T? GetComponent<T>() where T : class
     {

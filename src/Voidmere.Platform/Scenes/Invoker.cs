@@ -27,20 +27,7 @@ internal sealed class Invoker(Engine engine)
 
     public void Add(Behaviour owner, string name, float seconds, float rate)
     {
-        if (owner.IsDestroyed) return;
-        var targets = owner.InvokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (!targets.TryGetValue(name, out var call))
-        {
-            var method = MethodLookup.Find(owner.GetType(), name);
-            if (method is null)
-            {
-                Log.WarningOnce($"invoke:{owner.GetType().FullName}.{name}",
-                    $"{owner.GetType().Name} on '{owner.Name}' has no method '{name}' to invoke; the call is ignored");
-                return;
-            }
-            call = Bind(owner, method);
-            targets[name] = call;
-        }
+        if (owner.IsDestroyed || Target(owner, name) is not { } call) return;
         var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
         entry.Owner = owner;
         entry.Name = name;
@@ -51,6 +38,28 @@ internal sealed class Invoker(Engine engine)
         entry.Cancelled = false;
         _entries.Add(entry);
         owner.InvokeCount++;
+    }
+
+    /// <summary>Binds the named method now, so its first Invoke in play makes no garbage.</summary>
+    public void Prepare(Behaviour owner, string name)
+    {
+        if (!owner.IsDestroyed) Target(owner, name);
+    }
+
+    private static Action? Target(Behaviour owner, string name)
+    {
+        var targets = owner.InvokeTargets ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (targets.TryGetValue(name, out var call)) return call;
+        var method = MethodLookup.Find(owner.GetType(), name);
+        if (method is null)
+        {
+            Log.WarningOnce($"invoke:{owner.GetType().FullName}.{name}",
+                $"{owner.GetType().Name} on '{owner.Name}' has no method '{name}' to invoke; the call is ignored");
+            return null;
+        }
+        call = Bind(owner, method);
+        targets[name] = call;
+        return call;
     }
 
     // Kept apart from Add: a lambda capturing Add's parameter would allocate its closure on every call.

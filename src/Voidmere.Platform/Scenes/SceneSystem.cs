@@ -304,12 +304,9 @@ public sealed class SceneSystem
         _engine.Lifecycle.ObjectCreated(go);
     }
 
-    /// <summary>Counts parent changes, so whoever caches something about the hierarchy knows when to look again.</summary>
-    internal int HierarchyVersion { get; private set; }
-
     internal void Reparented(GameObject go, Transform? oldParent, Transform? newParent)
     {
-        HierarchyVersion++;
+        if (_engine.TryGetModule<Physics.PhysicsWorld>(out var physics)) physics.Reparented(go);
         if (go.IsTemplate && newParent is null) return;
         if (oldParent is null) go.Scene?.RemoveRoot(go);
         if (newParent is null)

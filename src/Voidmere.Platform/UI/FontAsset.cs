@@ -13,7 +13,12 @@ public sealed class FontAsset : ISharedAsset
 
     private readonly Dictionary<int, Raylib_cs.Font> _regularAtlases = new();
     private readonly Dictionary<int, Raylib_cs.Font> _boldAtlases = new();
+    // The space the window library leaves around each glyph in an atlas.
+    private const int GlyphPadding = 4;
+
     private readonly byte[]? _data;
+    private byte[]? _regularFile;
+    private byte[]? _boldFile;
     private int[]? _codepoints;
     private FontAsset? _fallback;
 
@@ -82,10 +87,7 @@ public sealed class FontAsset : ISharedAsset
         var path = bold ? BoldPath ?? RegularPath : RegularPath;
         if (_data is not null)
         {
-            var codepoints = _codepoints ??= _codepointSource!();
-            font = Raylib.LoadFontFromMemory(".ttf", _data, size, codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            font = Rasterise(_data, size, _codepoints ??= _codepointSource!());
         }
         else if (path is null || !File.Exists(path))
         {
@@ -93,12 +95,32 @@ public sealed class FontAsset : ISharedAsset
         }
         else
         {
-            _codepoints ??= BuildCodepoints();
-            font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            ref var file = ref bold ? ref _boldFile : ref _regularFile;
+            file ??= File.ReadAllBytes(path);
+            font = Rasterise(file, size, _codepoints ??= BuildCodepoints());
         }
         atlases[size] = font;
+        return font;
+    }
+
+    /// <summary>
+    /// Rasterises, packs and mipmaps the glyphs on the processor and uploads the result: the graphics driver's own
+    /// mipmaps of a large atlas can cost more than drawing all its glyphs.
+    /// </summary>
+    private static unsafe Raylib_cs.Font Rasterise(byte[] file, int size, int[] codepoints)
+    {
+        var font = new Raylib_cs.Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (font.Glyphs is null) return Raylib.GetFontDefault();
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        font.Recs = recs;
+        Raylib.ImageMipmaps(&atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 

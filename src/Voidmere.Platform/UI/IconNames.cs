@@ -36,6 +36,18 @@ public static class IconNames
     public const int Turbo = 30;
     public const int Repair = 31;
     public const int Battery = 32;
+    public const int Tripod = 33;
+    public const int Rockets = 34;
+    public const int Rail = 35;
+    public const int Lightning = 36;
+    public const int Dart = 37;
+    public const int Mine = 38;
+    public const int Atom = 39;
+    public const int Strike = 40;
+    public const int Teleport = 41;
+    public const int Ghost = 42;
+    public const int Salvo = 43;
+    public const int Shields = 44;
 
-    public const int Count = 33;
+    public const int Count = 45;
 }

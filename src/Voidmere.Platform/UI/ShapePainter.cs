@@ -6,7 +6,7 @@ namespace Voidmere.Platform.UI;
 /// Paints anti-aliased white shapes into a square cell of a coverage buffer from signed distances. Shape
 /// coordinates run 0..1 across the cell with y down; <see cref="Erase"/> switches to cutting shapes out.
 /// </summary>
-internal sealed class ShapePainter
+public sealed class ShapePainter
 {
     private readonly float[] _coverage;
     private readonly int _stride;

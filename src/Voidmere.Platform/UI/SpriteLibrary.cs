@@ -9,7 +9,7 @@ namespace Voidmere.Platform.UI;
 /// any sprite made elsewhere and registered. Sprites are found by name ("Icons/11" is icon 11). The pixels are
 /// painted once per process; every engine keeps its own textures and sprites over them.
 /// </summary>
-public sealed class SpriteLibrary : ContentAssets
+public sealed partial class SpriteLibrary : ContentAssets
 {
     public const int IconCell = 96;
     private const int IconColumns = 8;
@@ -305,6 +305,9 @@ public sealed class SpriteLibrary : ContentAssets
                 p.BoxOutline(0.5f, 0.56f, 0.24f, 0.34f, 0.05f, 0.08f);
                 p.Box(0.5f, 0.16f, 0.1f, 0.05f, 0.02f);
                 p.Polygon(0.54f, 0.34f, 0.38f, 0.6f, 0.5f, 0.6f, 0.46f, 0.8f, 0.62f, 0.52f, 0.5f, 0.52f);
+                break;
+            default:
+                PaintDeviceIcon(p, index);
                 break;
         }
     }

@@ -33,7 +33,7 @@ public sealed class UiTexture : ISharedAsset
         _uploaded = true;
         fixed (byte* p = Pixels)
         {
-            var image = new Raylib_cs.Image
+            var pixels = new Raylib_cs.Image
             {
                 Data = p,
                 Width = Width,
@@ -41,9 +41,12 @@ public sealed class UiTexture : ISharedAsset
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
+            // Mipmapped on the processor: the driver's own mipmaps cost more than the whole picture.
+            var image = Raylib.ImageCopy(pixels);
+            Raylib.ImageMipmaps(&image);
             _gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
         }
-        Raylib.GenTextureMipmaps(ref _gpu);
         Raylib.SetTextureFilter(_gpu, TextureFilter.Trilinear);
         return _gpu;
     }

@@ -8,10 +8,9 @@ using Voidmere.Ship;
 namespace Voidmere.Flow;
 
 /// <summary>
-/// The smoke check's visit to the cosmetics screen, before it starts the first level: from the main menu it opens
-/// the screen, picks the skins tab, selects the gilded hull (every player owns it), wears it and closes the screen
-/// with the back key, then goes back up to the start button, all through the pointer and keys as a player would. In the level it says what the ship's hull
-/// wears. A step that is not answered in time is logged as an error.
+/// The smoke check's visit to the cosmetics screen in the hangar's customise tab: it opens the tab, picks the skins
+/// tab, selects the gilded hull (every player owns it) and wears it, all through the pointer as a player would. In
+/// the level it says what the ship's hull wears. A step that is not answered in time is logged as an error.
 /// </summary>
 internal sealed class CosmeticsSmokeStage
 {
@@ -26,19 +25,14 @@ internal sealed class CosmeticsSmokeStage
 
     public bool Done { get; private set; }
 
-    /// <summary>One frame of the visit; call until <see cref="Done"/>.</summary>
+    /// <summary>One frame of the visit, with the hangar shown; call until <see cref="Done"/>.</summary>
     public void Run()
     {
         _frames++;
         switch (_step)
         {
-            case 0:
-                if (GameObject.Find("CosmeticsButton") is null)
-                {
-                    Done = true;
-                    return;
-                }
-                UiScript.Click("CosmeticsButton");
+            case 0 when Shown("CustomizeTab"):
+                UiScript.Click("CustomizeTab");
                 Next();
                 break;
             case 1 when Shown("TabSkin"):
@@ -57,19 +51,8 @@ internal sealed class CosmeticsSmokeStage
                 Next();
                 break;
             case 4 when Shown("Unequip"):
-                if (_frames == 1) Console.WriteLine("main menu: wore the gilded hull from the cosmetics screen");
-                if (_frames < FramesShownWorn) return;
-                Input.Scripted.Tap(KeyCode.Escape);
-                Next();
-                break;
-            case 5 when !Shown("CosmeticsScreen"):
-                // The focus is back on the cosmetics button; up twice is the start button.
-                Input.Scripted.Tap(KeyCode.UpArrow);
-                Input.Scripted.Tap(KeyCode.UpArrow);
-                Next();
-                break;
-            case 6 when EventSystem.CurrentSelectedGameObject?.Name == "StartButton":
-                Done = true;
+                if (_frames == 1) Console.WriteLine("hangar: wore the gilded hull from the customise tab");
+                if (_frames >= FramesShownWorn) Done = true;
                 break;
             default:
                 if (_frames <= FramesToAnswer) return;

@@ -20,7 +20,8 @@ namespace Voidmere.Flow;
 /// enemy until the ship's turrets have shot it down, pauses and resumes with Escape, has the ship destroyed and
 /// rebuilds it with a nanocore from the death screen, mines an asteroid and banks its drops at the resource dock,
 /// mines out past the harbour until the haul brings a wave and holds its ground until the wave is beaten, fires the
-/// ability in the first slot with its key, mines on towards the level's goal and follows the finished level to the
+/// ability in the first slot with its key, launches a drone (fitted to the ship's first drone bay before the level)
+/// and waits until it flies beside the ship, mines on towards the level's goal and follows the finished level to the
 /// mothership; then it quits. Each stage prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
@@ -31,6 +32,8 @@ public sealed class SmokeDrive : Behaviour
     private const int SettleFrames = 3;
 
     private readonly List<string> _path = new();
+    private readonly List<ISmokeStage> _stages = new();
+    private readonly List<ISmokeStage> _doneStages = new();
     private readonly CosmeticsSmokeStage _cosmetics = new();
     private string _scene = "";
     private int _framesInScene;
@@ -67,6 +70,7 @@ public sealed class SmokeDrive : Behaviour
         MeetAWave,
         SurviveTheWave,
         FireAnAbility,
+        LaunchADrone,
         FinishObjectives,
         Done,
     }
@@ -74,11 +78,11 @@ public sealed class SmokeDrive : Behaviour
     private readonly SmokePilot _pilot = new();
     private SmokeMining? _miner;
     private SmokeFight? _fighter;
-    private string? _screenshot;
     private bool _minedOne, _unloading, _goalMet;
     private int _dockedFrames;
     private int _stageFrames;
     private int _shownFrames;
+    private SmokeDrone? _droneStage;
 
     public bool Arrived { get; private set; }
 
@@ -98,25 +102,58 @@ public sealed class SmokeDrive : Behaviour
 
     public bool SurvivedAWave => Fight.SurvivedAWave;
 
+    public bool LaunchedDrone => Drone.Launched;
+
     /// <summary>An asteroid was mined, its drops reached the hold and the hold was banked into RU.</summary>
     public bool MinedCollectedAndUnloaded => Mining.Mined && Mining.Collected && Mining.Unloaded;
 
     /// <summary>The scenes passed through, in order.</summary>
     public string Progress => string.Join(" -> ", _path);
 
-    private SmokeMining Mining => _miner ??= new SmokeMining(_pilot, _screenshot);
+    /// <summary>Where the run's screenshot goes; pictures of other moments go beside it.</summary>
+    public string? ScreenshotPath { get; private set; }
 
-    private SmokeFight Fight => _fighter ??= new SmokeFight(_pilot, _screenshot);
+    private SmokeFight Fight => _fighter ??= new SmokeFight(_pilot, ScreenshotPath);
 
-    /// <summary>Starts the drive; moments of mining, a fight and a wave are saved beside <paramref name="screenshot"/> when one is given.</summary>
-    public static SmokeDrive Begin(string? screenshot = null)
+    private SmokeDrone Drone => _droneStage ??= new SmokeDrone(ScreenshotPath);
+
+    /// <summary>The visit to the cosmetics screen, run by whoever opens it; it reports the ship's looks in the level.</summary>
+    internal CosmeticsSmokeStage Cosmetics => _cosmetics;
+
+    /// <summary>The stages others added, in the order they were added.</summary>
+    public IReadOnlyList<ISmokeStage> Stages => _stages;
+
+    private SmokeMining Mining => _miner ??= new SmokeMining(_pilot, ScreenshotPath);
+
+    /// <summary>Starts the drive; pictures of its moments are saved beside <paramref name="screenshotPath"/> when one is given.</summary>
+    public static SmokeDrive Begin(string? screenshotPath = null)
     {
         Input.Scripted.IsDriving = true;
         var go = new GameObject("SmokeDrive");
         DontDestroyOnLoad(go);
         var drive = go.AddComponent<SmokeDrive>();
-        drive._screenshot = screenshot;
+        drive.ScreenshotPath = screenshotPath;
         return drive;
+    }
+
+    public void AddStage(ISmokeStage stage) => _stages.Add(stage);
+
+    /// <summary>"shot.png" and "hangar" give "shot-hangar.png"; null without a screenshot.</summary>
+    public string? Beside(string moment)
+        => ScreenshotPath is not { } path ? null
+            : Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-" + moment + ".png");
+
+    // Runs the added stages of this scene; true while a blocking one is still at work.
+    private bool RunStages(string scene)
+    {
+        var blocked = false;
+        foreach (var stage in _stages)
+        {
+            if (_doneStages.Contains(stage) || stage.Scene != scene) continue;
+            if (stage.Step(this)) _doneStages.Add(stage);
+            else blocked |= stage.Blocking;
+        }
+        return blocked;
     }
 
     protected override void Update()
@@ -124,7 +161,8 @@ public sealed class SmokeDrive : Behaviour
         var scene = SceneManager.GetActiveScene().Name;
         if (scene != _scene) Enter(scene);
         _framesInScene++;
-        if (_acted || _framesInScene < SettleFrames || Input.Scripted.PendingFrames > 0) return;
+        if (_framesInScene < SettleFrames || Input.Scripted.PendingFrames > 0) return;
+        if (RunStages(scene) || _acted) return;
         switch (scene)
         {
             case GameScenes.Startup when FindObjectOfType<PlayerOnboarding>() is { launched: false }:
@@ -133,11 +171,9 @@ public sealed class SmokeDrive : Behaviour
                 UiScript.Click("HighQuality");
                 UiScript.Click("StartButton");
                 break;
-            case GameScenes.MainMenu when !_cosmetics.Done:
-                _cosmetics.Run();
-                break;
             case GameScenes.MainMenu:
                 _acted = true;
+                SmokeDrone.FitToBay();
                 Input.Scripted.Tap(KeyCode.Return);
                 Console.WriteLine("main menu: pressed Enter on start");
                 break;
@@ -177,6 +213,9 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case LevelStage.FireAnAbility:
                 FireAnAbility();
+                break;
+            case LevelStage.LaunchADrone:
+                if (Drone.Step(_stageFrames)) Next(LevelStage.FinishObjectives);
                 break;
             case LevelStage.MineAndUnload:
                 MineAndUnload();
@@ -271,7 +310,7 @@ public sealed class SmokeDrive : Behaviour
             Console.WriteLine("level: fired an ability");
         }
         if (FiredAbility ? ++_shownFrames >= FramesShownFiring : _stageFrames >= FramesToAnswerKey)
-            Next(LevelStage.FinishObjectives);
+            Next(LevelStage.LaunchADrone);
     }
 
     private static bool AnyAbilityJustUsed(CombatController hub)

@@ -86,6 +86,17 @@ public sealed class CosmeticGUI : Behaviour, ICosmeticScreen
         cosmeticListReady = true;
     }
 
+    /// <summary>The scene's own ship (not the display ship) puts on what is worn now.</summary>
+    public static void DressSceneShip()
+    {
+        foreach (var loader in FindObjectsOfType<CosmeticLoader>())
+        {
+            if (loader.previewManager) continue;
+            loader.LoadCosmeticLoadout(false);
+            return;
+        }
+    }
+
     /// <summary>Opens the screen's content: the display ship drifts and wears what is worn; the player's own items show.</summary>
     public void Load()
     {

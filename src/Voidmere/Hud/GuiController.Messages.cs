@@ -39,7 +39,7 @@ public sealed partial class GuiController
             case GuiMessageType.resourceAdd:
                 Hide(ResourcePickup);
                 CancelInvoke(nameof(TurnOffResourcePickup));
-                if (resourcePickupText is not null) resourcePickupText.Value = message.message + PickupIcon;
+                if (resourcePickupText is not null) resourcePickupText.Value = message.Shown ??= message.message + PickupIcon;
                 Show(ResourcePickup);
                 Invoke(nameof(TurnOffResourcePickup), resourceTime);
                 messageTime = resourceTime;
@@ -68,12 +68,26 @@ public sealed partial class GuiController
     }
 
     /// <summary>Queues the pickup line "+amount NAME" for a resource that entered cargo.</summary>
+    /// <remarks>Pickups come often: each line is made once per kind, amount and language and then reused.</remarks>
     public void QueueResource(ResourceType kind, int amount)
     {
-        rcache = GameServices.Terms.Term("HUD/Resources/" + kind);
-        messageQueue.Enqueue(new MessageItem(GuiMessageType.resourceAdd,
-            "+" + amount.ToString(CultureInfo.InvariantCulture) + " " + rcache.ToUpperInvariant()));
+        if (!_resourceTermKeys.TryGetValue((int)kind, out var key))
+        {
+            key = "HUD/Resources/" + kind;
+            _resourceTermKeys.Add((int)kind, key);
+        }
+        rcache = GameServices.Terms.Term(key);
+        var lineKey = ((long)kind << 32) | (uint)amount;
+        if (!_pickupLines.TryGetValue(lineKey, out var line) || line.Term != rcache)
+        {
+            line = new PickupLine(rcache, new MessageItem(GuiMessageType.resourceAdd,
+                "+" + amount.ToString(CultureInfo.InvariantCulture) + " " + rcache.ToUpperInvariant()));
+            _pickupLines[lineKey] = line;
+        }
+        messageQueue.Enqueue(line.Item);
     }
+
+    private sealed record PickupLine(string Term, MessageItem Item);
 
     /// <summary>Queues a wave warning, or adds it to the wave banner on screen.</summary>
     public void QueueWave(string wave, int amount)

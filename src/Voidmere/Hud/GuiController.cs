@@ -145,6 +145,8 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
     [Runtime] public string rcache = "";
     [Runtime] public bool ResourceScreenActive;
 
+    private readonly Dictionary<int, string> _resourceTermKeys = new();
+    private readonly Dictionary<long, PickupLine> _pickupLines = new();
     private long _shownResources = long.MinValue;
     private int _shownTransfer;
     private float _dropOffHideTime = -1f;
@@ -158,6 +160,10 @@ public sealed partial class GuiController : Behaviour, IHudController, IHudBanne
         messageTimer = 0f;
         messageQueue = new Queue<MessageItem>();
         FancyGui = GetComponentInChildren<ILootboxAwardBanners>(includeInactive: true);
+        PrepareInvoke(nameof(DisableResouceFull));
+        PrepareInvoke(nameof(TurnOffResourcePickup));
+        PrepareInvoke(nameof(TurnOffWaveWarning));
+        PrepareInvoke(nameof(TurnOffOutOfBoundsText));
     }
 
     protected override void OnEnable()

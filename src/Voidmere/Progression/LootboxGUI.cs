@@ -14,7 +14,7 @@ namespace Voidmere.Progression;
 /// rewarded-video button that pays points, the open-box and opened-box popups, the objectives and odds panels and
 /// the bonuses already held. The back key closes the open popup, else the screen.
 /// </summary>
-public sealed class LootboxGUI : Behaviour
+public sealed class LootboxGUI : Behaviour, ICloseable
 {
     /// <summary>Which popup is open.</summary>
     public enum LootboxPanel
@@ -76,13 +76,16 @@ public sealed class LootboxGUI : Behaviour
         previousLootboxPointValue = Boxes?.LootboxPoints() ?? 0;
         ClosePanel(true);
         UpdateScreen();
+        var wasShown = IsShown;
         SetActive(primaryPanel, true);
         SetActive(mainBG, true);
+        if (!wasShown) GameServices.BackStack?.PushOntoStack(this);
         Select(firstSelected);
     }
 
     public void Close()
     {
+        GameServices.BackStack?.PopOffSilently(this);
         ClosePanel(true);
         Animate(primaryPanel, Exit);
         SetActive(mainBG, false);
@@ -229,7 +232,8 @@ public sealed class LootboxGUI : Behaviour
     protected override void Update()
     {
         if (!IsShown) return;
-        if (Input.BackKeyDown) Back();
+        // Where the scene has a back stack the screen is one of its windows; elsewhere it answers the key itself.
+        if (GameServices.BackStack is null && Input.BackKeyDown) Back();
         UpdateAdButton();
         if (Boxes is not { } boxes) return;
         if (boxes.LootboxPoints() != (long)previousLootboxPointValue)
@@ -252,20 +256,22 @@ public sealed class LootboxGUI : Behaviour
         PlayParticles(held);
     }
 
+    bool ICloseable.Close() => Back();
+
     // The back key: the odds list, the objectives or the box not yet tapped first, then the screen itself. A box
-    // being opened and its choices wait for the player's choice, so no box is lost.
-    private void Back()
+    // being opened and its choices wait for the player's choice, so no box is lost. True when the screen closed.
+    private bool Back()
     {
         if (oddsPanel is { ActiveSelf: true })
         {
             oddsPanel.GetComponent<LootboxGenericClose>()?.Close();
-            return;
+            return false;
         }
         switch (openedPanel)
         {
             case LootboxPanel.Nothing:
                 Close();
-                break;
+                return true;
             case LootboxPanel.Objectives:
                 ClosePanel(false);
                 break;
@@ -273,6 +279,7 @@ public sealed class LootboxGUI : Behaviour
                 CancelOpenBox();
                 break;
         }
+        return false;
     }
 
     /// <summary>Leaves the open-box popup before its box is tapped; once the box opens, its choice must be made.</summary>

@@ -19,7 +19,7 @@ namespace Voidmere.Progression;
 /// A field given in two files, an unknown member, a bad value or a row that breaks the catalogue's rules is an
 /// error naming the file and line.
 /// </summary>
-public sealed class ProgressionCatalogue
+public sealed partial class ProgressionCatalogue
 {
     public const string FolderName = "catalogues";
 
@@ -53,7 +53,13 @@ public sealed class ProgressionCatalogue
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        TypeInfoResolver = CatalogueJson.Default,
     };
+
+    // The rows' readers are made when the game is built, not by reflection on the first read.
+    [JsonSerializable(typeof(CatalogueFile))]
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    private sealed partial class CatalogueJson : JsonSerializerContext;
 
     /// <summary>The catalogue folder inside the engine's content folder; null when there is none.</summary>
     public static string? FindFolder()
@@ -118,6 +124,38 @@ public sealed class ProgressionCatalogue
         return catalogue;
     }
 
+    private static readonly object s_readAheadGate = new();
+    private static string? s_readAheadFolder;
+    private static Task<ProgressionCatalogue>? s_readAhead;
+
+    /// <summary>
+    /// Starts reading the current engine's catalogues on a worker thread, for the first <see cref="FillMissing"/>
+    /// that needs them; the game calls it before its window opens, so the first menu does not wait for them.
+    /// </summary>
+    public static void ReadAhead()
+    {
+        if (FindFolder() is not { } folder) return;
+        lock (s_readAheadGate)
+        {
+            s_readAheadFolder = folder;
+            s_readAhead = Task.Run(() => Load(folder));
+        }
+    }
+
+    /// <summary>The read started by <see cref="ReadAhead"/> for this folder, once; its faults are thrown here.</summary>
+    private static ProgressionCatalogue? TakeReadAhead(string folder)
+    {
+        Task<ProgressionCatalogue>? read;
+        lock (s_readAheadGate)
+        {
+            if (s_readAhead is null || s_readAheadFolder != folder) return null;
+            read = s_readAhead;
+            s_readAhead = null;
+            s_readAheadFolder = null;
+        }
+        return read.GetAwaiter().GetResult();
+    }
+
     /// <summary>
     /// Gives the player state the shipped catalogues it has no rows for; rows set on the player state itself win.
     /// Faults are logged, and the catalogues they concern stay empty.
@@ -135,7 +173,7 @@ public sealed class ProgressionCatalogue
         ProgressionCatalogue shipped;
         try
         {
-            shipped = Load(folder);
+            shipped = TakeReadAhead(folder) ?? Load(folder);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {

@@ -8,5 +8,5 @@ public sealed class EngineCameraShaker : ICameraShaker
 {
     public void ShakeOnce(float magnitude, float roughness, float fadeInTime, float fadeOutTime, Vector3 positionInfluence,
         Vector3 rotationInfluence)
-        => CameraShake.ShakeOnce(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence);
+        => CameraShake.Kick(magnitude, roughness, fadeInTime, fadeOutTime, positionInfluence, rotationInfluence);
 }

@@ -18,4 +18,9 @@ public interface IEndlessMode
         get => default;
         set { }
     }
+
+    /// <summary>Clears the personal bests of every difficulty.</summary>
+    void ResetPBs()
+    {
+    }
 }

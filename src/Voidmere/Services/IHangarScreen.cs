@@ -1,6 +1,6 @@
 namespace Voidmere.Services;
 
-/// <summary>The hangar screens as the level code calls them.</summary>
+/// <summary>The hangar screens as the level code and the other screens call them.</summary>
 public interface IHangarScreen
 {
     /// <summary>Whether the hangar's screen object is shown.</summary>
@@ -8,6 +8,11 @@ public interface IHangarScreen
 
     /// <summary>Opens the hangar over the level.</summary>
     void Display();
+
+    /// <summary>A detail panel finished leaving: the panel window goes too unless another panel opened meanwhile.</summary>
+    void DisablePanel()
+    {
+    }
 
     /// <summary>Tells the player the RU do not cover a price.</summary>
     void OpenCannotAffordPanel()

@@ -19,6 +19,10 @@ public static class GameLayers
     public const int PlayPlane = 10;
     public const int Player = 11;
     public const int PlayerProjectile = 12;
+
+    /// <summary>The player's drones, which meet only structures: their feelers steer them round asteroids.</summary>
+    public const int Drones = 13;
+
     public const int Enemy = 18;
     public const int EnemyProjectile = 19;
 
@@ -45,6 +49,9 @@ public static class GameLayers
         LayerMask.SetLayerName(Enemy, "Enemy");
         LayerMask.SetLayerName(EnemyProjectile, "EnemyProjectile");
         LayerMask.SetLayerName(BlockEnemyFire, "BlockEnemyFire");
+        LayerMask.SetLayerName(Drones, "Drones");
+        for (var layer = 0; layer < 32; layer++)
+            if (layer != BlockEnemyFire) Physics.IgnoreLayerCollision(Drones, layer);
         Physics.IgnoreLayerCollision(PlayerProjectile, PlayerProjectile);
         Physics.IgnoreLayerCollision(PlayerProjectile, Player);
         Physics.IgnoreLayerCollision(PlayerProjectile, PlayPlane);

@@ -29,4 +29,17 @@ public class BackdropTests
         Assert.NotSame(first.Nebula, other.Nebula);
         Assert.NotSame(first.NearStars, other.NearStars);
     }
+
+    [Fact]
+    public void A_look_made_ahead_on_a_worker_is_the_one_its_first_draw_takes_with_the_same_pixels()
+    {
+        var look = new BackdropImages.Look(86420, 1f, 1f, new Color(0.42f, 0.1f, 0.62f), new Color(0.04f, 0.36f, 0.62f));
+        BackdropImages.Prepare(look);
+        BackdropImages.Prepare(look);
+
+        var taken = BackdropImages.For(look);
+
+        Assert.Same(taken, BackdropImages.For(look));
+        Assert.Equal(BackdropImages.Nebula(384, look.Seed, look.Nebula, look.NebulaAlt).Pixels, taken.Nebula.Pixels);
+    }
 }

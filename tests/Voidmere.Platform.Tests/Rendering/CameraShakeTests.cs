@@ -119,4 +119,25 @@ public class CameraShakeTests
         Assert.Null(CameraShake.Shake("nothing like it"));
         Assert.Single(engine.LogEntries, e => e.Message.Contains("'nothing like it'"));
     }
+
+    [Fact]
+    public void KickedShakesThatEndedAreStartedAgainWithoutGarbageAndShakeLikeNewOnes()
+    {
+        using var engine = new Engine();
+        var (_, shaker) = ShakenCamera();
+        shaker.Kick(1f, 10f, 0.1f, 0.2f, Vector3.One, Vector3.One);
+        engine.StepFrames(40, Frame);
+        Assert.Equal(0, shaker.ShakeCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shaker.Kick(1f, 10f, 0.1f, 0.2f, Vector3.One, Vector3.One);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, allocated);
+        engine.StepFrames(8, Frame);
+        Assert.Equal(1, shaker.ShakeCount);
+        Assert.NotEqual(Vector3.Zero, shaker.PositionOffset);
+        engine.StepFrames(40, Frame);
+        Assert.Equal(0, shaker.ShakeCount);
+        Assert.Equal(Vector3.Zero, shaker.PositionOffset);
+    }
 }

@@ -65,7 +65,7 @@ public class SlotLoaderTests
 
     [Theory]
     [InlineData(SubSystemType.Nothing)]
-    [InlineData(SubSystemType.Mine)] // no HUD template of its own yet
+    [InlineData((SubSystemType)99)] // a kind without a HUD template
     public void ASlotWithNothingToShowKeepsNoObject(SubSystemType type)
     {
         using var engine = new Engine();

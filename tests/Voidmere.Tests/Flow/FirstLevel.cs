@@ -2,6 +2,7 @@ using Voidmere.Flow;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Tests.Support;
@@ -11,25 +12,37 @@ namespace Voidmere.Tests.Flow;
 /// <summary>The real game, headless, from start-up through the main menu into the first level, as a new player.</summary>
 internal static class FirstLevel
 {
-    public static Engine Start()
+    internal const int Seed = 1207;
+
+    /// <param name="beforeLevel">Changes to the new player's state made at the main menu, before the level starts.</param>
+    /// <param name="folders">the save folders; the tests' shared data folder when null.</param>
+    public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null, IDataFolders? folders = null)
     {
-        var engine = MainMenu();
+        var engine = MainMenu(folders);
+        if (beforeLevel is not null) beforeLevel(Voidmere.Ship.ShipController.control!);
         ToLevel(engine);
         return engine;
     }
 
     /// <summary>The real game, headless, up to its main menu.</summary>
-    public static Engine MainMenu()
+    public static Engine MainMenu(IDataFolders? folders = null)
     {
         ContentTypes.Register(typeof(Program).Assembly);
+        // The same field, waves and drops on every run, so whatever a level test meets it meets again.
+        RandomX.InitState(Seed);
         var engine = new Engine();
         EngineDataFolders.Use();
         var preferences = new MemoryPreferences();
         preferences.SetString(StartupPreferences.LanguageKey, "english");
         preferences.SetInt(StartupPreferences.QualityKey, 1);
         GameServices.Registry.Preferences.Set(preferences);
+        if (folders is not null)
+        {
+            GameServices.Registry.Folders.Set(folders);
+            GameServices.Registry.PlayerFiles.Set(new Voidmere.Saves.ShipData());
+        }
         // Saves other tests left in the shared data folder must not make this player an old one.
-        GameServices.Registry.PlayerFiles.Set(new NoPlayerStateFiles());
+        else GameServices.Registry.PlayerFiles.Set(new NoPlayerStateFiles());
         SceneManager.LoadScene(GameScenes.StartupIndex);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 20));
         engine.StepFrames(2);

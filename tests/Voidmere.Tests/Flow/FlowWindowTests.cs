@@ -12,8 +12,8 @@ namespace Voidmere.Tests.Flow;
 [Collection(WindowCollection.Name)]
 public class FlowWindowTests
 {
-    // Enough for the whole drive: the fight, the mining, a wave met and beaten and the ability fired.
-    private const int SmokeFrames = 7000;
+    // Enough for the whole drive: the hangar visit, the fight, the mining, a wave met and beaten, the ability and the drone.
+    private const int SmokeFrames = 9000;
 
     [WindowFact]
     public void TheFirstStartAsksBothChoicesDocksPausesDiesRespawnsAndMinesTheSecondGoesStraightPastTheStartUpScreen()
@@ -22,7 +22,7 @@ public class FlowWindowTests
         var shot = Path.Combine(root, "level.png");
         try
         {
-            var first = GameProcess.Run($"--smoke --frames {SmokeFrames} --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(8));
+            var first = GameProcess.Run($"--smoke --frames {SmokeFrames} --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(12));
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
             Assert.Contains("start-up screen: chose english and high quality", first.Output);
             Assert.Contains("scene levelOne", first.Output);
@@ -42,7 +42,7 @@ public class FlowWindowTests
             Assert.True(File.Exists(mining), "no frame of the mining was saved");
             Assert.True(Png.DistinctColours(mining) > 16, "the mining frame is nearly blank");
 
-            var second = GameProcess.Run($"--smoke --frames {SmokeFrames} --verbose --data \"{root}\"", TimeSpan.FromMinutes(8));
+            var second = GameProcess.Run($"--smoke --frames {SmokeFrames} --verbose --data \"{root}\"", TimeSpan.FromMinutes(12));
             Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
             Assert.Contains("start-up screen: went on by itself", second.Output);
             Assert.Contains("Launching game with quality at 1", second.Errors);

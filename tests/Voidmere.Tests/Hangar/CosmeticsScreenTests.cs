@@ -13,7 +13,7 @@ using static Voidmere.Tests.Progression.ProgressionFixture;
 namespace Voidmere.Tests.Hangar;
 
 /// <summary>
-/// The cosmetics screen of content/templates/Hangar/CosmeticsWindow.json over the real catalogue, driven by clicks
+/// The cosmetics screen of content/templates/Hangar/CosmeticsScreen.json over the real catalogue, driven by clicks
 /// through the real input path.
 /// </summary>
 public class CosmeticsScreenTests
@@ -24,7 +24,7 @@ public class CosmeticsScreenTests
         public readonly ProgressionFixture Fixture;
         public readonly ShipController Player;
         public readonly CosmeticController Cosmetics;
-        public readonly CosmeticsWindow Window;
+        public readonly CosmeticGUI Gui;
 
         public Screen(Action<CosmeticController>? owned = null)
         {
@@ -33,13 +33,14 @@ public class CosmeticsScreenTests
             Player = ProgressionFixture.Player();
             Cosmetics = SceneObject.Instantiate(Resources.Load("Progression/Cosmetics")!).GetComponent<CosmeticController>()!;
             owned?.Invoke(Cosmetics);
-            Window = SceneObject.Instantiate(Resources.Load("Hangar/CosmeticsWindow")!).GetComponent<CosmeticsWindow>()!;
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            Gui = SceneObject.Instantiate(Resources.Load("Hangar/CosmeticsScreen")!, canvas.Transform).GetComponent<CosmeticGUI>()!;
             Engine.StepFrames(2);
-            Window.Show();
+            Gui.Load();
             Settle();
         }
-
-        public CosmeticGUI Gui => Window.screen!;
 
         // Long enough for a list to leave and the next one to pop in.
         public void Settle() => Engine.StepFrames(90);
@@ -207,9 +208,8 @@ public class CosmeticsScreenTests
         var content = ContentRoot.Find()!;
         var rows = CsvReader.Read(File.ReadAllText(Path.Join(content, "terms", "cosmetics.csv")), out _);
         var given = rows.Skip(1).Where(r => r.Cells.Skip(1).All(c => c.Length > 0)).Select(r => r.Cells[0]).ToHashSet();
-        var used = new[] { "Hangar/CosmeticsScreen.json", "Hangar/CosmeticsWindow.json", "Progression/CosmeticListItem.json" }
-            .SelectMany(f => Regex.Matches(File.ReadAllText(Path.Join(content, "templates", f)), "\"Term\": \"([^\"]+)\"").Select(m => m.Groups[1].Value))
-            .Concat(["MainMenu/Cosmetics"]);
+        var used = new[] { "Hangar/CosmeticsScreen.json", "Progression/CosmeticListItem.json" }
+            .SelectMany(f => Regex.Matches(File.ReadAllText(Path.Join(content, "templates", f)), "\"Term\": \"([^\"]+)\"").Select(m => m.Groups[1].Value));
         var gui = new CosmeticGUI();
         used = used.Concat([gui.InventoryString, gui.TrailString, gui.AntennaString, gui.ShipSkinString, gui.ProjectilesString, gui.TopperString]);
 

@@ -4,6 +4,7 @@ using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
+using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.TestSupport;
 using Voidmere.Tests.Ship;
@@ -52,5 +53,29 @@ public class HudAllocationTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void PickupLinesSeenBeforeAreQueuedAndShownWithoutGarbage()
+    {
+        using var engine = new Engine();
+        ContentTypes.Register(typeof(GuiController).Assembly);
+        PlayerFixture.Create().SetShipDefaults();
+        var hud = SceneObject.Instantiate(Resources.Load("Hud/GUI3")!).GetComponent<GuiController>()!;
+        engine.StepFrames(2);
+        long Round()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            hud.QueueResource(ResourceType.iron, 5);
+            hud.QueueResource(ResourceType.scrap, 40);
+            engine.StepFrames(30 + (int)(3 * 60 * hud.resourceTime));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.NotEqual(0, Round());
+        Assert.Equal(0, Round());
+        Assert.Equal(0, Round());
+        Assert.Empty(hud.messageQueue);
+        Assert.False(hud.ResourcePickup!.ActiveSelf);
     }
 }

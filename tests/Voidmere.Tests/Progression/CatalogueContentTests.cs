@@ -1,6 +1,7 @@
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -177,5 +178,22 @@ public class CatalogueContentTests
         var pace = string.Join(",", perMission);
         Assert.True(perMission[0] >= 1 && perMission.All(n => n <= 4), pace);
         Assert.True(perMission.Zip(perMission.Skip(1), (a, b) => a + b).All(n => n >= 1), pace);
+    }
+
+    // The game starts the read before its window opens; the player gets the same rows either way.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewPlayerGetsTheShippedCatalogues(bool readAhead)
+    {
+        using var engine = new Engine();
+        if (readAhead) ProgressionCatalogue.ReadAhead();
+        var player = new GameObject("PlayerState").AddComponent<ShipController>();
+        ProgressionCatalogue.FillMissing(player);
+
+        Assert.Equal(Shipped.systemUpgrades.Select(u => (u.upgradeType, u.level)), player.systemUpgrades.Select(u => (u.upgradeType, u.level)));
+        Assert.Equal(Shipped.weaponUpgrades.Length, player.weaponUpgrades.Length);
+        Assert.Equal(Shipped.lootboxObjectiveValues.Select(o => o.category), player.lootboxObjectiveValues.Select(o => o.category));
+        Assert.Equal(0, engine.ErrorCount);
     }
 }

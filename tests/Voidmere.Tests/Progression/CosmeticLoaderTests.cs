@@ -189,14 +189,16 @@ public class CosmeticLoaderTests
     }
 
     [Fact]
-    public void WhatIsWornInTheMainMenuIsOnTheDisplayShipAndOnTheShipInTheLevel()
+    public void WhatIsWornInTheHangarsCustomiseTabIsOnTheDisplayShipAndOnTheShipInTheLevel()
     {
         using var engine = FirstLevel.MainMenu();
         var cosmetics = CosmeticController.instance!;
         foreach (var tag in new[] { "topperhalo", "antennastar", "trailcomet" }) cosmetics.PurchaseCosmeticComplete(tag);
         foreach (var tag in new[] { CosmeticController.GoldenSkinTag, "topperhalo", "antennastar", "trailcomet" }) cosmetics.EquipItem(tag);
 
-        SceneObject.FindObjectOfType<CosmeticsWindow>()!.Show();
+        SceneObject.FindObjectOfType<MainMenuGui>()!.OpenHangar();
+        engine.StepFrames(2);
+        MothershipGUI.instance!.OpenCustomize();
         engine.StepFrames(2);
         var display = CosmeticPreviewPanel.DisplayLoader()!;
         Assert.True(display.GameObject.ActiveInHierarchy);

@@ -16,6 +16,11 @@ public class VmrTextTests
         };
     }
 
+    private sealed class NoTerms : ITextTerms
+    {
+        public string Term(string key) => key;
+    }
+
     [Theory]
     [InlineData(0f, "0")]
     [InlineData(999f, "999")]
@@ -84,6 +89,7 @@ public class VmrTextTests
     public void WithoutATranslationTheTermKeyShows()
     {
         using var engine = new Engine();
+        GameServices.Registry.Terms.Set(new NoTerms());
 
         Assert.Equal("MainMenu/AmountNanocores", VmrText.NanoText(4));
     }

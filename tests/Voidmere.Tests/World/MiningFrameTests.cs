@@ -24,6 +24,7 @@ public class MiningFrameTests
     public void TheFirstLevelsFieldBreaksAndItsDropsReachTheHoldWithoutGarbageFrameByFrame()
     {
         ContentTypes.Register(typeof(Program).Assembly);
+        Platform.Maths.RandomX.InitState(FirstLevel.Seed);
         using var engine = new Engine();
         using var folders = new TempDataFolders();
         GameServices.Registry.Folders.Set(folders);

@@ -1,0 +1,155 @@
+using Voidmere.Flow;
+using Voidmere.Hud;
+using Voidmere.Platform;
+using Voidmere.Platform.Device;
+using Voidmere.Platform.Input;
+using Voidmere.Platform.Scenes;
+using Voidmere.Platform.UI;
+using Voidmere.Services;
+using Voidmere.Ship;
+using Voidmere.Story;
+
+namespace Voidmere.Menus;
+
+// The windows the main menu opens, deleting the game, quitting, sharing and the outside links.
+public sealed partial class MainMenuGui
+{
+    /// <summary>The player-state files a deleted game loses, in the order they go; boxes, cosmetics, farms and modes stay.</summary>
+    public static readonly string[] DeletedFiles =
+        ["/PStats.dat", "/LevelD.dat", "/HardpointD.dat", "/SubSystemD.dat", StoryController.StateFile, "/Inv.dat"];
+
+    public GUIOptionsScreen? optionScreen;
+    public GameObject? helpScreen;
+
+    /// <summary>The window that asks before the saved game is deleted.</summary>
+    public GameObject? deleteConfirmScreen;
+
+    /// <summary>Says that a service of the full game (leaderboards, sign-in, cloud saves, chat) is not here yet.</summary>
+    public GameObject? unavailableScreen;
+
+    public LocalizedText? unavailableText;
+
+    /// <summary>Shown once the share text is on the clipboard.</summary>
+    public GameObject? shareCopiedNotice;
+
+    public string subject = PauseMenu.ShareSubject;
+
+    /// <summary>The share text; the game's site address (the "siteUrl" setting) follows it.</summary>
+    public string body = PauseMenu.ShareText;
+
+    /// <summary>Each link button shows only when its address is set and is an http(s) address.</summary>
+    public GameObject? feedbackButton, facebookButton, twitterButton, discordButton, wikiButton;
+
+    public const string FeedbackUrl = "feedbackUrl", FacebookUrl = "facebookUrl", TwitterUrl = "socialUrl",
+        DiscordUrl = "discordUrl", WikiUrl = "wikiUrl", StoreUrl = "storeUrl", SiteUrl = "siteUrl";
+
+    public void openOptionsScreen()
+    {
+        if (optionScreen is null) return;
+        optionScreen.GameObject.SetActive(true);
+        optionScreen.Load();
+    }
+
+    public void closeOptionsScreen() => optionScreen?.GetComponent<Panel>()?.Close();
+
+    public void openHelpScreen() => Show(helpScreen);
+
+    public void closeHelpScreen() => helpScreen?.GetComponent<Panel>()?.Close();
+
+    public void OpenDeleteConfirm() => Show(deleteConfirmScreen);
+
+    public void CloseDeleteConfirm() => deleteConfirmScreen?.GetComponent<Panel>()?.Close();
+
+    /// <summary>Clears the endless personal bests; the options screen asks.</summary>
+    public void ResetPBs() => GameServices.Endless.ResetPBs();
+
+    public void OpenLeaderboards() => ShowUnavailable("MainMenu/Unavailable/Leaderboards");
+
+    public void UserLogin() => ShowUnavailable("MainMenu/Unavailable/SignIn");
+
+    public void OpenSavedGames() => ShowUnavailable("MainMenu/Unavailable/CloudSaves");
+
+    public void OpenChatPanel() => ShowUnavailable("MainMenu/Unavailable/Chat");
+
+    private void ShowUnavailable(string term)
+    {
+        unavailableText?.SetTerm(term);
+        Show(unavailableScreen);
+    }
+
+    private static void Show(GameObject? window)
+    {
+        if (window is not null && !window.ActiveSelf) window.SetActive(true);
+    }
+
+    /// <summary>
+    /// Deletes the saved game: the player-state and story files in the save folder and in the older one, then
+    /// the two controllers, and opens a fresh main menu whose controllers find no files.
+    /// </summary>
+    public void DeleteGame()
+    {
+        var player = ShipController.control;
+        var folders = new[] { player?.savepath ?? GameServices.Folders.PersistentDataPath, player?.oldSavePath ?? GameServices.Folders.LegacyDataPath };
+        foreach (var file in DeletedFiles)
+            foreach (var folder in folders)
+                DeleteFile(folder, file);
+        if (player is not null) DestroyImmediate(player.GameObject);
+        if (StoryController.controller is { } story) DestroyImmediate(story.GameObject);
+        SceneManager.LoadScene(GameScenes.MainMenu);
+    }
+
+    private static void DeleteFile(string? folder, string file)
+    {
+        if (string.IsNullOrEmpty(folder)) return;
+        var path = folder + file;
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not delete {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Leaves the game; the back key calls it when nothing is open.</summary>
+    public void Quit() => Application.Quit();
+
+    /// <summary>On the desktop the share text goes to the clipboard.</summary>
+    public void shareText()
+    {
+        var site = Settings.Get(SiteUrl);
+        Input.Module.SetClipboard(subject + "\n" + (string.IsNullOrEmpty(site) ? body : body + " " + site));
+        Show(shareCopiedNotice);
+    }
+
+    public void OpenFeedback() => Application.OpenURL(FeedbackAddress());
+
+    public void OpenFacebookPage() => Application.OpenURL(Settings.Get(FacebookUrl));
+
+    public void OpenTwitter() => Application.OpenURL(Settings.Get(TwitterUrl));
+
+    public void OpenDiscord() => Application.OpenURL(Settings.Get(DiscordUrl));
+
+    public void OpenWiki() => Application.OpenURL(Settings.Get(WikiUrl));
+
+    public void OpenMarketPlace() => Application.OpenURL(Settings.Get(StoreUrl));
+
+    // The feedback page is its own setting, else the site's "/feedback".
+    private static string? FeedbackAddress()
+        => Settings.Get(FeedbackUrl) ?? (Settings.Get(SiteUrl) is { Length: > 0 } site ? site.TrimEnd('/') + "/feedback" : null);
+
+    private void ShowLinks()
+    {
+        ShowLink(feedbackButton, FeedbackAddress());
+        ShowLink(facebookButton, Settings.Get(FacebookUrl));
+        ShowLink(twitterButton, Settings.Get(TwitterUrl));
+        ShowLink(discordButton, Settings.Get(DiscordUrl));
+        ShowLink(wikiButton, Settings.Get(WikiUrl));
+    }
+
+    private static void ShowLink(GameObject? button, string? address)
+    {
+        if (button is not null) button.SetActive(Application.IsOpenableUrl(address));
+    }
+}

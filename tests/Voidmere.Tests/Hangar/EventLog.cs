@@ -1,0 +1,22 @@
+using Voidmere.Services;
+
+namespace Voidmere.Tests.Hangar;
+
+/// <summary>Analytics events as "Name Parameter=Value, ..." lines.</summary>
+internal sealed class EventLog : IAnalyticsService
+{
+    public readonly List<string> Events = new();
+
+    public void LogEvent(string eventName, string parameterName, string parameterValue)
+        => Events.Add($"{eventName} {parameterName}={parameterValue}");
+
+    public void LogEvent(string eventName, (string Name, string Value)[] parameters)
+        => Events.Add(eventName + " " + string.Join(", ", parameters.Select(p => p.Name + "=" + p.Value)));
+
+    public static EventLog Install()
+    {
+        var log = new EventLog();
+        GameServices.Registry.Analytics.Set(log);
+        return log;
+    }
+}
