@@ -20,7 +20,10 @@ namespace Voidmere.Benchmarks;
 /// and main-menu screens, 150 enemies of every kind from the enemy pool round it, and 1,500 of the player's pooled
 /// projectiles (lasers, mass slugs, sabots and flak) kept in flight at them, while the enemies fire every kind of
 /// their own at the ship. Enemies are tough enough to take a few seconds of that; the dead go back to the pool and
-/// new ones warp in, so deaths, effects and the pools all churn. The ship takes every hit but cannot be destroyed.
+/// new ones warp in, so deaths, effects and the pools all churn. The ship also mounts one of each of the armoury's
+/// heavier weapons (missiles, rocket pods, torpedoes, EMP, antimatter, temporal shells and pulses, orbs, mines,
+/// bleeders, ion, flame, lance, a tree of lightning towers, the reclaimer, point defence and utility turrets), which
+/// find their own targets. The ship takes every hit but cannot be destroyed, and its fuel is kept full.
 /// </summary>
 internal static class FightScene
 {
@@ -39,6 +42,16 @@ internal static class FightScene
     private static readonly WeaponType[] s_shotKinds =
         [WeaponType.Laser1, WeaponType.MassAccel1, WeaponType.FusionSabot1, WeaponType.Autocannon1];
 
+    // Mounted round the ship and left to weapon control.
+    private static readonly WeaponType[] s_mounted =
+    [
+        WeaponType.Missile2, WeaponType.RocketBarrage2, WeaponType.Torpedo2, WeaponType.QuantumTorpedo2,
+        WeaponType.QuantumBombardment2, WeaponType.EMP2, WeaponType.AntimatterTorpedo2, WeaponType.TemporalArtillery2,
+        WeaponType.Oddity2, WeaponType.OrbLauncher2, WeaponType.Minelayer2, WeaponType.Bleeder2, WeaponType.IonCannon2,
+        WeaponType.Flamer2, WeaponType.ThermalLance2, WeaponType.Lightning2, WeaponType.Lightning2, WeaponType.Lightning2,
+        WeaponType.Reclaimer2, WeaponType.VulkanAreaDefense2, WeaponType.Repair2, WeaponType.Power2, WeaponType.Shield2,
+    ];
+
     public static Func<string> Build()
     {
         ContentTypes.Register(typeof(game::Voidmere.Program).Assembly);
@@ -50,7 +63,9 @@ internal static class FightScene
         LevelController.levelcontroller!.enemyHealthMultiplier = Toughness;
         var pool = ProjectilePool.pool!;
         foreach (var kind in s_shotKinds) pool.LoadProjectiles(Shots / s_shotKinds.Length, (int)kind);
+        MountTheArmoury();
         var go = new GameObject("Battle");
+        go.AddComponent<FuelKeeper>();
         var keeper = go.AddComponent<EnemyKeeper>();
         var gunner = go.AddComponent<Gunner>();
         var shots = new EnemyShotCount();
@@ -87,6 +102,27 @@ internal static class FightScene
         if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == SmokeDrive.FirstLevel, 120)) return false;
         engine.StepFrames(10);
         return true;
+    }
+
+    private static void MountTheArmoury()
+    {
+        if (SetStaticShipObject.shipTransformCache is not { } ship) return;
+        for (var i = 0; i < s_mounted.Length; i++)
+        {
+            if (Resources.Load("Weapon/" + s_mounted[i]) is not { } template) continue;
+            var weapon = SceneObject.Instantiate(template, ship);
+            var angle = i * MathF.Tau / s_mounted.Length;
+            weapon.Transform.LocalPosition = new Vector3(MathF.Sin(angle), 0.3f, MathF.Cos(angle)) * 0.9f;
+        }
+    }
+
+    /// <summary>Keeps the ship's fuel full, so the mounted weapons never stop for power.</summary>
+    private sealed class FuelKeeper : Behaviour
+    {
+        protected override void Update()
+        {
+            if (ShipController.control is { } player) player.gameFuel = player.ShipFuel();
+        }
     }
 
     private static Vector3 Ship() => SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;

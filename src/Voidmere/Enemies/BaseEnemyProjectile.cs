@@ -100,6 +100,7 @@ public abstract class BaseEnemyProjectile : Behaviour, IEnemyProjectile, ILevelP
     public bool oneshot;
 
     bool IEnemyProjectile.pointDefenseCanKill => pointDefenseCanKill;
+    Collider? IEnemyProjectile.co => co;
 
     /// <summary>The temporal field's factor on every movement and timer of enemy fire; 1 while none runs.</summary>
     protected static float SlowAmount => GameServices.CombatHub?.temporalFieldTimeSlowAmount ?? 1f;

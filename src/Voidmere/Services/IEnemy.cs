@@ -66,4 +66,7 @@ public interface IEnemy
 
     /// <summary>Its rigid body, when it has one; the respawn blast pushes it.</summary>
     Rigidbody? Rigidbody_ => transformCache?.GameObject.GetComponent<Rigidbody>();
+
+    /// <summary>A structure section that cannot be hurt now; the orbs never laser it.</summary>
+    bool isImmortal => false;
 }

@@ -1,3 +1,5 @@
+using Voidmere.Platform.Physics;
+
 namespace Voidmere.Services;
 
 /// <summary>An enemy projectile as the player's area abilities meet it.</summary>
@@ -8,4 +10,15 @@ public interface IEnemyProjectile
 
     /// <summary>Takes it out of flight, back to its reserve.</summary>
     void Destroy();
+
+    /// <summary>True while in flight.</summary>
+    bool isActive() => true;
+
+    /// <summary>Its collider, switched on only near the ship; null when it has none.</summary>
+    Collider? co => null;
+
+    /// <summary>Point defence's damage: at 0 health or below it leaves flight.</summary>
+    void DeductHealth(int amount)
+    {
+    }
 }

@@ -29,6 +29,9 @@ public static class GameLayers
     /// <summary>Structures that stop enemy fire.</summary>
     public const int BlockEnemyFire = 20;
 
+    /// <summary>Point defence's aim marker, which only its sprays meet.</summary>
+    public const int PointDefence = 21;
+
     /// <summary>The tag of every player projectile's object; enemies hand themselves to its hit test.</summary>
     public const string PlayerProjectileTag = "PlayerProjectile";
 
@@ -61,5 +64,7 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(EnemyProjectile, Resources);
         Physics.IgnoreLayerCollision(EnemyProjectile, Asteroids);
         Physics.IgnoreLayerCollision(Enemy, PlayPlane);
+        LayerMask.SetLayerName(PointDefence, "PointDefence");
+        for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(PointDefence, layer);
     }
 }

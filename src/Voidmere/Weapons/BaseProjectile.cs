@@ -21,6 +21,7 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
     private const int AreaBufferSize = 256;
 
     [ThreadStatic] private static Collider[]? t_area;
+    [ThreadStatic] private static List<IEnemy>? t_enemies;
 
     public BasicProjectileType projectileType;
     public DamageType typeOfDamage;
@@ -179,6 +180,26 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
         }
     }
 
+    /// <summary>
+    /// The enemies of the colliders tagged "Enemy" in the sphere, one entry per such collider, in a list shared by
+    /// every caller and refilled by the next call.
+    /// </summary>
+    protected static List<IEnemy> AreaEnemies(Vector3 centre, float radius)
+    {
+        var list = t_enemies ??= new List<IEnemy>(32);
+        list.Clear();
+        var found = t_area ??= new Collider[AreaBufferSize];
+        var n = Physics.OverlapSphereNonAlloc(centre, radius, found);
+        for (var i = 0; i < n; i++)
+        {
+            var collider = found[i];
+            found[i] = null!;
+            if (collider.CompareTag(GameLayers.EnemyTag) && collider.GameObject.GetComponent<IEnemy>() is { } enemy)
+                list.Add(enemy);
+        }
+        return list;
+    }
+
     /// <summary>The straight kinds' shot: launched at the aim point, ended after <paramref name="lifetime"/> seconds.</summary>
     protected void FireAt(Vector3 target, Vector3 start, float lifetime)
     {
@@ -202,6 +223,22 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
         transformCache.Position = start;
         var toward = target - start;
         if (toward.LengthSquared() > 1e-10f) transformCache.Rotation = MathX.LookRotation(toward, Vector3.UnitY);
+    }
+
+    /// <summary>The unit vector from <paramref name="start"/> towards <paramref name="target"/>; zero when they meet.</summary>
+    protected static Vector3 Toward(Vector3 start, Vector3 target)
+    {
+        var offset = target - start;
+        var d = offset.Length();
+        return d > 1e-5f ? offset / d : Vector3.Zero;
+    }
+
+    /// <summary>Throws a body that moves by forces: still first, then an impulse of <paramref name="push"/> times a tenth either way.</summary>
+    protected static void Throw(Rigidbody? body, Vector3 push)
+    {
+        if (body is null || body.IsKinematic) return;
+        body.Velocity = Vector3.Zero;
+        body.AddForce(push * RandomX.Range(0.9f, 1.1f), ForceMode.Impulse);
     }
 
     protected void MoveForward()

@@ -36,6 +36,11 @@ public abstract class ProjectileTurret : BaseWeapon
     [Runtime] public int fireAnimationNameHash;
     public float volumeRangeMin = 1f, volumeRangeMax = 1f, pitchRangeMin = 1f, pitchRangeMax = 1f;
 
+    /// <summary>The launch sound of the kinds that have no sound of their own; none when not set.</summary>
+    public AudioSource? fireSound;
+
+    public AudioClip[] fireSoundClips = [];
+
     public override void Target(IEnemy enem)
     {
         curTarget = enem;
@@ -78,6 +83,7 @@ public abstract class ProjectileTurret : BaseWeapon
         head?.SetTrigger(fireAnimationNameHash);
         EmitMuzzle(currentFirePoint);
         Shot(firePoint);
+        PlayShotSound(fireSound, fireSoundClips);
         currentFirePoint = currentFirePoint >= totalFirePoints ? 0 : currentFirePoint + 1;
     }
 

@@ -57,6 +57,9 @@ public sealed partial class WeaponControl : Behaviour, IWeaponControl
 
     private readonly List<Hardpoint> _hardpoints = new();
 
+    /// <summary>The level's utility turrets by family; a new level starts with an empty pool.</summary>
+    public readonly UtilityPool utilityPool = new();
+
     bool IWeaponControl.isChallengeMode => isChallengeMode;
 
     protected override void Awake()

@@ -216,6 +216,11 @@ public class ProjectileHitTests
     [InlineData(BasicProjectileType.Energy, 1.2f, 0, 1, 1.2f)]
     [InlineData(BasicProjectileType.Artillery, 1.2f, 1, 1, 1.2f)]
     [InlineData(BasicProjectileType.Torpedo, 0f, 1, 1, 1f)]
+    [InlineData(BasicProjectileType.Missile, 1.2f, 1, 1, 1.35f)]
+    [InlineData(BasicProjectileType.Mine, 1f, 1, 0, 1f)]
+    [InlineData(BasicProjectileType.Orb, 1f, 1, 0, 1.15f)]
+    [InlineData(BasicProjectileType.Flame, 1.2f, 1, 1, 1.2f)]
+    [InlineData(BasicProjectileType.Ice, 1.2f, 1, 1, 1.2f)]
     public void TheShipsDamageAdditionIsAddedToTheWeaponsFactorByFamily(BasicProjectileType family, float weapon,
         int energyLevel, int massLevel, float expected)
     {

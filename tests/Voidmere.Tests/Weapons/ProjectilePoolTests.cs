@@ -1,3 +1,4 @@
+using Voidmere.Platform.Content;
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
@@ -67,6 +68,7 @@ public class ProjectilePoolTests
     {
         using var engine = new Engine();
         var (_, pool) = PoolAfter(engine, weapons: 0, projectileCount: 0);
+        Resources.UseContentFolder(Directory.CreateTempSubdirectory("voidmere-no-templates-").FullName);
 
         for (var i = 0; i < 3; i++) Assert.Null(pool.GetProjectile(WeaponType.Oddity1));
 

@@ -94,7 +94,7 @@ public class WeaponControlTests
     [InlineData(true, WeaponType.Nothing, false, true, WeaponType.Nothing)]
     [InlineData(true, WeaponType.Laser1, false, true, WeaponType.Laser1)]
     [InlineData(true, WeaponType.Railgun2, true, true, WeaponType.Railgun2)]
-    [InlineData(true, WeaponType.Bagger3, false, true, WeaponType.Nothing)]
+    [InlineData(true, (WeaponType)999, false, true, WeaponType.Nothing)]
     public void EachHardpointCarriesWhatItsRecordNames(bool unlocked, WeaponType fitted, bool fireGroup, bool active,
         WeaponType mounted)
     {

@@ -1,0 +1,50 @@
+using Voidmere.Combat;
+using Voidmere.Hud;
+using Voidmere.Progression;
+using Voidmere.Services;
+
+namespace Voidmere.Weapons;
+
+/// <summary>
+/// Charges the ship's failsafe: while the hub holds no charge its timer grows by the family's rate until it passes
+/// the charge time and one charge is ready; the HUD shows the progress. Every mounted failsafe counts with the hub.
+/// </summary>
+public sealed class FailsafeTurret : UtilityTurret
+{
+    public override void SetBonusValues()
+        => _boostValueBonus = GameServices.Bonuses.GetBonusValue(LootboxBonusType.FailsafeChargeSpeed);
+
+    public override void InitialisePrimaryBoost()
+    {
+        if (_isPrimary) GuiController.report?.SetupFailsafe();
+        if (CombatController.combatcontroller is { } hub) hub.FailsafeTurrets++;
+        _initialised = true;
+    }
+
+    public override void DisablePrimaryBoost()
+    {
+        if (CombatController.combatcontroller is { } hub)
+        {
+            hub.FailsafeTurrets--;
+            if (hub.FailsafeTurrets <= 0) GuiController.report?.RemoveFailsafe();
+        }
+        _initialised = false;
+    }
+
+    public override bool ShouldTick() => true;
+
+    public override void Tick(float dt)
+    {
+        if (CombatController.combatcontroller is not { } hub) return;
+        if (hub.FailsafeCharges == 0)
+        {
+            hub.FailsafeTimer += Rate * dt;
+            if (hub.FailsafeTimer > hub.FailsafeChargeTime)
+            {
+                hub.FailsafeTimer = 0f;
+                hub.FailsafeCharges = 1;
+            }
+        }
+        GuiController.report?.ReportFailsafe(hub.FailsafeTimer / hub.FailsafeChargeTime, hub.FailsafeCharges);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Voidmere.Platform;
+using Voidmere.Platform.Maths;
+using Voidmere.Platform.Rendering;
+using Voidmere.Platform.Scenes;
+
+namespace Voidmere.Weapons;
+
+/// <summary>
+/// One drawn electric arc: a line from its start to its end point whose inner points are spread along it and
+/// jittered afresh every <see cref="OscillateTime"/> seconds; between re-jitters only its two ends follow. It hands
+/// its end points on to the beams it controls.
+/// </summary>
+public sealed class LightningBeam : Behaviour
+{
+    public LightningBeam[] ControlledBeams = [];
+
+    /// <summary>Line points per 10 units of length.</summary>
+    public int Points = 2;
+
+    public bool Oscillate = true;
+
+    /// <summary>Jitter per 10 units of length.</summary>
+    public float Amplitude = 1f;
+
+    public float OscillateTime = 0.05f;
+    [Runtime] public float oscillateTimer;
+    public Transform? beamImpact, beamMuzzle;
+    [Runtime] public LineRenderer? lineRenderer;
+    [Runtime] public float beamLength, currentAmplitude;
+    [Runtime] public Vector3 beamStart, beamEnd, poscache;
+
+    // Points buffer, grown to the longest arc seen.
+    private Vector3[] _points = new Vector3[2];
+
+    protected override void Awake() => lineRenderer = GetComponent<LineRenderer>();
+
+    protected override void OnEnable()
+    {
+        SetStart(Vector3.Zero);
+        SetEnd(new Vector3(0f, 0f, 10f));
+        SetLength();
+    }
+
+    public void SetStart(Vector3 point)
+    {
+        beamStart = point;
+        if (lineRenderer is { positionCount: > 0 }) lineRenderer.SetPosition(0, point);
+        if (beamMuzzle.IsAlive()) beamMuzzle!.Position = point;
+        for (var i = 0; i < ControlledBeams.Length; i++) ControlledBeams[i]?.SetStart(point);
+    }
+
+    public void SetEnd(Vector3 point)
+    {
+        beamEnd = point;
+        if (lineRenderer is { positionCount: > 0 } line) line.SetPosition(line.positionCount - 1, point);
+        if (beamImpact.IsAlive()) beamImpact!.Position = point;
+        for (var i = 0; i < ControlledBeams.Length; i++) ControlledBeams[i]?.SetEnd(point);
+    }
+
+    public void SetPoints(Vector3 startpoint, Vector3 endPoint)
+    {
+        SetStart(startpoint);
+        SetEnd(endPoint);
+    }
+
+    public void SetLength()
+    {
+        beamLength = Vector3.Distance(beamStart, beamEnd);
+        currentAmplitude = beamLength * Amplitude / 10f;
+    }
+
+    public float GetRandomNoise() => RandomX.Range(-currentAmplitude, currentAmplitude);
+
+    /// <summary>Spreads the line's points along the arc, the inner ones jittered.</summary>
+    public void OnOscillate()
+    {
+        SetLength();
+        if (lineRenderer is null) return;
+        var n = (int)(beamLength / 10f * Points);
+        if (n < 2) n = 2;
+        if (_points.Length < n) _points = new Vector3[n];
+        _points[0] = beamStart;
+        poscache = (beamEnd - beamStart) / (n - 1);
+        for (var i = 1; i < n - 1; i++)
+            _points[i] = beamStart + poscache * i + new Vector3(GetRandomNoise(), GetRandomNoise(), GetRandomNoise());
+        _points[n - 1] = beamEnd;
+        lineRenderer.SetPositions(_points.AsSpan(0, n));
+    }
+
+    protected override void Update()
+    {
+        if (!Oscillate || Points <= 0) return;
+        oscillateTimer += Time.deltaTime;
+        if (oscillateTimer < OscillateTime) return;
+        OnOscillate();
+        oscillateTimer = 0f;
+    }
+}
