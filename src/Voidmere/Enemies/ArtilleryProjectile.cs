@@ -69,10 +69,6 @@ public sealed class ArtilleryProjectile : BaseEnemyProjectile
         if (emitEffectOnFire) emitEffectOnFireEffect?.Emit(transformCache.Position, transformCache.Forward, 1, true);
     }
 
-    public override void Fire(GameObject target) => throw Unsupported();
-
-    public override void Fire(Vector3 target, Vector3 start, Quaternion rotation) => throw Unsupported();
-
     public override void Destroy() => GameObject.SetActive(false);
 
     private void SetUpArc(Vector3 target)

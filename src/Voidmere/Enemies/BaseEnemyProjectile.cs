@@ -149,13 +149,23 @@ public abstract class BaseEnemyProjectile : Behaviour, IEnemyProjectile, ILevelP
     /// <summary>True while in flight.</summary>
     public bool isActive() => GameObject.ActiveSelf;
 
-    public abstract void Fire(Vector3 target);
+    /// <summary>Fired at a point: a straight shot turns to it.</summary>
+    public virtual void Fire(Vector3 target)
+    {
+        if (!Activate()) return;
+        LookAt(target);
+    }
 
-    public abstract void FireForward(Vector3 forward);
+    /// <summary>Fired along a heading: a straight shot turns to it.</summary>
+    public virtual void FireForward(Vector3 forward)
+    {
+        if (!Activate()) return;
+        LookAt(transformCache.Position + forward);
+    }
 
-    public abstract void Fire(GameObject target);
+    public virtual void Fire(GameObject target) => throw Unsupported();
 
-    public abstract void Fire(Vector3 target, Vector3 start, Quaternion rotation);
+    public virtual void Fire(Vector3 target, Vector3 start, Quaternion rotation) => throw Unsupported();
 
     /// <summary>Point defence: at 0 health or below the projectile is removed.</summary>
     public void DeductHealth(int amount)

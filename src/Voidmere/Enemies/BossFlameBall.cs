@@ -46,10 +46,6 @@ public sealed class BossFlameBall : BaseEnemyProjectile
         playerSpeedOnActivate = ShipSpeed();
     }
 
-    public override void Fire(GameObject target) => throw Unsupported();
-
-    public override void Fire(Vector3 target, Vector3 start, Quaternion rotation) => throw Unsupported();
-
     public override void Destroy() => GameObject.SetActive(false);
 
     protected override void Update()

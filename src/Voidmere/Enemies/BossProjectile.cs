@@ -21,22 +21,6 @@ public sealed class BossProjectile : BaseEnemyProjectile
         effect?.SetActive(true);
     }
 
-    public override void FireForward(Vector3 forward)
-    {
-        if (!Activate()) return;
-        LookAt(transformCache.Position + forward);
-    }
-
-    public override void Fire(Vector3 target)
-    {
-        if (!Activate()) return;
-        LookAt(target);
-    }
-
-    public override void Fire(GameObject target) => throw Unsupported();
-
-    public override void Fire(Vector3 target, Vector3 start, Quaternion rotation) => throw Unsupported();
-
     public override void Destroy() => GameObject.SetActive(false);
 
     protected override void Update()

@@ -20,20 +20,10 @@ public sealed class ExternalMovementProjectile : BaseEnemyProjectile
         if (playAudioOnEnable) onEnableAudio?.Play();
     }
 
-    public override void FireForward(Vector3 forward)
-    {
-        if (!Activate()) return;
-        LookAt(transformCache.Position + forward);
-    }
-
     /// <summary>Does nothing: whoever moves it fires it.</summary>
     public override void Fire(Vector3 target)
     {
     }
-
-    public override void Fire(GameObject target) => throw Unsupported();
-
-    public override void Fire(Vector3 target, Vector3 start, Quaternion rotation) => throw Unsupported();
 
     public override void Destroy() => GameObject.SetActive(false);
 

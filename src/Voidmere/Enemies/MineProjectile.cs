@@ -65,12 +65,6 @@ public sealed class MineProjectile : BaseEnemyProjectile
         processHit = activated = mineMovement = false;
     }
 
-    public override void FireForward(Vector3 forward)
-    {
-        if (!Activate()) return;
-        LookAt(transformCache.Position + forward);
-    }
-
     public override void Fire(Vector3 target)
     {
         if (!Activate()) return;
@@ -78,10 +72,6 @@ public sealed class MineProjectile : BaseEnemyProjectile
         rb ??= GetComponent<Rigidbody>();
         rb?.AddForce((target - transformCache.Position) * (startForce * RandomX.Range(0.9f, 1.1f)), ForceMode.Impulse);
     }
-
-    public override void Fire(GameObject target) => throw Unsupported();
-
-    public override void Fire(Vector3 target, Vector3 start, Quaternion rotation) => throw Unsupported();
 
     public override void Destroy() => GameObject.SetActive(false);
 

@@ -28,22 +28,12 @@ public sealed class ScoutProjectile : BaseEnemyProjectile
         effect?.SetActive(true);
     }
 
-    public override void FireForward(Vector3 forward)
-    {
-        if (!Activate()) return;
-        LookAt(transformCache.Position + forward);
-    }
-
     public override void Fire(Vector3 target)
     {
         if (!Activate()) return;
         LookAt(target);
         if (emitEffectOnFire) emitEffectOnFireEffect?.Emit(transformCache.Position, transformCache.Forward, 1, true);
     }
-
-    public override void Fire(GameObject target) => throw Unsupported();
-
-    public override void Fire(Vector3 target, Vector3 start, Quaternion rotation) => throw Unsupported();
 
     public override void Destroy() => GameObject.SetActive(false);
 
