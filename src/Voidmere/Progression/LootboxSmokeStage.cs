@@ -140,7 +140,8 @@ public sealed class LootboxSmokeStage : ISmokeStage
                     return Next();
                 case 3:
                     if (!Shown(Choice + "TakeButton")) return Wait(240, "the box never opened to its choices");
-                    if (_frames < Settle) return false;
+                    // The choices' entrance has played.
+                    if (_frames < 2 * Settle) return false;
                     Capture(drive, "box");
                     Say("main menu: opened an upgrade box: " + TextOf(Choice + "Type") + " " + TextOf(Choice + "Value"));
                     UiScript.Click(Choice + "TakeButton");
