@@ -82,6 +82,21 @@ public sealed class ServiceRegistry
 
     public const string DebugToolsSetting = "debugTools";
 
+    private readonly Published<StrongBox<bool>> _demoBuild =
+        new(static () => new StrongBox<bool>(Settings.Get(DemoBuildSetting) is "true" or "1"));
+
+    /// <summary>
+    /// The demonstration set-up (a huge RU grant, bonuses reset, a replaced inventory, all saved) and its menu scene
+    /// are offered only when the "demoBuild" setting is "true" or "1".
+    /// </summary>
+    public bool DemoBuild
+    {
+        get => _demoBuild.Value!.Value;
+        set => _demoBuild.Value!.Value = value;
+    }
+
+    public const string DemoBuildSetting = "demoBuild";
+
     /// <summary>See <see cref="Advertising.HasHadRewardedReadyNotification"/>; set when the game starts.</summary>
     public bool HasHadRewardedReadyNotification
     {
