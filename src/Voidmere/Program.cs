@@ -97,12 +97,16 @@ public static class Program
             Localization.CurrentLanguage = language;
 
         SmokeDrive? drive = null;
+        LootboxSmokeStage? boxes = null;
         if (options.Smoke)
         {
             drive = SmokeDrive.Begin(options.ScreenshotPath);
             var hangar = new Hangar.HangarSmokeStage();
             drive.AddStage(hangar);
             drive.AddStage(hangar.Watch);
+            boxes = new LootboxSmokeStage();
+            drive.AddStage(boxes);
+            drive.AddStage(boxes.Opening);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -161,8 +165,18 @@ public static class Program
             Console.WriteLine($"smoke: fired an ability but never launched a drone ({drive.Progress})");
             return 3;
         }
+        if (boxes is { Passed: false })
+        {
+            Console.WriteLine($"smoke: launched a drone but {boxes.Failure} ({drive!.Progress})");
+            return 3;
+        }
+        if (boxes is { Opening.Passed: false })
+        {
+            Console.WriteLine($"smoke: {boxes.Opening.Failure} ({drive!.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -22,7 +22,8 @@ namespace Voidmere.Flow;
 /// mines out past the harbour until the haul brings a wave and holds its ground until the wave is beaten, fires the
 /// ability in the first slot with its key, launches a drone (fitted to the ship's first drone bay before the level)
 /// and waits until it flies beside the ship, mines on towards the level's goal and follows the finished level to the
-/// mothership; then it quits. Each stage prints a milestone line.
+/// mothership; then it quits, or goes on to the main menu first when an added stage still waits there. Each stage
+/// prints a milestone line.
 /// </summary>
 public sealed class SmokeDrive : Behaviour
 {
@@ -156,6 +157,14 @@ public sealed class SmokeDrive : Behaviour
         return blocked;
     }
 
+    // Whether a blocking stage still waits in the scene, so the drive goes back there after the level.
+    private bool StagesLeftIn(string scene)
+    {
+        foreach (var stage in _stages)
+            if (stage.Scene == scene && stage.Blocking && !_doneStages.Contains(stage)) return true;
+        return false;
+    }
+
     protected override void Update()
     {
         var scene = SceneManager.GetActiveScene().Name;
@@ -171,6 +180,9 @@ public sealed class SmokeDrive : Behaviour
                 UiScript.Click("HighQuality");
                 UiScript.Click("StartButton");
                 break;
+            case GameScenes.MainMenu when Stage == LevelStage.Done:
+                Finish();
+                break;
             case GameScenes.MainMenu:
                 _acted = true;
                 SmokeDrone.FitToBay();
@@ -183,7 +195,15 @@ public sealed class SmokeDrive : Behaviour
                 break;
             case GameScenes.Mothership when Stage == LevelStage.FinishObjectives:
                 Console.WriteLine("mothership: the level was finished");
-                Finish();
+                if (!StagesLeftIn(GameScenes.MainMenu))
+                {
+                    Finish();
+                    break;
+                }
+                _acted = true;
+                Next(LevelStage.Done);
+                UiScript.Click("MothershipCanvas/ContinueButton");
+                Console.WriteLine("mothership: pressed continue, back to the main menu");
                 break;
         }
     }

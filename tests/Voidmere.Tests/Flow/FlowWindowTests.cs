@@ -6,8 +6,8 @@ namespace Voidmere.Tests.Flow;
 /// <summary>
 /// The real game under Xvfb, driven by its smoke player through the real input path: the first start into the first
 /// level, onto the fuel dock, an enemy shot down, through a pause, a death and a respawn, an asteroid mined and its
-/// drops banked, a wave met and beaten without an error (the smoke check CI runs), and the second start past the
-/// start-up screen.
+/// drops banked, a wave met and beaten, an upgrade box earned in the level and opened at the main menu after it,
+/// without an error (the smoke check CI runs), and the second start past the start-up screen.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FlowWindowTests
@@ -36,6 +36,8 @@ public class FlowWindowTests
             Assert.Contains("mining: collected", first.Output);
             Assert.Contains("mining: unloaded at the resource dock", first.Output);
             Assert.Contains("level: met a wave", first.Output);
+            Assert.Contains("level: earned an upgrade box", first.Output);
+            Assert.Contains("main menu: opened an upgrade box: ", first.Output);
             Assert.True(File.Exists(shot), "no screenshot was saved");
             Assert.True(Png.DistinctColours(shot) > 16, "the level's frame is nearly blank");
             var mining = Path.Combine(root, "level-mining.png");

@@ -60,6 +60,8 @@ public class LootboxScreenTests
         Assert.Equal(1.0235f, boxes.GetBonusValue(LootboxBonusType.HullHealth), 5);
         Assert.Equal(LootboxGUI.LootboxPanel.Nothing, screen.openedPanel);
         Assert.False(screen.popupOpenBG!.ActiveSelf);
+        // The choices leave once their exit has played.
+        Assert.True(engine.StepUntil(() => !screen.openedBoxPanel.ActiveSelf, 60));
         Assert.Equal(["+2%"], Texts(screen.bonusContentViewport!.GameObject, "Percentage")); // held bonuses: whole numbers
         Assert.Equal("1", screen.availableText!.Value);
     }
