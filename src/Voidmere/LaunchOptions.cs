@@ -5,19 +5,27 @@ namespace Voidmere;
 /// <summary>Command-line options: none to play; <c>--smoke --frames N --screenshot FILE</c> for the smoke check.</summary>
 public sealed record LaunchOptions
 {
-    public const string Usage =
-        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke] [--data DIR] [--scene NAME] [--fps] [--verbose]\n" +
+    public static readonly string Usage =
+        "usage: Voidmere [--frames N] [--screenshot FILE.png] [--smoke] [--seed N] [--data DIR] [--scene NAME] [--fps] [--verbose]\n" +
         "  --frames N         run N frames with a fixed 1/60 s step, then exit (non-zero if an error was logged)\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --smoke            drive the game with scripted input from start-up into the first level, with fresh\n" +
         "                     data and config folders (needs --frames)\n" +
+        "  --seed N           seed the game's random source: the same field, waves and drops every run (the smoke\n" +
+        "                     check plays seed " + DefaultSmokeSeed.ToString(CultureInfo.InvariantCulture) + " unless told otherwise)\n" +
         "  --data DIR         keep saves in DIR/data and preferences in DIR/config instead of the usual folders\n" +
         "  --scene NAME       open the named scene instead of the start-up screen (e.g. RenderShowcase, WidgetShowcase)\n" +
         "  --fps              show the frame counter (F3 toggles it while playing)\n" +
         "  --verbose          also print the game's debug messages\n" +
         "F11 or Alt+Enter toggles full screen (remembered).";
 
+    /// <summary>The seed the smoke check plays when none is given, so its runs repeat.</summary>
+    public const int DefaultSmokeSeed = 1207;
+
     public int? Frames { get; init; }
+
+    /// <summary>The random source's seed; null leaves it unseeded (but see <see cref="DefaultSmokeSeed"/>).</summary>
+    public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool Smoke { get; init; }
@@ -42,6 +50,12 @@ public sealed record LaunchOptions
                             out var n) || n <= 0)
                         throw new ArgumentException("--frames needs a positive whole number");
                     options = options with { Frames = n };
+                    break;
+                case "--seed":
+                    if (i + 1 >= args.Count || !int.TryParse(args[++i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture,
+                            out var seed))
+                        throw new ArgumentException("--seed needs a whole number");
+                    options = options with { Seed = seed };
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count) throw new ArgumentException("--screenshot needs a file name");
@@ -75,6 +89,7 @@ public sealed record LaunchOptions
             throw new ArgumentException("--screenshot needs --frames");
         if (options.Smoke && options.Frames is null) throw new ArgumentException("--smoke needs --frames");
         if (options.Smoke && options.Scene is not null) throw new ArgumentException("--smoke starts at the start-up screen; leave out --scene");
+        if (options.Smoke && options.Seed is null) options = options with { Seed = DefaultSmokeSeed };
         return options;
     }
 }

@@ -98,6 +98,7 @@ public static class Program
 
         SmokeDrive? drive = null;
         LootboxSmokeStage? boxes = null;
+        if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
         {
             drive = SmokeDrive.Begin(options.ScreenshotPath);

@@ -13,7 +13,7 @@ namespace Voidmere.Tests.Flow;
 public class FlowWindowTests
 {
     // Enough for the whole drive: the hangar visit, the fight, the mining, a wave met and beaten, the ability and the drone.
-    private const int SmokeFrames = 9000;
+    private const int SmokeFrames = 12000;
 
     [WindowFact]
     public void TheFirstStartAsksBothChoicesDocksPausesDiesRespawnsAndMinesTheSecondGoesStraightPastTheStartUpScreen()
