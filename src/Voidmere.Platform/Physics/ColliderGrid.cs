@@ -4,16 +4,17 @@ namespace Voidmere.Platform.Physics;
 
 /// <summary>
 /// Where colliders stand on the plane, for our own queries and trigger tests: a hashed grid of square cells. A
-/// collider sits in every cell its box touches; one that would cover many cells (a wall, the play plane) sits in a
-/// short list every query looks at. Moving within the same cells costs a box copy; gathering marks what it found, so a
-/// collider met in several cells is reported once, with no set to fill.
+/// collider sits in every cell its box touches, in that cell's chain for its layer, so a gathering walks only the
+/// layers it wants; one that would cover many cells (a wall, the play plane) sits in a short list every query looks at.
+/// Moving within the same cells costs a box copy; gathering marks what it found, so a collider met in several cells is
+/// reported once, with no set to fill.
 /// </summary>
 internal sealed class ColliderGrid
 {
     private const float CellSize = 8f;
     private const float InverseCell = 1f / CellSize;
     private const int MaxCells = GridProxy.Slots;
-    private const int BucketCount = 1 << 12;
+    private const int BucketCount = 1 << 14;
     private const int BucketMask = BucketCount - 1;
 
     /// <summary>Boxes wider than this many cells are scanned through the list of all members instead.</summary>
@@ -101,8 +102,9 @@ internal sealed class ColliderGrid
         ref var p = ref c.Grid;
         if (p.Layer == layer) return;
         if (--_layerCounts[p.Layer] == 0) Layers &= ~(1 << p.Layer);
+        Take(c, ref p);
         p.Layer = layer;
-        for (var s = 0; s < p.SlotCount; s++) _nodes[p.Nodes[s]].Layer = layer;
+        Insert(c, ref p);
         if (_layerCounts[layer]++ == 0) Layers |= 1 << layer;
     }
 
@@ -130,7 +132,7 @@ internal sealed class ColliderGrid
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * InverseCell, -1e8f, 1e8f));
 
-    private static int Bucket(int x, int y) => ((x * 73856093) ^ (y * 19349663)) & BucketMask;
+    private static int Bucket(int x, int y, int layer) => ((x * 73856093) ^ (y * 19349663) ^ (layer * 83492791)) & BucketMask;
 
     private void Insert(Collider c, ref GridProxy p)
     {
@@ -148,7 +150,7 @@ internal sealed class ColliderGrid
         for (var y = p.Y0; y <= p.Y1; y++)
         for (var x = p.X0; x <= p.X1; x++)
         {
-            var b = Bucket(x, y);
+            var b = Bucket(x, y, p.Layer);
             var node = NewNode();
             var head = _heads[b];
             _nodes[node] = new Node { Collider = c, Next = head, Previous = -1, Bucket = b, Layer = p.Layer, Min = p.Min, Max = p.Max };
@@ -205,10 +207,12 @@ internal sealed class ColliderGrid
             for (var i = 0; i < _members.Count; i++) Consider(_members[i], min, max, layerMask, stamp, into);
             return;
         }
+        var layers = Layers & layerMask;
         for (var y = y0; y <= y1; y++)
         for (var x = x0; x <= x1; x++)
+        for (var bits = layers; bits != 0; bits &= bits - 1)
         {
-            for (var n = _heads[Bucket(x, y)]; n >= 0;)
+            for (var n = _heads[Bucket(x, y, BitOperations.TrailingZeroCount(bits))]; n >= 0;)
             {
                 ref var node = ref _nodes[n];
                 n = node.Next;
@@ -279,7 +283,8 @@ internal sealed class ColliderGrid
         for (var guard = 0; guard < 100_000; guard++)
         {
             if (entered > reach) return;
-            for (var n = _heads[Bucket(x, y)]; n >= 0; n = _nodes[n].Next)
+            for (var bits = Layers & layerMask; bits != 0; bits &= bits - 1)
+            for (var n = _heads[Bucket(x, y, BitOperations.TrailingZeroCount(bits))]; n >= 0; n = _nodes[n].Next)
             {
                 var c = _nodes[n].Collider!;
                 ref var p = ref c.Grid;
