@@ -108,6 +108,7 @@ public sealed class LootboxSmokeStage : ISmokeStage
 
         private int _step;
         private int _frames;
+        private int _shownFrames;
 
         public string Scene => GameScenes.MainMenu;
 
@@ -140,8 +141,8 @@ public sealed class LootboxSmokeStage : ISmokeStage
                     return Next();
                 case 3:
                     if (!Shown(Choice + "TakeButton")) return Wait(240, "the box never opened to its choices");
-                    // The choices' entrance has played.
-                    if (_frames < 2 * Settle) return false;
+                    // The choices' entrance has played: counted from when they came up, after the box's own opening.
+                    if (++_shownFrames < 2 * Settle) return false;
                     Capture(drive, "box");
                     Say("main menu: opened an upgrade box: " + TextOf(Choice + "Type") + " " + TextOf(Choice + "Value"));
                     UiScript.Click(Choice + "TakeButton");
