@@ -90,7 +90,7 @@ public class CombatDrone : BaseDrone
 
     public bool rotateFiringArm;
 
-    /// <summary>Parts that point at the target while the drone faces it.</summary>
+    /// <summary>Pieces of the drone that turn to the target while it faces it.</summary>
     public Transform[] firingArm = [];
 
     public bool projectilesFiredForward;

@@ -31,11 +31,11 @@ internal sealed class CosmeticsSmokeStage
         _frames++;
         switch (_step)
         {
-            case 0 when Shown("CustomizeTab"):
+            case 0 when SmokeDrive.Shown("CustomizeTab"):
                 UiScript.Click("CustomizeTab");
                 Next();
                 break;
-            case 1 when Shown("TabSkin"):
+            case 1 when SmokeDrive.Shown("TabSkin"):
                 UiScript.Click("TabSkin");
                 Next();
                 break;
@@ -43,14 +43,14 @@ internal sealed class CosmeticsSmokeStage
                 UiScript.Click(Entry);
                 Next();
                 break;
-            case 3 when Shown("Unequip"):
+            case 3 when SmokeDrive.Shown("Unequip"):
                 Next();
                 break;
-            case 3 when Shown("Equip"):
+            case 3 when SmokeDrive.Shown("Equip"):
                 UiScript.Click("Equip");
                 Next();
                 break;
-            case 4 when Shown("Unequip"):
+            case 4 when SmokeDrive.Shown("Unequip"):
                 if (_frames == 1) Console.WriteLine("hangar: wore the gilded hull from the customise tab");
                 if (_frames >= FramesShownWorn) Done = true;
                 break;
@@ -72,8 +72,6 @@ internal sealed class CosmeticsSmokeStage
         var wears = hull.sharedMaterial?.name ?? "";
         Console.WriteLine(wears == Skin ? "level: the ship wears the gilded hull" : $"level: the ship's hull wears '{wears}'");
     }
-
-    private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
     private void Next()
     {

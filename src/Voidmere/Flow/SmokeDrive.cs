@@ -144,6 +144,17 @@ public sealed class SmokeDrive : Behaviour
         => ScreenshotPath is not { } path ? null
             : Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-" + moment + ".png");
 
+    /// <summary>Saves this frame beside the run's screenshot, when it has one, and says where.</summary>
+    public void Capture(string moment)
+    {
+        if (Beside(moment) is not { } path) return;
+        Application.CaptureScreenshot(path);
+        Console.WriteLine("picture: " + path);
+    }
+
+    /// <summary>Whether the object at <paramref name="path"/> is up on screen.</summary>
+    public static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
+
     // Runs the added stages of this scene; true while a blocking one is still at work.
     private bool RunStages(string scene)
     {

@@ -60,7 +60,7 @@ public sealed class HangarSmokeStage : ISmokeStage
             case 1:
                 // The balances refresh every two seconds.
                 if (_frames < 150) return false;
-                Capture(drive, "mainmenu");
+                drive.Capture("mainmenu");
                 UiScript.Click("MenuCanvas/Column/HangarButton");
                 return Next();
             case 2:
@@ -70,7 +70,7 @@ public sealed class HangarSmokeStage : ISmokeStage
                 return Next();
             case 3:
                 if (_frames < Settle) return false;
-                Capture(drive, "hangar");
+                drive.Capture("hangar");
                 UiScript.Click("Hangar/TopBar/ResearchTab");
                 return Next();
             case 4:
@@ -78,7 +78,7 @@ public sealed class HangarSmokeStage : ISmokeStage
                 UiScript.Click("Hangar/UpgradeScreen/Tree/Strip/Page1/Research_Power_1");
                 return Next();
             case 5:
-                if (!Shown("Hangar/Window/ResearchPanel")) return Wait(60, "the power node did not open its panel");
+                if (!SmokeDrive.Shown("Hangar/Window/ResearchPanel")) return Wait(60, "the power node did not open its panel");
                 if (_frames < 30) return false;
                 ResearchShown();
                 return Next();
@@ -92,7 +92,7 @@ public sealed class HangarSmokeStage : ISmokeStage
                 return Next();
             case 8:
                 if (_frames < 30) return false;
-                Capture(drive, "hangar-research");
+                drive.Capture("hangar-research");
                 UiScript.Click("Hangar/UpgradeScreen/Tabs/PageTab2");
                 return Next();
             case 9:
@@ -111,18 +111,18 @@ public sealed class HangarSmokeStage : ISmokeStage
                 UiScript.Click("Hangar/HardpointScreen/Mounts/Mount_" + Mount);
                 return Next();
             case 12:
-                if (!Shown("Hangar/Window/HardpointPanel")) return Wait(60, "the forward mount's panel did not open");
+                if (!SmokeDrive.Shown("Hangar/Window/HardpointPanel")) return Wait(60, "the forward mount's panel did not open");
                 if (_frames < 30) return false;
                 UiScript.Click("Hangar/Window/HardpointPanel/Remove");
                 return Next();
             case 13:
-                if (!Shown("Hangar/Window/WeaponPanel")) return Wait(60, "removing the weapon did not open the weapon selection");
+                if (!SmokeDrive.Shown("Hangar/Window/WeaponPanel")) return Wait(60, "removing the weapon did not open the weapon selection");
                 if (_frames < 30) return false;
                 UiScript.Click("Hangar/Window/WeaponPanel/Columns/Strip/Build/List/Content/WeaponTab_" + Bought);
                 return Next();
             case 14:
                 if (_frames < 20) return false;
-                Capture(drive, "hangar-weapons");
+                drive.Capture("hangar-weapons");
                 UiScript.Click("Hangar/Window/WeaponPanel/Build");
                 return Next();
             case 15:
@@ -138,7 +138,7 @@ public sealed class HangarSmokeStage : ISmokeStage
                 return Next();
             case 17:
                 if (_frames < 30) return false;
-                Capture(drive, "hangar-warp");
+                drive.Capture("hangar-warp");
                 UiScript.Click("Hangar/TopBar/HardpointTab");
                 return Next();
             case 18:
@@ -146,22 +146,22 @@ public sealed class HangarSmokeStage : ISmokeStage
                 UiScript.Click("Hangar/HardpointScreen/Loadouts");
                 return Next();
             case 19:
-                if (!Shown("Hangar/Window/LoadoutPanel")) return Wait(60, "the loadouts did not open");
+                if (!SmokeDrive.Shown("Hangar/Window/LoadoutPanel")) return Wait(60, "the loadouts did not open");
                 if (_frames < 30) return false;
                 // A slot saved by an earlier run over the same data folder offers to overwrite instead, or nothing
                 // when it holds this very fitting.
                 const string slot = "Hangar/Window/LoadoutPanel/Slots/Content/Slot1/";
-                if (Shown(slot + "Save")) UiScript.Click(slot + "Save");
-                else if (Shown(slot + "Overwrite")) UiScript.Click(slot + "Overwrite");
+                if (SmokeDrive.Shown(slot + "Save")) UiScript.Click(slot + "Save");
+                else if (SmokeDrive.Shown(slot + "Overwrite")) UiScript.Click(slot + "Overwrite");
                 return Next();
             case 20:
                 if (_frames < 90) return false;
-                Capture(drive, "hangar-loadouts");
+                drive.Capture("hangar-loadouts");
                 return Next();
             case 21:
                 drive.Cosmetics.Run();
                 if (!drive.Cosmetics.Done) return false;
-                Capture(drive, "hangar-customise");
+                drive.Capture("hangar-customise");
                 Input.Scripted.Tap(KeyCode.Escape);
                 return Next();
             case 22:
@@ -193,21 +193,12 @@ public sealed class HangarSmokeStage : ISmokeStage
         return true;
     }
 
-    private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
-
     // The research panel's button shows only while the level is still to buy; a save kept from an earlier run
     // (a run given its own data folder) may hold it already.
     private static void ResearchShown()
     {
         const string research = "Hangar/Window/ResearchPanel/Research";
-        if (Shown(research)) UiScript.Click(research);
-    }
-
-    private static void Capture(SmokeDrive drive, string moment)
-    {
-        if (drive.Beside(moment) is not { } path) return;
-        Application.CaptureScreenshot(path);
-        Say("picture: " + path);
+        if (SmokeDrive.Shown(research)) UiScript.Click(research);
     }
 
     private static void Say(string line) => Console.WriteLine(line);

@@ -52,7 +52,7 @@ public sealed class LootboxSmokeStage : ISmokeStage
             Passed = true;
             Failure = "";
             Say("level: earned an upgrade box with a video from the pause screen");
-            Capture(drive, "pause-box");
+            drive.Capture("pause-box");
             return true;
         }
         if (++_frames < VideoLimit) return false;
@@ -90,13 +90,6 @@ public sealed class LootboxSmokeStage : ISmokeStage
         return true;
     }
 
-    private static void Capture(SmokeDrive drive, string moment)
-    {
-        if (drive.Beside(moment) is not { } path) return;
-        Application.CaptureScreenshot(path);
-        Say("picture: " + path);
-    }
-
     private static void Say(string line) => Console.WriteLine(line);
 
     /// <summary>At the main menu after the level: the box screen, the box opened, the first bonus taken, the screen closed.</summary>
@@ -130,30 +123,30 @@ public sealed class LootboxSmokeStage : ISmokeStage
                     UiScript.Click("MenuCanvas/Column/BoxesButton");
                     return Next();
                 case 1:
-                    if (!Shown(Screen + "PrimaryPanel/OpenButton")) return Wait(60, "the upgrade boxes button did not open the box screen");
+                    if (!SmokeDrive.Shown(Screen + "PrimaryPanel/OpenButton")) return Wait(60, "the upgrade boxes button did not open the box screen");
                     if (_frames < Settle) return false;
                     UiScript.Click(Screen + "PrimaryPanel/OpenButton");
                     return Next();
                 case 2:
-                    if (!Shown(Screen + "OpenBoxPanel/HiddenButton")) return Wait(60, "the open button did not bring up the box");
+                    if (!SmokeDrive.Shown(Screen + "OpenBoxPanel/HiddenButton")) return Wait(60, "the open button did not bring up the box");
                     if (_frames < Settle) return false;
                     UiScript.Click(Screen + "OpenBoxPanel/HiddenButton");
                     return Next();
                 case 3:
-                    if (!Shown(Choice + "TakeButton")) return Wait(240, "the box never opened to its choices");
+                    if (!SmokeDrive.Shown(Choice + "TakeButton")) return Wait(240, "the box never opened to its choices");
                     // The choices' entrance has played: counted from when they came up, after the box's own opening.
                     if (++_shownFrames < 2 * Settle) return false;
-                    Capture(drive, "box");
+                    drive.Capture("box");
                     Say("main menu: opened an upgrade box: " + TextOf(Choice + "Type") + " " + TextOf(Choice + "Value"));
                     UiScript.Click(Choice + "TakeButton");
                     return Next();
                 case 4:
-                    if (Shown(Screen + "OpenedBoxPanel")) return Wait(60, "taking the bonus did not close the box's choices");
+                    if (SmokeDrive.Shown(Screen + "OpenedBoxPanel")) return Wait(60, "taking the bonus did not close the box's choices");
                     Say("main menu: took the bonus, " + LootboxController.instance?.LootboxesOpened() + " boxes opened");
                     Input.Scripted.Tap(KeyCode.Escape);
                     return Next();
                 case 5:
-                    if (Shown(Screen + "MainBG")) return Wait(60, "the back key did not close the box screen");
+                    if (SmokeDrive.Shown(Screen + "MainBG")) return Wait(60, "the back key did not close the box screen");
                     Passed = true;
                     Failure = "";
                     return true;
@@ -175,8 +168,6 @@ public sealed class LootboxSmokeStage : ISmokeStage
             Say("main menu: " + failure);
             return true;
         }
-
-        private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
 
         private static string TextOf(string path) => GameObject.Find(path)?.GetComponent<Text>()?.Value ?? "";
     }

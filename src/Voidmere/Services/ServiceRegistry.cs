@@ -50,7 +50,7 @@ public sealed class ServiceRegistry
     public Published<IFrustrumLocation> Frustrum { get; } = new();
     public Published<IAudioListener> AudioListener { get; } = new(static () => EngineAudioListener.Shared);
 
-    // Parts of the player's ship in the level; empty when the ship has none.
+    // Pieces of the player's ship in the level; empty when the ship has none.
     public Published<ITurboAbility> Turbo { get; } = new();
     public Published<IPhaseBoost> PhaseBoost { get; } = new();
     public Published<IShipGraphics> ShipGraphics { get; } = new();
