@@ -133,6 +133,7 @@ public sealed class PhysicsWorld : EngineModule
         Recheck(c);
         SyncStatic(c);
         GridOf(c).Add(c, c.Shape.Min, c.Shape.Max, c.GameObject.Layer);
+        c.Placed = false;
         if (!c.InFreshList)
         {
             c.InFreshList = true;
@@ -699,13 +700,25 @@ public sealed class PhysicsWorld : EngineModule
         grid.Move(c, min, max);
     }
 
-    /// <summary>Colliders enabled since the last step are placed where their transforms now stand.</summary>
+    /// <summary>
+    /// Colliders enabled since the last step are placed where their transforms now stand; one whose transform has not
+    /// moved since the last query placed it stays as it is.
+    /// </summary>
     internal void RefreshFresh()
     {
         for (var i = 0; i < _fresh.Count; i++)
         {
             var c = _fresh[i];
             if (c.World != this) continue;
+            var t = c.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var scale = t.LossyScale;
+            if (c.Placed && position == c.PlacedPosition && rotation == c.PlacedRotation && scale == c.PlacedScale) continue;
+            c.Placed = true;
+            c.PlacedPosition = position;
+            c.PlacedRotation = rotation;
+            c.PlacedScale = scale;
             c.BuildWorldShape(out c.Shape);
             c.PreviousCentroid = c.Shape.Centroid;
             UpdateProxy(c);
