@@ -192,8 +192,8 @@ internal static class FightScene
     private sealed class Gunner : Behaviour
     {
         private const int PerKind = Shots / 4;
-        private readonly List<BaseProjectile>[] _fired = [new(2 * PerKind), new(2 * PerKind), new(2 * PerKind), new(2 * PerKind)];
-        private readonly HashSet<BaseProjectile> _known = new(2 * Shots);
+        // Per kind, the shots fired that were still flying at the last look; those that came back drop out.
+        private readonly List<BaseProjectile>[] _flying = [new(2 * PerKind), new(2 * PerKind), new(2 * PerKind), new(2 * PerKind)];
         public long Fired;
         private long _flyingSum;
         private int _frames;
@@ -208,21 +208,22 @@ internal static class FightScene
             var ship = Ship();
             for (var k = 0; k < s_shotKinds.Length; k++)
             {
-                var fired = _fired[k];
-                var flying = 0;
-                foreach (var shot in fired)
-                    if (shot.isActive()) flying++;
-                for (; flying < PerKind; flying++)
+                var flying = _flying[k];
+                var kept = 0;
+                for (var i = 0; i < flying.Count; i++)
+                    if (flying[i].isActive()) flying[kept++] = flying[i];
+                flying.RemoveRange(kept, flying.Count - kept);
+                while (flying.Count < PerKind)
                 {
                     if (pool.GetProjectile(s_shotKinds[k]) is not { } shot) break;
                     var target = enemies[RandomX.Range(0, enemies.Count)].Transform.Position;
                     var offset = RandomX.InsideUnitCircle * 6f;
                     var from = ship + new Vector3(offset.X, 0.7f, offset.Y);
                     shot.Fire(target, from, MathX.LookRotation(target - from, Vector3.UnitY));
-                    if (_known.Add(shot)) fired.Add(shot);
+                    flying.Add(shot);
                     Fired++;
                 }
-                _flyingSum += flying;
+                _flyingSum += flying.Count;
             }
             _frames++;
         }
