@@ -17,6 +17,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        LaunchClock.Begin();
         LaunchOptions options;
         try
         {
@@ -52,6 +53,7 @@ public static class Program
         ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
+        LaunchClock.Mark("engine");
         // Refused before a window opens.
         if (options.Scene is { } first && !SceneManager.Exists(first))
         {
@@ -60,6 +62,7 @@ public static class Program
             return 64;
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
+        LaunchClock.Mark("player files");
         ProgressionCatalogue.ReadAhead();
         var host = new WindowHost(engine, new WindowOptions
         {
@@ -68,6 +71,7 @@ public static class Program
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.ShowFrameRate,
             WarmUp = true,
+            ReportFirstFrames = options.Frames is not null,
         });
         try
         {
@@ -112,6 +116,9 @@ public static class Program
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
+        if (options.Frames is not null)
+            SceneManager.sceneLoaded += (scene, _) => LaunchClock.Mark("loaded " + scene.Name);
+        LaunchClock.Mark("first load");
         if (options.Scene is { } first) SceneManager.LoadScene(first);
         else SceneManager.LoadScene(GameScenes.StartupIndex);
         var frames = host.Run();
