@@ -1,5 +1,6 @@
 using System.Globalization;
 using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
@@ -7,6 +8,7 @@ using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Platform.UI;
 using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
@@ -48,8 +50,19 @@ public static class Program
         }
     }
 
+    // The glyph atlases the main menu draws in a window of the usual 1280x720: its title and its buttons and lines.
+    private static readonly (bool Bold, int Size)[] s_menuAtlases =
+        [(true, 96), (false, 24), (false, 32), (true, 24), (false, 16), (true, 16)];
+
     private static int Start(LaunchOptions options)
     {
+        // Pictures and glyphs the first screens wait for, made on workers while the window opens.
+        if (options.Scene is null)
+        {
+            HangarIcons.PaintAhead();
+            SpriteLibrary.PaintAhead();
+            FontLibrary.PrepareAhead(ContentRoot.Find(), s_menuAtlases);
+        }
         ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
