@@ -56,13 +56,18 @@ public static class Program
 
     private static int Start(LaunchOptions options)
     {
-        // Pictures and glyphs the first screens wait for, made on workers while the window opens.
-        if (options.Scene is null)
+        // What the first screens wait for, made on workers while the window opens.
+        DisplayCheck.Begin();
+        LaunchWork.Start("launch", () =>
         {
+            var content = ContentRoot.Find();
+            TermTable.ReadAhead(content);
+            ProgressionCatalogue.ReadAheadFrom(content);
+            if (options.Scene is not null) return;
             HangarIcons.PaintAhead();
             SpriteLibrary.PaintAhead();
-            FontLibrary.PrepareAhead(ContentRoot.Find(), s_menuAtlases);
-        }
+            FontLibrary.PrepareAhead(content, s_menuAtlases);
+        });
         ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
@@ -76,7 +81,6 @@ public static class Program
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
         LaunchClock.Mark("player files");
-        ProgressionCatalogue.ReadAhead();
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,

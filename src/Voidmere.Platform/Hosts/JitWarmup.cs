@@ -14,8 +14,15 @@ internal static class JitWarmup
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_started, 1) == 1) return;
+        var entry = Assembly.GetEntryAssembly();
+        // The types are listed on the first thread too: the window's opening waits for none of it.
+        new Thread(() => Begin(entry)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "warm-up" }.Start();
+    }
+
+    private static void Begin(Assembly? entry)
+    {
         var assemblies = new List<Assembly> { typeof(JitWarmup).Assembly };
-        if (Assembly.GetEntryAssembly() is { } entry && entry != assemblies[0]) assemblies.Add(entry);
+        if (entry is not null && entry != assemblies[0]) assemblies.Add(entry);
         var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
@@ -23,12 +30,13 @@ internal static class JitWarmup
             catch (ReflectionTypeLoadException e) { foreach (var t in e.Types) if (t is not null) types.Add(t); }
         }
         var threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        for (var k = 0; k < threads; k++)
+        for (var k = 1; k < threads; k++)
         {
             var part = k;
             var thread = new Thread(() => Compile(types, part, threads)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "warm-up" };
             thread.Start();
         }
+        Compile(types, 0, threads);
     }
 
     private static void Compile(List<Type> types, int part, int parts)
