@@ -93,6 +93,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             _engine.Step(delta);
             frames++;
             if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(shownBefore);
+            if (shownBefore && _drewThisFrame) LaunchCollection.Resume();
             // Shown after a frame that was really drawn: the engine leaves out a frame whose scene is being replaced.
             if (_hidden && (frames >= MaxHiddenFrames || (_drewThisFrame && HasDrawnSomething()))) Show();
         }
