@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace Voidmere.Platform.Hosts;
@@ -23,6 +24,8 @@ internal static class JitWarmup
     {
         var assemblies = new List<Assembly> { typeof(JitWarmup).Assembly };
         if (entry is not null && entry != assemblies[0]) assemblies.Add(entry);
+        // Compiled ahead (a Release build on Linux): the warm-up would only take processors from the launch's workers.
+        if (assemblies.TrueForAll(CompiledAhead)) return;
         var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
@@ -37,6 +40,22 @@ internal static class JitWarmup
             thread.Start();
         }
         Compile(types, 0, threads);
+    }
+
+    /// <summary>Whether an assembly's file carries native code compiled ahead (a ReadyToRun image).</summary>
+    internal static bool CompiledAhead(Assembly assembly)
+    {
+        try
+        {
+            if (assembly.Location is not { Length: > 0 } path) return false;
+            using var file = File.OpenRead(path);
+            using var pe = new PEReader(file);
+            return pe.PEHeaders.CorHeader is { } cor && cor.ManagedNativeHeaderDirectory.Size > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return false;
+        }
     }
 
     private static void Compile(List<Type> types, int part, int parts)
