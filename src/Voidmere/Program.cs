@@ -6,6 +6,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
+using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
 using Voidmere.Platform.UI;
@@ -64,6 +65,7 @@ public static class Program
         {
             var content = ContentRoot.Find();
             TermTable.ReadAhead(content);
+            SaveFile.ReadAhead(SaveFolders.FromEnvironment().Persistent);
             ProgressionCatalogue.ReadAheadFrom(content);
             if (options.Scene is not null) return;
             HangarIcons.PaintAhead();

@@ -29,6 +29,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     private bool _open;
     private bool _hidden;
     private bool _drewThisFrame;
+    private bool _presentedShown;
     private bool _showFrameRate;
     private bool _playerFullscreen;
     private Resolution _windowedSize;
@@ -89,13 +90,14 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             var delta = _options.FixedDelta ?? Raylib.GetFrameTime();
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
             _drewThisFrame = false;
-            var shownBefore = !_hidden;
+            _presentedShown = false;
             _engine.Step(delta);
             frames++;
-            if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(shownBefore);
-            if (shownBefore && _drewThisFrame) LaunchCollection.Resume();
-            // Shown after a frame that was really drawn: the engine leaves out a frame whose scene is being replaced.
-            if (_hidden && (frames >= MaxHiddenFrames || (_drewThisFrame && HasDrawnSomething()))) Show();
+            if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(_presentedShown);
+            if (_presentedShown) LaunchCollection.Resume();
+            // A frame with something in it shows the window as it is presented (see EndDraw); the engine leaves out a
+            // frame whose scene is being replaced.
+            if (_hidden && frames >= MaxHiddenFrames) Show();
         }
         return frames;
     }
@@ -107,7 +109,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     /// Marks each scene's first drawn frame and prints when its first frame on a shown window is done, in seconds
     /// since the process started, with the launch's moments so far.
     /// </summary>
-    private void NoteFirstFrames(bool shownBefore)
+    private void NoteFirstFrames(bool presentedShown)
     {
         var name = SceneManager.GetActiveScene().Name;
         if (name != _lastDrawnScene)
@@ -115,7 +117,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             _lastDrawnScene = name;
             LaunchClock.Mark("drawn " + name);
         }
-        if (!shownBefore || !_shownScenes.Add(name)) return;
+        if (!presentedShown || !_shownScenes.Add(name)) return;
         LaunchClock.Mark("on screen " + name);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first frame of {name} on screen {LaunchClock.SinceStart("on screen " + name):0.000} s after launch ({LaunchClock.Report()})"));
@@ -244,6 +246,9 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             _engine.CaptureRequested = null;
             Capture(asked);
         }
+        // Shown just before its first frame with something in it is presented, so that frame is the first one seen.
+        if (_hidden && HasDrawnSomething()) Show();
+        _presentedShown = !_hidden;
         Raylib.EndDrawing();
     }
 
