@@ -192,8 +192,10 @@ internal static class FightScene
     private sealed class Gunner : Behaviour
     {
         private const int PerKind = Shots / 4;
-        private readonly List<BaseProjectile>[] _fired = [new(2 * PerKind), new(2 * PerKind), new(2 * PerKind), new(2 * PerKind)];
-        private readonly HashSet<BaseProjectile> _known = new(2 * Shots);
+        // Per kind, how many of the shots it has fired are active now (whoever fired them since), kept by a watcher
+        // on each shot rather than by looking at every shot every frame.
+        private readonly int[] _flying = new int[4];
+        private readonly HashSet<BaseProjectile> _watched = new(2 * Shots);
         public long Fired;
         private long _flyingSum;
         private int _frames;
@@ -208,23 +210,48 @@ internal static class FightScene
             var ship = Ship();
             for (var k = 0; k < s_shotKinds.Length; k++)
             {
-                var fired = _fired[k];
-                var flying = 0;
-                foreach (var shot in fired)
-                    if (shot.isActive()) flying++;
-                for (; flying < PerKind; flying++)
+                while (_flying[k] < PerKind)
                 {
                     if (pool.GetProjectile(s_shotKinds[k]) is not { } shot) break;
                     var target = enemies[RandomX.Range(0, enemies.Count)].Transform.Position;
                     var offset = RandomX.InsideUnitCircle * 6f;
                     var from = ship + new Vector3(offset.X, 0.7f, offset.Y);
                     shot.Fire(target, from, MathX.LookRotation(target - from, Vector3.UnitY));
-                    if (_known.Add(shot)) fired.Add(shot);
+                    if (_watched.Add(shot)) shot.GameObject.AddComponent<FlightWatch>().Watch(_flying, k, shot.isActive());
                     Fired++;
                 }
-                _flyingSum += flying;
+                _flyingSum += _flying[k];
             }
             _frames++;
+        }
+    }
+
+    /// <summary>Counts its shot in its kind's tally while the shot is active.</summary>
+    private sealed class FlightWatch : Behaviour
+    {
+        private int[]? _counts;
+        private int _kind;
+        private bool _counted;
+
+        public void Watch(int[] counts, int kind, bool active)
+        {
+            _counts = counts;
+            _kind = kind;
+            if (active) OnEnable();
+        }
+
+        protected override void OnEnable()
+        {
+            if (_counts is null || _counted) return;
+            _counts[_kind]++;
+            _counted = true;
+        }
+
+        protected override void OnDisable()
+        {
+            if (_counts is null || !_counted) return;
+            _counts[_kind]--;
+            _counted = false;
         }
     }
 }

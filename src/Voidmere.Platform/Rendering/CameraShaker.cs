@@ -22,8 +22,11 @@ public sealed class CameraShaker : Behaviour, IListed
     /// <summary>Used by shakes started without influences: degrees per unit of magnitude.</summary>
     public Vector3 defaultRotationInfluence = new(1f, 1f, 1f);
 
-    private readonly List<CameraShakeInstance> _shakes = new();
-    private readonly Stack<CameraShakeInstance> _spare = new(16);
+    // One-off shakes made ahead, so a busy fight's overlapping kicks find a spare one instead of making it.
+    private const int SpareShakes = 32;
+
+    private readonly List<CameraShakeInstance> _shakes = new(SpareShakes);
+    private readonly Stack<CameraShakeInstance> _spare = new(SpareShakes);
     private Camera? _camera;
 
     int IListed.ListIndex { get; set; } = -1;
@@ -112,6 +115,16 @@ public sealed class CameraShaker : Behaviour, IListed
     {
         _shakes.Add(shake);
         return shake;
+    }
+
+    protected override void Awake()
+    {
+        for (var i = 0; i < SpareShakes; i++)
+        {
+            var shake = CameraShakeInstance.Once(0f, 0f, 0f, 0f, Vector3.Zero, Vector3.Zero);
+            shake.Reusable = true;
+            _spare.Push(shake);
+        }
     }
 
     protected override void OnEnable()

@@ -112,7 +112,8 @@ public sealed class ParticleSystem : Behaviour, IListed
     private float _time;
     private float _cycleTime;
     private float _emitCarry;
-    private List<ParticleSystem>? _family;
+    // Made with the system, so its first play in a fight makes no garbage.
+    private readonly List<ParticleSystem> _family = new(4);
     private List<IParticleCollisionHandler>? _handlers;
 
     int IListed.ListIndex { get; set; } = -1;
@@ -241,7 +242,6 @@ public sealed class ParticleSystem : Behaviour, IListed
 
     private List<ParticleSystem> Family()
     {
-        _family ??= new List<ParticleSystem>();
         GameObject.GetComponentsInChildren(_family);
         return _family;
     }

@@ -32,6 +32,8 @@ public abstract class Behaviour : Component
     internal BehaviourHooks Hooks;
     internal int RoutineCount;
     internal int InvokeCount;
+    // This behaviour's entries in the invoker, so cancelling or asking looks only at its own.
+    internal List<Invoker.Entry>? InvokeEntries;
     // Delayed calls by name, bound once per method so repeated calls allocate nothing.
     internal Dictionary<string, Action>? InvokeTargets;
 

@@ -14,6 +14,9 @@ internal sealed class BehaviourList
 
     private Slot[] _slots = new Slot[64];
     private int _count;
+    // A comparison, not a comparer: sorting through a comparer makes a delegate on every call.
+    private static readonly Comparison<Behaviour> s_byId = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
+
     private readonly List<Behaviour> _pending = new();
     private int _holes;
 
@@ -63,22 +66,21 @@ internal sealed class BehaviourList
             _holes = 0;
         }
         if (_pending.Count == 0) return;
-        foreach (var b in _pending) Insert(b);
-        _pending.Clear();
-    }
-
-    private void Insert(Behaviour b)
-    {
-        if (_count == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
-        var id = b.InstanceId;
-        var i = _count;
-        // Mostly appends: newer behaviours have larger ids.
-        while (i > 0 && _slots[i - 1].Id > id)
+        // Pooled objects come back with old ids, so adds land all through the list: merge them in from the end in
+        // one pass rather than shifting the tail once per add.
+        _pending.Sort(s_byId);
+        var adds = _pending.Count;
+        if (_count + adds > _slots.Length) Array.Resize(ref _slots, Math.Max(_slots.Length * 2, _count + adds));
+        var from = _count - 1;
+        var to = _count + adds - 1;
+        for (var j = adds - 1; j >= 0; j--)
         {
-            _slots[i] = _slots[i - 1];
-            i--;
+            var b = _pending[j];
+            var id = b.InstanceId;
+            while (from >= 0 && _slots[from].Id > id) _slots[to--] = _slots[from--];
+            _slots[to--] = new Slot { Id = id, Item = b };
         }
-        _slots[i] = new Slot { Id = id, Item = b };
-        _count++;
+        _count += adds;
+        _pending.Clear();
     }
 }

@@ -6,7 +6,7 @@ namespace Voidmere.Platform.Scenes;
 /// </summary>
 internal sealed class Invoker(Engine engine)
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Behaviour Owner = null!;
         public string Name = "";
@@ -37,6 +37,7 @@ internal sealed class Invoker(Engine engine)
         entry.Sequence = _sequence++;
         entry.Cancelled = false;
         _entries.Add(entry);
+        (owner.InvokeEntries ??= new List<Entry>(2)).Add(entry);
         owner.InvokeCount++;
     }
 
@@ -70,10 +71,10 @@ internal sealed class Invoker(Engine engine)
 
     public void Cancel(Behaviour owner, string? name)
     {
-        if (owner.InvokeCount == 0) return;
-        foreach (var e in _entries)
+        if (owner.InvokeCount == 0 || owner.InvokeEntries is not { } own) return;
+        foreach (var e in own)
         {
-            if (e.Cancelled || !ReferenceEquals(e.Owner, owner) || (name is not null && e.Name != name)) continue;
+            if (e.Cancelled || (name is not null && e.Name != name)) continue;
             e.Cancelled = true;
             _hasCancelled = true;
         }
@@ -81,9 +82,9 @@ internal sealed class Invoker(Engine engine)
 
     public bool IsInvoking(Behaviour owner, string? name)
     {
-        if (owner.InvokeCount == 0) return false;
-        foreach (var e in _entries)
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
+        if (owner.InvokeCount == 0 || owner.InvokeEntries is not { } own) return false;
+        foreach (var e in own)
+            if (!e.Cancelled && (name is null || e.Name == name)) return true;
         return false;
     }
 
@@ -142,6 +143,7 @@ internal sealed class Invoker(Engine engine)
             if (e.Cancelled || e.Owner.IsDestroyed)
             {
                 e.Owner.InvokeCount--;
+                e.Owner.InvokeEntries?.Remove(e);
                 e.Owner = null!;
                 e.Call = null!;
                 _spare.Push(e);

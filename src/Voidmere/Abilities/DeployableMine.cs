@@ -71,7 +71,7 @@ public sealed class DeployableMine : Behaviour
     private void PullIn()
     {
         var centre = Transform.Position;
-        var n = Physics.OverlapSphereNonAlloc(centre, pullRadius, s_found);
+        var n = Physics.OverlapSphereNonAlloc(centre, pullRadius, s_found, GameLayers.EnemyMask);
         for (var i = 0; i < n; i++)
         {
             var collider = s_found[i];

@@ -10,7 +10,8 @@ namespace Voidmere.Enemies;
 public abstract partial class BaseEnemy
 {
     // Stuck projectiles found among the children; reused so that a death allocates nothing.
-    private readonly List<IPlayerProjectile> _stuck = new();
+    // Sized with the enemy, so a pooled enemy's first death makes no garbage.
+    private readonly List<IPlayerProjectile> _stuck = new(4);
 
     /// <summary>This spawn grows to the template's size with the template's health.</summary>
     public void SpawnBaseSpec()

@@ -24,6 +24,9 @@ public static class GameLayers
     public const int Drones = 13;
 
     public const int Enemy = 18;
+
+    /// <summary>The layers enemies' colliders live on: area searches for enemies ask only these.</summary>
+    public const int EnemyMask = 1 << Enemy;
     public const int EnemyProjectile = 19;
 
     /// <summary>Structures that stop enemy fire.</summary>

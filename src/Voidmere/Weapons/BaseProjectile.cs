@@ -170,7 +170,7 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
     protected void DealAreaDamage(Vector3 centre, float radius, float amount)
     {
         var found = t_area ??= new Collider[AreaBufferSize];
-        var n = Physics.OverlapSphereNonAlloc(centre, radius, found);
+        var n = Physics.OverlapSphereNonAlloc(centre, radius, found, GameLayers.EnemyMask);
         for (var i = 0; i < n; i++)
         {
             var collider = found[i];
@@ -189,7 +189,7 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
         var list = t_enemies ??= new List<IEnemy>(32);
         list.Clear();
         var found = t_area ??= new Collider[AreaBufferSize];
-        var n = Physics.OverlapSphereNonAlloc(centre, radius, found);
+        var n = Physics.OverlapSphereNonAlloc(centre, radius, found, GameLayers.EnemyMask);
         for (var i = 0; i < n; i++)
         {
             var collider = found[i];

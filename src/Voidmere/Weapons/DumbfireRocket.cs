@@ -100,7 +100,7 @@ public sealed class DumbfireRocket : BaseProjectile
     {
         var centre = PointOf(particleHitPoint, transformCache);
         var found = t_pulled ??= new Collider[PullBufferSize];
-        var n = Physics.OverlapSphereNonAlloc(centre, pullRadius, found);
+        var n = Physics.OverlapSphereNonAlloc(centre, pullRadius, found, GameLayers.EnemyMask);
         for (var i = 0; i < n; i++)
         {
             var collider = found[i];

@@ -145,7 +145,7 @@ public sealed class IonTurret : BaseWeapon
         var hits = t_hits ??= new RaycastHit[HitBufferSize];
         var origin = Transform.Position;
         var forward = Transform.Forward;
-        var n = Physics.SphereCastNonAlloc(origin, hitRadius, forward, hits, range, Physics.DefaultRaycastLayers,
+        var n = Physics.SphereCastNonAlloc(origin, hitRadius, forward, hits, range, GameLayers.EnemyMask,
             QueryTriggerInteraction.Collide);
         var amount = damagePerSecond * dt * bonusDamage;
         for (var i = 0; i < n; i++)

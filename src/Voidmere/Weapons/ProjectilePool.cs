@@ -31,6 +31,7 @@ public sealed class ProjectilePool : Behaviour
     private List<BaseProjectile>?[] _lists = [];
     private readonly GameObject?[] _templates = new GameObject?[KindCount];
     private readonly bool[] _missing = new bool[KindCount];
+    private readonly int[] _cursors = new int[KindCount];
 
     protected override void Awake() => GameLayers.Apply();
 
@@ -62,8 +63,19 @@ public sealed class ProjectilePool : Behaviour
     public BaseProjectile? GetProjectile(WeaponType wp)
     {
         if (List(wp) is not { } list) return null;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i].IsAlive() && !list[i].isActive()) return list[i];
+        // The search starts after the last one handed out: those before it are the likeliest still in flight.
+        var owner = ListOf(wp);
+        var start = _cursors[owner];
+        var count = list.Count;
+        for (var n = 0; n < count; n++)
+        {
+            var i = start + n;
+            if (i >= count) i -= count;
+            var shot = list[i];
+            if (!shot.IsAlive() || shot.isActive()) continue;
+            _cursors[owner] = i + 1;
+            return shot;
+        }
         LoadProjectiles(GrowBy, (int)wp);
         return null;
     }

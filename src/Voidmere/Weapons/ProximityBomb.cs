@@ -51,7 +51,7 @@ public sealed class ProximityBomb : Behaviour
         _bolt ??= new GameObject("ProximityBombBolt").AddComponent<LaserBolt>();
         if (_bolt.GameObject.ActiveSelf) _bolt.GameObject.SetActive(false);
         var found = t_found ??= new Collider[BufferSize];
-        var n = Physics.OverlapSphereNonAlloc(at, detonationRange, found, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        var n = Physics.OverlapSphereNonAlloc(at, detonationRange, found, GameLayers.EnemyMask, QueryTriggerInteraction.Collide);
         for (var i = 0; i < n; i++)
         {
             var collider = found[i];

@@ -104,7 +104,7 @@ public sealed class QuantumTorpedo : FusedTorpedo
         var centre = Centre;
         var reach = pullRadius * bonusExplosionRange;
         var found = t_pulled ??= new Collider[PullBufferSize];
-        var n = Physics.OverlapSphereNonAlloc(centre, reach, found);
+        var n = Physics.OverlapSphereNonAlloc(centre, reach, found, GameLayers.EnemyMask);
         var ship = SetStaticShipObject.shipTransformCache;
         var step = Time.fixedDeltaTime;
         for (var i = 0; i < n; i++)

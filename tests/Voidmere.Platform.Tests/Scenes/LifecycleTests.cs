@@ -165,6 +165,29 @@ public class LifecycleTests : EngineTest
         Assert.Equal(["C.Update", "B.Update", "A.Update", "C.Update", "B.Update", "A.Update"], updates);
     }
 
+    // Pooled objects come back in any order, several a frame, among objects that have just gone.
+    [Fact]
+    public void ObjectsReenabledOutOfOrderInOneFrameRejoinTheUpdateOrderWhereTheyWereCreated()
+    {
+        var probes = new Probe[6];
+        for (var i = 0; i < probes.Length; i++) probes[i] = Make("P" + i);
+        Step();
+        foreach (var i in new[] { 4, 1, 3, 0 }) probes[i].GameObject.SetActive(false);
+        Step();
+        foreach (var i in new[] { 3, 0, 1 }) probes[i].GameObject.SetActive(true);
+        probes[5].GameObject.SetActive(false);
+        Calls.Clear();
+        Step();
+        Assert.Equal(["P0.Update", "P1.Update", "P2.Update", "P3.Update"], Calls.FindAll(s => s.EndsWith(".Update", StringComparison.Ordinal)));
+
+        probes[5].GameObject.SetActive(true);
+        probes[4].GameObject.SetActive(true);
+        Calls.Clear();
+        Step();
+        Assert.Equal(["P0.Update", "P1.Update", "P2.Update", "P3.Update", "P4.Update", "P5.Update"],
+            Calls.FindAll(s => s.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void FixedUpdateRunsBeforeUpdateAndInCreationOrder()
     {

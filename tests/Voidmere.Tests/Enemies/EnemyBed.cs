@@ -5,6 +5,7 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
 
 namespace Voidmere.Tests.Enemies;
 
@@ -18,7 +19,7 @@ internal static class EnemyBed
     /// <summary>An inactive enemy with its designer data in place; <paramref name="designer"/> changes it before it wakes.</summary>
     public static BasicEnemyBehavior Make(Action<BasicEnemyBehavior>? designer = null, string name = "Enemy")
     {
-        var go = new GameObject(name) { Tag = "Enemy" };
+        var go = new GameObject(name) { Tag = "Enemy", Layer = GameLayers.Enemy };
         go.SetActive(false);
         var body = go.AddComponent<Rigidbody>();
         body.Drag = 1.5f;

@@ -49,6 +49,28 @@ public class EnemyContentTests
         Assert.NotNull(template.GetComponent<Rigidbody>());
     }
 
+    // Area damage, pulls and beams look for enemies on the enemy layers only; a collider tagged "Enemy" elsewhere
+    // would never be found by them.
+    [Fact]
+    public void EveryColliderTaggedEnemyInTheTemplatesIsOnTheEnemyLayers()
+    {
+        ContentTypes.Register(typeof(Program).Assembly);
+        using var engine = new Engine();
+        var tagged = 0;
+        foreach (var path in ContentLibrary.Current.TemplatePaths)
+        {
+            if (Resources.Load(path) is not { } template) continue;
+            foreach (var collider in template.GetComponentsInChildren<Collider>(includeInactive: true))
+            {
+                if (!collider.CompareTag(GameLayers.EnemyTag)) continue;
+                tagged++;
+                Assert.True((GameLayers.EnemyMask & (1 << collider.GameObject.Layer)) != 0,
+                    $"{path}: {collider.GameObject.Name} is tagged Enemy on layer {collider.GameObject.Layer}");
+            }
+        }
+        Assert.True(tagged >= Kinds().Count);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void EveryEffectAKindNamesIsInTheRegistryAndSounds(string kind)

@@ -47,6 +47,20 @@ public class ProjectilePoolTests
     }
 
     [Fact]
+    public void AProjectileFreedBehindTheLastOneHandedOutIsFoundBeforeTheListGrows()
+    {
+        using var engine = new Engine();
+        var (_, pool) = PoolAfter(engine, weapons: 1, projectileCount: 3);
+        var shots = new BaseProjectile[3];
+        for (var i = 0; i < 3; i++) shots[i] = Launch(pool.GetProjectile(WeaponType.Laser1)!);
+        Assert.Equal(3, shots.Distinct().Count());
+        shots[0].Destroy();
+
+        Assert.Same(shots[0], pool.GetProjectile(WeaponType.Laser1));
+        Assert.Equal(3, pool.Count(WeaponType.Laser1));
+    }
+
+    [Fact]
     public void AProjectileHandedOutAgainStartsWithNoContactsAndItsFlightAhead()
     {
         using var engine = new Engine();

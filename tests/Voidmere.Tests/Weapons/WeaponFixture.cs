@@ -114,7 +114,7 @@ internal sealed class TestEnemy : Behaviour, IEnemy
     /// <summary>An enemy with a trigger sphere of <paramref name="radius"/>; none at 0.</summary>
     public static TestEnemy Create(Vector3 at, float health = 1000f, float radius = 1f)
     {
-        var go = new GameObject("Enemy") { Tag = GameLayers.EnemyTag };
+        var go = new GameObject("Enemy") { Tag = GameLayers.EnemyTag, Layer = GameLayers.Enemy };
         go.Transform.Position = at;
         if (radius > 0f)
         {
