@@ -6,8 +6,8 @@ namespace Voidmere.Platform.Physics;
 /// Where colliders stand on the plane, for our own queries and trigger tests: a hashed grid of square cells. A
 /// collider sits in every cell its box touches, in that cell's chain for its layer, so a gathering walks only the
 /// layers it wants; one that would cover many cells (a wall, the play plane) sits in a short list every query looks at.
-/// Moving within the same cells costs a box copy; gathering marks what it found, so a collider met in several cells is
-/// reported once, with no set to fill.
+/// Moving within the same cells costs a box copy, moving on relinks only the cells entered and left; gathering marks
+/// what it found, so a collider met in several cells is reported once, with no set to fill.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -93,8 +93,46 @@ internal sealed class ColliderGrid
             }
             return;
         }
-        Take(c, ref p);
-        Insert(c, ref p);
+        if (p.WideIndex >= 0 || (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCells)
+        {
+            Take(c, ref p);
+            Insert(c, ref p);
+            return;
+        }
+        Shift(c, ref p, x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// Moves a collider to a new range of cells, keeping its nodes in the cells both ranges share (a fast collider's
+    /// swept box mostly overlaps the last one) and linking only the cells it enters.
+    /// </summary>
+    private void Shift(Collider c, ref GridProxy p, int x0, int y0, int x1, int y1)
+    {
+        var old = p.Nodes;
+        int ox0 = p.X0, oy0 = p.Y0, ox1 = p.X1, oy1 = p.Y1, oldWidth = ox1 - ox0 + 1;
+        var n = 0;
+        for (var y = y0; y <= y1; y++)
+        for (var x = x0; x <= x1; x++)
+        {
+            if (x >= ox0 && x <= ox1 && y >= oy0 && y <= oy1)
+            {
+                var kept = old[(y - oy0) * oldWidth + (x - ox0)];
+                ref var k = ref _nodes[kept];
+                k.Min = p.Min;
+                k.Max = p.Max;
+                p.Nodes[n++] = kept;
+                continue;
+            }
+            p.Nodes[n++] = Link(c, ref p, x, y);
+        }
+        for (var y = oy0; y <= oy1; y++)
+        for (var x = ox0; x <= ox1; x++)
+            if (x < x0 || x > x1 || y < y0 || y > y1) Unlink(old[(y - oy0) * oldWidth + (x - ox0)]);
+        p.SlotCount = n;
+        p.X0 = x0;
+        p.Y0 = y0;
+        p.X1 = x1;
+        p.Y1 = y1;
     }
 
     public void SetLayer(Collider c, int layer)
@@ -149,16 +187,30 @@ internal sealed class ColliderGrid
         var n = 0;
         for (var y = p.Y0; y <= p.Y1; y++)
         for (var x = p.X0; x <= p.X1; x++)
-        {
-            var b = Bucket(x, y, p.Layer);
-            var node = NewNode();
-            var head = _heads[b];
-            _nodes[node] = new Node { Collider = c, Next = head, Previous = -1, Bucket = b, Layer = p.Layer, Min = p.Min, Max = p.Max };
-            if (head >= 0) _nodes[head].Previous = node;
-            _heads[b] = node;
-            p.Nodes[n++] = node;
-        }
+            p.Nodes[n++] = Link(c, ref p, x, y);
         p.SlotCount = n;
+    }
+
+    /// <summary>Puts a new node for the collider at the head of the cell's chain for its layer.</summary>
+    private int Link(Collider c, ref GridProxy p, int x, int y)
+    {
+        var b = Bucket(x, y, p.Layer);
+        var node = NewNode();
+        var head = _heads[b];
+        _nodes[node] = new Node { Collider = c, Next = head, Previous = -1, Bucket = b, Layer = p.Layer, Min = p.Min, Max = p.Max };
+        if (head >= 0) _nodes[head].Previous = node;
+        _heads[b] = node;
+        return node;
+    }
+
+    private void Unlink(int node)
+    {
+        ref var n = ref _nodes[node];
+        if (n.Previous >= 0) _nodes[n.Previous].Next = n.Next;
+        else _heads[n.Bucket] = n.Next;
+        if (n.Next >= 0) _nodes[n.Next].Previous = n.Previous;
+        n = new Node { Next = _free };
+        _free = node;
     }
 
     private int NewNode()
@@ -181,16 +233,7 @@ internal sealed class ColliderGrid
             p.WideIndex = -1;
             return;
         }
-        for (var s = 0; s < p.SlotCount; s++)
-        {
-            var node = p.Nodes[s];
-            ref var n = ref _nodes[node];
-            if (n.Previous >= 0) _nodes[n.Previous].Next = n.Next;
-            else _heads[n.Bucket] = n.Next;
-            if (n.Next >= 0) _nodes[n.Next].Previous = n.Previous;
-            n = new Node { Next = _free };
-            _free = node;
-        }
+        for (var s = 0; s < p.SlotCount; s++) Unlink(p.Nodes[s]);
         p.SlotCount = 0;
     }
 

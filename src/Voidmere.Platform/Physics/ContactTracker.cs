@@ -98,6 +98,9 @@ internal sealed class ContactTracker
     private static bool ShapesOverlap(Collider a, Collider b)
         => PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
 
+    /// <summary>The radius about the centroid of a circle holding the whole shape (its box's farthest corner).</summary>
+    private static float BoundingRadius(in PlaneShape s) => Vector2.Max(s.Max - s.Centroid, s.Centroid - s.Min).Length();
+
     /// <summary>Whether the two moved far enough against each other in the step to have passed one another.</summary>
     private static bool NeedsSweep(Collider a, Collider b)
     {
@@ -116,6 +119,10 @@ internal sealed class ContactTracker
         var min = Vector2.Min(a.Shape.Min, a.Shape.Min - relative);
         var max = Vector2.Max(a.Shape.Max, a.Shape.Max - relative);
         if (min.X > b.Shape.Max.X || max.X < b.Shape.Min.X || min.Y > b.Shape.Max.Y || max.Y < b.Shape.Min.Y) return false;
+        // Then a's bounding circle swept as a capsule against b's: a diagonal pass fills its box but not the capsule.
+        var reach = BoundingRadius(in a.Shape) + BoundingRadius(in b.Shape);
+        var centre = PlaneGeometry.ClosestOnSegment(a.Shape.Centroid, a.Shape.Centroid - relative, b.Shape.Centroid);
+        if (Vector2.DistanceSquared(centre, b.Shape.Centroid) > reach * reach) return false;
         if (relative.LengthSquared() < 1e-12f)
             return PlaneGeometry.Overlaps(a.Shape.Span, a.Shape.Radius, b.Shape.Span, b.Shape.Radius);
         // Sweeping b back along the move against a still is the same test; the shape with fewer points sweeps.

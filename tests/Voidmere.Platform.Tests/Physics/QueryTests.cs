@@ -298,6 +298,33 @@ public class QueryTests
         using var fresh = new Engine();
         Assert.Equal(-1, LayerMask.NameToLayer("Asteroid"));
     }
+
+    // The grid's cells are 8 units: these moves keep some of the box's cells, leave all of them, or shrink onto one.
+    [Theory]
+    [InlineData(10f, 4f)]
+    [InlineData(4f, -6f)]
+    [InlineData(40f, 30f)]
+    [InlineData(-3f, -3f)]
+    public void A_moved_collider_is_found_in_the_cells_it_reaches_and_its_neighbours_stay_found(float x, float z)
+    {
+        using var engine = new Engine();
+        var neighbour = PhysicsKit.Sphere("Neighbour", new Vector3(12, 0, 12), radius: 0.5f);
+        var mover = PhysicsKit.Box("Mover", new Vector3(4, 0, 4), new Vector3(10, 1, 10));
+        var rb = mover.Body(kinematic: true);
+        engine.Tick();
+        rb.MovePosition(new Vector3(x, 0, z));
+        engine.Tick(2); // the second step leaves it still, so its swept box shrinks back to its own cells
+        var box = mover.GetComponent<BoxCollider>()!;
+        for (var px = -20f; px <= 60f; px += 2.5f)
+        for (var pz = -20f; pz <= 50f; pz += 2.5f)
+        {
+            var inside = MathF.Abs(px - x) < 4.9f && MathF.Abs(pz - z) < 4.9f;
+            var outside = MathF.Abs(px - x) > 5.1f || MathF.Abs(pz - z) > 5.1f;
+            if (!inside && !outside) continue;
+            Assert.Equal(inside, P.OverlapSphere(new Vector3(px, 0, pz), 0.05f).Contains(box));
+        }
+        Assert.Contains(neighbour.GetComponent<SphereCollider>()!, P.OverlapSphere(new Vector3(12, 0, 12), 0.1f));
+    }
 }
 
 internal sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

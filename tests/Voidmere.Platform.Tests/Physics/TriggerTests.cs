@@ -175,4 +175,22 @@ public class TriggerTests
         var other = listener == "dock" ? "Ship" : "Dock";
         Assert.Equal(["Enter:" + other, "Stay:" + other], log.Entries);
     }
+    // Each path crosses the box's box in one step; only the ones that come within the shot's radius of the box meet it.
+    [Theory]
+    [InlineData(-6f, -6f, 6f, 6f, true)] // through the middle
+    [InlineData(-6f, -3.9f, 4f, 6.1f, true)] // grazing the corner at (-1, 1) by 0.07
+    [InlineData(-6f, -3.8f, 4f, 6.2f, false)] // past the corner by 0.14
+    [InlineData(-6f, -3f, 3f, 6f, false)] // well past it
+    public void A_fast_shot_crossing_a_box_diagonally_meets_it_only_on_its_path(float x0, float z0, float x1, float z1, bool expectEnter)
+    {
+        using var engine = new Engine();
+        var box = PhysicsKit.Box("Box", Vector3.Zero, new Vector3(2, 1, 2));
+        var log = box.Log();
+        var shot = PhysicsKit.Sphere("Shot", new Vector3(x0, 0, z0), radius: 0.1f, trigger: true);
+        var rb = shot.Body(kinematic: true);
+        engine.Tick();
+        rb.MovePosition(new Vector3(x1, 0, z1));
+        engine.Tick();
+        Assert.Equal(expectEnter ? ["Enter:Shot"] : [], log.Entries);
+    }
 }
