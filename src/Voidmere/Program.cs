@@ -1,12 +1,15 @@
 using System.Globalization;
 using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
+using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
+using Voidmere.Platform.UI;
 using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
@@ -17,6 +20,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        LaunchClock.Begin();
+        // The launch allocates about 110 MB before the first menu frame, most of it on the workers.
+        LaunchCollection.HoldOff(256L << 20);
         LaunchOptions options;
         try
         {
@@ -47,11 +53,29 @@ public static class Program
         }
     }
 
+    // The glyph atlases the main menu draws in a window of the usual 1280x720: its title and its buttons and lines.
+    private static readonly (bool Bold, int Size)[] s_menuAtlases =
+        [(true, 96), (false, 24), (false, 32), (true, 24), (false, 16), (true, 16)];
+
     private static int Start(LaunchOptions options)
     {
+        // What the first screens wait for, made on workers while the window opens.
+        DisplayCheck.Begin();
+        LaunchWork.Start("launch", () =>
+        {
+            var content = ContentRoot.Find();
+            TermTable.ReadAhead(content);
+            SaveFile.ReadAhead(SaveFolders.FromEnvironment().Persistent);
+            ProgressionCatalogue.ReadAheadFrom(content);
+            if (options.Scene is not null) return;
+            HangarIcons.PaintAhead();
+            SpriteLibrary.PaintAhead();
+            FontLibrary.PrepareAhead(content, s_menuAtlases);
+        });
         ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
+        LaunchClock.Mark("engine");
         // Refused before a window opens.
         if (options.Scene is { } first && !SceneManager.Exists(first))
         {
@@ -60,7 +84,7 @@ public static class Program
             return 64;
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
-        ProgressionCatalogue.ReadAhead();
+        LaunchClock.Mark("player files");
         var host = new WindowHost(engine, new WindowOptions
         {
             Frames = options.Frames,
@@ -68,6 +92,7 @@ public static class Program
             FixedDelta = options.Frames is null ? null : 1f / 60f,
             ShowFrameRate = options.ShowFrameRate,
             WarmUp = true,
+            ReportFirstFrames = options.Frames is not null,
         });
         try
         {
@@ -112,6 +137,9 @@ public static class Program
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene.Name} at frame {Time.frameCount}"));
+        if (options.Frames is not null)
+            SceneManager.sceneLoaded += (scene, _) => LaunchClock.Mark("loaded " + scene.Name);
+        LaunchClock.Mark("first load");
         if (options.Scene is { } first) SceneManager.LoadScene(first);
         else SceneManager.LoadScene(GameScenes.StartupIndex);
         var frames = host.Run();

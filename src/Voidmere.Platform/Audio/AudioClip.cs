@@ -26,6 +26,9 @@ public sealed class AudioClip : ISharedAsset
 
     public float[] Samples => _samples ??= _making!.GetAwaiter().GetResult();
 
+    /// <summary>The samples are there to be read without waiting.</summary>
+    internal bool IsReady => _samples is not null || _making!.IsCompleted;
+
     public int Frequency { get; }
 
     public int SampleCount => Samples.Length;

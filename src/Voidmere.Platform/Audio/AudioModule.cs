@@ -119,7 +119,10 @@ public sealed class AudioModule : EngineModule
     {
         var source = v.Source;
         var clip = v.Clip;
-        if (source is null || source.IsDestroyed || clip is null || clip.SampleCount == 0) return false;
+        if (source is null || source.IsDestroyed || clip is null) return false;
+        // In a window a clip still being made holds its voice back rather than the frame (the menu's music at launch).
+        if (!Engine.IsHeadless && !clip.IsReady) return true;
+        if (clip.SampleCount == 0) return false;
         if (v.Paused) return true;
         if (ListenerPaused && !source.IgnoreListenerPause) return true;
         var offset = 0;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace Voidmere.Platform.Hosts;
@@ -14,8 +15,17 @@ internal static class JitWarmup
     public static void Start()
     {
         if (Interlocked.Exchange(ref s_started, 1) == 1) return;
+        var entry = Assembly.GetEntryAssembly();
+        // The types are listed on the first thread too: the window's opening waits for none of it.
+        new Thread(() => Begin(entry)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "warm-up" }.Start();
+    }
+
+    private static void Begin(Assembly? entry)
+    {
         var assemblies = new List<Assembly> { typeof(JitWarmup).Assembly };
-        if (Assembly.GetEntryAssembly() is { } entry && entry != assemblies[0]) assemblies.Add(entry);
+        if (entry is not null && entry != assemblies[0]) assemblies.Add(entry);
+        // Compiled ahead (a Release build on Linux): the warm-up would only take processors from the launch's workers.
+        if (assemblies.TrueForAll(CompiledAhead)) return;
         var types = new List<Type>();
         foreach (var assembly in assemblies)
         {
@@ -23,11 +33,28 @@ internal static class JitWarmup
             catch (ReflectionTypeLoadException e) { foreach (var t in e.Types) if (t is not null) types.Add(t); }
         }
         var threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-        for (var k = 0; k < threads; k++)
+        for (var k = 1; k < threads; k++)
         {
             var part = k;
             var thread = new Thread(() => Compile(types, part, threads)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "warm-up" };
             thread.Start();
+        }
+        Compile(types, 0, threads);
+    }
+
+    /// <summary>Whether an assembly's file carries native code compiled ahead (a ReadyToRun image).</summary>
+    internal static bool CompiledAhead(Assembly assembly)
+    {
+        try
+        {
+            if (assembly.Location is not { Length: > 0 } path) return false;
+            using var file = File.OpenRead(path);
+            using var pe = new PEReader(file);
+            return pe.PEHeaders.CorHeader is { } cor && cor.ManagedNativeHeaderDirectory.Size > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return false;
         }
     }
 

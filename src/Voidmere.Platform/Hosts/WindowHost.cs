@@ -1,6 +1,8 @@
+using System.Globalization;
 using Raylib_cs;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Rendering;
+using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 
 namespace Voidmere.Platform.Hosts;
@@ -27,6 +29,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     private bool _open;
     private bool _hidden;
     private bool _drewThisFrame;
+    private bool _presentedShown;
     private bool _showFrameRate;
     private bool _playerFullscreen;
     private Resolution _windowedSize;
@@ -52,7 +55,9 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (_options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        LaunchClock.Mark("window opening");
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        LaunchClock.Mark("window open");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"{DisplayCheck.Needs}: the window could not be opened");
         _hidden = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -63,6 +68,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         if (_options.Fullscreen || _playerFullscreen) EnterFullscreen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Surface = this;
+        LaunchClock.Mark("host ready");
     }
 
     private PreferenceStore Preferences => _engine.GetModule<PreferenceStore>();
@@ -84,12 +90,37 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             var delta = _options.FixedDelta ?? Raylib.GetFrameTime();
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
             _drewThisFrame = false;
+            _presentedShown = false;
             _engine.Step(delta);
             frames++;
-            // Shown after a frame that was really drawn: the engine leaves out a frame whose scene is being replaced.
-            if (_hidden && (frames >= MaxHiddenFrames || (_drewThisFrame && HasDrawnSomething()))) Show();
+            if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(_presentedShown);
+            if (_presentedShown) LaunchCollection.Resume();
+            // A frame with something in it shows the window as it is presented (see EndDraw); the engine leaves out a
+            // frame whose scene is being replaced.
+            if (_hidden && frames >= MaxHiddenFrames) Show();
         }
         return frames;
+    }
+
+    private string? _lastDrawnScene;
+    private readonly HashSet<string> _shownScenes = new();
+
+    /// <summary>
+    /// Marks each scene's first drawn frame and prints when its first frame on a shown window is done, in seconds
+    /// since the process started, with the launch's moments so far.
+    /// </summary>
+    private void NoteFirstFrames(bool presentedShown)
+    {
+        var name = SceneManager.GetActiveScene().Name;
+        if (name != _lastDrawnScene)
+        {
+            _lastDrawnScene = name;
+            LaunchClock.Mark("drawn " + name);
+        }
+        if (!presentedShown || !_shownScenes.Add(name)) return;
+        LaunchClock.Mark("on screen " + name);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first frame of {name} on screen {LaunchClock.SinceStart("on screen " + name):0.000} s after launch ({LaunchClock.Report()})"));
     }
 
     private bool HasDrawnSomething()
@@ -101,6 +132,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     private void Show()
     {
         _hidden = false;
+        LaunchClock.Mark("shown");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
@@ -214,6 +246,9 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             _engine.CaptureRequested = null;
             Capture(asked);
         }
+        // Shown just before its first frame with something in it is presented, so that frame is the first one seen.
+        if (_hidden && HasDrawnSomething()) Show();
+        _presentedShown = !_hidden;
         Raylib.EndDrawing();
     }
 

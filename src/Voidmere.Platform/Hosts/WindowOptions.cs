@@ -26,6 +26,9 @@ public sealed record WindowOptions
     /// </summary>
     public bool WarmUp { get; init; }
 
+    /// <summary>Print when the first frame of each scene is drawn, in seconds since the process started.</summary>
+    public bool ReportFirstFrames { get; init; }
+
     /// <summary>Ask for 4x multisampled edges (ignored where the driver has none).</summary>
     public bool Antialiasing { get; init; } = true;
 }

@@ -60,6 +60,12 @@ public abstract class Collider : Behaviour
     internal Quaternion ShapeRotation;
     internal Vector3 ShapeScale;
 
+    // The pose a collider enabled since the last step was last placed at by a query, and whether that still holds.
+    internal Vector3 PlacedPosition;
+    internal Quaternion PlacedRotation;
+    internal Vector3 PlacedScale;
+    internal bool Placed;
+
     // The shape in its own frame, kept until the scale or a shape setting changes.
     private PlanePoints _localPoints;
     private int _localCount;
@@ -129,6 +135,7 @@ public abstract class Collider : Behaviour
     private protected void ShapeChanged()
     {
         _localValid = false;
+        Placed = false;
         if (World is null) return;
         NeedsRebuild = true;
         World.ShapeChanged(this);

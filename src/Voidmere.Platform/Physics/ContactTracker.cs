@@ -49,13 +49,14 @@ internal sealed class ContactTracker
         var triggers = _world.Triggers.Members;
         for (var i = 0; i < triggers.Count; i++)
         {
+            if (i + 4 < triggers.Count) Prefetch.Object(triggers[i + 4], 10);
             var c = triggers[i];
             var min = c.Shape.Min;
             var max = c.Shape.Max;
             var move = c.Shape.Centroid - c.PreviousCentroid;
             min = Vector2.Min(min, min - move);
             max = Vector2.Max(max, max - move);
-            var mask = _world.LayerMasks[c.GameObject.Layer];
+            var mask = _world.LayerMasks[c.Grid.Layer];
             _candidates.Clear();
             _world.Triggers.Gather(min, max, mask, _candidates);
             _world.Solids.Gather(min, max, mask, _candidates);
@@ -82,6 +83,8 @@ internal sealed class ContactTracker
         if (known && sweep && !(BoxesOverlap(a, b) && ShapesOverlap(a, b))) return;
         if (!known)
         {
+            // As with collisions, a pair nobody hears is not followed; one heard later begins then.
+            if (!Hears(a, BehaviourHooks.Triggers) && !Hears(b, BehaviourHooks.Triggers)) return;
             if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
             pair = Open(a, b, key, _triggers, _triggerIndex);
         }
@@ -145,7 +148,7 @@ internal sealed class ContactTracker
             if (!contact.IsTouching || !contact.Enabled) continue;
             if (contact.FixtureA.Tag is not Collider ca || contact.FixtureB.Tag is not Collider cb || ca == cb) continue;
             // Contacts nobody hears are not worth following; one heard later begins then.
-            if (!HearsCollisions(ca) && !HearsCollisions(cb)) continue;
+            if (!Hears(ca, BehaviourHooks.Collisions) && !Hears(cb, BehaviourHooks.Collisions)) continue;
             var swapped = ca.InstanceId > cb.InstanceId;
             var (a, b) = swapped ? (cb, ca) : (ca, cb);
             var key = ContactPair.KeyOf(a, b);
@@ -249,20 +252,20 @@ internal sealed class ContactTracker
         pairs.RemoveRange(write, pairs.Count - write);
     }
 
-    /// <summary>Whether a behaviour on the collider's object or its body's object takes collision messages.</summary>
-    private static bool HearsCollisions(Collider c)
+    /// <summary>Whether a behaviour on the collider's object or its body's object takes these messages.</summary>
+    private static bool Hears(Collider c, BehaviourHooks hook)
     {
         var go = c.GameObject;
-        if (Hears(go)) return true;
+        if (Hears(go, hook)) return true;
         var body = c.Body;
-        return body is not null && body.GameObject != go && Hears(body.GameObject);
+        return body is not null && body.GameObject != go && Hears(body.GameObject, hook);
     }
 
-    private static bool Hears(GameObject go)
+    private static bool Hears(GameObject go, BehaviourHooks hook)
     {
-        if ((go.ContactHooks & BehaviourHooks.Collisions) == 0) return false;
+        if ((go.ContactHooks & hook) == 0) return false;
         for (var i = 0; i < go.ComponentCount; i++)
-            if (go.ComponentAt(i) is Behaviour b && (b.Hooks & BehaviourHooks.Collisions) != 0 && !b.IsDestroyed) return true;
+            if (go.ComponentAt(i) is Behaviour b && (b.Hooks & hook) != 0 && !b.IsDestroyed) return true;
         return false;
     }
 

@@ -133,6 +133,7 @@ public sealed class PhysicsWorld : EngineModule
         Recheck(c);
         SyncStatic(c);
         GridOf(c).Add(c, c.Shape.Min, c.Shape.Max, c.GameObject.Layer);
+        c.Placed = false;
         if (!c.InFreshList)
         {
             c.InFreshList = true;
@@ -495,7 +496,11 @@ public sealed class PhysicsWorld : EngineModule
         _step++;
         Resolve();
         var fastest = 0f;
-        for (var i = 0; i < Bodies.Count; i++) fastest = MathF.Max(fastest, Bodies[i].BeforeStep(dt));
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            Ahead(i, colliders: false);
+            fastest = MathF.Max(fastest, Bodies[i].BeforeStep(dt));
+        }
         PlaceFresh();
         Solve(dt, fastest);
         ClearFresh();
@@ -503,6 +508,7 @@ public sealed class PhysicsWorld : EngineModule
         // Each body writes its pose back and, while it is at hand, brings its colliders up to date.
         for (var i = 0; i < Bodies.Count; i++)
         {
+            Ahead(i, colliders: true);
             var rb = Bodies[i];
             rb.AfterStep(_step);
             var colliders = rb.Colliders;
@@ -519,6 +525,20 @@ public sealed class PhysicsWorld : EngineModule
             c.PreviousCentroid = c.Shape.Centroid;
             c.Fresh = false;
         }
+    }
+
+    private const int Near = 4;
+    private const int Far = 8;
+
+    /// <summary>Starts loading what a loop over the bodies reaches a few bodies on.</summary>
+    private void Ahead(int i, bool colliders)
+    {
+        if (i + Far < Bodies.Count) Prefetch.Object(Bodies[i + Far], 4);
+        if (i + Near >= Bodies.Count) return;
+        var next = Bodies[i + Near];
+        Prefetch.Object(next.Body, 4);
+        Prefetch.Object(next.Transform, 4);
+        if (colliders && next.Colliders.Count > 0) Prefetch.Object(next.Colliders[0], 10);
     }
 
     /// <summary>
@@ -699,13 +719,25 @@ public sealed class PhysicsWorld : EngineModule
         grid.Move(c, min, max);
     }
 
-    /// <summary>Colliders enabled since the last step are placed where their transforms now stand.</summary>
+    /// <summary>
+    /// Colliders enabled since the last step are placed where their transforms now stand; one whose transform has not
+    /// moved since the last query placed it stays as it is.
+    /// </summary>
     internal void RefreshFresh()
     {
         for (var i = 0; i < _fresh.Count; i++)
         {
             var c = _fresh[i];
             if (c.World != this) continue;
+            var t = c.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            var scale = t.LossyScale;
+            if (c.Placed && position == c.PlacedPosition && rotation == c.PlacedRotation && scale == c.PlacedScale) continue;
+            c.Placed = true;
+            c.PlacedPosition = position;
+            c.PlacedRotation = rotation;
+            c.PlacedScale = scale;
             c.BuildWorldShape(out c.Shape);
             c.PreviousCentroid = c.Shape.Centroid;
             UpdateProxy(c);

@@ -42,9 +42,38 @@ public static class NrbfReader
         }
     }
 
+    // Streams decoded on a worker before the game asked, each taken by the first read of the same bytes.
+    private static readonly List<(byte[] Bytes, int MaxBytes, int MaxDepth, SerializationRecord Root)> s_ahead = new();
+
+    /// <summary>Decodes a stream now, for a later read of the very same bytes under the same limits to take.</summary>
+    internal static void DecodeAhead(byte[] bytes, NrbfLimits limits)
+    {
+        if (Decode(bytes, limits) is not { } root) return;
+        lock (s_ahead)
+        {
+            if (s_ahead.Count < 64) s_ahead.Add((bytes, limits.MaxBytes, limits.MaxDepth, root));
+        }
+    }
+
+    private static SerializationRecord? TakeAhead(byte[] bytes, NrbfLimits limits)
+    {
+        lock (s_ahead)
+        {
+            for (var i = 0; i < s_ahead.Count; i++)
+            {
+                var (known, maxBytes, maxDepth, root) = s_ahead[i];
+                if (maxBytes != limits.MaxBytes || maxDepth != limits.MaxDepth || !known.AsSpan().SequenceEqual(bytes)) continue;
+                s_ahead.RemoveAt(i);
+                return root;
+            }
+        }
+        return null;
+    }
+
     private static SerializationRecord? Decode(byte[] bytes, NrbfLimits limits)
     {
         if (bytes is null || bytes.Length > limits.MaxBytes) return null;
+        if (TakeAhead(bytes, limits) is { } ready) return ready;
         try
         {
             // Every record is walked and its nesting bounded before the decoder sees the stream; untyped class

@@ -38,6 +38,24 @@ public static class SaveFile
         return records;
     }
 
+    /// <summary>
+    /// Decodes the save files of a folder on a worker thread, so that the first reads find them decoded. A read
+    /// takes a decoded stream only when the file's bytes are the very ones decoded; every check a read makes stays.
+    /// </summary>
+    public static void ReadAhead(string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return;
+        Hosts.LaunchWork.Start("saves", () =>
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var path in Directory.GetFiles(folder, "*.dat"))
+            {
+                if (!FileSystemChecks.IsRegularFile(path) || new FileInfo(path).Length > NrbfLimits.Default.MaxBytes) continue;
+                NrbfReader.DecodeAhead(File.ReadAllBytes(path), NrbfLimits.Default);
+            }
+        });
+    }
+
     /// <summary>The path a read would use: the persistent folder's file when it exists, else the older folder's
     /// when that folder is set and holds the file; null when neither has it.</summary>
     public static string? Locate(string folder, string? legacyFolder, string fileName)

@@ -64,10 +64,32 @@ public sealed class TermTable
                 if (!string.IsNullOrEmpty(cell)) yield return cell;
     }
 
+    private static Task? s_ahead;
+    private static string? s_aheadFolder;
+
+    /// <summary>Starts reading a content folder's terms on a worker thread; the first <see cref="Load"/> of that folder waits for it.</summary>
+    public static void ReadAhead(string? contentFolder)
+    {
+        if (contentFolder is null) return;
+        s_aheadFolder = contentFolder;
+        Volatile.Write(ref s_ahead, Task.Run(() => ReadFolder(contentFolder)));
+    }
+
     /// <summary>The terms of a content folder (null: none).</summary>
     public static TermTable Load(string? contentFolder)
     {
         if (contentFolder is null) return Empty;
+        if (s_aheadFolder == contentFolder && Interlocked.Exchange(ref s_ahead, null) is { } ahead)
+        {
+            // Read into the cache below; a fault there is met again by reading here.
+            try { ahead.GetAwaiter().GetResult(); }
+            catch (Exception) { }
+        }
+        return ReadFolder(contentFolder);
+    }
+
+    private static TermTable ReadFolder(string contentFolder)
+    {
         var folder = Path.Combine(contentFolder, "terms");
         if (!Directory.Exists(folder)) return Empty;
         var files = Directory.GetFiles(folder, "*.csv");

@@ -95,9 +95,17 @@ public sealed class FontAsset : ISharedAsset
         }
         else
         {
-            ref var file = ref bold ? ref _boldFile : ref _regularFile;
-            file ??= File.ReadAllBytes(path);
-            font = Rasterise(file, size, _codepoints ??= BuildCodepoints());
+            _codepoints ??= BuildCodepoints();
+            if (GlyphAtlasAhead.Take(path, size, _codepoints) is { } ready)
+            {
+                font = ready;
+            }
+            else
+            {
+                ref var file = ref bold ? ref _boldFile : ref _regularFile;
+                file ??= File.ReadAllBytes(path);
+                font = Rasterise(file, size, _codepoints);
+            }
         }
         atlases[size] = font;
         return font;
@@ -107,27 +115,42 @@ public sealed class FontAsset : ISharedAsset
     /// Rasterises, packs and mipmaps the glyphs on the processor and uploads the result: the graphics driver's own
     /// mipmaps of a large atlas can cost more than drawing all its glyphs.
     /// </summary>
-    private static unsafe Raylib_cs.Font Rasterise(byte[] file, int size, int[] codepoints)
+    private static Raylib_cs.Font Rasterise(byte[] file, int size, int[] codepoints)
+        => Upload(Pack(file, size, codepoints));
+
+    /// <summary>The glyphs rasterised, packed and mipmapped in memory: no window needed, so any thread may do it.</summary>
+    internal static unsafe PackedAtlas Pack(byte[] file, int size, int[] codepoints)
     {
         var font = new Raylib_cs.Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
         fixed (byte* data = file)
         fixed (int* points = codepoints)
             font.Glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
-        if (font.Glyphs is null) return Raylib.GetFontDefault();
+        if (font.Glyphs is null) return new PackedAtlas(font, default);
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         font.Recs = recs;
         Raylib.ImageMipmaps(&atlas);
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        return new PackedAtlas(font, atlas);
+    }
+
+    /// <summary>Uploads a packed atlas and lets go of its pixels; window thread only.</summary>
+    internal static Raylib_cs.Font Upload(PackedAtlas packed)
+    {
+        var font = packed.Font;
+        if (!packed.HasGlyphs) return Raylib.GetFontDefault();
+        font.Texture = Raylib.LoadTextureFromImage(packed.Pixels);
+        Raylib.UnloadImage(packed.Pixels);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
-    private int[] BuildCodepoints()
+    private int[] BuildCodepoints() => DrawnCodepoints(Regular);
+
+    /// <summary>The characters a bundled font's atlases hold, both weights alike: those of its regular face up to the box-drawing block.</summary>
+    internal static int[] DrawnCodepoints(FontMetrics regular)
     {
         var list = new List<int>();
-        foreach (var c in Regular.Codepoints)
+        foreach (var c in regular.Codepoints)
             if (c >= 32 && c < 0x2400) list.Add(c);
         list.Sort();
         return list.ToArray();

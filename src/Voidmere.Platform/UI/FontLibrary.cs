@@ -52,6 +52,21 @@ public sealed class FontLibrary : ContentAssets
         lock (s_gate) s_fallback?.Unload();
     }
 
+    /// <summary>
+    /// Starts the work the first screens' text waits for on worker threads: the system fallback font read, and the
+    /// default family's glyph atlases at the sizes given packed.
+    /// </summary>
+    public static void PrepareAhead(string? contentFolder, IReadOnlyList<(bool Bold, int Size)> atlases)
+    {
+        Hosts.LaunchWork.Start("fallback font", static () => SystemFallback());
+        if (contentFolder is null) return;
+        var folder = Path.Combine(contentFolder, "fonts");
+        var regular = Path.Combine(folder, DefaultName + "-Regular.ttf");
+        var bold = Path.Combine(folder, DefaultName + "-Bold.ttf");
+        if (!File.Exists(regular)) return;
+        GlyphAtlasAhead.Start(regular, File.Exists(bold) ? bold : null, atlases);
+    }
+
     /// <summary>The system font that lends the bundled fonts the glyphs they lack, or null when none is installed.</summary>
     public static FontAsset? SystemFallback()
     {

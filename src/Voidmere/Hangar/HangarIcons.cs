@@ -1,4 +1,5 @@
 using Voidmere.Platform;
+using Voidmere.Platform.Hosts;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -157,6 +158,9 @@ public static class HangarIcons
             if (mount is not null) rows.Add(new FiringArcData { location = mount.location, firingArcTexture = Get(mount.DronePoint ? "Mount/Drone" : "Mount/Weapon") });
         return rows.ToArray();
     }
+
+    /// <summary>Paints the icons on a background thread, so the first hangar screen does not wait for them.</summary>
+    public static void PaintAhead() => LaunchWork.Start("hangar icons", static () => _ = s_painted.Value);
 
     private static void Ensure()
     {

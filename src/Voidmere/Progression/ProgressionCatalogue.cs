@@ -132,9 +132,19 @@ public sealed partial class ProgressionCatalogue
     /// Starts reading the current engine's catalogues on a worker thread, for the first <see cref="FillMissing"/>
     /// that needs them; the game calls it before its window opens, so the first menu does not wait for them.
     /// </summary>
-    public static void ReadAhead()
+    public static void ReadAhead() => ReadAhead(FindFolder());
+
+    /// <summary>The same for the catalogues of a content folder, from any thread (the folder the engine will use).</summary>
+    public static void ReadAheadFrom(string? contentFolder)
     {
-        if (FindFolder() is not { } folder) return;
+        if (contentFolder is null) return;
+        var catalogues = Path.Combine(contentFolder, FolderName);
+        if (Directory.Exists(catalogues)) ReadAhead(catalogues);
+    }
+
+    private static void ReadAhead(string? folder)
+    {
+        if (folder is null) return;
         lock (s_readAheadGate)
         {
             s_readAheadFolder = folder;

@@ -115,6 +115,37 @@ public class QueryTests
         Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitX, 20f, 1 << Asteroids));
     }
 
+    /// <summary>A collider enabled since the last step, queried, then changed before the next query.</summary>
+    [Theory]
+    [InlineData("moved", 8f)]
+    [InlineData("parent moved", 8f)]
+    [InlineData("grown", 3f)]
+    [InlineData("untouched", 4.5f)]
+    public void A_collider_enabled_since_the_step_is_found_where_it_stands_at_each_query(string change, float distance)
+    {
+        using var engine = new Engine();
+        engine.Tick();
+        var holder = new GameObject("Holder");
+        var rock = PhysicsKit.Sphere("Rock", new Vector3(5, 0, 0));
+        rock.Transform.SetParent(holder.Transform, true);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var first, 20f));
+        Assert.Equal(4.5f, first.Distance, 1e-4f);
+        switch (change)
+        {
+            case "moved":
+                rock.Transform.Position = new Vector3(8.5f, 0, 0);
+                break;
+            case "parent moved":
+                holder.Transform.Position = new Vector3(3.5f, 0, 0);
+                break;
+            case "grown":
+                rock.GetComponent<SphereCollider>()!.Radius = 2f;
+                break;
+        }
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var second, 20f));
+        Assert.Equal(distance, second.Distance, 1e-4f);
+    }
+
     [Fact]
     public void A_sphere_cast_meets_what_a_thin_ray_passes_by()
     {

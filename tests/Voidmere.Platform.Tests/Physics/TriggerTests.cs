@@ -157,4 +157,22 @@ public class TriggerTests
         engine.Tick();
         Assert.Equal(["Enter:Ship"], log.Entries);
     }
+
+    /// <summary>Nobody listens while the two overlap; then one side, or the ship's body object, starts listening.</summary>
+    [Theory]
+    [InlineData("dock")]
+    [InlineData("ship")]
+    public void A_listener_added_to_an_overlap_hears_it_begin(string listener)
+    {
+        using var engine = new Engine();
+        var dock = PhysicsKit.Sphere("Dock", Vector3.Zero, trigger: true);
+        var ship = PhysicsKit.Sphere("Ship", Vector3.Zero);
+        ship.Body(kinematic: true);
+        engine.Tick(3);
+
+        var log = (listener == "dock" ? dock : ship).Log();
+        engine.Tick(2);
+        var other = listener == "dock" ? "Ship" : "Dock";
+        Assert.Equal(["Enter:" + other, "Stay:" + other], log.Entries);
+    }
 }

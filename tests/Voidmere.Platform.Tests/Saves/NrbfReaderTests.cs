@@ -17,6 +17,23 @@ public class NrbfReaderTests
         .End();
 
     [Fact]
+    public void AStreamDecodedAheadIsTakenOnlyByTheSameBytesUnderTheSameLimits()
+    {
+        var ahead = NrbfWriter.ToBytes(new Hangar.Craft { tag = "ahead", weapon = Weapon.Railgun });
+        var changed = NrbfWriter.ToBytes(new Hangar.Craft { tag = "saved since", weapon = Weapon.PulseLaser });
+        NrbfReader.DecodeAhead(ahead, NrbfLimits.Default);
+
+        // The file changed after it was decoded ahead: what is read is what the file now holds.
+        Assert.Equal("saved since", NrbfReader.ReadRecord<Hangar.Craft>(changed)!.tag);
+        // Other limits decode the stream again and are held to them.
+        Assert.Null(NrbfReader.ReadRecord<Hangar.Craft>(ahead, NrbfLimits.Default with { MaxBytes = 8 }));
+        var read = NrbfReader.ReadRecord<Hangar.Craft>(ahead);
+        Assert.Equal(("ahead", Weapon.Railgun), (read!.tag, read.weapon));
+        // Taken once; a second read decodes its own.
+        Assert.Equal("ahead", NrbfReader.ReadRecord<Hangar.Craft>(ahead)!.tag);
+    }
+
+    [Fact]
     public void UntypedClassRecordsRepeatedStringsAndLongNullRunsRead()
     {
         var read = NrbfReader.ReadRecords<Hangar.Craft>(UntypedCrafts().ToArray());
