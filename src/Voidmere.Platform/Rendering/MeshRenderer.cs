@@ -37,8 +37,6 @@ public sealed class MeshRenderer : Renderer
 
     internal override bool TryGetWorldSphere(out Vector3 center, out float radius)
     {
-        var t = Transform;
-        center = t.Position;
         float local;
         if (mesh is not null)
         {
@@ -50,10 +48,12 @@ public sealed class MeshRenderer : Renderer
         }
         else
         {
+            center = default;
             radius = 0f;
             return false;
         }
-        var s = Vector3.Abs(t.LossyScale);
+        Transform.GetWorldPositionAndScale(out center, out var scale);
+        var s = Vector3.Abs(scale);
         radius = local * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         return true;
     }

@@ -165,12 +165,11 @@ public sealed class RenderModule : EngineModule
             try { ps.Simulate(clock.DeltaTime, clock.UnscaledDeltaTime); }
             catch (Exception e) { ps.Report(e, "particles"); }
         }
-        for (var i = 0; i < Renderers.Count; i++)
-            if (Renderers[i] is TrailRenderer trail) trail.Sample(clock.Time);
-        UpdateVisibility();
+        SampleTrailsAndUpdateVisibility(clock.Time);
     }
 
-    private void UpdateVisibility()
+    // One walk over the renderers: trails drop and age their points, then who sees each renderer is updated.
+    private void SampleTrailsAndUpdateVisibility(float now)
     {
         SortCameras();
         var n = 0;
@@ -190,6 +189,7 @@ public sealed class RenderModule : EngineModule
         {
             if (i >= Renderers.Count) continue;
             var r = Renderers[i];
+            if (r is TrailRenderer trail) trail.Sample(now);
             var seen = false;
             if (r.TryGetWorldSphere(out var center, out var radius))
             {

@@ -94,7 +94,7 @@ public abstract class Renderer : Behaviour, IListed, IColorTarget
     /// <summary>A sphere holding what is drawn, in world space; false when the renderer does not know one.</summary>
     internal virtual bool TryGetWorldSphere(out Vector3 center, out float radius)
     {
-        center = Transform.Position;
+        center = default;
         radius = 0f;
         return false;
     }

@@ -21,6 +21,10 @@ public sealed class TrailRenderer : RibbonRenderer
 
     private Vector3[] _points = new Vector3[32];
     private float[] _times = new float[32];
+
+    // The live points are _points[_first .. _first + _count), oldest first; aged points leave by moving _first, and
+    // the window slides back to the front only when it reaches the end of the arrays.
+    private int _first;
     private int _count;
     private float _now;
 
@@ -35,12 +39,12 @@ public sealed class TrailRenderer : RibbonRenderer
     public int positionCount => _count;
 
     /// <summary>Removes every point, so the trail starts again from where the object is.</summary>
-    public void Clear() => _count = 0;
+    public void Clear() => _count = _first = 0;
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        _count = 0;
+        _count = _first = 0;
     }
 
     /// <summary>Drops and ages points; once a frame after LateUpdate.</summary>
@@ -48,49 +52,63 @@ public sealed class TrailRenderer : RibbonRenderer
     {
         _now = now;
         var life = MathF.Max(1e-4f, time);
-        var old = 0;
-        while (old < _count && now - _times[old] > life) old++;
-        if (old > 0)
+        while (_count > 0 && now - _times[_first] > life)
         {
-            Array.Copy(_points, old, _points, 0, _count - old);
-            Array.Copy(_times, old, _times, 0, _count - old);
-            _count -= old;
+            _first++;
+            _count--;
         }
+        if (_count == 0) _first = 0;
         if (!emitting) return;
         var p = Transform.Position;
-        if (_count >= 2 && Vector3.DistanceSquared(_points[_count - 2], p) < minVertexDistance * minVertexDistance)
+        var last = _first + _count - 1;
+        if (_count >= 2 && Vector3.DistanceSquared(_points[last - 1], p) < minVertexDistance * minVertexDistance)
         {
             // Too close to the last dropped point: the head slides along with the object.
-            _points[_count - 1] = p;
-            _times[_count - 1] = now;
+            _points[last] = p;
+            _times[last] = now;
             return;
         }
-        if (_count > 0 && _points[_count - 1] == p)
+        if (_count > 0 && _points[last] == p)
         {
-            _times[_count - 1] = now;
+            _times[last] = now;
             return;
         }
         if (_count == MaxPoints)
         {
-            Array.Copy(_points, 1, _points, 0, _count - 1);
-            Array.Copy(_times, 1, _times, 0, _count - 1);
+            _first++;
             _count--;
         }
-        if (_count == _points.Length)
+        if (_first + _count == _points.Length) MakeRoom();
+        _points[_first + _count] = p;
+        _times[_first + _count] = now;
+        _count++;
+    }
+
+    // Grows the arrays while the live points fill more than half of them, else slides the points to the front.
+    private void MakeRoom()
+    {
+        if (_first == 0 || (_count > _points.Length / 2 && _points.Length < MaxPoints))
         {
+            if (_first > 0) Slide();
             Array.Resize(ref _points, Math.Min(MaxPoints, _points.Length * 2));
             Array.Resize(ref _times, _points.Length);
+            return;
         }
-        _points[_count] = p;
-        _times[_count] = now;
-        _count++;
+        Slide();
+    }
+
+    private void Slide()
+    {
+        Array.Copy(_points, _first, _points, 0, _count);
+        Array.Copy(_times, _first, _times, 0, _count);
+        _first = 0;
     }
 
     // The band runs from the newest point (start) to the oldest (end).
     internal override int RibbonPointCount => _count;
 
-    internal override Vector3 RibbonPoint(int index) => _points[_count - 1 - index];
+    internal override Vector3 RibbonPoint(int index) => _points[_first + _count - 1 - index];
 
     internal override float RibbonPlace(int index)
-        => Math.Clamp((_now - _times[_count - 1 - index]) / MathF.Max(1e-4f, time), 0f, 1f);
+        => Math.Clamp((_now - _times[_first + _count - 1 - index]) / MathF.Max(1e-4f, time), 0f, 1f);
 }

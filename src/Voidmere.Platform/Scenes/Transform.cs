@@ -131,6 +131,20 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary><see cref="Position"/> and <see cref="LossyScale"/> at one refresh.</summary>
+    internal void GetWorldPositionAndScale(out Vector3 position, out Vector3 scale)
+    {
+        if (_parent is null)
+        {
+            position = _localPosition;
+            scale = _localScale;
+            return;
+        }
+        Refresh();
+        position = _localToWorld.Translation;
+        scale = _lossyScale;
+    }
+
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);

@@ -130,10 +130,14 @@ public sealed class EnemyMoveTowardsPlayer : Behaviour
         }
         else
         {
-            // The line to the ship matters only out here, where it decides how close the agent comes.
+            apa.enableRotation = true;
+            // The line to the ship sets how close the agent comes, an end distance read only near the end. Far out
+            // the line is not asked: the last answer stands until the agent is a quarter second's travel, at its
+            // top speed or the speed it moves at, from turning to face the ship; from there it is asked every frame.
+            var speed = MathF.Max(apa.maxSpeed, _rb is { IsDestroyed: false } rb ? rb.Velocity.Length() : 0f);
+            if (apa.remainingDistance > 2f * _defaultEndDistance + 0.5f + 0.25f * speed) return;
             var blocked = blockingLayer != 0 && toShip.LengthSquared() > 1e-8f &&
                           Physics.Raycast(position, toShip, _defaultEndDistance, blockingLayer, QueryTriggerInteraction.Ignore);
-            apa.enableRotation = true;
             apa.endReachedDistance = blocked ? 1f : _defaultEndDistance;
         }
     }

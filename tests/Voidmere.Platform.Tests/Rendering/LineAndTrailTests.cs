@@ -32,6 +32,28 @@ public class LineAndTrailTests
         Assert.Equal(1, trail.positionCount);
     }
 
+    // A point a frame for many lifetimes: the trail holds the newest points, in order, however often the old ones
+    // have aged out (a short life), the arrays have grown (a longer one) or the cap has been reached.
+    [Theory]
+    [InlineData(0.25f, 300, 17)]
+    [InlineData(1f, 300, 65)]
+    [InlineData(100f, 1100, 1024)]
+    public void ALongTrailKeepsTheNewestPointsInOrder(float life, int frames, int expected)
+    {
+        using var engine = new Engine();
+        var go = new GameObject("Ship");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = life;
+        trail.minVertexDistance = 0.5f;
+        for (var i = 0; i < frames; i++)
+        {
+            go.Transform.Position = new Vector3(i, 0f, 0f);
+            engine.Step(Frame);
+        }
+        Assert.Equal(expected, trail.positionCount);
+        for (var k = 0; k < expected; k++) Assert.Equal(new Vector3(frames - 1 - k, 0f, 0f), trail.RibbonPoint(k));
+    }
+
     [Fact]
     public void SmallMovesSlideTheHeadInsteadOfAddingPoints()
     {

@@ -87,6 +87,32 @@ public class EnemyMoverTests
         Assert.Equal(agentMoves, bed.Agent.canMove);
     }
 
+    // The agent held still at the origin, stopping 10 short, the ship just beyond where the agent would turn to face
+    // it (20), a rock of radius 1 on the line: a rock within the end distance brings the agent to 1; out of reach,
+    // off the blocking layer or once the agent is near enough to face the ship, the line changes nothing.
+    [Theory]
+    [InlineData(20.4f, 5f, GameLayers.Asteroids, 1f)]
+    [InlineData(20.4f, 0f, GameLayers.Asteroids, 10f)]
+    [InlineData(20.4f, 15f, GameLayers.Asteroids, 10f)]
+    [InlineData(20.4f, 5f, 0, 10f)]
+    [InlineData(15f, 5f, GameLayers.Asteroids, 10f)]
+    public void ARockOnTheLineToTheShipBringsTheAgentCloserBeforeItStops(float shipX, float rockX, int rockLayer, float endDistance)
+    {
+        using var engine = new Engine();
+        var bed = Start(engine, m => m.blockingLayer = 1 << GameLayers.Asteroids, new Vector3(shipX, 0f, 0f));
+        bed.Agent.maxSpeed = 0f;
+        if (rockX > 0f)
+        {
+            var rock = new GameObject("Rock") { Layer = rockLayer };
+            rock.Transform.Position = new Vector3(rockX, 0f, 0f);
+            rock.AddComponent<SphereCollider>().Radius = 1f;
+        }
+
+        engine.StepFrames(3, Dt);
+
+        Assert.Equal(endDistance, bed.Agent.endReachedDistance);
+    }
+
     // A swing of 90 degrees toward the ship: strafes only when past the requirement (0 never), and the impulse
     // throws the body away from the ship.
     [Theory]
