@@ -3,6 +3,7 @@ using Voidmere.Flow;
 using Voidmere.Hangar;
 using Voidmere.Menus;
 using Voidmere.Platform;
+using Voidmere.Platform.Audio;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Hosts;
@@ -23,6 +24,7 @@ public static class Program
         LaunchClock.Begin();
         // The launch allocates about 110 MB before the first menu frame, most of it on the workers.
         LaunchCollection.HoldOff(256L << 20);
+        LaunchSynthesis.HoldBack();
         LaunchOptions options;
         try
         {

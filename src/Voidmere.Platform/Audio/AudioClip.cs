@@ -4,7 +4,8 @@ namespace Voidmere.Platform.Audio;
 public sealed class AudioClip : ISharedAsset
 {
     private float[]? _samples;
-    private readonly Task<float[]>? _making;
+    private readonly Func<float[]>? _make;
+    private Task<float[]>? _making;
 
     public AudioClip(string name, float[] samples, int frequency = AudioModule.SampleRate)
     {
@@ -14,20 +15,33 @@ public sealed class AudioClip : ISharedAsset
         Frequency = frequency;
     }
 
-    /// <summary>A clip whose samples are made on a worker thread; the first look at them waits until they are.</summary>
+    /// <summary>
+    /// A clip whose samples are made on a worker thread (at launch perhaps later, see <see cref="LaunchSynthesis"/>);
+    /// the first look at them waits until they are.
+    /// </summary>
     internal AudioClip(string name, Func<float[]> make, int frequency = AudioModule.SampleRate)
     {
         Name = name;
         Frequency = frequency;
-        _making = Task.Run(make);
+        _make = make;
+        if (LaunchSynthesis.MayStart(this)) StartMaking();
     }
 
     public string Name { get; }
 
-    public float[] Samples => _samples ??= _making!.GetAwaiter().GetResult();
+    public float[] Samples => _samples ??= StartMaking().GetAwaiter().GetResult();
 
-    /// <summary>The samples are there to be read without waiting.</summary>
-    internal bool IsReady => _samples is not null || _making!.IsCompleted;
+    /// <summary>The samples are there to be read without waiting; asking starts a clip held back at launch.</summary>
+    internal bool IsReady => _samples is not null || StartMaking().IsCompleted;
+
+    internal Task<float[]> StartMaking()
+    {
+        if (Volatile.Read(ref _making) is { } making) return making;
+        var started = new Task<float[]>(_make!);
+        if (Interlocked.CompareExchange(ref _making, started, null) is { } other) return other;
+        started.Start(TaskScheduler.Default);
+        return started;
+    }
 
     public int Frequency { get; }
 

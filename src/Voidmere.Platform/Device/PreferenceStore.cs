@@ -21,6 +21,8 @@ public sealed class PreferenceStore : EngineModule
     private string? _path;
     private bool _loaded;
     private bool _dirty;
+    // The file holds exactly the values kept (read whole, or written since): a save has nothing to write.
+    private bool _asInFile;
 
     public string FilePath => _path ??= DataFolders.ConfigFile(FileName);
 
@@ -31,6 +33,7 @@ public sealed class PreferenceStore : EngineModule
         _values.Clear();
         _loaded = false;
         _dirty = false;
+        _asInFile = false;
     }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
@@ -83,6 +86,7 @@ public sealed class PreferenceStore : EngineModule
     {
         var values = Values;
         var path = FilePath;
+        if (_asInFile && !_dirty && File.Exists(path)) return true;
         var temp = path + ".tmp";
         try
         {
@@ -95,6 +99,7 @@ public sealed class PreferenceStore : EngineModule
             }
             File.Move(temp, path, overwrite: true);
             _dirty = false;
+            _asInFile = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -149,6 +154,7 @@ public sealed class PreferenceStore : EngineModule
     {
         _loaded = true;
         _values.Clear();
+        _asInFile = false;
         var path = FilePath;
         if (!File.Exists(path) && !Directory.Exists(path)) return;
         if (!FileSystemChecks.IsRegularFile(path))
@@ -167,6 +173,7 @@ public sealed class PreferenceStore : EngineModule
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 16 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
             var skipped = ReadInto(doc.RootElement, _values);
+            _asInFile = skipped.Count == 0;
             if (skipped.Count > 0)
                 Log.Warning($"{path}: kept what this version knows and skipped {string.Join(", ", skipped)}");
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Voidmere.Platform.Audio;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
@@ -94,7 +95,11 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             _engine.Step(delta);
             frames++;
             if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(_presentedShown);
-            if (_presentedShown) LaunchCollection.Resume();
+            if (_presentedShown)
+            {
+                LaunchCollection.Resume();
+                LaunchSynthesis.Release();
+            }
             // A frame with something in it shows the window as it is presented (see EndDraw); the engine leaves out a
             // frame whose scene is being replaced.
             if (_hidden && frames >= MaxHiddenFrames) Show();

@@ -5,7 +5,8 @@ namespace Voidmere.Platform.Saves;
 /// temporary file and flushed first; only when all of them are on disk are they moved over the old files, one
 /// rename each, and the folder is synced. A failure before the renames leaves every old file as it was; a kill
 /// during them leaves each file either old or new, never half written. A file held by <see cref="DamagedFiles"/>
-/// is never replaced: the whole unit is refused.
+/// is never replaced: the whole unit is refused. A file that already holds exactly the bytes to be written is left as
+/// it is (opening the main menu saves a state just read).
 /// </summary>
 public sealed class SaveBatch(string folder)
 {
@@ -59,6 +60,8 @@ public sealed class SaveBatch(string folder)
             Log.WarningOnce("held:" + path, $"Not saving {path}: the damaged file there is kept as it is");
             return false;
         }
+        files = Changed(files);
+        if (files.Length == 0) return true;
         var written = 0;
         try
         {
@@ -98,6 +101,27 @@ public sealed class SaveBatch(string folder)
         // A unit's files share one folder.
         FileSystemChecks.SyncFolder(Path.GetDirectoryName(files[0].Path)!);
         return ok;
+    }
+
+    private static (string Path, byte[] Bytes)[] Changed((string Path, byte[] Bytes)[] files)
+    {
+        var changed = new List<(string Path, byte[] Bytes)>(files.Length);
+        foreach (var file in files)
+            if (!Holds(file.Path, file.Bytes)) changed.Add(file);
+        return changed.Count == files.Length ? files : changed.ToArray();
+    }
+
+    private static bool Holds(string path, byte[] bytes)
+    {
+        try
+        {
+            if (!FileSystemChecks.IsRegularFile(path) || new FileInfo(path).Length != bytes.Length) return false;
+            return File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void TryDelete(string path)

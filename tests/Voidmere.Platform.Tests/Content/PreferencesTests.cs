@@ -38,6 +38,35 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void SavingUnchangedValuesLeavesTheFileButAChangeOrAMissingFileIsWritten()
+    {
+        using (new Engine())
+        {
+            Preferences.SetInt("QualitySet", 2);
+            Preferences.Save();
+        }
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(FilePath, old);
+
+        using var next = new Engine();
+        Preferences.SetInt("QualitySet", 2);
+        Preferences.Save();
+        Assert.Equal(old, File.GetLastWriteTimeUtc(FilePath));
+
+        File.Delete(FilePath);
+        Preferences.Save();
+        Assert.True(File.Exists(FilePath));
+
+        Preferences.SetInt("QualitySet", 3);
+        File.SetLastWriteTimeUtc(FilePath, old);
+        Preferences.Save();
+        Assert.NotEqual(old, File.GetLastWriteTimeUtc(FilePath));
+        Preferences.DeleteKey("QualitySet");
+        Preferences.Save();
+        Assert.DoesNotContain("QualitySet", File.ReadAllText(FilePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void UnsavedChangesOfAHeadlessRunAreNotWritten()
     {
         using (new Engine()) Preferences.SetInt("QualitySet", 1);

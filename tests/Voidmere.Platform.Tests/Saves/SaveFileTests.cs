@@ -241,6 +241,34 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(["A.dat", "B.dat"], Directory.GetFiles(_data).Select(Path.GetFileName).Order());
     }
 
+    [Fact]
+    public void AUnitRewritesOnlyTheFilesWhoseBytesChangedAndRestoresAMissingOne()
+    {
+        using var engine = new Engine();
+        new SaveBatch(_data).Add("/A.dat", new Hangar.Craft { tag = "a" }).Add("/B.dat", new Hangar.Craft { tag = "b" })
+            .Add("/C.dat", new Hangar.Craft { tag = "c" }).Commit();
+        var a = Path.Join(_data, "A.dat");
+        var b = Path.Join(_data, "B.dat");
+        var c = Path.Join(_data, "C.dat");
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(a, old);
+        File.SetLastWriteTimeUtc(b, old);
+        File.Delete(c);
+        var replaced = new List<string>();
+
+        var saved = SaveBatch.Write([(a, NrbfWriter.ToBytes(new Hangar.Craft { tag = "a" })),
+            (b, NrbfWriter.ToBytes(new Hangar.Craft { tag = "b2" })), (c, NrbfWriter.ToBytes(new Hangar.Craft { tag = "c" }))],
+            temp => replaced.Add(Path.GetFileName(temp)));
+
+        Assert.True(saved);
+        Assert.Equal(["B.dat.tmp", "C.dat.tmp"], replaced);
+        Assert.Equal(old, File.GetLastWriteTimeUtc(a));
+        Assert.Equal(("a", "b2", "c"), (SaveFile.ReadRecord<Hangar.Craft>(_data, null, "/A.dat")?.tag,
+            SaveFile.ReadRecord<Hangar.Craft>(_data, null, "/B.dat")?.tag, SaveFile.ReadRecord<Hangar.Craft>(_data, null, "/C.dat")?.tag));
+        Assert.True(SaveBatch.Write([(a, NrbfWriter.ToBytes(new Hangar.Craft { tag = "a" }))], temp => replaced.Add(temp)));
+        Assert.Equal(2, replaced.Count);
+    }
+
     /// <summary>Claims the name of <see cref="Hangar.State"/> with its name member written as a number.</summary>
     [NrbfName("Hangar+State")]
     private sealed class NameAsNumber : INrbfRecord

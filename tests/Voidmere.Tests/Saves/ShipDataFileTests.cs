@@ -96,14 +96,14 @@ public class ShipDataFileTests
         p.Resources = 100;
         p.Save();
         var before = Directory.GetFiles(bed.Data).Order().Select(File.ReadAllBytes).ToArray();
-        // A folder where one temporary file belongs: that file cannot be written, so none is replaced.
-        Directory.CreateDirectory(bed.DataFile(ShipData.InventoryStateFile) + ".tmp");
+        // A folder where the second changed file's temporary file belongs: it cannot be written, so none is replaced.
+        Directory.CreateDirectory(bed.DataFile(ShipData.LevelStateFile) + ".tmp");
         p.Resources = 200;
         p.levelData[1].unlocked = true;
 
         p.Save();
 
-        Directory.Delete(bed.DataFile(ShipData.InventoryStateFile) + ".tmp");
+        Directory.Delete(bed.DataFile(ShipData.LevelStateFile) + ".tmp");
         Assert.Equal(before, Directory.GetFiles(bed.Data).Order().Select(File.ReadAllBytes).ToArray());
         Assert.Equal(100, bed.Files.FileLoadShipControlState()?.resources);
     }
