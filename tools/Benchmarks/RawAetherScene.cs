@@ -7,7 +7,8 @@ namespace Voidmere.Benchmarks;
 /// <summary>
 /// The same bodies straight in Aether, set up as our layer sets Aether up: static colliders on static bodies without
 /// continuous collision, triggers as no fixtures at all (our layer tests them on its own shapes), shots as kinematic
-/// bodies, friction 0.4, each dynamic body's mass 1, and continuous collision only for a body that would travel more
+/// bodies outside the solver (with no fixture there is nothing for it to do: each step sets where they are),
+/// friction 0.4, each dynamic body's mass 1, and continuous collision only for a body that would travel more
 /// than half its narrowest half-width in the step. No transforms, no trigger sweeps, no messages, no queries.
 /// </summary>
 internal sealed class RawAetherScene
@@ -15,7 +16,7 @@ internal sealed class RawAetherScene
     private const float S = PhysicsWorld.UnitScale;
 
     private readonly World _world = new(Vector2.Zero);
-    private readonly List<Body> _shots = new();
+    private readonly List<(Body Body, Vector2 Velocity)> _shots = new();
     private readonly List<(Body Body, float HalfWidth)> _moving = new();
 
     public RawAetherScene()
@@ -37,12 +38,11 @@ internal sealed class RawAetherScene
         }
         foreach (var shot in layout.Projectiles)
         {
-            // A trigger shot: a kinematic body with no fixture.
+            // A trigger shot: a kinematic body with no fixture, kept out of the solver.
             var body = _world.CreateBody(new Vector2(shot.Position.X * S, shot.Position.Z * S), 0, BodyType.Kinematic);
-            body.LinearVelocity = new Vector2(shot.Velocity.X * S, shot.Velocity.Z * S);
             body.SleepingAllowed = false;
-            _shots.Add(body);
-            _moving.Add((body, 0.5f * S));
+            body.Enabled = false;
+            _shots.Add((body, new Vector2(shot.Velocity.X * S, shot.Velocity.Z * S)));
         }
     }
 
@@ -55,13 +55,18 @@ internal sealed class RawAetherScene
             if (body.BodyType == BodyType.Dynamic) body.IsBullet = fast;
             body.IgnoreCCD = !fast;
         }
+        foreach (var (body, velocity) in _shots)
+        {
+            var p = body.Position + velocity * dt;
+            body.SetTransformIgnoreContacts(ref p, body.Rotation);
+        }
         _world.Step(dt);
     }
 
     /// <summary>Shots leaving the arena come back on the far side, as the layer's scene recycles them.</summary>
     public void Wrap()
     {
-        foreach (var shot in _shots)
+        foreach (var (shot, _) in _shots)
         {
             var p = shot.Position;
             var w = new System.Numerics.Vector3(p.X / S, 0, p.Y / S);

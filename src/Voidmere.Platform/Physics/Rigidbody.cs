@@ -442,6 +442,9 @@ public sealed class Rigidbody : Behaviour
     internal float BeforeStep(float dt)
     {
         var body = Body!;
+        // A kinematic body with nothing solid gives the solver nothing to do: it stays out, and lands where it goes.
+        var solo = isKinematic && body.FixtureList.Count == 0;
+        if (body.Enabled == solo) body.Enabled = !solo;
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
@@ -514,7 +517,7 @@ public sealed class Rigidbody : Behaviour
         if (isKinematic)
         {
             var p = body.Position;
-            if (Math.Abs(p.X - _target.X) + Math.Abs(p.Y - _target.Y) > 1e-6f || Math.Abs(body.Rotation - _targetAngle) > 1e-6f)
+            if (!body.Enabled || Math.Abs(p.X - _target.X) + Math.Abs(p.Y - _target.Y) > 1e-6f || Math.Abs(body.Rotation - _targetAngle) > 1e-6f)
                 body.SetTransformIgnoreContacts(ref _target, _targetAngle);
         }
         else if ((constraints & (RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ)) != 0)

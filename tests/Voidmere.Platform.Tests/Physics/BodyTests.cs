@@ -304,6 +304,31 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_kinematic_body_with_only_triggers_moves_and_reports_its_speed_and_pushes_once_it_turns_solid()
+    {
+        using var engine = new Engine();
+        var pusher = PhysicsKit.Box("Pusher", Vector3.Zero, Vector3.One, trigger: true);
+        var rb = pusher.Body(kinematic: true);
+        var crate = PhysicsKit.Box("Crate", new Vector3(3f, 0, 0), Vector3.One).Body();
+        for (var i = 0; i < 10; i++)
+        {
+            rb.MovePosition(rb.Position + new Vector3(0.1f, 0, 0));
+            engine.Tick();
+        }
+        Assert.Equal(1f, rb.Position.X, 1e-3f);
+        Assert.Equal(5f, rb.Velocity.X, 1e-2f);
+
+        pusher.GetComponent<BoxCollider>()!.IsTrigger = false;
+        for (var i = 0; i < 20; i++)
+        {
+            rb.MovePosition(rb.Position + new Vector3(0.1f, 0, 0));
+            engine.Tick();
+        }
+        Assert.Equal(3f, rb.Position.X, 1e-3f);
+        Assert.True(crate.Position.X > 3.9f, $"crate at {crate.Position.X}");
+    }
+
+    [Fact]
     public void A_kinematic_body_turns_by_MoveRotation()
     {
         using var engine = new Engine();
