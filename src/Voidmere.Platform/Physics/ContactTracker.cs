@@ -233,13 +233,23 @@ internal sealed class ContactTracker
 
     private void Collect(List<ContactPair> pairs, Dictionary<long, ContactPair> index, bool trigger)
     {
+        var enter = trigger ? BehaviourHooks.TriggerEnter : BehaviourHooks.CollisionEnter;
+        var stay = trigger ? BehaviourHooks.TriggerStay : BehaviourHooks.CollisionStay;
+        var exit = trigger ? BehaviourHooks.TriggerExit : BehaviourHooks.CollisionExit;
+        var version = GameObject.ContactHooksVersion;
         var write = 0;
         for (var read = 0; read < pairs.Count; read++)
         {
             var pair = pairs[read];
+            if (pair.HeardVersion != version)
+            {
+                pair.Heard = HooksOf(pair.A) | HooksOf(pair.B);
+                pair.HeardVersion = version;
+            }
+            // Only what someone hears goes out: a shot resting in a ring that hears only exits costs no message.
             if (pair.Broken || !pair.Touched)
             {
-                _events.Add((pair, Exit, trigger));
+                if ((pair.Heard & exit) != 0) _events.Add((pair, Exit, trigger));
                 if (index.TryGetValue(pair.Key, out var indexed) && indexed == pair) index.Remove(pair.Key);
                 pair.A.PairCount--;
                 pair.B.PairCount--;
@@ -251,12 +261,18 @@ internal sealed class ContactTracker
                 _ended.Add(pair);
                 continue;
             }
-            _events.Add((pair, pair.IsNew ? Enter : Stay, trigger));
+            if ((pair.Heard & (pair.IsNew ? enter : stay)) != 0) _events.Add((pair, pair.IsNew ? Enter : Stay, trigger));
             pair.IsNew = false;
             pair.Touched = false;
             pairs[write++] = pair;
         }
         pairs.RemoveRange(write, pairs.Count - write);
+    }
+
+    private static BehaviourHooks HooksOf(Collider c)
+    {
+        var hooks = c.GameObject.ContactHooks;
+        return c.Body is { } body ? hooks | body.GameObject.ContactHooks : hooks;
     }
 
     /// <summary>Whether a behaviour on the collider's object or its body's object takes these messages.</summary>
@@ -287,7 +303,8 @@ internal sealed class ContactTracker
 
     private static void Send(GameObject go, int phase, Collider? other, Collision? collision)
     {
-        var hook = other is not null ? BehaviourHooks.Triggers : BehaviourHooks.Collisions;
+        // Enter, stay and exit hooks sit side by side in that order.
+        var hook = (BehaviourHooks)((int)(other is not null ? BehaviourHooks.TriggerEnter : BehaviourHooks.CollisionEnter) << phase);
         if ((go.ContactHooks & hook) == 0) return;
         for (var i = 0; i < go.ComponentCount; i++)
         {

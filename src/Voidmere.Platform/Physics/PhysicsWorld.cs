@@ -380,6 +380,7 @@ public sealed class PhysicsWorld : EngineModule
         Detach(c);
         c.NeedsRebuild = false;
         c.Body = rb;
+        GameObject.ContactHooksGained(); // its pairs hear its new body's object too
         SyncStatic(c);
         if (rb is not null)
         {

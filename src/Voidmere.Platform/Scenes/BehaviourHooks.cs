@@ -14,8 +14,15 @@ internal enum BehaviourHooks
     FixedUpdate = 1,
     Update = 2,
     LateUpdate = 4,
-    Triggers = 8,
-    Collisions = 16,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
+    CollisionEnter = 64,
+    CollisionStay = 128,
+    CollisionExit = 256,
+    Triggers = TriggerEnter | TriggerStay | TriggerExit,
+    Collisions = CollisionEnter | CollisionStay | CollisionExit,
+    Contacts = Triggers | Collisions,
 
     ResolvedMarker = 1 << 30,
 }
@@ -33,13 +40,13 @@ internal static class BehaviourHookCache
         if (Overrides(type, "Update")) hooks |= BehaviourHooks.Update;
         if (Overrides(type, "LateUpdate")) hooks |= BehaviourHooks.LateUpdate;
         Type[] collider = [typeof(Physics.Collider)];
-        if (Overrides(type, "OnTriggerEnter", collider) || Overrides(type, "OnTriggerStay", collider) ||
-            Overrides(type, "OnTriggerExit", collider))
-            hooks |= BehaviourHooks.Triggers;
+        if (Overrides(type, "OnTriggerEnter", collider)) hooks |= BehaviourHooks.TriggerEnter;
+        if (Overrides(type, "OnTriggerStay", collider)) hooks |= BehaviourHooks.TriggerStay;
+        if (Overrides(type, "OnTriggerExit", collider)) hooks |= BehaviourHooks.TriggerExit;
         Type[] collision = [typeof(Physics.Collision)];
-        if (Overrides(type, "OnCollisionEnter", collision) || Overrides(type, "OnCollisionStay", collision) ||
-            Overrides(type, "OnCollisionExit", collision))
-            hooks |= BehaviourHooks.Collisions;
+        if (Overrides(type, "OnCollisionEnter", collision)) hooks |= BehaviourHooks.CollisionEnter;
+        if (Overrides(type, "OnCollisionStay", collision)) hooks |= BehaviourHooks.CollisionStay;
+        if (Overrides(type, "OnCollisionExit", collision)) hooks |= BehaviourHooks.CollisionExit;
         return hooks;
     }
 

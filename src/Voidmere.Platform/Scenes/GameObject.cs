@@ -69,6 +69,13 @@ public sealed class GameObject : SceneObject
     /// <summary>The contact callbacks some behaviour here has, or had before it was destroyed.</summary>
     internal BehaviourHooks ContactHooks;
 
+    private static int s_contactHooksVersion;
+
+    /// <summary>Moves on whenever some object gains contact hooks, so what was read of them can be read again.</summary>
+    internal static int ContactHooksVersion => Volatile.Read(ref s_contactHooksVersion);
+
+    internal static void ContactHooksGained() => Interlocked.Increment(ref s_contactHooksVersion);
+
     internal int ComponentCount => _components.Count;
 
     internal Component ComponentAt(int index) => _components[index];
@@ -96,7 +103,11 @@ public sealed class GameObject : SceneObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Bind(this);
         if (component is ITransformWatcher watcher) Transform.Watcher ??= watcher;
-        if (component is Behaviour behaviour) ContactHooks |= behaviour.Hooks & (BehaviourHooks.Triggers | BehaviourHooks.Collisions);
+        if (component is Behaviour behaviour && (behaviour.Hooks & BehaviourHooks.Contacts) != 0)
+        {
+            ContactHooks |= behaviour.Hooks & BehaviourHooks.Contacts;
+            ContactHooksGained();
+        }
         _components.Add(component);
         Engine.Lifecycle.ComponentAdded(component);
         return component;
@@ -107,7 +118,7 @@ public sealed class GameObject : SceneObject
         _components.Remove(component);
         ContactHooks = BehaviourHooks.None;
         foreach (var c in _components)
-            if (c is Behaviour b) ContactHooks |= b.Hooks & (BehaviourHooks.Triggers | BehaviourHooks.Collisions);
+            if (c is Behaviour b) ContactHooks |= b.Hooks & BehaviourHooks.Contacts;
     }
 
     public T? GetComponent<T>() where T : class

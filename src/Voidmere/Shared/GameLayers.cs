@@ -35,6 +35,9 @@ public static class GameLayers
     /// <summary>Point defence's aim marker, which only its sprays meet.</summary>
     public const int PointDefence = 21;
 
+    /// <summary>The play area's ring, which meets the player's ship alone: the shots inside it are no business of it.</summary>
+    public const int Boundary = 22;
+
     /// <summary>The tag of every player projectile's object; enemies hand themselves to its hit test.</summary>
     public const string PlayerProjectileTag = "PlayerProjectile";
 
@@ -69,5 +72,8 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(Enemy, PlayPlane);
         LayerMask.SetLayerName(PointDefence, "PointDefence");
         for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(PointDefence, layer);
+        LayerMask.SetLayerName(Boundary, "Boundary");
+        for (var layer = 0; layer < 32; layer++)
+            if (layer != Player) Physics.IgnoreLayerCollision(Boundary, layer);
     }
 }

@@ -2,9 +2,11 @@ using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Level;
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Shared;
 using Voidmere.Tests.Combat;
 
 namespace Voidmere.Tests.Level;
@@ -207,19 +209,25 @@ public class LevelEndTests
         using var engine = new Engine();
         var level = CombatFixture.Started(engine);
         level.Level.sceneWidth = 50f;
-        var ring = new GameObject("Boundary");
-        ring.AddComponent<SphereCollider>().IsTrigger = true;
-        ring.AddComponent<Boundary>().boundaryLayers = 1 << 11;
-        var ship = new GameObject("Ship") { Layer = 11 };
+        GameLayers.Apply();
+        var ring = SceneObject.Instantiate(Resources.Load("World/Boundary")!);
+        var ship = new GameObject("Ship") { Layer = GameLayers.Player };
         var body = ship.AddComponent<Rigidbody>();
         ship.AddComponent<SphereCollider>();
         var rock = new GameObject("Rock");
         var rockBody = rock.AddComponent<Rigidbody>();
         rock.AddComponent<SphereCollider>();
+        var shot = new GameObject("Shot") { Layer = GameLayers.PlayerProjectile };
+        shot.AddComponent<Rigidbody>().IsKinematic = true;
+        shot.AddComponent<SphereCollider>().IsTrigger = true;
         engine.StepFrames(3, 0.02f);
         Assert.Equal(new Vector3(50f, 1f, 50f), ring.Transform.LocalScale);
+        // The ring's layer meets the ship's alone, so a thousand shots inside it cost it nothing.
+        for (var layer = 0; layer < 32; layer++)
+            Assert.Equal(layer != GameLayers.Player, Physics.GetIgnoreLayerCollision(ring.Layer, layer));
 
         rockBody.Position = new Vector3(80f, 0f, 0f); // other layers do not meet the ring
+        shot.Transform.Position = new Vector3(80f, 0f, 0f);
         engine.StepFrames(3, 0.02f);
         Assert.False(level.Hub.outofBounds);
         body.Position = new Vector3(80f, 0f, 0f);
