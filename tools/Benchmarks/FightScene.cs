@@ -55,7 +55,10 @@ internal static class FightScene
     public static Func<string> Build()
     {
         ContentTypes.Register(typeof(game::Voidmere.Program).Assembly);
+        // One seed, so two builds meet the same fight.
+        RandomX.InitState(20261228);
         if (!ReachTheFirstLevel()) throw new InvalidOperationException("the benchmark did not reach the first level");
+        RandomX.InitState(20261228);
         var hub = CombatController.combatcontroller!;
         hub.invulnerable = true;
         // The scene keeps its own numbers up; the level's waves stay out of it.

@@ -60,6 +60,7 @@ public sealed class Rigidbody : Behaviour
 
     // This step's kinematic target, or the frozen coordinates of a dynamic body.
     private AVector2 _target;
+    private Vector3 _targetWorld;
     private float _targetAngle;
     private float _stepY;
     private Vector3 _stepPosition;
@@ -464,6 +465,7 @@ public sealed class Rigidbody : Behaviour
             _rotationTarget = _hasMoveRotation || rotation != _syncedRotation;
             _stepRotation = targetRotation;
             _stepY = targetPosition.Y;
+            _targetWorld = targetPosition;
             _target = ToAether(targetPosition);
             var current = body.Position;
             var turn = _rotationTarget ? WrapPi(-PhysicsWorld.YawOf(targetRotation) - body.Rotation) : 0f;
@@ -531,7 +533,10 @@ public sealed class Rigidbody : Behaviour
 
         var position = body.Position;
         var angle = body.Rotation;
-        var worldPosition = new Vector3(position.X * PhysicsWorld.ToWorld, _stepY, position.Y * PhysicsWorld.ToWorld);
+        // A kinematic body lands on its target exactly: the trip through solver units would move it by a rounding.
+        var worldPosition = isKinematic
+            ? _targetWorld
+            : new Vector3(position.X * PhysicsWorld.ToWorld, _stepY, position.Y * PhysicsWorld.ToWorld);
         var turn = -(angle - _syncedAngle);
         var rotation = _rotationTarget
             ? _stepRotation

@@ -328,6 +328,28 @@ public class BodyTests
         Assert.True(crate.Position.X > 3.9f, $"crate at {crate.Position.X}");
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_kinematic_body_lands_exactly_where_it_was_sent_and_a_transform_move_is_not_written_back(bool solid, bool byTransform)
+    {
+        using var engine = new Engine();
+        var go = PhysicsKit.Sphere("Shot", Vector3.Zero, radius: 0.3f, trigger: !solid);
+        var rb = go.Body(kinematic: true);
+        engine.Tick();
+        var rng = new Random(7);
+        for (var i = 0; i < 40; i++)
+        {
+            var to = new Vector3(rng.NextSingle() * 97.3f - 40f, 0, rng.NextSingle() * 61.7f - 30f);
+            if (byTransform) go.Transform.Position = to;
+            else rb.MovePosition(to);
+            engine.Tick();
+            Assert.Equal(to, go.Transform.Position);
+        }
+    }
+
     [Fact]
     public void A_kinematic_body_turns_by_MoveRotation()
     {
