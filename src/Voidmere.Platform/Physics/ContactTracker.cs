@@ -282,6 +282,14 @@ internal sealed class ContactTracker
     /// <summary>Whether a behaviour on the collider's object or its body's object takes these messages.</summary>
     private static bool Hears(Collider c, BehaviourHooks hook)
     {
+        // What the collider's objects once had tells most colliders apart without visiting them.
+        var version = GameObject.ContactHooksVersion;
+        if (c.HeardHooksVersion != version)
+        {
+            c.HeardHooks = HooksOf(c);
+            c.HeardHooksVersion = version;
+        }
+        if ((c.HeardHooks & hook) == 0) return false;
         var go = c.GameObject;
         if (Hears(go, hook)) return true;
         var body = c.Body;
