@@ -183,6 +183,11 @@ public sealed class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (_parent is null)
+        {
+            SetLocalPositionAndRotation(position, rotation);
+            return;
+        }
         Position = position;
         Rotation = rotation;
     }
