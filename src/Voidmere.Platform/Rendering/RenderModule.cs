@@ -75,6 +75,7 @@ public sealed class RenderModule : EngineModule
             case MeshRenderer mesh: MeshRenderers.Add(mesh); break;
             case TrailRenderer trail: Trails.Add(trail); break;
             case LineRenderer line: Lines.Add(line); break;
+            default: throw new NotSupportedException($"no render list for {renderer.GetType().Name}");
         }
     }
 
@@ -186,6 +187,7 @@ public sealed class RenderModule : EngineModule
 
     private const int Near = 4;
     private const int Far = 8;
+    private const int Farthest = 12;
 
     // Trails drop and age their points, then who sees each renderer is updated. Lines and trails know no bounds:
     // any enabled camera sees them. Removal during a callback swaps members, so each walk runs from the end.
@@ -206,7 +208,12 @@ public sealed class RenderModule : EngineModule
         {
             if (i >= trails.Count) continue;
             if (i >= Far) Prefetch.Object(trails[i - Far], 3);
-            if (i >= Near) trails[i - Near].PrefetchPoints();
+            if (i >= Near)
+            {
+                var next = trails[i - Near];
+                next.PrefetchPoints();
+                Prefetch.Object(next.Transform, 4);
+            }
             var t = trails[i];
             t.Sample(now);
             if (t.IsVisible != seen) SetVisible(t, seen);
@@ -230,13 +237,15 @@ public sealed class RenderModule : EngineModule
         for (var i = meshes.Count - 1; i >= 0; i--)
         {
             if (i >= meshes.Count) continue;
-            if (i >= Far) Prefetch.Object(meshes[i - Far], 3);
-            if (i >= Near)
+            if (i >= Farthest) Prefetch.Object(meshes[i - Farthest], 3);
+            if (i >= Far)
             {
-                var next = meshes[i - Near];
+                var next = meshes[i - Far];
                 Prefetch.Object(next.Transform, 4);
                 Prefetch.Object(next.GameObject, 2);
             }
+            // A child's world pose is refreshed from its parent's.
+            if (i >= Near) Prefetch.Object(meshes[i - Near].Transform.Parent, 4);
             var r = meshes[i];
             bool seen;
             if (r.TryGetWorldSphere(out var center, out var radius))
