@@ -60,7 +60,11 @@ internal sealed class ContactTracker
             _candidates.Clear();
             _world.Triggers.Gather(min, max, mask, _candidates);
             _world.Solids.Gather(min, max, mask, _candidates);
-            for (var k = 0; k < _candidates.Count; k++) Consider(c, _candidates[k]);
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                if (k + 2 < _candidates.Count) Prefetch.Object(_candidates[k + 2], 8);
+                Consider(c, _candidates[k]);
+            }
         }
         _candidates.Clear();
     }
