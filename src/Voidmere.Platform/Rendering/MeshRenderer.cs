@@ -14,8 +14,11 @@ public sealed class MeshRenderer : Renderer
     /// <summary>A mesh made in code; when set it is drawn instead of the shape.</summary>
     public Mesh? mesh;
 
+    // What is known of the shape last seen: its mesh once built, its bounding radius. A shape is not changed in
+    // place, so both are taken once per shape.
+    private MeshShape? _shapeOf;
     private Mesh? _built;
-    private MeshShape? _builtFrom;
+    private float _shapeRadius;
 
     /// <summary>The mesh this renderer draws, building the shape's mesh if that has not happened yet.</summary>
     public Mesh? SharedMesh
@@ -24,16 +27,19 @@ public sealed class MeshRenderer : Renderer
         {
             if (mesh is not null) return mesh;
             if (shape is null) return null;
-            if (_built is null || !ReferenceEquals(_builtFrom, shape))
-            {
-                _built = Engine.GetModule<RenderModule>().Meshes.Get(shape);
-                _builtFrom = shape;
-            }
-            return _built;
+            if (!ReferenceEquals(_shapeOf, shape)) Adopt(shape);
+            return _built ??= Engine.GetModule<RenderModule>().Meshes.Get(shape);
         }
     }
 
     internal override RenderKind Kind => RenderKind.Mesh;
+
+    private void Adopt(MeshShape shape)
+    {
+        _shapeOf = shape;
+        _built = null;
+        _shapeRadius = shape.BoundingRadius;
+    }
 
     internal override bool TryGetWorldSphere(out Vector3 center, out float radius)
     {
@@ -44,7 +50,8 @@ public sealed class MeshRenderer : Renderer
         }
         else if (shape is not null)
         {
-            local = shape.BoundingRadius;
+            if (!ReferenceEquals(_shapeOf, shape)) Adopt(shape);
+            local = _shapeRadius;
         }
         else
         {

@@ -243,26 +243,12 @@ internal sealed unsafe class RaylibBackend : IDisposable
         _sortedCount = 0;
         _opaqueCount = 0;
         _overWorldCount = 0;
-        var renderers = _module.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!camera.Draws(r.GameObject)) continue;
-            if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) continue;
-            if (r is MeshRenderer { drawOverWorld: true } over)
-            {
-                if (_overWorldCount == _overWorld.Length) Array.Resize(ref _overWorld, _overWorld.Length * 2);
-                _overWorld[_overWorldCount++] = over;
-                continue;
-            }
-            if (r is MeshRenderer mr && mr.DrawMaterial.blend == MaterialBlend.Opaque)
-            {
-                if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
-                _opaque[_opaqueCount++] = mr;
-                continue;
-            }
-            AddSorted(new DrawItem { Renderer = r, Distance = Depth(r.Transform.Position), Order = r.sortingOrder });
-        }
+        var meshes = _module.MeshRenderers;
+        for (var i = 0; i < meshes.Count; i++) Collect(camera, frustum, meshes[i]);
+        var trails = _module.Trails;
+        for (var i = 0; i < trails.Count; i++) Collect(camera, frustum, trails[i]);
+        var lines = _module.Lines;
+        for (var i = 0; i < lines.Count; i++) Collect(camera, frustum, lines[i]);
         var systems = _module.ParticleSystems;
         for (var i = 0; i < systems.Count; i++)
         {
@@ -271,6 +257,25 @@ internal sealed unsafe class RaylibBackend : IDisposable
             AddSorted(new DrawItem { Particles = ps, Distance = Depth(ps.Transform.Position), Order = ps.sortingOrder });
         }
         DrawOpaque();
+    }
+
+    private void Collect(Camera camera, FrustumPlanes frustum, Renderer r)
+    {
+        if (!camera.Draws(r.GameObject)) return;
+        if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) return;
+        if (r is MeshRenderer { drawOverWorld: true } over)
+        {
+            if (_overWorldCount == _overWorld.Length) Array.Resize(ref _overWorld, _overWorld.Length * 2);
+            _overWorld[_overWorldCount++] = over;
+            return;
+        }
+        if (r is MeshRenderer mr && mr.DrawMaterial.blend == MaterialBlend.Opaque)
+        {
+            if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+            _opaque[_opaqueCount++] = mr;
+            return;
+        }
+        AddSorted(new DrawItem { Renderer = r, Distance = Depth(r.Transform.Position), Order = r.sortingOrder });
     }
 
     /// <summary>Solid models grouped by material, then mesh.</summary>

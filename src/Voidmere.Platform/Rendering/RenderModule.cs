@@ -12,7 +12,10 @@ public sealed class RenderModule : EngineModule
 {
     internal readonly RenderList<Camera> Cameras = new();
     internal readonly RenderList<Light> Lights = new();
-    internal readonly RenderList<Renderer> Renderers = new();
+    // Renderers by kind, so the once-a-frame walk needs no type test and samples only the trails.
+    internal readonly RenderList<MeshRenderer> MeshRenderers = new();
+    internal readonly RenderList<TrailRenderer> Trails = new();
+    internal readonly RenderList<LineRenderer> Lines = new();
     internal readonly RenderList<ParticleSystem> ParticleSystems = new();
     internal readonly RenderList<Animator> Animators = new();
     internal readonly RenderList<CameraShaker> Shakers = new();
@@ -65,11 +68,25 @@ public sealed class RenderModule : EngineModule
 
     internal void Unregister(Light light) => Lights.Remove(light);
 
-    internal void Register(Renderer renderer) => Renderers.Add(renderer);
+    internal void Register(Renderer renderer)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer mesh: MeshRenderers.Add(mesh); break;
+            case TrailRenderer trail: Trails.Add(trail); break;
+            case LineRenderer line: Lines.Add(line); break;
+            default: throw new NotSupportedException($"no render list for {renderer.GetType().Name}");
+        }
+    }
 
     internal void Unregister(Renderer renderer)
     {
-        Renderers.Remove(renderer);
+        switch (renderer)
+        {
+            case MeshRenderer mesh: MeshRenderers.Remove(mesh); break;
+            case TrailRenderer trail: Trails.Remove(trail); break;
+            case LineRenderer line: Lines.Remove(line); break;
+        }
         if (renderer.IsVisible) SetVisible(renderer, false);
     }
 
@@ -168,11 +185,87 @@ public sealed class RenderModule : EngineModule
         SampleTrailsAndUpdateVisibility(clock.Time);
     }
 
-    // One walk over the renderers: trails drop and age their points, then who sees each renderer is updated.
+    private const int Near = 4;
+    private const int Far = 8;
+    private const int Farthest = 12;
+
+    // Trails drop and age their points, then who sees each renderer is updated. Lines and trails know no bounds:
+    // any enabled camera sees them. Removal during a callback swaps members, so each walk runs from the end.
     private void SampleTrailsAndUpdateVisibility(float now)
     {
+        var cameras = CollectFrusta();
+        SampleTrails(now, cameras > 0);
+        UpdateLines(cameras > 0);
+        UpdateMeshes(cameras);
+    }
+
+    // The walks start loading a renderer, then what it reaches, a few renderers ahead: each would otherwise wait on
+    // memory in turn.
+    private void SampleTrails(float now, bool seen)
+    {
+        var trails = Trails;
+        for (var i = trails.Count - 1; i >= 0; i--)
+        {
+            if (i >= trails.Count) continue;
+            if (i >= Far) Prefetch.Object(trails[i - Far], 3);
+            if (i >= Near)
+            {
+                var next = trails[i - Near];
+                next.PrefetchPoints();
+                Prefetch.Object(next.Transform, 4);
+            }
+            var t = trails[i];
+            t.Sample(now);
+            if (t.IsVisible != seen) SetVisible(t, seen);
+        }
+    }
+
+    private void UpdateLines(bool seen)
+    {
+        var lines = Lines;
+        for (var i = lines.Count - 1; i >= 0; i--)
+        {
+            if (i >= lines.Count) continue;
+            var l = lines[i];
+            if (l.IsVisible != seen) SetVisible(l, seen);
+        }
+    }
+
+    private void UpdateMeshes(int cameras)
+    {
+        var meshes = MeshRenderers;
+        for (var i = meshes.Count - 1; i >= 0; i--)
+        {
+            if (i >= meshes.Count) continue;
+            if (i >= Farthest) Prefetch.Object(meshes[i - Farthest], 3);
+            if (i >= Far)
+            {
+                var next = meshes[i - Far];
+                Prefetch.Object(next.Transform, 4);
+                Prefetch.Object(next.GameObject, 2);
+            }
+            // A child's world pose is refreshed from its parent's.
+            if (i >= Near) Prefetch.Object(meshes[i - Near].Transform.Parent, 4);
+            var r = meshes[i];
+            bool seen;
+            if (r.TryGetWorldSphere(out var center, out var radius))
+            {
+                seen = false;
+                for (var k = 0; k < cameras && !seen; k++)
+                    seen = _frustumCameras[k].Draws(r.GameObject) && _frusta[k].Overlaps(center, radius);
+            }
+            else
+            {
+                seen = cameras > 0;
+            }
+            if (seen != r.IsVisible) SetVisible(r, seen);
+        }
+    }
+
+    // The view of every enabled camera, in drawing order; how many there are.
+    private int CollectFrusta()
+    {
         SortCameras();
-        var n = 0;
         if (_frusta.Length < Cameras.Count)
         {
             _frusta = new FrustumPlanes[Cameras.Count * 2];
@@ -181,27 +274,10 @@ public sealed class RenderModule : EngineModule
         for (var i = 0; i < Cameras.Count; i++)
         {
             var c = _ordered[i];
-            _frusta[n] = new FrustumPlanes(c.WorldToCameraMatrix * c.ProjectionMatrix);
-            _frustumCameras[n++] = c;
+            _frusta[i] = new FrustumPlanes(c.WorldToCameraMatrix * c.ProjectionMatrix);
+            _frustumCameras[i] = c;
         }
-        // Removal during a callback swaps members, so walk from the end.
-        for (var i = Renderers.Count - 1; i >= 0; i--)
-        {
-            if (i >= Renderers.Count) continue;
-            var r = Renderers[i];
-            if (r is TrailRenderer trail) trail.Sample(now);
-            var seen = false;
-            if (r.TryGetWorldSphere(out var center, out var radius))
-            {
-                for (var k = 0; k < n && !seen; k++)
-                    seen = _frustumCameras[k].Draws(r.GameObject) && _frusta[k].Overlaps(center, radius);
-            }
-            else
-            {
-                seen = n > 0;
-            }
-            if (seen != r.IsVisible) SetVisible(r, seen);
-        }
+        return Cameras.Count;
     }
 
     private void SetVisible(Renderer r, bool visible)

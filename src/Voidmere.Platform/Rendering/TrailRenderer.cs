@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Voidmere.Platform.Rendering;
 
@@ -19,11 +22,17 @@ public sealed class TrailRenderer : RibbonRenderer
     /// <summary>While false no new points are dropped; the old ones still fade.</summary>
     public bool emitting = true;
 
-    private Vector3[] _points = new Vector3[32];
-    private float[] _times = new float[32];
+    // A point and when it was dropped side by side, so ageing the oldest and moving the head read one array.
+    private struct Point
+    {
+        public Vector3 Position;
+        public float Time;
+    }
+
+    private Point[] _points = new Point[32];
 
     // The live points are _points[_first .. _first + _count), oldest first; aged points leave by moving _first, and
-    // the window slides back to the front only when it reaches the end of the arrays.
+    // the window slides back to the front only when it reaches the end of the array.
     private int _first;
     private int _count;
     private float _now;
@@ -52,7 +61,8 @@ public sealed class TrailRenderer : RibbonRenderer
     {
         _now = now;
         var life = MathF.Max(1e-4f, time);
-        while (_count > 0 && now - _times[_first] > life)
+        var points = _points;
+        while (_count > 0 && now - points[_first].Time > life)
         {
             _first++;
             _count--;
@@ -61,16 +71,15 @@ public sealed class TrailRenderer : RibbonRenderer
         if (!emitting) return;
         var p = Transform.Position;
         var last = _first + _count - 1;
-        if (_count >= 2 && Vector3.DistanceSquared(_points[last - 1], p) < minVertexDistance * minVertexDistance)
+        if (_count >= 2 && Vector3.DistanceSquared(points[last - 1].Position, p) < minVertexDistance * minVertexDistance)
         {
             // Too close to the last dropped point: the head slides along with the object.
-            _points[last] = p;
-            _times[last] = now;
+            points[last] = new Point { Position = p, Time = now };
             return;
         }
-        if (_count > 0 && _points[last] == p)
+        if (_count > 0 && points[last].Position == p)
         {
-            _times[last] = now;
+            points[last].Time = now;
             return;
         }
         if (_count == MaxPoints)
@@ -79,19 +88,27 @@ public sealed class TrailRenderer : RibbonRenderer
             _count--;
         }
         if (_first + _count == _points.Length) MakeRoom();
-        _points[_first + _count] = p;
-        _times[_first + _count] = now;
+        _points[_first + _count] = new Point { Position = p, Time = now };
         _count++;
     }
 
-    // Grows the arrays while the live points fill more than half of them, else slides the points to the front.
+    /// <summary>Starts loading the oldest and newest points, which the next <see cref="Sample"/> reads.</summary>
+    internal unsafe void PrefetchPoints()
+    {
+        if (!Sse.IsSupported) return;
+        // No bounds check: that would wait on the array's length. A prefetch of any address is harmless.
+        ref var start = ref MemoryMarshal.GetArrayDataReference(_points);
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref start, _first)));
+        Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref start, _first + _count - 1)));
+    }
+
+    // Grows the array while the live points fill more than half of it, else slides the points to the front.
     private void MakeRoom()
     {
         if (_first == 0 || (_count > _points.Length / 2 && _points.Length < MaxPoints))
         {
             if (_first > 0) Slide();
             Array.Resize(ref _points, Math.Min(MaxPoints, _points.Length * 2));
-            Array.Resize(ref _times, _points.Length);
             return;
         }
         Slide();
@@ -100,15 +117,14 @@ public sealed class TrailRenderer : RibbonRenderer
     private void Slide()
     {
         Array.Copy(_points, _first, _points, 0, _count);
-        Array.Copy(_times, _first, _times, 0, _count);
         _first = 0;
     }
 
     // The band runs from the newest point (start) to the oldest (end).
     internal override int RibbonPointCount => _count;
 
-    internal override Vector3 RibbonPoint(int index) => _points[_first + _count - 1 - index];
+    internal override Vector3 RibbonPoint(int index) => _points[_first + _count - 1 - index].Position;
 
     internal override float RibbonPlace(int index)
-        => Math.Clamp((_now - _times[_first + _count - 1 - index]) / MathF.Max(1e-4f, time), 0f, 1f);
+        => Math.Clamp((_now - _points[_first + _count - 1 - index].Time) / MathF.Max(1e-4f, time), 0f, 1f);
 }
