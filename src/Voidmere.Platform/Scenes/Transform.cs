@@ -21,6 +21,8 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _worldDirty = true;
+    private bool _inverseValid;
+    private Matrix4x4 _worldToLocal;
 
     /// <summary>The one component (an interface element's rectangle) that follows this transform's changes.</summary>
     internal ITransformWatcher? Watcher;
@@ -176,8 +178,14 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            Refresh();
+            // Kept until the object moves: children placed in world space (pooled shots under their pool) ask often.
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _inverseValid = true;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -358,6 +366,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         HasChanged = true;
+        _inverseValid = false;
         if (_worldDirty) return;
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -29,6 +29,23 @@ public class TransformTests : EngineTest
         return t;
     }
 
+    [Fact]
+    public void ChildrenPlacedInWorldSpaceFollowEveryMoveOfTheirParentsAbove()
+    {
+        var root = Node("root", new Vector3(5, 0, 0), 0f);
+        var pool = Node("pool", Vector3.Zero, 0f, parent: root);
+        var shot = Node("shot", Vector3.Zero, 0f, parent: pool);
+        foreach (var (position, yaw, scale) in new[] { (new Vector3(5, 0, 0), 0f, 1f), (new Vector3(-3, 0, 8), 90f, 2f), (new Vector3(1, 0, 1), 45f, 0.5f) })
+        {
+            root.Position = position;
+            root.Rotation = MathX.Euler(0f, yaw, 0f);
+            root.LocalScale = new Vector3(scale);
+            shot.Position = new Vector3(10, 0, -4);
+            Near(new Vector3(10, 0, -4), shot.Position);
+            Near(shot.LocalPosition, pool.InverseTransformPoint(shot.Position));
+        }
+    }
+
     // Yaw turns +z towards +x: seen from above, clockwise.
     [Theory]
     [InlineData(0, 0, 0, 1, 1, 2, 0, 1, 2, 0)]
