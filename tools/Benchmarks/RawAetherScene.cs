@@ -7,8 +7,7 @@ namespace Voidmere.Benchmarks;
 /// <summary>
 /// The same bodies straight in Aether, set up as our layer sets Aether up: static colliders on static bodies without
 /// continuous collision, triggers as no fixtures at all (our layer tests them on its own shapes), shots as kinematic
-/// bodies outside the solver (with no fixture there is nothing for it to do: each step sets where they are),
-/// friction 0.4, each dynamic body's mass 1, and continuous collision only for a body that would travel more
+/// points outside the solver (with no fixture there is nothing for it to do: each step moves them on), friction 0.4, each dynamic body's mass 1, and continuous collision only for a body that would travel more
 /// than half its narrowest half-width in the step. No transforms, no trigger sweeps, no messages, no queries.
 /// </summary>
 internal sealed class RawAetherScene
@@ -16,7 +15,13 @@ internal sealed class RawAetherScene
     private const float S = PhysicsWorld.UnitScale;
 
     private readonly World _world = new(Vector2.Zero);
-    private readonly List<(Body Body, Vector2 Velocity)> _shots = new();
+    private readonly List<Shot> _shots = new();
+
+    private struct Shot
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+    }
     private readonly List<(Body Body, float HalfWidth)> _moving = new();
 
     public RawAetherScene()
@@ -38,11 +43,12 @@ internal sealed class RawAetherScene
         }
         foreach (var shot in layout.Projectiles)
         {
-            // A trigger shot: a kinematic body with no fixture, kept out of the solver.
-            var body = _world.CreateBody(new Vector2(shot.Position.X * S, shot.Position.Z * S), 0, BodyType.Kinematic);
-            body.SleepingAllowed = false;
-            body.Enabled = false;
-            _shots.Add((body, new Vector2(shot.Velocity.X * S, shot.Velocity.Z * S)));
+            // A trigger shot: nothing for the solver, a point that moves.
+            _shots.Add(new Shot
+            {
+                Position = new Vector2(shot.Position.X * S, shot.Position.Z * S),
+                Velocity = new Vector2(shot.Velocity.X * S, shot.Velocity.Z * S),
+            });
         }
     }
 
@@ -55,24 +61,21 @@ internal sealed class RawAetherScene
             if (body.BodyType == BodyType.Dynamic) body.IsBullet = fast;
             body.IgnoreCCD = !fast;
         }
-        foreach (var (body, velocity) in _shots)
-        {
-            var p = body.Position + velocity * dt;
-            body.SetTransformIgnoreContacts(ref p, body.Rotation);
-        }
+        var shots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shots);
+        for (var i = 0; i < shots.Length; i++) shots[i].Position += shots[i].Velocity * dt;
         _world.Step(dt);
     }
 
     /// <summary>Shots leaving the arena come back on the far side, as the layer's scene recycles them.</summary>
     public void Wrap()
     {
-        foreach (var (shot, _) in _shots)
+        var shots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shots);
+        for (var i = 0; i < shots.Length; i++)
         {
-            var p = shot.Position;
+            var p = shots[i].Position;
             var w = new System.Numerics.Vector3(p.X / S, 0, p.Y / S);
             if (!SceneLayout.Wrap(ref w)) continue;
-            var back = new Vector2(w.X * S, w.Z * S);
-            shot.SetTransformIgnoreContacts(ref back, 0);
+            shots[i].Position = new Vector2(w.X * S, w.Z * S);
         }
     }
 

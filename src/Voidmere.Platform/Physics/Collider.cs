@@ -33,6 +33,11 @@ public abstract class Collider : Behaviour
     internal bool NeedsRebuild;
     internal int PairCount;
 
+    /// <summary>The contact hooks its object and its body's object had when last looked at, and when that was.</summary>
+    internal BehaviourHooks HeardHooks;
+
+    internal int HeardHooksVersion = -1;
+
     /// <summary>Counts the times it left the world; a pair made before the last one is over.</summary>
     internal int Generation;
 

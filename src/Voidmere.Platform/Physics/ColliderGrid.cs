@@ -6,8 +6,9 @@ namespace Voidmere.Platform.Physics;
 /// Where colliders stand on the plane, for our own queries and trigger tests: a hashed grid of square cells. A
 /// collider sits in every cell its box touches, in that cell's chain for its layer, so a gathering walks only the
 /// layers it wants; one that would cover many cells (a wall, the play plane) sits in a short list every query looks at.
-/// Moving within the same cells costs a box copy, moving on relinks only the cells entered and left; gathering marks
-/// what it found, so a collider met in several cells is reported once, with no set to fill.
+/// Moving within the same cells costs a box copy, moving on relinks only the cells entered and left. A gathering
+/// reports a collider from the first cell it shares with the box asked about, so one met in several cells is reported
+/// once without touching the collider itself.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -22,7 +23,8 @@ internal sealed class ColliderGrid
 
     // Each bucket is a chain through one shared pool of nodes, so the pool only grows to the most memberships ever
     // held at once, however the members spread over the buckets.
-    // The node keeps a copy of its collider's box and layer, so a gathering tests them without leaving the pool.
+    // The node keeps its cell and a copy of its collider's box and layer, so a gathering tests them without leaving
+    // the pool.
     private struct Node
     {
         public Collider? Collider;
@@ -30,6 +32,8 @@ internal sealed class ColliderGrid
         public int Previous;
         public int Bucket;
         public int Layer;
+        public int X;
+        public int Y;
         public Vector2 Min;
         public Vector2 Max;
     }
@@ -197,7 +201,7 @@ internal sealed class ColliderGrid
         var b = Bucket(x, y, p.Layer);
         var node = NewNode();
         var head = _heads[b];
-        _nodes[node] = new Node { Collider = c, Next = head, Previous = -1, Bucket = b, Layer = p.Layer, Min = p.Min, Max = p.Max };
+        _nodes[node] = new Node { Collider = c, Next = head, Previous = -1, Bucket = b, Layer = p.Layer, X = x, Y = y, Min = p.Min, Max = p.Max };
         if (head >= 0) _nodes[head].Previous = node;
         _heads[b] = node;
         return node;
@@ -259,12 +263,12 @@ internal sealed class ColliderGrid
             {
                 ref var node = ref _nodes[n];
                 n = node.Next;
-                if ((layerMask & (1 << node.Layer)) == 0) continue;
+                if (node.X != x || node.Y != y || (layerMask & (1 << node.Layer)) == 0) continue;
                 if (node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y) continue;
-                ref var p = ref node.Collider!.Grid;
-                if (p.Stamp == stamp) continue;
-                p.Stamp = stamp;
-                into.Add(node.Collider);
+                // The first cell, row by row, that the collider's cells and the box's share: the walk meets it there
+                // first, and only there is it reported.
+                if (x != Math.Max(x0, Cell(node.Min.X)) || y != Math.Max(y0, Cell(node.Min.Y))) continue;
+                into.Add(node.Collider!);
             }
         }
     }

@@ -60,7 +60,11 @@ internal sealed class ContactTracker
             _candidates.Clear();
             _world.Triggers.Gather(min, max, mask, _candidates);
             _world.Solids.Gather(min, max, mask, _candidates);
-            for (var k = 0; k < _candidates.Count; k++) Consider(c, _candidates[k]);
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                if (k + 2 < _candidates.Count) Prefetch.Object(_candidates[k + 2], 8);
+                Consider(c, _candidates[k]);
+            }
         }
         _candidates.Clear();
     }
@@ -278,6 +282,14 @@ internal sealed class ContactTracker
     /// <summary>Whether a behaviour on the collider's object or its body's object takes these messages.</summary>
     private static bool Hears(Collider c, BehaviourHooks hook)
     {
+        // What the collider's objects once had tells most colliders apart without visiting them.
+        var version = GameObject.ContactHooksVersion;
+        if (c.HeardHooksVersion != version)
+        {
+            c.HeardHooks = HooksOf(c);
+            c.HeardHooksVersion = version;
+        }
+        if ((c.HeardHooks & hook) == 0) return false;
         var go = c.GameObject;
         if (Hears(go, hook)) return true;
         var body = c.Body;

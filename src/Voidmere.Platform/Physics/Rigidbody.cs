@@ -61,6 +61,12 @@ public sealed class Rigidbody : Behaviour
     // This step's kinematic target, or the frozen coordinates of a dynamic body.
     private AVector2 _target;
     private Vector3 _targetWorld;
+    private bool _solo;
+
+    // The sine and cosine last worked out for a kinematic body outside the solver, and of which angle.
+    private float _poseAngle = float.NaN;
+    private float _poseSin;
+    private float _poseCos = 1f;
     private float _targetAngle;
     private float _stepY;
     private Vector3 _stepPosition;
@@ -315,7 +321,7 @@ public sealed class Rigidbody : Behaviour
         get
         {
             var y = Transform.Position.Y;
-            if (Body is null) return Transform.Position;
+            if (Body is null || _solo) return Transform.Position;
             var c = Body.WorldCenter;
             return new Vector3(c.X * PhysicsWorld.ToWorld, y, c.Y * PhysicsWorld.ToWorld);
         }
@@ -443,9 +449,19 @@ public sealed class Rigidbody : Behaviour
     internal float BeforeStep(float dt)
     {
         var body = Body!;
-        // A kinematic body with nothing solid gives the solver nothing to do: it stays out, and lands where it goes.
+        // A kinematic body with nothing solid gives the solver nothing to do: it stays out, and its pose is ours
+        // alone until it gains something solid.
         var solo = isKinematic && body.FixtureList.Count == 0;
-        if (body.Enabled == solo) body.Enabled = !solo;
+        if (body.Enabled == solo)
+        {
+            if (!solo)
+            {
+                var at = ToAether(_syncedPosition);
+                body.SetTransformIgnoreContacts(ref at, _syncedAngle);
+            }
+            body.Enabled = !solo;
+        }
+        _solo = solo;
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
@@ -467,9 +483,10 @@ public sealed class Rigidbody : Behaviour
             _stepY = targetPosition.Y;
             _targetWorld = targetPosition;
             _target = ToAether(targetPosition);
-            var current = body.Position;
-            var turn = _rotationTarget ? WrapPi(-PhysicsWorld.YawOf(targetRotation) - body.Rotation) : 0f;
-            _targetAngle = body.Rotation + turn;
+            var current = solo ? ToAether(_syncedPosition) : body.Position;
+            var angle = solo ? _syncedAngle : body.Rotation;
+            var turn = _rotationTarget ? WrapPi(-PhysicsWorld.YawOf(targetRotation) - angle) : 0f;
+            _targetAngle = angle + turn;
             body.LinearVelocity = (_target - current) * (1f / dt);
             body.AngularVelocity = turn / dt;
         }
@@ -501,25 +518,31 @@ public sealed class Rigidbody : Behaviour
         if (!isKinematic && _hasMoveRotation) _stepRotation = _moveRotation;
         _stepPosition = position;
         _readRotation = rotation;
+        var v = body.LinearVelocity;
+        PreStepVelocity = new Vector3(v.X, 0f, v.Y) * PhysicsWorld.ToWorld;
+        if (solo) return 0f;
         _syncedAngle = body.Rotation;
 
-        var v = body.LinearVelocity;
         var travel = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
         var fast = travel > 0.5f * _halfWidth;
         if (!isKinematic) body.IsBullet = fast;
         body.IgnoreCCD = !fast;
-        PreStepVelocity = new Vector3(v.X, 0f, v.Y) * PhysicsWorld.ToWorld;
-        return isKinematic && body.FixtureList.Count == 0 ? 0f : v.X * v.X + v.Y * v.Y;
+        return v.X * v.X + v.Y * v.Y;
     }
 
     /// <summary>After the solver: land kinematic moves exactly, hold frozen axes, write the transform.</summary>
     internal void AfterStep(int step)
     {
         var body = Body!;
+        if (_solo)
+        {
+            LandSolo(step);
+            return;
+        }
         if (isKinematic)
         {
             var p = body.Position;
-            if (!body.Enabled || Math.Abs(p.X - _target.X) + Math.Abs(p.Y - _target.Y) > 1e-6f || Math.Abs(body.Rotation - _targetAngle) > 1e-6f)
+            if (Math.Abs(p.X - _target.X) + Math.Abs(p.Y - _target.Y) > 1e-6f || Math.Abs(body.Rotation - _targetAngle) > 1e-6f)
                 body.SetTransformIgnoreContacts(ref _target, _targetAngle);
         }
         else if ((constraints & (RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ)) != 0)
@@ -561,6 +584,39 @@ public sealed class Rigidbody : Behaviour
             body.GetTransform(out var pose);
             StepSin = -pose.q.i;
             StepCos = pose.q.R;
+        }
+        _hasMovePosition = false;
+        _hasMoveRotation = false;
+    }
+
+    /// <summary>A kinematic body outside the solver: it stands where it was sent, turned as it was told.</summary>
+    private void LandSolo(int step)
+    {
+        var changed = _targetWorld != _stepPosition || _stepRotation != _readRotation;
+        if (changed)
+        {
+            var t = Transform;
+            t.SetPositionAndRotation(_targetWorld, _stepRotation);
+            Remember(t.Position, t.Rotation, _targetAngle);
+        }
+        else
+        {
+            Remember(_stepPosition, _readRotation, _targetAngle);
+        }
+        if (changed || _movedBeforeStep)
+        {
+            MovedStep = step;
+            StepPosition = _syncedPosition;
+            if (_targetAngle != _poseAngle)
+            {
+                // The solver's rotation of the angle, as a body in it would report.
+                var (sin, cos) = MathF.SinCos(_targetAngle);
+                _poseAngle = _targetAngle;
+                _poseSin = -sin;
+                _poseCos = cos;
+            }
+            StepSin = _poseSin;
+            StepCos = _poseCos;
         }
         _hasMovePosition = false;
         _hasMoveRotation = false;
