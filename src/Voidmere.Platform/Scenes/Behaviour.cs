@@ -30,8 +30,8 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     internal bool InLists;
     internal BehaviourHooks Hooks;
+    internal BehaviourList.PendingMarks PendingAt;
     internal int RoutineCount;
-    internal int InvokeCount;
     // This behaviour's entries in the invoker, so cancelling or asking looks only at its own.
     internal List<Invoker.Entry>? InvokeEntries;
     // Delayed calls by name, bound once per method so repeated calls allocate nothing.
@@ -40,6 +40,7 @@ public abstract class Behaviour : Component
     protected Behaviour()
     {
         Hooks = BehaviourHookCache.For(GetType());
+        IsBehaviour = true;
     }
 
     public bool Enabled
@@ -93,23 +94,12 @@ public abstract class Behaviour : Component
         catch (Exception e) { Report(e, nameof(Start)); }
     }
 
-    internal void CallFixedUpdate()
-    {
-        try { FixedUpdate(); }
-        catch (Exception e) { Report(e, nameof(FixedUpdate)); }
-    }
+    // The per-frame calls are guarded by the walk over their list, once for the whole walk.
+    internal void UnguardedFixedUpdate() => FixedUpdate();
 
-    internal void CallUpdate()
-    {
-        try { Update(); }
-        catch (Exception e) { Report(e, nameof(Update)); }
-    }
+    internal void UnguardedUpdate() => Update();
 
-    internal void CallLateUpdate()
-    {
-        try { LateUpdate(); }
-        catch (Exception e) { Report(e, nameof(LateUpdate)); }
-    }
+    internal void UnguardedLateUpdate() => LateUpdate();
 
     internal void CallOnDisable()
     {

@@ -1,37 +1,89 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Voidmere.Platform.Scenes;
 
 /// <summary>
 /// Behaviours in creation order (instance id). Adds and removals made while the list is being walked take effect at
 /// the next <see cref="Commit"/>: removals leave a hole that is skipped, adds wait in a pending list.
 /// </summary>
-internal sealed class BehaviourList
+internal sealed class BehaviourList(int which)
 {
-    private struct Slot
+    internal struct Slot
     {
         public int Id;
         public Behaviour? Item;
     }
 
+    /// <summary>Where a behaviour waits in each list's pending adds, plus one; 0 or stale when it waits in none.</summary>
+    [InlineArray(3)]
+    internal struct PendingMarks
+    {
+        private int _first;
+    }
+
+    /// <summary>A per-frame callback, called straight from the walk so the guard is paid once per walk.</summary>
+    internal interface IHook
+    {
+        static abstract void Call(Behaviour b);
+        static abstract string Name { get; }
+    }
+
+    internal struct FixedUpdateHook : IHook
+    {
+        public static void Call(Behaviour b) => b.UnguardedFixedUpdate();
+        public static string Name => "FixedUpdate";
+    }
+
+    internal struct UpdateHook : IHook
+    {
+        public static void Call(Behaviour b) => b.UnguardedUpdate();
+        public static string Name => "Update";
+    }
+
+    internal struct LateUpdateHook : IHook
+    {
+        public static void Call(Behaviour b) => b.UnguardedLateUpdate();
+        public static string Name => "LateUpdate";
+    }
+
+    // How many behaviours ahead the walk starts loading; each call otherwise waits on its behaviour's memory.
+    private const int Ahead = 8;
+
     private Slot[] _slots = new Slot[64];
     private int _count;
     // A comparison, not a comparer: sorting through a comparer makes a delegate on every call.
-    private static readonly Comparison<Behaviour> s_byId = static (a, b) => a.InstanceId.CompareTo(b.InstanceId);
+    private static readonly Comparison<Slot> s_byId = static (a, b) => a.Id.CompareTo(b.Id);
 
-    private readonly List<Behaviour> _pending = new();
+    private Slot[] _pending = new Slot[16];
+    private int _pendingCount;
     private int _holes;
 
     public int Count => _count;
 
     public Behaviour? this[int index] => _slots[index].Item;
 
-    public void Add(Behaviour b) => _pending.Add(b);
+    public void Add(Behaviour b)
+    {
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount] = new Slot { Id = b.InstanceId, Item = b };
+        b.PendingAt[which] = ++_pendingCount;
+    }
 
     public void Remove(Behaviour b)
     {
-        var p = _pending.IndexOf(b);
-        if (p >= 0)
+        var p = b.PendingAt[which] - 1;
+        if ((uint)p < (uint)_pendingCount && ReferenceEquals(_pending[p].Item, b))
         {
-            _pending.RemoveAt(p);
+            // Pending adds are sorted when committed, so the last can take its place.
+            var last = --_pendingCount;
+            if (p != last)
+            {
+                _pending[p] = _pending[last];
+                _pending[p].Item!.PendingAt[which] = p + 1;
+            }
+            _pending[last] = default;
+            b.PendingAt[which] = 0;
             return;
         }
         var i = IndexOf(b.InstanceId);
@@ -65,22 +117,62 @@ internal sealed class BehaviourList
             _count = write;
             _holes = 0;
         }
-        if (_pending.Count == 0) return;
+        if (_pendingCount == 0) return;
         // Pooled objects come back with old ids, so adds land all through the list: merge them in from the end in
         // one pass rather than shifting the tail once per add.
-        _pending.Sort(s_byId);
-        var adds = _pending.Count;
+        var adds = _pendingCount;
+        var pending = _pending.AsSpan(0, adds);
+        pending.Sort(s_byId);
         if (_count + adds > _slots.Length) Array.Resize(ref _slots, Math.Max(_slots.Length * 2, _count + adds));
         var from = _count - 1;
         var to = _count + adds - 1;
         for (var j = adds - 1; j >= 0; j--)
         {
-            var b = _pending[j];
-            var id = b.InstanceId;
+            var id = pending[j].Id;
             while (from >= 0 && _slots[from].Id > id) _slots[to--] = _slots[from--];
-            _slots[to--] = new Slot { Id = id, Item = b };
+            _slots[to--] = pending[j];
         }
         _count += adds;
-        _pending.Clear();
+        // The marks left behind go stale: a mark only counts while its slot still holds its behaviour.
+        pending.Clear();
+        _pendingCount = 0;
+    }
+
+    /// <summary>
+    /// Calls <typeparamref name="THook"/> on each live behaviour in order. A behaviour removed during the walk is
+    /// skipped; one whose callback throws is reported and the walk goes on with the next.
+    /// </summary>
+    public void Run<THook>() where THook : struct, IHook
+    {
+        var i = 0;
+        while (i < _count)
+        {
+            Behaviour? current = null;
+            try
+            {
+                for (; i < _count; i++)
+                {
+                    var slots = _slots;
+                    if (i + Ahead < slots.Length) Touch(slots[i + Ahead].Item);
+                    current = slots[i].Item;
+                    if (current is not null && current.LiveEnabled) THook.Call(current);
+                }
+            }
+            catch (Exception e)
+            {
+                current!.Report(e, THook.Name);
+                i++;
+            }
+        }
+    }
+
+    /// <summary>Starts loading an object's first two cache lines, where its header and the flags read here sit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Touch(object? o)
+    {
+        if (!Sse.IsSupported || o is null) return;
+        var p = *(byte**)Unsafe.AsPointer(ref o);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
     }
 }

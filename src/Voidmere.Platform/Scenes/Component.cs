@@ -6,6 +6,9 @@ public abstract class Component : SceneObject
     private GameObject? _gameObject;
     private Transform? _transform;
 
+    // Set by Behaviour, so the activation walks need no type test per component.
+    internal bool IsBehaviour;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
     public Transform Transform => _transform ?? GameObject.Transform;

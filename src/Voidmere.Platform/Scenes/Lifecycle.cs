@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Voidmere.Platform.Scenes;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace Voidmere.Platform.Scenes;
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
 {
-    private readonly BehaviourList _fixed = new();
-    private readonly BehaviourList _update = new();
-    private readonly BehaviourList _late = new();
+    private readonly BehaviourList _fixed = new(0);
+    private readonly BehaviourList _update = new(1);
+    private readonly BehaviourList _late = new(2);
     private List<Behaviour> _pendingStart = new();
     private List<Behaviour> _startBatch = new();
     private List<GameObject> _heldObjects = new();
@@ -97,7 +99,10 @@ internal sealed class Lifecycle(Engine engine)
     {
         for (var i = 0; i < go.ComponentCount; i++)
         {
-            if (go.ComponentAt(i) is not Behaviour b || b.IsDestroyed) continue;
+            var c = go.ComponentAt(i);
+            if (!c.IsBehaviour) continue;
+            var b = Unsafe.As<Behaviour>(c);
+            if (b.IsDestroyed) continue;
             if (!b.Awoken)
             {
                 b.Awoken = true;
@@ -112,7 +117,9 @@ internal sealed class Lifecycle(Engine engine)
     {
         for (var i = 0; i < go.ComponentCount; i++)
         {
-            if (go.ComponentAt(i) is not Behaviour b) continue;
+            var c = go.ComponentAt(i);
+            if (!c.IsBehaviour) continue;
+            var b = Unsafe.As<Behaviour>(c);
             RefreshBehaviour(b);
             engine.Routines.StopAll(b);
         }
@@ -197,30 +204,18 @@ internal sealed class Lifecycle(Engine engine)
     public void RunFixedUpdate()
     {
         _fixed.Commit();
-        for (var i = 0; i < _fixed.Count; i++)
-        {
-            var b = _fixed[i];
-            if (b is not null && b.LiveEnabled) b.CallFixedUpdate();
-        }
+        _fixed.Run<BehaviourList.FixedUpdateHook>();
     }
 
     public void RunUpdate()
     {
         _update.Commit();
-        for (var i = 0; i < _update.Count; i++)
-        {
-            var b = _update[i];
-            if (b is not null && b.LiveEnabled) b.CallUpdate();
-        }
+        _update.Run<BehaviourList.UpdateHook>();
     }
 
     public void RunLateUpdate()
     {
         _late.Commit();
-        for (var i = 0; i < _late.Count; i++)
-        {
-            var b = _late[i];
-            if (b is not null && b.LiveEnabled) b.CallLateUpdate();
-        }
+        _late.Run<BehaviourList.LateUpdateHook>();
     }
 }

@@ -183,4 +183,80 @@ public class InvokeTests : EngineTest
         Assert.False(c.IsInvoking());
         Assert.Contains(Messages(LogLevel.Error), e => e.Contains("Ping") && e.Contains("'Caller'"));
     }
+
+    private sealed record Planned(Stamper Stamper, int Order, double Due, double Rate)
+    {
+        public double CancelledAt = double.PositiveInfinity;
+    }
+
+    // Whole-frame steps and delays, so every call is due on a frame and runs at most once in it: the order is then
+    // the order of (due time, order of making) over every run.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ManyCallsRunByDueTimeThenOrderOfMakingAsSomeAreCancelledAndMoreMade(int seed)
+    {
+        var rng = new Random(seed);
+        var journal = new List<string>();
+        var planned = new List<Planned>();
+        void Plan(int count, double now)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var s = MakeStamper("S" + planned.Count, journal);
+                var delay = rng.Next(1, 30) * Dt;
+                var rate = rng.Next(3) == 0 ? rng.Next(1, 12) * Dt : -1f;
+                if (rate > 0f) s.InvokeRepeating(nameof(Stamper.Stamp), delay, rate);
+                else s.Invoke(nameof(Stamper.Stamp), delay);
+                planned.Add(new Planned(s, planned.Count, now + delay, rate));
+            }
+        }
+        void CancelSome(double now)
+        {
+            foreach (var p in planned)
+            {
+                if (rng.Next(4) != 0 || p.CancelledAt <= now) continue;
+                p.Stamper.CancelInvoke();
+                p.CancelledAt = now;
+            }
+        }
+
+        Plan(120, 0);
+        CancelSome(0);
+        Step(20);
+        CancelSome(20 * Dt);
+        Plan(60, 20 * Dt);
+        Step(44);
+
+        var expected = new List<(double Due, int Order, string Name)>();
+        foreach (var p in planned)
+            // A cancel after a frame leaves what that frame ran.
+            for (var due = p.Due; due <= 64 * Dt && due <= p.CancelledAt; due += p.Rate)
+            {
+                expected.Add((due, p.Order, p.Stamper.Name));
+                if (p.Rate < 0) break;
+            }
+        expected.Sort();
+        Assert.Equal(expected.ConvertAll(e => e.Name), journal);
+    }
+
+    [Fact]
+    public void CallMadeDueAtOnceFromInsideACallWaitsForTheNextFrame()
+    {
+        var journal = new List<string>();
+        var s = MakeStamper("Renewing", journal);
+        s.renew = true;
+        s.Invoke(nameof(Stamper.Stamp), 0f);
+        Step(5);
+        Assert.Equal(5, journal.Count);
+        Assert.True(s.IsInvoking(nameof(Stamper.Stamp)));
+    }
+
+    private static Stamper MakeStamper(string name, List<string> journal)
+    {
+        var s = new GameObject(name).AddComponent<Stamper>();
+        s.Journal = journal;
+        return s;
+    }
 }

@@ -188,6 +188,47 @@ public class LifecycleTests : EngineTest
             Calls.FindAll(s => s.EndsWith(".Update", StringComparison.Ordinal)));
     }
 
+    // Objects that come back and go again before the next Update, first, last and between, among others coming back.
+    [Fact]
+    public void ObjectsReenabledAndSwitchedOffAgainInOneFrameAreLeftOutOfTheUpdate()
+    {
+        var probes = new Probe[8];
+        for (var i = 0; i < probes.Length; i++) probes[i] = Make("P" + i);
+        Step();
+        foreach (var p in probes) p.GameObject.SetActive(false);
+        Step();
+        foreach (var i in new[] { 6, 2, 7, 0, 4, 1, 5 }) probes[i].GameObject.SetActive(true);
+        foreach (var i in new[] { 6, 5, 0 }) probes[i].GameObject.SetActive(false);
+        probes[5].GameObject.SetActive(true);
+        Calls.Clear();
+        Step();
+        Assert.Equal(["P1.Update", "P2.Update", "P4.Update", "P5.Update", "P7.Update"],
+            Calls.FindAll(s => s.EndsWith(".Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void UpdatesThatThrowOneAfterAnotherAreEachReportedAndTheOthersStillRun()
+    {
+        // The second switches itself off before it throws.
+        Probe.Hook = (p, cb) =>
+        {
+            if (cb != "Update" || !p.Name.StartsWith("Faulty", StringComparison.Ordinal)) return;
+            if (p.Name == "Faulty2") p.Enabled = false;
+            throw new InvalidOperationException("boom");
+        };
+        Make("Faulty1");
+        Make("Faulty2");
+        Make("Healthy");
+        Make("Faulty3");
+        Step(2);
+
+        string[] faulty = ["Faulty1", "Faulty2", "Faulty3"];
+        Assert.Equal(["Faulty1", "Faulty2", "Faulty3", "Faulty1", "Faulty3"],
+            Messages(LogLevel.Error).ConvertAll(e => Array.Find(faulty, n => e.Contains($"Probe.Update on '{n}'"))));
+        Assert.Equal(2, Probe.Of("Healthy").FindAll(c => c == "LateUpdate").Count);
+        Assert.Equal(2, Probe.Of("Healthy").FindAll(c => c == "Update").Count);
+    }
+
     [Fact]
     public void FixedUpdateRunsBeforeUpdateAndInCreationOrder()
     {
