@@ -202,7 +202,8 @@ public sealed class PhysicsWorld : EngineModule
         if (rb.MassDirty) MarkMass(rb);
         if (rb.HasPush) Pushed(rb);
         CheckBody(rb);
-        ForgetBodiesBelow(rb);
+        // Switched on with its object, every collider below comes in after it (or just did) and looks for its body.
+        if (Engine.Lifecycle.SwitchingWholly != rb.GameObject) ForgetBodiesBelow(rb);
     }
 
     /// <summary>The collider looks its body up again, and is rebuilt if that changed, at the next step.</summary>
@@ -306,7 +307,8 @@ public sealed class PhysicsWorld : EngineModule
             rb.Body.Enabled = false;
         }
         rb.ClearForces();
-        ForgetBodiesBelow(rb);
+        // Switched off with its object, every collider below goes out with it.
+        if (Engine.Lifecycle.SwitchingWholly != rb.GameObject) ForgetBodiesBelow(rb);
     }
 
     internal void Forget(Rigidbody rb)

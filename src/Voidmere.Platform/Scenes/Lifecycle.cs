@@ -20,6 +20,12 @@ internal sealed class Lifecycle(Engine engine)
 
     public bool IsHeld => _holdDepth > 0;
 
+    /// <summary>
+    /// The object whose components are being switched on or off because the object itself went active or inactive
+    /// in the hierarchy: everything below it switches along.
+    /// </summary>
+    internal GameObject? SwitchingWholly { get; private set; }
+
     public void Hold() => _holdDepth++;
 
     /// <summary>Ends a hold; when the outermost ends, the objects made during it wake in creation order.</summary>
@@ -80,8 +86,17 @@ internal sealed class Lifecycle(Engine engine)
         go.ActiveInHierarchy = now;
         if (_holdDepth == 0)
         {
-            if (now) ActivateComponents(go);
-            else DeactivateComponents(go);
+            var outer = SwitchingWholly;
+            SwitchingWholly = go;
+            try
+            {
+                if (now) ActivateComponents(go);
+                else DeactivateComponents(go);
+            }
+            finally
+            {
+                SwitchingWholly = outer;
+            }
         }
         else
         {

@@ -350,6 +350,39 @@ public class BodyTests
         }
     }
 
+    [Theory]
+    [InlineData("the body alone")]
+    [InlineData("its object")]
+    public void A_body_switched_off_and_on_again_carries_the_colliders_below_it(string how)
+    {
+        using var engine = new Engine();
+        var ship = new GameObject("Ship");
+        var rb = ship.Body();
+        var hull = PhysicsKit.Box("Hull", Vector3.Zero, Vector3.One);
+        hull.Transform.SetParent(ship.Transform, worldPositionStays: false);
+        engine.Tick();
+        if (how == "the body alone") rb.Enabled = false;
+        else ship.SetActive(false);
+        engine.Tick();
+        // Without its body the hull stands in the world on its own, where it was, and stops what runs into it.
+        Assert.Equal(how == "the body alone", Voidmere.Platform.Physics.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
+        var ball = PhysicsKit.Sphere("Ball", new Vector3(0, 0, -3), radius: 0.4f).Body();
+        engine.Tick();
+        ball.Velocity = new Vector3(0, 0, 20);
+        engine.Tick(15);
+        Assert.Equal(how == "the body alone", ball.Position.Z < 0f);
+        ball.GameObject.SetActive(false);
+        if (how == "the body alone") rb.Enabled = true;
+        else ship.SetActive(true);
+        engine.Tick();
+        rb.Velocity = new Vector3(10, 0, 0);
+        engine.Tick(10);
+        Assert.Equal(2f, ship.Transform.Position.X, 1e-2f);
+        Assert.True(Voidmere.Platform.Physics.Physics.Raycast(new Vector3(2, 0, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(hull.GetComponent<BoxCollider>(), hit.Collider);
+        Assert.False(Voidmere.Platform.Physics.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, 10f));
+    }
+
     [Fact]
     public void A_kinematic_body_turns_by_MoveRotation()
     {
