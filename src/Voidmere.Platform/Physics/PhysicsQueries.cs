@@ -50,7 +50,6 @@ internal sealed class PhysicsQueries : IRayVisitor
     {
         _hits.Clear();
         if (direction.LengthSquared() < 1e-12f || !(maxDistance >= 0f) || !IsFinite(origin)) return 0;
-        _world.RefreshFresh();
         _origin = origin;
         _direction = Vector3.Normalize(direction);
         _length = MathF.Min(maxDistance, FarAway);
@@ -58,6 +57,7 @@ internal sealed class PhysicsQueries : IRayVisitor
         _segment = segment;
         _mask = mask;
         _triggers = SeesTriggers(q);
+        _world.RefreshFresh(mask, _triggers);
         _startOverlaps = startOverlaps;
         _nearest = nearest;
 
@@ -217,11 +217,11 @@ internal sealed class PhysicsQueries : IRayVisitor
     {
         _overlaps.Clear();
         if (!(radius >= 0f) || !IsFinite(position)) return 0;
-        _world.RefreshFresh();
         _origin = position;
         _radius = radius;
         _mask = mask;
         _triggers = SeesTriggers(q);
+        _world.RefreshFresh(mask, _triggers);
         var centre = new Vector2(position.X, position.Z);
         var min = centre - new Vector2(radius + 1e-3f);
         var max = centre + new Vector2(radius + 1e-3f);

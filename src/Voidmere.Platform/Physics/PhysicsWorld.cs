@@ -42,6 +42,11 @@ public sealed class PhysicsWorld : EngineModule
 
     private readonly Dictionary<GameObject, Rigidbody> _owners = new();
     private readonly List<Collider> _fresh = new();
+
+    // The layers of the colliders enabled since the last step, solid and trigger: a query that asks for none of
+    // them places none.
+    private int _freshSolidLayers;
+    private int _freshTriggerLayers;
     private readonly List<Rigidbody> _bodyChecks = new();
     private readonly List<Collider> _subtree = new();
 
@@ -139,6 +144,7 @@ public sealed class PhysicsWorld : EngineModule
             c.InFreshList = true;
             _fresh.Add(c);
         }
+        NoteFreshLayer(c, c.GameObject.Layer);
         if (c.StaticBody is not null)
         {
             var t = c.Transform;
@@ -334,6 +340,7 @@ public sealed class PhysicsWorld : EngineModule
         Pending(c);
         c.BuildWorldShape(out c.Shape);
         var grid = GridOf(c);
+        NoteFreshLayer(c, c.GameObject.Layer);
         if (c.Grid.Owner != grid)
         {
             // Turned into or out of a trigger.
@@ -480,6 +487,7 @@ public sealed class PhysicsWorld : EngineModule
     {
         var layer = c.GameObject.Layer;
         c.FilterLayer = layer;
+        NoteFreshLayer(c, layer);
         if (c.World == this) c.Grid.Owner!.SetLayer(c, layer);
         if (c.Fixtures.Count == 0) return;
         var live = c.World == this;
@@ -595,6 +603,15 @@ public sealed class PhysicsWorld : EngineModule
     {
         for (var i = 0; i < _fresh.Count; i++) _fresh[i].InFreshList = false;
         _fresh.Clear();
+        _freshSolidLayers = 0;
+        _freshTriggerLayers = 0;
+    }
+
+    private void NoteFreshLayer(Collider c, int layer)
+    {
+        if (!c.InFreshList) return;
+        if (c.IsTrigger) _freshTriggerLayers |= 1 << layer;
+        else _freshSolidLayers |= 1 << layer;
     }
 
     /// <summary>Attaches colliders to the bodies they now belong to, rebuilds what changed, follows moved statics.</summary>
@@ -726,12 +743,16 @@ public sealed class PhysicsWorld : EngineModule
     /// Colliders enabled since the last step are placed where their transforms now stand; one whose transform has not
     /// moved since the last query placed it stays as it is.
     /// </summary>
-    internal void RefreshFresh()
+    internal void RefreshFresh(int mask, bool triggers)
     {
+        var layers = triggers ? _freshSolidLayers | _freshTriggerLayers : _freshSolidLayers;
+        if ((layers & mask) == 0) return;
         for (var i = 0; i < _fresh.Count; i++)
         {
             var c = _fresh[i];
             if (c.World != this) continue;
+            // Left for a query that asks for it; it stays in the list until the step.
+            if ((mask & (1 << c.Grid.Layer)) == 0 || (c.IsTrigger && !triggers)) continue;
             var t = c.Transform;
             var position = t.Position;
             var rotation = t.Rotation;

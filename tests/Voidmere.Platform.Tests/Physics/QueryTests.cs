@@ -146,6 +146,26 @@ public class QueryTests
         Assert.Equal(distance, second.Distance, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_enabled_since_the_step_and_passed_over_by_other_queries_is_found_where_it_stands(bool trigger)
+    {
+        using var engine = new Engine();
+        engine.Tick();
+        var shot = PhysicsKit.Sphere("Shot", new Vector3(5, 0, 0), trigger: trigger, layer: Ships);
+        // Queries that cannot see it: another layer, or (for a trigger) no triggers.
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitX, 20f, 1 << Asteroids, QueryTriggerInteraction.Collide));
+        if (trigger) Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitX, 20f, 1 << Ships, QueryTriggerInteraction.Ignore));
+        shot.Transform.Position = new Vector3(9, 0, 0);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 20f, 1 << Ships, QueryTriggerInteraction.Collide));
+        Assert.Equal(8.5f, hit.Distance, 1e-4f);
+        shot.Layer = Asteroids;
+        shot.Transform.Position = new Vector3(12, 0, 0);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitX, out hit, 20f, 1 << Asteroids, QueryTriggerInteraction.Collide));
+        Assert.Equal(11.5f, hit.Distance, 1e-4f);
+    }
+
     [Fact]
     public void A_sphere_cast_meets_what_a_thin_ray_passes_by()
     {
