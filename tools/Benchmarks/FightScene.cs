@@ -36,6 +36,8 @@ internal static class FightScene
     public static string Description =>
         $"the first level with {Enemies} enemies from the real templates firing at the ship and {Shots} player projectiles in flight";
 
+    private const int Seed = 20261228;
+
     // Enemies take this many times their health, so a kill takes a good while of fire: a busy fight, not a massacre.
     private const float Toughness = 300f;
 
@@ -55,10 +57,10 @@ internal static class FightScene
     public static Func<string> Build()
     {
         ContentTypes.Register(typeof(game::Voidmere.Program).Assembly);
-        // One seed, so two builds meet the same fight.
-        RandomX.InitState(20261228);
+        // One seed, so two builds meet the same fight; again once in the level, whatever the menus drew.
+        RandomX.InitState(Seed);
         if (!ReachTheFirstLevel()) throw new InvalidOperationException("the benchmark did not reach the first level");
-        RandomX.InitState(20261228);
+        RandomX.InitState(Seed);
         var hub = CombatController.combatcontroller!;
         hub.invulnerable = true;
         // The scene keeps its own numbers up; the level's waves stay out of it.

@@ -33,10 +33,27 @@ public abstract class Collider : Behaviour
     internal bool NeedsRebuild;
     internal int PairCount;
 
-    /// <summary>The contact hooks its object and its body's object had when last looked at, and when that was.</summary>
-    internal BehaviourHooks HeardHooks;
+    private BehaviourHooks _heardHooks;
+    private int _heardHooksVersion = -1;
 
-    internal int HeardHooksVersion = -1;
+    /// <summary>
+    /// The contact callbacks on its object and its body's object, looked at again only once some object has gained
+    /// one (a superset: they may have gone since).
+    /// </summary>
+    internal BehaviourHooks HeardHooks
+    {
+        get
+        {
+            var version = GameObject.ContactHooksVersion;
+            if (_heardHooksVersion != version)
+            {
+                var hooks = GameObject.ContactHooks;
+                _heardHooks = Body is { } body ? hooks | body.GameObject.ContactHooks : hooks;
+                _heardHooksVersion = version;
+            }
+            return _heardHooks;
+        }
+    }
 
     /// <summary>Counts the times it left the world; a pair made before the last one is over.</summary>
     internal int Generation;

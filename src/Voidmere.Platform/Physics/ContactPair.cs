@@ -1,5 +1,3 @@
-using Voidmere.Platform.Scenes;
-
 namespace Voidmere.Platform.Physics;
 
 /// <summary>Two colliders that touch, tracked from the step they meet to the step they part.</summary>
@@ -26,11 +24,6 @@ internal sealed class ContactPair
 
     public int Stamp;
 
-    /// <summary>The contact callbacks found on the four objects the pair's messages go to (a superset: they may have gone).</summary>
-    public BehaviourHooks Heard;
-
-    public int HeardVersion = -1;
-
     public void Set(Collider a, Collider b, long key)
     {
         A = a;
@@ -41,7 +34,6 @@ internal sealed class ContactPair
         _generationA = a.Generation;
         _generationB = b.Generation;
         Stamp = 0;
-        HeardVersion = -1;
         ForA.Reset(b);
         ForB.Reset(a);
     }

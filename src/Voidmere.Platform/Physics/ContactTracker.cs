@@ -240,20 +240,15 @@ internal sealed class ContactTracker
         var enter = trigger ? BehaviourHooks.TriggerEnter : BehaviourHooks.CollisionEnter;
         var stay = trigger ? BehaviourHooks.TriggerStay : BehaviourHooks.CollisionStay;
         var exit = trigger ? BehaviourHooks.TriggerExit : BehaviourHooks.CollisionExit;
-        var version = GameObject.ContactHooksVersion;
         var write = 0;
         for (var read = 0; read < pairs.Count; read++)
         {
             var pair = pairs[read];
-            if (pair.HeardVersion != version)
-            {
-                pair.Heard = HooksOf(pair.A) | HooksOf(pair.B);
-                pair.HeardVersion = version;
-            }
             // Only what someone hears goes out: a shot resting in a ring that hears only exits costs no message.
+            var heard = pair.A.HeardHooks | pair.B.HeardHooks;
             if (pair.Broken || !pair.Touched)
             {
-                if ((pair.Heard & exit) != 0) _events.Add((pair, Exit, trigger));
+                if ((heard & exit) != 0) _events.Add((pair, Exit, trigger));
                 if (index.TryGetValue(pair.Key, out var indexed) && indexed == pair) index.Remove(pair.Key);
                 pair.A.PairCount--;
                 pair.B.PairCount--;
@@ -265,7 +260,7 @@ internal sealed class ContactTracker
                 _ended.Add(pair);
                 continue;
             }
-            if ((pair.Heard & (pair.IsNew ? enter : stay)) != 0) _events.Add((pair, pair.IsNew ? Enter : Stay, trigger));
+            if ((heard & (pair.IsNew ? enter : stay)) != 0) _events.Add((pair, pair.IsNew ? Enter : Stay, trigger));
             pair.IsNew = false;
             pair.Touched = false;
             pairs[write++] = pair;
@@ -273,22 +268,10 @@ internal sealed class ContactTracker
         pairs.RemoveRange(write, pairs.Count - write);
     }
 
-    private static BehaviourHooks HooksOf(Collider c)
-    {
-        var hooks = c.GameObject.ContactHooks;
-        return c.Body is { } body ? hooks | body.GameObject.ContactHooks : hooks;
-    }
-
     /// <summary>Whether a behaviour on the collider's object or its body's object takes these messages.</summary>
     private static bool Hears(Collider c, BehaviourHooks hook)
     {
         // What the collider's objects once had tells most colliders apart without visiting them.
-        var version = GameObject.ContactHooksVersion;
-        if (c.HeardHooksVersion != version)
-        {
-            c.HeardHooks = HooksOf(c);
-            c.HeardHooksVersion = version;
-        }
         if ((c.HeardHooks & hook) == 0) return false;
         var go = c.GameObject;
         if (Hears(go, hook)) return true;

@@ -144,7 +144,6 @@ public sealed class PhysicsWorld : EngineModule
             c.InFreshList = true;
             _fresh.Add(c);
         }
-        NoteFreshLayer(c, c.GameObject.Layer);
         if (c.StaticBody is not null)
         {
             var t = c.Transform;

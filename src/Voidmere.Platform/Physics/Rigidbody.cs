@@ -536,7 +536,8 @@ public sealed class Rigidbody : Behaviour
         var body = Body!;
         if (_solo)
         {
-            LandSolo(step);
+            // Outside the solver it stands where it was sent, turned as it was told.
+            Land(step, _targetWorld, _stepRotation, _targetAngle);
             return;
         }
         if (isKinematic)
@@ -566,10 +567,16 @@ public sealed class Rigidbody : Behaviour
             : MathF.Abs(turn) > 1e-7f
                 ? Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * _stepRotation)
                 : _stepRotation;
-        var t = Transform;
+        Land(step, worldPosition, rotation, angle);
+    }
+
+    /// <summary>Writes the step's pose to the transform and, when it moved, keeps it for the colliders.</summary>
+    private void Land(int step, Vector3 worldPosition, Quaternion rotation, float angle)
+    {
         var changed = worldPosition != _stepPosition || rotation != _readRotation;
         if (changed)
         {
+            var t = Transform;
             t.SetPositionAndRotation(worldPosition, rotation);
             Remember(t.Position, t.Rotation, angle);
         }
@@ -581,42 +588,25 @@ public sealed class Rigidbody : Behaviour
         {
             MovedStep = step;
             StepPosition = _syncedPosition;
-            body.GetTransform(out var pose);
-            StepSin = -pose.q.i;
-            StepCos = pose.q.R;
-        }
-        _hasMovePosition = false;
-        _hasMoveRotation = false;
-    }
-
-    /// <summary>A kinematic body outside the solver: it stands where it was sent, turned as it was told.</summary>
-    private void LandSolo(int step)
-    {
-        var changed = _targetWorld != _stepPosition || _stepRotation != _readRotation;
-        if (changed)
-        {
-            var t = Transform;
-            t.SetPositionAndRotation(_targetWorld, _stepRotation);
-            Remember(t.Position, t.Rotation, _targetAngle);
-        }
-        else
-        {
-            Remember(_stepPosition, _readRotation, _targetAngle);
-        }
-        if (changed || _movedBeforeStep)
-        {
-            MovedStep = step;
-            StepPosition = _syncedPosition;
-            if (_targetAngle != _poseAngle)
+            if (_solo)
             {
-                // The solver's rotation of the angle, as a body in it would report.
-                var (sin, cos) = MathF.SinCos(_targetAngle);
-                _poseAngle = _targetAngle;
-                _poseSin = -sin;
-                _poseCos = cos;
+                // Outside the solver: the sine and cosine it would report, worked out only when the angle changes.
+                if (angle != _poseAngle)
+                {
+                    var (sin, cos) = MathF.SinCos(angle);
+                    _poseAngle = angle;
+                    _poseSin = -sin;
+                    _poseCos = cos;
+                }
+                StepSin = _poseSin;
+                StepCos = _poseCos;
             }
-            StepSin = _poseSin;
-            StepCos = _poseCos;
+            else
+            {
+                Body!.GetTransform(out var pose);
+                StepSin = -pose.q.i;
+                StepCos = pose.q.R;
+            }
         }
         _hasMovePosition = false;
         _hasMoveRotation = false;

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Voidmere.Platform.Scenes;
 
@@ -153,7 +152,8 @@ internal sealed class BehaviourList(int which)
                 for (; i < _count; i++)
                 {
                     var slots = _slots;
-                    if (i + Ahead < slots.Length) Touch(slots[i + Ahead].Item);
+                    // Its header and the flags read here sit in its first two cache lines.
+                    if (i + Ahead < slots.Length) Prefetch.Object(slots[i + Ahead].Item, 2);
                     current = slots[i].Item;
                     if (current is not null && current.LiveEnabled) THook.Call(current);
                 }
@@ -164,15 +164,5 @@ internal sealed class BehaviourList(int which)
                 i++;
             }
         }
-    }
-
-    /// <summary>Starts loading an object's first two cache lines, where its header and the flags read here sit.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Touch(object? o)
-    {
-        if (!Sse.IsSupported || o is null) return;
-        var p = *(byte**)Unsafe.AsPointer(ref o);
-        Sse.Prefetch0(p);
-        Sse.Prefetch0(p + 64);
     }
 }
