@@ -45,6 +45,7 @@ public static class Program
         Log.Verbose = options.Verbose;
         var dataRoot = options.DataRoot ?? (options.Smoke ? FreshFolder() : null);
         if (dataRoot is not null) UseFolders(dataRoot);
+        LaunchJitProfile.Start(DataFolders.Cache);
         try
         {
             return Start(options);
@@ -63,6 +64,12 @@ public static class Program
     {
         // What the first screens wait for, made on workers while the window opens.
         DisplayCheck.Begin();
+        ContentTypes.Register(typeof(Program).Assembly);
+        LaunchWork.Start("content", () =>
+        {
+            if (ContentRoot.Find() is { } content)
+                ContentReadAhead.Scenes(content, options.Scene is { } scene ? [scene] : [GameScenes.Startup, GameScenes.MainMenu]);
+        });
         LaunchWork.Start("launch", () =>
         {
             var content = ContentRoot.Find();
@@ -74,7 +81,6 @@ public static class Program
             SpriteLibrary.PaintAhead();
             FontLibrary.PrepareAhead(content, s_menuAtlases);
         });
-        ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
         LaunchClock.Mark("engine");
@@ -218,12 +224,13 @@ public static class Program
         return path;
     }
 
-    // Saves and preferences both go under the root, and no older storage folder is read.
+    // Saves, preferences and caches all go under the root, and no older storage folder is read.
     private static void UseFolders(string root)
     {
         var full = Path.GetFullPath(root);
         Environment.SetEnvironmentVariable("VOIDMERE_DATA_DIR", Path.Combine(full, "data"));
         Environment.SetEnvironmentVariable("VOIDMERE_CONFIG_DIR", Path.Combine(full, "config"));
+        Environment.SetEnvironmentVariable(DataFolders.CacheVariable, Path.Combine(full, "cache"));
         Environment.SetEnvironmentVariable("VOIDMERE_LEGACY_DIR", null);
     }
 

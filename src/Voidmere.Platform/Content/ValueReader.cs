@@ -18,6 +18,7 @@ internal sealed class ValueReader(BuildContext context)
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> s_fieldMaps = new();
     private static readonly ConcurrentDictionary<Type, MethodInfo?> s_parsers = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_flags = new();
 
     private sealed class BadValue(string message) : Exception(message);
 
@@ -189,7 +190,7 @@ internal sealed class ValueReader(BuildContext context)
 
     private static object ReadEnum(ContentNode node, Type type)
     {
-        if (type.IsDefined(typeof(FlagsAttribute)) && node.Kind == ContentKind.Array)
+        if (node.Kind == ContentKind.Array && IsFlags(type))
         {
             long bits = 0;
             foreach (var item in node.Items) bits |= Convert.ToInt64(ReadEnum(item, type), CultureInfo.InvariantCulture);
@@ -274,6 +275,24 @@ internal sealed class ValueReader(BuildContext context)
            (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
 
     private static object Create(Type type) => Activator.CreateInstance(type)!;
+
+    private static bool IsFlags(Type type) => s_flags.GetOrAdd(type, static t => t.IsDefined(typeof(FlagsAttribute)));
+
+    /// <summary>Reflects a type's settable fields ahead of its first read, and those of the types its fields hold.</summary>
+    internal static void Prepare(Type type) => Prepare(type, new HashSet<Type>());
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        if (!seen.Add(type)) return;
+        foreach (var field in FieldMap(type).Values)
+        {
+            var held = field.FieldType;
+            if (held.IsArray) held = held.GetElementType()!;
+            else if (ListElement(held) is { } element) held = element;
+            if (held.IsEnum) IsFlags(held);
+            else if (!held.IsPrimitive && held != typeof(string) && Settable(held)) Prepare(held, seen);
+        }
+    }
 
     private static Dictionary<string, FieldInfo> FieldMap(Type type) => s_fieldMaps.GetOrAdd(type, static t =>
     {
