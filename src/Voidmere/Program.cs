@@ -63,7 +63,6 @@ public static class Program
     private static int Start(LaunchOptions options)
     {
         // What the first screens wait for, made on workers while the window opens.
-        DisplayCheck.Begin();
         ContentTypes.Register(typeof(Program).Assembly);
         LaunchWork.Start("content", () =>
         {

@@ -10,17 +10,8 @@ public static unsafe partial class DisplayCheck
 {
     public const string Needs = "Voidmere needs a desktop session (or Xvfb)";
 
-    private static Task<string?>? s_ahead;
-
-    /// <summary>Starts asking on a worker thread; the next <see cref="Problem()"/> takes the answer.</summary>
-    public static void Begin() => s_ahead ??= Task.Run(static () => Problem(Environment.GetEnvironmentVariable("DISPLAY"), CanReach));
-
     /// <summary>Null when a window can be opened; else why not, as one line.</summary>
-    public static string? Problem()
-    {
-        if (Interlocked.Exchange(ref s_ahead, null) is { } ahead) return ahead.GetAwaiter().GetResult();
-        return Problem(Environment.GetEnvironmentVariable("DISPLAY"), CanReach);
-    }
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), CanReach);
 
     internal static string? Problem(string? display, Func<string, bool> canReach)
     {
