@@ -73,6 +73,7 @@ public static class Program
         {
             var content = ContentRoot.Find();
             TermTable.ReadAhead(content);
+            SoundLibrary.ReadAhead(content);
             SaveFile.ReadAhead(SaveFolders.FromEnvironment().Persistent);
             ProgressionCatalogue.ReadAheadFrom(content);
             if (options.Scene is not null) return;
