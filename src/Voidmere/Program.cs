@@ -45,7 +45,6 @@ public static class Program
         Log.Verbose = options.Verbose;
         var dataRoot = options.DataRoot ?? (options.Smoke ? FreshFolder() : null);
         if (dataRoot is not null) UseFolders(dataRoot);
-        LaunchJitProfile.Start(DataFolders.Cache);
         try
         {
             return Start(options);
@@ -62,15 +61,19 @@ public static class Program
 
     private static int Start(LaunchOptions options)
     {
-        // What the first screens wait for, made on workers while the window opens.
+        // What the first screens wait for, made on workers while the window opens. The first worker starts the
+        // others, so the main thread waits for one thread to start, not for each.
         ContentTypes.Register(typeof(Program).Assembly);
-        LaunchWork.Start("content", () =>
-        {
-            if (ContentRoot.Find() is { } content)
-                ContentReadAhead.Scenes(content, options.Scene is { } scene ? [scene] : [GameScenes.Startup, GameScenes.MainMenu]);
-        });
         LaunchWork.Start("launch", () =>
         {
+            LaunchWork.Start("jit profile", static () => LaunchJitProfile.Start(DataFolders.Cache));
+            DisplayCheck.AskAhead();
+            WindowHost.LoadLibrariesAhead();
+            LaunchWork.Start("content", () =>
+            {
+                if (ContentRoot.Find() is { } found)
+                    ContentReadAhead.Scenes(found, options.Scene is { } scene ? [scene] : [GameScenes.Startup, GameScenes.MainMenu]);
+            });
             var content = ContentRoot.Find();
             TermTable.ReadAhead(content);
             SoundLibrary.ReadAhead(content);

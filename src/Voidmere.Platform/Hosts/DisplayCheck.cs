@@ -10,8 +10,30 @@ public static unsafe partial class DisplayCheck
 {
     public const string Needs = "Voidmere needs a desktop session (or Xvfb)";
 
+    private static TaskCompletionSource<string?>? s_ahead;
+
+    /// <summary>
+    /// Asks now, on the calling thread (a worker while the main thread starts up); the next <see cref="Problem()"/>
+    /// takes the answer, waiting for it if need be.
+    /// </summary>
+    public static void AskAhead()
+    {
+        var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (Interlocked.CompareExchange(ref s_ahead, answer, null) is not null) return;
+        try { answer.SetResult(Problem(Environment.GetEnvironmentVariable("DISPLAY"), CanReach)); }
+        catch (Exception e) { answer.SetException(e); }
+    }
+
     /// <summary>Null when a window can be opened; else why not, as one line.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"), CanReach);
+    public static string? Problem()
+    {
+        if (Interlocked.Exchange(ref s_ahead, null) is { } ahead)
+        {
+            try { return ahead.Task.GetAwaiter().GetResult(); }
+            catch (Exception) { } // asked again here, where the fault shows
+        }
+        return Problem(Environment.GetEnvironmentVariable("DISPLAY"), CanReach);
+    }
 
     internal static string? Problem(string? display, Func<string, bool> canReach)
     {
