@@ -19,6 +19,7 @@ internal sealed class ValueReader(BuildContext context)
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> s_fieldMaps = new();
     private static readonly ConcurrentDictionary<Type, MethodInfo?> s_parsers = new();
     private static readonly ConcurrentDictionary<Type, bool> s_flags = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, object>> s_members = new();
 
     private sealed class BadValue(string message) : Exception(message);
 
@@ -198,8 +199,7 @@ internal sealed class ValueReader(BuildContext context)
         }
         if (node.Kind != ContentKind.String) throw Expected($"a member name of {type.Name}", node);
         var name = node.Text!;
-        foreach (var member in Enum.GetNames(type))
-            if (member == name) return Enum.Parse(type, member);
+        if (Members(type).TryGetValue(name, out var value)) return value;
         var hint = Enum.GetNames(type).FirstOrDefault(m => string.Equals(m, name, StringComparison.OrdinalIgnoreCase));
         throw new BadValue($"'{name}' is not a member of {type.Name}" + (hint is null ? "" : $" (did you mean '{hint}'?)"));
     }
@@ -278,6 +278,14 @@ internal sealed class ValueReader(BuildContext context)
 
     private static bool IsFlags(Type type) => s_flags.GetOrAdd(type, static t => t.IsDefined(typeof(FlagsAttribute)));
 
+    /// <summary>An enum's members by their exact names, each value boxed once.</summary>
+    private static Dictionary<string, object> Members(Type type) => s_members.GetOrAdd(type, static t =>
+    {
+        var members = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var name in Enum.GetNames(t)) members[name] = Enum.Parse(t, name);
+        return members;
+    });
+
     /// <summary>Reflects a type's settable fields ahead of its first read, and those of the types its fields hold.</summary>
     internal static void Prepare(Type type) => Prepare(type, new HashSet<Type>());
 
@@ -289,7 +297,11 @@ internal sealed class ValueReader(BuildContext context)
             var held = field.FieldType;
             if (held.IsArray) held = held.GetElementType()!;
             else if (ListElement(held) is { } element) held = element;
-            if (held.IsEnum) IsFlags(held);
+            if (held.IsEnum)
+            {
+                IsFlags(held);
+                Members(held);
+            }
             else if (!held.IsPrimitive && held != typeof(string) && Settable(held)) Prepare(held, seen);
         }
     }
