@@ -35,8 +35,11 @@ public static class GameLayers
     /// <summary>Point defence's aim marker, which only its sprays meet.</summary>
     public const int PointDefence = 21;
 
-    /// <summary>The play area's ring, which meets the player's ship alone: the shots inside it are no business of it.</summary>
-    public const int Boundary = 22;
+    /// <summary>
+    /// Zones that only the player's ship matters to (the play area's ring, the mothership's docks, pull and leave
+    /// volume), which meet it alone: the shots crossing them are no business of theirs.
+    /// </summary>
+    public const int ShipZones = 22;
 
     /// <summary>The tag of every player projectile's object; enemies hand themselves to its hit test.</summary>
     public const string PlayerProjectileTag = "PlayerProjectile";
@@ -72,8 +75,8 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(Enemy, PlayPlane);
         LayerMask.SetLayerName(PointDefence, "PointDefence");
         for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(PointDefence, layer);
-        LayerMask.SetLayerName(Boundary, "Boundary");
+        LayerMask.SetLayerName(ShipZones, "ShipZones");
         for (var layer = 0; layer < 32; layer++)
-            if (layer != Player) Physics.IgnoreLayerCollision(Boundary, layer);
+            if (layer != Player) Physics.IgnoreLayerCollision(ShipZones, layer);
     }
 }

@@ -1,14 +1,17 @@
 using Voidmere.Audio;
 using Voidmere.Combat;
+using Voidmere.Docking;
 using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Input;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
+using Voidmere.Shared;
 using Voidmere.Ship;
 using Voidmere.Tests.Ship;
 
@@ -41,6 +44,16 @@ public class FirstLevelLifeTests
         Assert.False(hub.objectivesComplete);
         Assert.Equal(140f, SceneObject.FindObjectOfType<Boundary>()!.radius);
         Assert.False(hub.outofBounds);
+        // The zones that answer the ship alone meet it alone, so the shots crossing them by the thousand cost nothing.
+        Behaviour[][] shipZones =
+        [
+            SceneObject.FindObjectsOfType<Boundary>(), SceneObject.FindObjectsOfType<ReturnToBase>(),
+            SceneObject.FindObjectsOfType<TractorPlayerShip>(), SceneObject.FindObjectsOfType<PlayerMotherShipTransfer>(),
+        ];
+        Assert.All(shipZones, Assert.NotEmpty);
+        foreach (var zone in shipZones.SelectMany(z => z))
+            for (var layer = 0; layer < 32; layer++)
+                Assert.Equal(layer != GameLayers.Player, Physics.GetIgnoreLayerCollision(zone.GameObject.Layer, layer));
         Assert.Equal(0, engine.ErrorCount);
     }
 
