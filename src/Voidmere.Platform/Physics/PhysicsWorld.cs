@@ -515,6 +515,7 @@ public sealed class PhysicsWorld : EngineModule
         Solve(dt, fastest);
         ClearFresh();
         _moved.Clear();
+        Contacts.GetReady();
         // Each body writes its pose back and, while it is at hand, brings its colliders up to date.
         for (var i = 0; i < Bodies.Count; i++)
         {
