@@ -12,84 +12,102 @@ internal interface ISplitWork
 }
 
 /// <summary>
-/// A few threads kept for the frame's heaviest loops: the caller and they share a loop's parts out between them,
-/// and <see cref="Run"/> returns once every part is done. One loop at a time; a caller arriving while another's loop
-/// runs (two engines stepping on two threads) does its parts alone. A machine with few cores keeps no threads.
+/// A few threads kept for the step's heaviest loops. <see cref="Begin"/> hands a loop's parts to them while the caller
+/// goes on with other work; <see cref="Finish"/> does what is left on the caller and returns once every part is done.
+/// One loop at a time: a caller arriving while another thread's loop runs (two engines stepping at once) does its
+/// parts alone in <see cref="Finish"/>, as does every caller on a machine with few cores, which keeps no threads.
 /// </summary>
 internal static class SplitWork
 {
     private const int MostHelpers = 3;
+    private const int Pauses = 40;
 
-    // A sleeping thread takes a good fraction of a millisecond to wake, so a caller that knows a loop is coming
-    // wakes them ahead with <see cref="Wake"/>; they wait this long for it, busy, before they give up.
-    private static readonly long s_patience = Stopwatch.Frequency / 200;
+    // A sleeping thread takes a good fraction of a millisecond to wake, so after a loop the helpers stay awake this
+    // long for the next, which in a step comes soon after.
+    private static readonly long s_linger = Stopwatch.Frequency / 500;
 
-    private static readonly int s_helpers = Math.Clamp(Environment.ProcessorCount - 2, 0, MostHelpers);
-    private static readonly SemaphoreSlim s_wake = new(0);
+    private static readonly Helper[] s_helpers = new Helper[Math.Clamp(Environment.ProcessorCount - 2, 0, MostHelpers)];
     private static readonly Lock s_start = new();
     private static bool s_started;
     private static int s_busy;
 
-    [ThreadStatic] private static bool t_woken;
-
+    private static int s_generation;
+    private static int s_open;
     private static ISplitWork? s_work;
     private static int s_parts;
     private static int s_next;
-    private static int s_posted;
-    private static int s_left;
-    private static int s_out;
     private static Exception? s_failure;
 
-    /// <summary>How many threads may do parts of one loop at once, the caller included.</summary>
-    public static int Width => s_helpers + 1;
+    [ThreadStatic] private static ISplitWork? t_alone;
+    [ThreadStatic] private static int t_aloneParts;
+    [ThreadStatic] private static int t_shared;
 
-    /// <summary>
-    /// Wakes the threads for a loop this thread is about to <see cref="Run"/>; it must run one next, or the threads
-    /// stay about for a few milliseconds for nothing.
-    /// </summary>
-    public static void Wake()
-    {
-        if (t_woken || s_helpers == 0 || Interlocked.CompareExchange(ref s_busy, 1, 0) != 0) return;
-        t_woken = true;
-        Call();
-    }
+    /// <summary>How many threads may do parts of one loop at once, the caller included.</summary>
+    public static int Width => s_helpers.Length + 1;
+
+    /// <summary>Whether there are threads to hand parts to at all.</summary>
+    public static bool Helps => s_helpers.Length > 0 && !Alone;
+
+    /// <summary>Keeps every loop on its caller, as on a machine with few cores (for tests that compare the two).</summary>
+    internal static bool Alone { get; set; }
 
     /// <summary>Does parts 0 to <paramref name="parts"/> - 1 of the work, spread over the threads, and waits for them.</summary>
     public static void Run(ISplitWork work, int parts)
     {
-        if (!t_woken && (s_helpers == 0 || parts <= 1 || Interlocked.CompareExchange(ref s_busy, 1, 0) != 0))
+        Begin(work, parts);
+        Finish();
+    }
+
+    /// <summary>
+    /// Hands parts 0 to <paramref name="parts"/> - 1 of the work to the threads, which start on them while the caller
+    /// goes on; the work must not touch what the caller does meanwhile. <see cref="Finish"/> must follow.
+    /// </summary>
+    public static void Begin(ISplitWork work, int parts)
+    {
+        if (t_alone is not null || t_shared != 0) throw new InvalidOperationException("a split loop is already running on this thread");
+        if (parts <= 1 || !Helps || Interlocked.CompareExchange(ref s_busy, 1, 0) != 0)
         {
-            for (var p = 0; p < parts; p++) work.DoPart(p, 0);
+            t_alone = work;
+            t_aloneParts = parts;
             return;
         }
+        Start();
+        var generation = ++s_generation;
+        if (generation == 0) generation = s_generation = 1;
+        t_shared = generation;
+        s_work = work;
+        s_parts = parts;
+        s_next = 0;
+        s_failure = null;
+        Volatile.Write(ref s_open, generation);
+        foreach (var helper in s_helpers) helper.Call(generation);
+    }
+
+    /// <summary>Does the parts nobody has taken yet, waits for those under way, and passes on a part's failure.</summary>
+    public static void Finish()
+    {
+        if (t_alone is { } alone)
+        {
+            t_alone = null;
+            for (var p = 0; p < t_aloneParts; p++) alone.DoPart(p, 0);
+            return;
+        }
+        var generation = t_shared;
+        if (generation == 0) return;
         try
         {
-            if (!t_woken) Call();
-            s_work = work;
-            s_parts = parts;
-            s_failure = null;
-            s_next = 0;
-            Volatile.Write(ref s_posted, 1);
             DoParts(0);
-            // Every thread woken for this loop checks in, so none is still about when the next loop begins.
-            var spin = new SpinWait();
-            while (Volatile.Read(ref s_left) != 0) spin.SpinOnce(sleep1Threshold: -1);
+            // Closed, a loop lets in no one else; those already in finish their parts.
+            Interlocked.Exchange(ref s_open, 0);
+            foreach (var helper in s_helpers) helper.AwaitDone(generation);
             s_work = null;
             if (s_failure is { } failure) ExceptionDispatchInfo.Capture(failure).Throw();
         }
         finally
         {
-            t_woken = false;
+            t_shared = 0;
             Volatile.Write(ref s_busy, 0);
         }
-    }
-
-    private static void Call()
-    {
-        Start();
-        s_posted = 0;
-        s_left = s_helpers;
-        s_wake.Release(s_helpers);
     }
 
     private static void DoParts(int worker)
@@ -115,24 +133,63 @@ internal static class SplitWork
         lock (s_start)
         {
             if (s_started) return;
-            for (var i = 1; i <= s_helpers; i++)
-                new Thread(Help) { IsBackground = true, Name = "split work " + i }.Start();
+            for (var i = 0; i < s_helpers.Length; i++)
+            {
+                var helper = s_helpers[i] = new Helper(i + 1);
+                new Thread(helper.Work) { IsBackground = true, Name = "split work " + (i + 1) }.Start();
+            }
             s_started = true;
         }
     }
 
-    private static void Help()
+    /// <summary>One thread: the loop it is asked to, the loop it came into, the loop it finished.</summary>
+    private sealed class Helper(int worker)
     {
-        while (true)
+        private readonly SemaphoreSlim _wake = new(0);
+        private int _wanted;
+        private int _entered;
+        private int _done;
+        private int _sleeping;
+
+        public void Call(int generation)
         {
-            s_wake.Wait();
-            // Which of the woken takes which index does not matter, only that no two share one in a loop.
-            var worker = 1 + (Interlocked.Increment(ref s_out) - 1) % s_helpers;
-            var until = Stopwatch.GetTimestamp() + s_patience;
+            Volatile.Write(ref _wanted, generation);
+            if (Interlocked.Exchange(ref _sleeping, 0) == 1) _wake.Release();
+        }
+
+        public void AwaitDone(int generation)
+        {
+            if (Volatile.Read(ref _entered) != generation) return;
             var spin = new SpinWait();
-            while (Volatile.Read(ref s_posted) == 0 && Stopwatch.GetTimestamp() < until) spin.SpinOnce(sleep1Threshold: -1);
-            if (Volatile.Read(ref s_posted) != 0) DoParts(worker);
-            Interlocked.Decrement(ref s_left);
+            while (Volatile.Read(ref _done) != generation) spin.SpinOnce(sleep1Threshold: -1);
+        }
+
+        public void Work()
+        {
+            var seen = 0;
+            while (true)
+            {
+                var until = Stopwatch.GetTimestamp() + s_linger;
+                int wanted;
+                while ((wanted = Volatile.Read(ref _wanted)) == seen)
+                {
+                    if (Stopwatch.GetTimestamp() < until)
+                    {
+                        // The processor's pause leaves a shared core's other thread most of its time.
+                        Thread.SpinWait(Pauses);
+                        continue;
+                    }
+                    Interlocked.Exchange(ref _sleeping, 1);
+                    if (Volatile.Read(ref _wanted) == seen) _wake.Wait();
+                    Interlocked.Exchange(ref _sleeping, 0);
+                    until = Stopwatch.GetTimestamp() + s_linger;
+                }
+                seen = wanted;
+                // Entered before it looks whether the loop is still open, so the caller either waits for it or it stays out.
+                Interlocked.Exchange(ref _entered, wanted);
+                if (Volatile.Read(ref s_open) == wanted) DoParts(worker);
+                Volatile.Write(ref _done, wanted);
+            }
         }
     }
 }

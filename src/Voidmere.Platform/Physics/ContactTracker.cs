@@ -61,12 +61,6 @@ internal sealed class ContactTracker : ISplitWork
         }
     }
 
-    /// <summary>Wakes the threads that share out the trigger pass, when there is enough of it to share.</summary>
-    public void GetReady()
-    {
-        if (_world.Triggers.Members.Count > TriggersInPart) SplitWork.Wake();
-    }
-
     // Enough for the threads to share the work out evenly, few enough that each part's setting out costs little.
     private const int TriggersInPart = 32;
 
