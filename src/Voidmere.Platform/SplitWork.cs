@@ -89,7 +89,19 @@ internal static class SplitWork
         if (t_alone is { } alone)
         {
             t_alone = null;
-            for (var p = 0; p < t_aloneParts; p++) alone.DoPart(p, 0);
+            Exception? first = null;
+            for (var p = 0; p < t_aloneParts; p++)
+            {
+                try
+                {
+                    alone.DoPart(p, 0);
+                }
+                catch (Exception e)
+                {
+                    first ??= e;
+                }
+            }
+            if (first is not null) ExceptionDispatchInfo.Capture(first).Throw();
             return;
         }
         var generation = t_shared;
