@@ -193,4 +193,58 @@ public class TriggerTests
         engine.Tick();
         Assert.Equal(expectEnter ? ["Enter:Shot"] : [], log.Entries);
     }
+
+    // Hundreds of shots through rings of docks and among drifting rocks: the step's shots and trigger pass are shared
+    // out over threads, and must give what one thread gives, message for message and in the same order.
+    [Fact]
+    public void A_busy_step_shared_over_threads_sends_what_one_thread_sends()
+    {
+        List<string> Play(bool alone)
+        {
+            SplitWork.Alone = alone;
+            try
+            {
+                using var engine = new Engine();
+                var logs = new List<ContactLog>();
+                for (var i = 0; i < 40; i++)
+                    logs.Add(PhysicsKit.Sphere("Dock" + i, new Vector3(i % 8 * 6 - 21, 0, i / 8 * 6 - 12), radius: 2f, trigger: true).Log());
+                for (var i = 0; i < 40; i++)
+                {
+                    var rock = PhysicsKit.Sphere("Rock" + i, new Vector3(i % 8 * 6 - 18, 0, i / 8 * 6 - 9));
+                    rock.Body().Velocity = new Vector3(MathF.Sin(i), 0, MathF.Cos(i));
+                    logs.Add(rock.Log());
+                }
+                for (var i = 0; i < 300; i++)
+                {
+                    var shot = PhysicsKit.Sphere("Shot" + i, new Vector3(i % 20 * 2.5f - 25, 0, i / 20 * 2f - 15), radius: 0.2f, trigger: true);
+                    shot.Body(kinematic: true);
+                    shot.AddComponent<Flight>().Velocity = new Vector3(MathF.Cos(i * 0.7f), 0, MathF.Sin(i * 0.7f)) * 40f;
+                }
+                engine.Tick(60);
+                return logs.SelectMany((log, i) => log.Entries.Select(e => i + ":" + e)).ToList();
+            }
+            finally
+            {
+                SplitWork.Alone = false;
+            }
+        }
+
+        var alone = Play(alone: true);
+        Assert.True(alone.Count > 500, $"only {alone.Count} messages");
+        Assert.Equal(alone, Play(alone: false));
+    }
+
+    /// <summary>Flies by its transform, turning back at the edge of the field.</summary>
+    private sealed class Flight : Behaviour
+    {
+        public Vector3 Velocity;
+
+        protected override void Update()
+        {
+            var p = Transform.Position + Velocity * Time.deltaTime;
+            if (MathF.Abs(p.X) > 30) Velocity.X = -Velocity.X;
+            if (MathF.Abs(p.Z) > 20) Velocity.Z = -Velocity.Z;
+            Transform.Position = p;
+        }
+    }
 }
