@@ -61,12 +61,22 @@ public static class Program
 
     private static int Start(LaunchOptions options)
     {
-        // What the first screens wait for, made on workers while the window opens.
-        DisplayCheck.Begin();
+        // What the first screens wait for, made on workers while the window opens. The first worker starts the
+        // others, so the main thread waits for one thread to start, not for each.
+        ContentTypes.Register(typeof(Program).Assembly);
         LaunchWork.Start("launch", () =>
         {
+            LaunchWork.Start("jit profile", static () => LaunchJitProfile.Start(DataFolders.Cache));
+            DisplayCheck.AskAhead();
+            WindowHost.LoadLibrariesAhead();
+            LaunchWork.Start("content", () =>
+            {
+                if (ContentRoot.Find() is { } found)
+                    ContentReadAhead.Scenes(found, options.Scene is { } scene ? [scene] : [GameScenes.Startup, GameScenes.MainMenu]);
+            });
             var content = ContentRoot.Find();
             TermTable.ReadAhead(content);
+            SoundLibrary.ReadAhead(content);
             SaveFile.ReadAhead(SaveFolders.FromEnvironment().Persistent);
             ProgressionCatalogue.ReadAheadFrom(content);
             if (options.Scene is not null) return;
@@ -74,7 +84,6 @@ public static class Program
             SpriteLibrary.PaintAhead();
             FontLibrary.PrepareAhead(content, s_menuAtlases);
         });
-        ContentTypes.Register(typeof(Program).Assembly);
         // The engine lets go of its window resources before the window closes.
         var engine = new Engine();
         LaunchClock.Mark("engine");
@@ -218,12 +227,13 @@ public static class Program
         return path;
     }
 
-    // Saves and preferences both go under the root, and no older storage folder is read.
+    // Saves, preferences and caches all go under the root, and no older storage folder is read.
     private static void UseFolders(string root)
     {
         var full = Path.GetFullPath(root);
         Environment.SetEnvironmentVariable("VOIDMERE_DATA_DIR", Path.Combine(full, "data"));
         Environment.SetEnvironmentVariable("VOIDMERE_CONFIG_DIR", Path.Combine(full, "config"));
+        Environment.SetEnvironmentVariable(DataFolders.CacheVariable, Path.Combine(full, "cache"));
         Environment.SetEnvironmentVariable("VOIDMERE_LEGACY_DIR", null);
     }
 

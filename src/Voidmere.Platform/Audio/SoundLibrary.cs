@@ -39,10 +39,71 @@ public sealed class SoundLibrary : ContentAssets
     protected internal override void Open(string? contentFolder)
     {
         var folder = contentFolder is null ? null : Path.Combine(contentFolder, "sounds");
-        if (folder is not null && Directory.Exists(folder)) ReadFolder(folder);
+        if (folder is not null && Directory.Exists(folder))
+        {
+            if (TakeAhead(folder) is { } ready) TakeFrom(ready);
+            else ReadFolder(folder);
+        }
         else Log.WarningOnce("sounds:none", "no content/sounds folder; the game is silent");
         foreach (var e in _errors) Log.Error(e);
     }
+
+    private static Task<(string Stamp, SoundLibrary Library)>? s_ahead;
+    private static string? s_aheadFolder;
+
+    /// <summary>
+    /// Starts reading a content folder's recipes on a worker thread; the first library opened on that folder takes
+    /// them, unless a file has changed since. The reading, for a caller that would wait for it.
+    /// </summary>
+    public static Task ReadAhead(string? contentFolder)
+    {
+        if (contentFolder is null) return Task.CompletedTask;
+        var folder = Path.Combine(contentFolder, "sounds");
+        if (!Directory.Exists(folder)) return Task.CompletedTask;
+        s_aheadFolder = folder;
+        var reading = Task.Run(() => (Stamp(folder), Load(folder)));
+        Volatile.Write(ref s_ahead, reading);
+        return reading;
+    }
+
+    private static SoundLibrary? TakeAhead(string folder)
+    {
+        if (s_aheadFolder != folder || Interlocked.Exchange(ref s_ahead, null) is not { } ahead) return null;
+        try
+        {
+            var (stamp, library) = ahead.GetAwaiter().GetResult();
+            return stamp == Stamp(folder) ? library : null;
+        }
+        catch (Exception)
+        {
+            return null; // read here, which meets the fault again
+        }
+    }
+
+    private void TakeFrom(SoundLibrary ready)
+    {
+        foreach (var (name, recipe) in ready._recipes) _recipes[name] = recipe;
+        foreach (var (name, mood) in ready._moods) _moods[name] = mood;
+        foreach (var (name, snapshot) in ready._snapshots) _snapshots[name] = snapshot;
+        _groups.AddRange(ready._groups);
+        _errors.AddRange(ready._errors);
+        Bpm = ready.Bpm;
+        MixerUnscaledTime = ready.MixerUnscaledTime;
+    }
+
+    private static string Stamp(string folder)
+    {
+        var stamp = new System.Text.StringBuilder();
+        foreach (var path in RecipeFiles(folder))
+        {
+            var info = new FileInfo(path);
+            stamp.Append(path).Append(':').Append(info.LastWriteTimeUtc.Ticks).Append(':').Append(info.Length).Append('|');
+        }
+        return stamp.ToString();
+    }
+
+    private static IEnumerable<string> RecipeFiles(string folder)
+        => Directory.GetFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal);
 
     /// <summary>A library of the recipes in one folder (for tools and tests).</summary>
     public static SoundLibrary Load(string folder)
@@ -54,7 +115,7 @@ public sealed class SoundLibrary : ContentAssets
 
     private void ReadFolder(string folder)
     {
-        foreach (var path in Directory.GetFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal))
+        foreach (var path in RecipeFiles(folder))
         {
             var file = Path.GetFileName(path);
             try

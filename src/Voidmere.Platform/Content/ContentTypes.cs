@@ -34,20 +34,28 @@ public static class ContentTypes
     {
         problem = null;
         var candidates = Candidates(name);
-        var matches = new List<Type>(1);
+        Type? found = null;
         foreach (var t in candidates)
-            if (baseType.IsAssignableFrom(t) && !(requireConcrete && (t.IsAbstract || t.IsInterface))) matches.Add(t);
-        if (matches.Count == 1) return matches[0];
-        if (matches.Count > 1)
         {
-            problem = $"the type name '{name}' is ambiguous ({string.Join(", ", matches.Select(t => t.FullName))}); use the full name";
+            if (!Fits(t, baseType, requireConcrete)) continue;
+            if (found is null)
+            {
+                found = t;
+                continue;
+            }
+            var matches = candidates.Where(c => Fits(c, baseType, requireConcrete)).Select(c => c.FullName);
+            problem = $"the type name '{name}' is ambiguous ({string.Join(", ", matches)}); use the full name";
             return null;
         }
+        if (found is not null) return found;
         problem = candidates.Count > 0
             ? $"'{name}' is not a {(baseType == typeof(Component) ? "component" : baseType.Name)} type"
             : $"unknown type '{name}'";
         return null;
     }
+
+    private static bool Fits(Type t, Type baseType, bool requireConcrete)
+        => baseType.IsAssignableFrom(t) && !(requireConcrete && (t.IsAbstract || t.IsInterface));
 
     private static IReadOnlyList<Type> Candidates(string name)
     {
@@ -57,6 +65,8 @@ public static class ContentTypes
 
     private static Dictionary<string, List<Type>> Index()
     {
+        // Built once (again only after a registration), then only read.
+        if (Volatile.Read(ref s_byName) is { } built) return built;
         lock (s_gate)
         {
             if (s_byName is not null) return s_byName;
@@ -74,7 +84,7 @@ public static class ContentTypes
                     if (t.DeclaringType is { } outer) Add(map, outer.Name + "." + t.Name, t);
                 }
             }
-            s_byName = map;
+            Volatile.Write(ref s_byName, map);
             return map;
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 
@@ -19,7 +20,9 @@ internal sealed class ObjectBuilder(BuildContext context)
         context.Objects[plan] = go;
         context.Library.SetOrigin(go, plan.Location);
         if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.SetLocalPositionAndRotation(plan.Position, MathX.Euler(plan.Rotation));
+        // Most objects are not turned: no trigonometry for them.
+        var rotation = plan.Rotation == Vector3.Zero ? Quaternion.Identity : MathX.Euler(plan.Rotation);
+        go.Transform.SetLocalPositionAndRotation(plan.Position, rotation);
         go.Transform.LocalScale = plan.Scale;
         foreach (var c in plan.Components) AddComponent(go, c, path);
         foreach (var child in plan.Children) Create(child, go.Transform, path);

@@ -18,6 +18,8 @@ internal sealed class ValueReader(BuildContext context)
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> s_fieldMaps = new();
     private static readonly ConcurrentDictionary<Type, MethodInfo?> s_parsers = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_flags = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, object>> s_members = new();
 
     private sealed class BadValue(string message) : Exception(message);
 
@@ -189,7 +191,7 @@ internal sealed class ValueReader(BuildContext context)
 
     private static object ReadEnum(ContentNode node, Type type)
     {
-        if (type.IsDefined(typeof(FlagsAttribute)) && node.Kind == ContentKind.Array)
+        if (node.Kind == ContentKind.Array && IsFlags(type))
         {
             long bits = 0;
             foreach (var item in node.Items) bits |= Convert.ToInt64(ReadEnum(item, type), CultureInfo.InvariantCulture);
@@ -197,8 +199,7 @@ internal sealed class ValueReader(BuildContext context)
         }
         if (node.Kind != ContentKind.String) throw Expected($"a member name of {type.Name}", node);
         var name = node.Text!;
-        foreach (var member in Enum.GetNames(type))
-            if (member == name) return Enum.Parse(type, member);
+        if (Members(type).TryGetValue(name, out var value)) return value;
         var hint = Enum.GetNames(type).FirstOrDefault(m => string.Equals(m, name, StringComparison.OrdinalIgnoreCase));
         throw new BadValue($"'{name}' is not a member of {type.Name}" + (hint is null ? "" : $" (did you mean '{hint}'?)"));
     }
@@ -274,6 +275,36 @@ internal sealed class ValueReader(BuildContext context)
            (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
 
     private static object Create(Type type) => Activator.CreateInstance(type)!;
+
+    private static bool IsFlags(Type type) => s_flags.GetOrAdd(type, static t => t.IsDefined(typeof(FlagsAttribute)));
+
+    /// <summary>An enum's members by their exact names, each value boxed once.</summary>
+    private static Dictionary<string, object> Members(Type type) => s_members.GetOrAdd(type, static t =>
+    {
+        var members = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var name in Enum.GetNames(t)) members[name] = Enum.Parse(t, name);
+        return members;
+    });
+
+    /// <summary>Reflects a type's settable fields ahead of its first read, and those of the types its fields hold.</summary>
+    internal static void Prepare(Type type) => Prepare(type, new HashSet<Type>());
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        if (!seen.Add(type)) return;
+        foreach (var field in FieldMap(type).Values)
+        {
+            var held = field.FieldType;
+            if (held.IsArray) held = held.GetElementType()!;
+            else if (ListElement(held) is { } element) held = element;
+            if (held.IsEnum)
+            {
+                IsFlags(held);
+                Members(held);
+            }
+            else if (!held.IsPrimitive && held != typeof(string) && Settable(held)) Prepare(held, seen);
+        }
+    }
 
     private static Dictionary<string, FieldInfo> FieldMap(Type type) => s_fieldMaps.GetOrAdd(type, static t =>
     {

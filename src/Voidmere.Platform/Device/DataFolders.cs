@@ -7,13 +7,16 @@ namespace Voidmere.Platform.Device;
 /// (default <c>~/.local/share/Voidmere</c>);</item>
 /// <item>the older storage folder: <c>VOIDMERE_LEGACY_DIR</c>, else "legacyDir" of settings.json, else none;</item>
 /// <item>configuration (preferences, settings.json): <c>VOIDMERE_CONFIG_DIR</c>, else <c>$XDG_CONFIG_HOME/Voidmere</c>
-/// (default <c>~/.config/Voidmere</c>).</item>
+/// (default <c>~/.config/Voidmere</c>);</item>
+/// <item>caches the game can always make again (what the launch compiles): <c>VOIDMERE_CACHE_DIR</c>, else
+/// <c>$XDG_CACHE_HOME/Voidmere</c> (default <c>~/.cache/Voidmere</c>).</item>
 /// </list>
 /// Folders are read on every call, so a changed environment takes effect at once.
 /// </summary>
 public static class DataFolders
 {
     public const string ConfigVariable = "VOIDMERE_CONFIG_DIR";
+    public const string CacheVariable = "VOIDMERE_CACHE_DIR";
     public const string AppFolder = "Voidmere";
 
     public static string Persistent
@@ -29,6 +32,11 @@ public static class DataFolders
         => Environment.GetEnvironmentVariable(ConfigVariable) is { Length: > 0 } configured
             ? Path.GetFullPath(configured)
             : Path.Combine(XdgBase("XDG_CONFIG_HOME", ".config"), AppFolder);
+
+    public static string Cache
+        => Environment.GetEnvironmentVariable(CacheVariable) is { Length: > 0 } configured
+            ? Path.GetFullPath(configured)
+            : Path.Combine(XdgBase("XDG_CACHE_HOME", ".cache"), AppFolder);
 
     /// <summary>A file in the persistent folder; names such as "/PStats.dat" or "cloud/slot1.dat".</summary>
     public static string PersistentFile(string name) => Combine(Persistent, name);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Device;
@@ -44,6 +45,16 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     }
 
     public static Raylib_cs.Color ClearColor { get; set; } = new(6, 8, 16, 255);
+
+    /// <summary>
+    /// Loads the window library (and the sound library whose chatter is quietened first) on a worker, so the first
+    /// call into them does not wait for the loader.
+    /// </summary>
+    public static void LoadLibrariesAhead() => LaunchWork.Start("window library", static () =>
+    {
+        NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, DllImportSearchPath.AssemblyDirectory, out _);
+        if (OperatingSystem.IsLinux()) NativeLibrary.TryLoad("libasound.so.2", out _);
+    });
 
     /// <summary>Opens the window and gives the engine its drawing surface.</summary>
     /// <exception cref="InvalidOperationException">There is no display to open a window on; the message says so in one line.</exception>

@@ -58,10 +58,14 @@ internal static class BackdropImages
     private static Images Make(Look look)
     {
         var density = MathF.Max(0f, look.Density);
-        return new Images(
+        var images = new Images(
             Stars(512, look.Seed, (int)(420 * density), 0.75f * look.Brightness, big: false),
             Stars(512, look.Seed + 101, (int)(70 * density), look.Brightness, big: true),
             Nebula(384, look.Seed, look.Nebula, look.NebulaAlt));
+        images.FarStars.PrepareUpload();
+        images.NearStars.PrepareUpload();
+        images.Nebula.PrepareUpload();
+        return images;
     }
 
     private static readonly Color[] s_starTints =

@@ -57,9 +57,9 @@ internal sealed unsafe class GpuCache : IDisposable
         if (texture.GpuId != 0 || texture.LoadAttempted) return texture.GpuId;
         texture.LoadAttempted = true;
         Texture2D loaded;
-        if (texture.Pixels is { } pixels)
+        if (texture.TakeUploadBytes() is { } rgba)
         {
-            loaded = FromPixels(texture.Width, texture.Height, pixels);
+            loaded = FromRgba(texture.Width, texture.Height, rgba);
         }
         else
         {
@@ -84,21 +84,19 @@ internal sealed unsafe class GpuCache : IDisposable
         return loaded.Id;
     }
 
-    private static Texture2D FromPixels(int width, int height, Color[] pixels)
+    private static Texture2D FromRgba(int width, int height, byte[] rgba)
     {
-        var image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
-        var data = (byte*)image.Data;
-        for (var i = 0; i < pixels.Length; i++)
+        fixed (byte* data = rgba)
         {
-            var c = pixels[i];
-            data[i * 4] = RaylibColor.ToByte(c.R);
-            data[i * 4 + 1] = RaylibColor.ToByte(c.G);
-            data[i * 4 + 2] = RaylibColor.ToByte(c.B);
-            data[i * 4 + 3] = RaylibColor.ToByte(c.A);
+            return Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
     }
 
     public void Dispose()

@@ -16,6 +16,7 @@ public sealed class Texture : ISharedAsset
     public bool smooth = true;
 
     private Color[]? _pixels;
+    private byte[]? _rgba;
     private int _width;
     private int _height;
 
@@ -36,6 +37,35 @@ public sealed class Texture : ISharedAsset
     public int Height => _height;
 
     internal Color[]? Pixels => _pixels;
+
+    /// <summary>
+    /// Converts made pixels to the bytes the graphics card takes, on the calling thread (any: a worker that made them),
+    /// so the first draw only uploads them. For pixels that will not change again.
+    /// </summary>
+    internal void PrepareUpload()
+    {
+        if (_pixels is { } pixels) Volatile.Write(ref _rgba, Rgba(pixels));
+    }
+
+    /// <summary>
+    /// The pixels as straight RGBA bytes for an upload: those converted ahead (let go of now, the card keeps its
+    /// copy), else converted here. Null for a texture read from a file.
+    /// </summary>
+    internal byte[]? TakeUploadBytes() => _pixels is { } pixels ? Interlocked.Exchange(ref _rgba, null) ?? Rgba(pixels) : null;
+
+    private static byte[] Rgba(Color[] pixels)
+    {
+        var bytes = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            bytes[i * 4] = RaylibColor.ToByte(c.R);
+            bytes[i * 4 + 1] = RaylibColor.ToByte(c.G);
+            bytes[i * 4 + 2] = RaylibColor.ToByte(c.B);
+            bytes[i * 4 + 3] = RaylibColor.ToByte(c.A);
+        }
+        return bytes;
+    }
 
     internal void SetLoadedSize(int width, int height)
     {

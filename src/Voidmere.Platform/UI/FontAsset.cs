@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Voidmere.Platform.UI;
@@ -14,7 +15,7 @@ public sealed class FontAsset : ISharedAsset
     private readonly Dictionary<int, Raylib_cs.Font> _regularAtlases = new();
     private readonly Dictionary<int, Raylib_cs.Font> _boldAtlases = new();
     // The space the window library leaves around each glyph in an atlas.
-    private const int GlyphPadding = 4;
+    internal const int GlyphPadding = 4;
 
     private readonly byte[]? _data;
     private byte[]? _regularFile;
@@ -129,6 +130,11 @@ public sealed class FontAsset : ISharedAsset
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
         font.Recs = recs;
+        // The packer sizes the sheet generously; the rows it leaves empty at the bottom are not uploaded.
+        var used = 0f;
+        for (var i = 0; i < codepoints.Length; i++) used = MathF.Max(used, recs[i].Y + recs[i].Height + GlyphPadding);
+        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, (int)MathF.Ceiling(used)));
+        if (height < atlas.Height) Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
         Raylib.ImageMipmaps(&atlas);
         return new PackedAtlas(font, atlas);
     }

@@ -5,6 +5,9 @@ internal readonly record struct PackedAtlas(Raylib_cs.Font Font, Raylib_cs.Image
 {
     public unsafe bool HasGlyphs => Font.Glyphs != null;
 
+    /// <summary>Where a glyph lies on the sheet, in pixels.</summary>
+    public unsafe Raylib_cs.Rectangle GlyphRect(int index) => Font.Recs[index];
+
     /// <summary>Frees an atlas that will not be uploaded.</summary>
     public unsafe void Free()
     {

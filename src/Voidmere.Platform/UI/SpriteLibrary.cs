@@ -46,8 +46,13 @@ public sealed partial class SpriteLibrary : ContentAssets
     /// <summary>Adds a sprite made elsewhere, so content can name it.</summary>
     public static void Register(Sprite sprite) => Current._named[sprite.Name] = sprite;
 
-    /// <summary>Paints the sheets on a background thread, so the first interface does not wait for them.</summary>
-    public static void PaintAhead() => Hosts.LaunchWork.Start("interface sprites", static () => _ = s_painted.Value);
+    /// <summary>Paints and mipmaps the sheets on a background thread, so the first interface does not wait for them.</summary>
+    public static void PaintAhead() => Hosts.LaunchWork.Start("interface sprites", static () =>
+    {
+        var (icons, shapes) = s_painted.Value;
+        UiTexture.MipmapAhead(icons.Width, icons.Height, icons.Rgba);
+        UiTexture.MipmapAhead(shapes.Width, shapes.Height, shapes.Rgba);
+    });
 
     protected internal override void Open(string? contentFolder)
     {

@@ -33,8 +33,9 @@ public sealed class TextLayout
 
     private readonly List<int> _codepoints = new();
     private readonly List<TextRun> _runs = new();
-    private Glyph[] _glyphs = new Glyph[64];
-    private Line[] _lines = new Line[4];
+    // Made at the first layout: a menu holds hundreds of texts its first frame never lays out.
+    private Glyph[] _glyphs = [];
+    private Line[] _lines = [];
 
     public int GlyphCount { get; private set; }
     public int LineCount { get; private set; }
@@ -96,7 +97,7 @@ public sealed class TextLayout
 
     private void Add(Glyph g)
     {
-        if (GlyphCount == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
+        if (GlyphCount == _glyphs.Length) Array.Resize(ref _glyphs, Math.Max(64, _glyphs.Length * 2));
         _glyphs[GlyphCount++] = g;
     }
 
@@ -160,7 +161,7 @@ public sealed class TextLayout
             ascent = baseSize * m.Ascender;
             lineHeight = baseSize * m.LineHeight;
         }
-        if (LineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
+        if (LineCount == _lines.Length) Array.Resize(ref _lines, Math.Max(4, _lines.Length * 2));
         var height = lineHeight * lineSpacing;
         _lines[LineCount++] = new Line
         {

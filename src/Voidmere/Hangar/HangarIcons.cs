@@ -159,8 +159,13 @@ public static class HangarIcons
         return rows.ToArray();
     }
 
-    /// <summary>Paints the icons on a background thread, so the first hangar screen does not wait for them.</summary>
-    public static void PaintAhead() => LaunchWork.Start("hangar icons", static () => _ = s_painted.Value);
+    /// <summary>Paints and mipmaps the icons on a background thread, so the first hangar screen does not wait for them.</summary>
+    public static void PaintAhead() => LaunchWork.Start("hangar icons", static () =>
+    {
+        var painted = s_painted.Value;
+        UiTexture.MipmapAhead(painted.Width, painted.Height, painted.Rgba);
+        UiTexture.MipmapAhead(PlanSize, PlanSize, painted.Plan);
+    });
 
     private static void Ensure()
     {

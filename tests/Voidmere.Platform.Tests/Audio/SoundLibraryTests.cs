@@ -13,6 +13,25 @@ public class SoundLibraryTests
         return SoundLibrary.Load(Path.Combine(root, "sounds"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task RecipesReadAheadAreTheFirstLibrarysUnlessAFileChangedSince(bool changed)
+    {
+        using var content = new Tests.Content.ContentFolder(
+            ("sounds/ui.json", """{ "Beep": { "length": 0.1, "layers": [ { "wave": "sine", "frequency": 440 } ] } }"""));
+        await SoundLibrary.ReadAhead(content.Root);
+        if (changed) content.Write("sounds/ui.json", """{ "Boops": { "length": 0.2, "layers": [ { "wave": "sine", "frequency": 220 } ] } }""");
+        // The engine is made on the thread the test goes on with.
+        using var engine = new Engine();
+        Resources.UseContentFolder(content.Root);
+
+        var library = SoundLibrary.Current;
+
+        Assert.Equal(!changed, library.Has("Beep"));
+        Assert.Equal(changed, library.Has("Boops"));
+    }
+
     [Fact]
     public void EveryRecipeInTheContentLoadsWithoutError()
     {

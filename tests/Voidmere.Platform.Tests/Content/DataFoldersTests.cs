@@ -31,6 +31,17 @@ public sealed class DataFoldersTests
         Assert.Equal(expected, DataFolders.Config);
     }
 
+    [Theory]
+    [InlineData(null, "/xdg/cache", "/xdg/cache/Voidmere")]
+    [InlineData(null, "relative/cache", "/home/pilot/.cache/Voidmere")]
+    [InlineData("/var/cache/voidmere", "/xdg/cache", "/var/cache/voidmere")]
+    public void CacheFolderFollowsOverrideThenXdg(string? cache, string? xdg, string expected)
+    {
+        using var env = new EnvironmentScope(("VOIDMERE_CACHE_DIR", cache), ("XDG_CACHE_HOME", xdg), ("HOME", "/home/pilot"));
+
+        Assert.Equal(expected, DataFolders.Cache);
+    }
+
     [Fact]
     public void OlderFolderExistsOnlyWhenConfigured()
     {

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Rendering;
 
@@ -24,6 +25,29 @@ public class DesktopChecksTests
 
     [Fact]
     public void AReachableDisplayIsNoProblem() => Assert.Null(DisplayCheck.Problem(":7", _ => true));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALocalSocketAnswersAtItsPathOrAtTheSameAbstractNameAndNotOnceClosed(bool abstractName)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(Path.GetTempPath(), "voidmere-x-" + Guid.NewGuid().ToString("N")[..12]);
+        var listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            listener.Bind(new UnixDomainSocketEndPoint(abstractName ? "\0" + path : path));
+            listener.Listen();
+
+            Assert.True(DisplayCheck.ConnectsLocally(path));
+        }
+        finally
+        {
+            listener.Dispose();
+            File.Delete(path);
+        }
+        Assert.False(DisplayCheck.ConnectsLocally(path));
+    }
 
     [Theory]
     [InlineData(1280, 720, 1920, 1080, 1280, 720, false)]

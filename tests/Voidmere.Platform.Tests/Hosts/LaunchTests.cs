@@ -50,6 +50,23 @@ public class LaunchTests
     }
 
     [Fact]
+    public void ACacheFolderThatCannotBeMadeLeavesTheLaunchCompilingAsUsual()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "voidmere-cache-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "");
+        try
+        {
+            LaunchJitProfile.Start(Path.Combine(file, "cache"));
+
+            Assert.False(Directory.Exists(Path.Combine(file, "cache")));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void TermsReadAheadAreReadAgainWhenAFileChangesBeforeTheGameAsks()
     {
         var root = Path.Combine(Path.GetTempPath(), "voidmere-terms-" + Guid.NewGuid().ToString("N"));
