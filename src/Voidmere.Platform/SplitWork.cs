@@ -22,9 +22,9 @@ internal static class SplitWork
     private const int MostHelpers = 3;
     private const int Pauses = 40;
 
-    // A sleeping thread takes a good fraction of a millisecond to wake, so after a loop the helpers stay awake for the
-    // next, which in a step comes soon after, until told to rest or for this long at most.
-    private static readonly long s_linger = Stopwatch.Frequency / 160;
+    // A sleeping thread takes a good fraction of a millisecond to wake, so after a loop the helpers stay awake this
+    // long for the next, which in a step comes soon after.
+    private static readonly long s_linger = Stopwatch.Frequency / 500;
 
     private static readonly Helper[] s_helpers = new Helper[Math.Clamp(Environment.ProcessorCount - 2, 0, MostHelpers)];
     private static readonly Lock s_start = new();
@@ -36,7 +36,6 @@ internal static class SplitWork
     private static ISplitWork? s_work;
     private static int s_parts;
     private static int s_next;
-    private static int s_resting;
     private static Exception? s_failure;
 
     [ThreadStatic] private static ISplitWork? t_alone;
@@ -51,9 +50,6 @@ internal static class SplitWork
 
     /// <summary>Keeps every loop on its caller, as on a machine with few cores (for tests that compare the two).</summary>
     internal static bool Alone { get; set; }
-
-    /// <summary>Lets the threads sleep now instead of staying awake for a loop: the caller has none coming soon.</summary>
-    public static void Rest() => Volatile.Write(ref s_resting, 1);
 
     /// <summary>Does parts 0 to <paramref name="parts"/> - 1 of the work, spread over the threads, and waits for them.</summary>
     public static void Run(ISplitWork work, int parts)
@@ -83,7 +79,6 @@ internal static class SplitWork
         s_parts = parts;
         s_next = 0;
         s_failure = null;
-        Volatile.Write(ref s_resting, 0);
         Volatile.Write(ref s_open, generation);
         foreach (var helper in s_helpers) helper.Call(generation);
     }
@@ -190,7 +185,7 @@ internal static class SplitWork
                 int wanted;
                 while ((wanted = Volatile.Read(ref _wanted)) == seen)
                 {
-                    if (Volatile.Read(ref s_resting) == 0 && Stopwatch.GetTimestamp() < until)
+                    if (Stopwatch.GetTimestamp() < until)
                     {
                         // The processor's pause leaves a shared core's other thread most of its time.
                         Thread.SpinWait(Pauses);

@@ -59,12 +59,8 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
     private readonly List<Rigidbody> _pushed = new();
     private int _step;
 
-    // Kinematic bodies outside the solver, whose step is done on the split-work threads while the solver runs, and
-    // bodies at the top of their hierarchies whose pose the threads write back after it.
+    // Kinematic bodies outside the solver: their step is done on the split-work threads while the solver runs.
     private readonly List<Rigidbody> _aside = new();
-    private readonly List<Rigidbody> _settling = new();
-    private List<Rigidbody> _shared = null!;
-    private bool _sharedBefore;
     private float _asideDt;
 
     // Enough for the threads to share the bodies out evenly, few enough that each part's setting out costs little.
@@ -519,24 +515,17 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
         var fastest = 0f;
         var aside = SplitWork.Helps;
         _aside.Clear();
-        _settling.Clear();
         for (var i = 0; i < Bodies.Count; i++)
         {
             Ahead(i, colliders: false);
             var rb = Bodies[i];
-            rb.Shared = aside && rb.StepsAside;
-            if (rb.Shared)
-            {
-                _aside.Add(rb);
-                continue;
-            }
-            fastest = MathF.Max(fastest, rb.BeforeStep(dt));
-            rb.Shared = aside && rb.SettlesAlone;
-            if (rb.Shared) _settling.Add(rb);
+            rb.Aside = aside && rb.StepsAside;
+            if (rb.Aside) _aside.Add(rb);
+            else fastest = MathF.Max(fastest, rb.BeforeStep(dt));
         }
         PlaceFresh();
         _asideDt = dt;
-        Share(_aside, before: true);
+        SplitWork.Begin(this, (_aside.Count + BodiesInPart - 1) / BodiesInPart);
         try
         {
             Solve(dt, fastest);
@@ -547,16 +536,14 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
         }
         ClearFresh();
         _moved.Clear();
-        Share(_settling, before: false);
-        SplitWork.Finish();
-        // Each body writes its pose back and, while it is at hand, brings its colliders up to date; those shared out
+        // Each body writes its pose back and, while it is at hand, brings its colliders up to date; those stepped aside
         // have done both, and only their places in the grid are left, kept in the bodies' order.
         for (var i = 0; i < Bodies.Count; i++)
         {
             Ahead(i, colliders: true);
             var rb = Bodies[i];
             var colliders = rb.Colliders;
-            if (rb.Shared)
+            if (rb.Aside)
             {
                 for (var j = 0; j < colliders.Count; j++)
                 {
@@ -573,7 +560,6 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
         }
         for (var i = 0; i < _statics.Count; i++) UpdateShape(_statics[i]);
         Contacts.FindTriggers();
-        SplitWork.Rest();
         Contacts.FindCollisions();
         Contacts.Dispatch();
         for (var i = 0; i < _moved.Count; i++)
@@ -584,32 +570,23 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
         }
     }
 
-    private void Share(List<Rigidbody> bodies, bool before)
-    {
-        _shared = bodies;
-        _sharedBefore = before;
-        SplitWork.Begin(this, (bodies.Count + BodiesInPart - 1) / BodiesInPart);
-    }
-
     /// <summary>
-    /// Steps or writes back a part of the bodies shared out, on whichever thread: each touches only itself, its own
-    /// hierarchy and its own colliders' shapes, none of which the solver or another part reaches.
+    /// Steps a part of the bodies set aside, on whichever thread: each touches only itself, its own hierarchy and its
+    /// own colliders' shapes, none of which the solver or another part reaches.
     /// </summary>
     void ISplitWork.DoPart(int part, int worker)
     {
-        var bodies = _shared;
-        var end = Math.Min(bodies.Count, (part + 1) * BodiesInPart);
+        var end = Math.Min(_aside.Count, (part + 1) * BodiesInPart);
         for (var i = part * BodiesInPart; i < end; i++)
         {
             if (i + 4 < end)
             {
-                var next = bodies[i + 4];
-                Prefetch.Object(next.Body, 4);
+                var next = _aside[i + 4];
                 Prefetch.Object(next.Transform, 4);
                 if (next.Colliders.Count > 0) Prefetch.Object(next.Colliders[0], 10);
             }
-            var rb = bodies[i];
-            if (_sharedBefore) rb.BeforeStep(_asideDt);
+            var rb = _aside[i];
+            rb.BeforeStep(_asideDt);
             rb.AfterStep(_step);
             var colliders = rb.Colliders;
             for (var j = 0; j < colliders.Count; j++)

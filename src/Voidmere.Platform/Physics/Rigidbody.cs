@@ -33,15 +33,8 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Enabled since the last step: wherever code puts it before then, it is placed, not moved.</summary>
     internal bool Fresh;
 
-    /// <summary>Its pose written back on another thread in this step (stepped there too, if outside the solver).</summary>
-    internal bool Shared;
-
-    /// <summary>
-    /// Whether writing its pose back after the solver touches nothing but itself and its own hierarchy: a dynamic body
-    /// with no held axes, at the top of its hierarchy.
-    /// </summary>
-    internal bool SettlesAlone => !isKinematic && (constraints & (RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ)) == 0 &&
-                                  Transform.Parent is null;
+    /// <summary>Stepped on another thread in this step, while the solver runs.</summary>
+    internal bool Aside;
 
     /// <summary>
     /// Whether its step touches nothing the solver does or another body's step might: a kinematic body already outside

@@ -208,9 +208,9 @@ public class TriggerTests
                 var logs = new List<ContactLog>();
                 for (var i = 0; i < 40; i++)
                     logs.Add(PhysicsKit.Sphere("Dock" + i, new Vector3(i % 8 * 6 - 21, 0, i / 8 * 6 - 12), radius: 2f, trigger: true).Log());
-                for (var i = 0; i < 160; i++)
+                for (var i = 0; i < 40; i++)
                 {
-                    var rock = PhysicsKit.Sphere("Rock" + i, new Vector3(i % 16 * 3 - 22.5f, 0, i / 16 * 3 - 13.5f), radius: 0.4f);
+                    var rock = PhysicsKit.Sphere("Rock" + i, new Vector3(i % 8 * 6 - 18, 0, i / 8 * 6 - 9));
                     rock.Body().Velocity = new Vector3(MathF.Sin(i), 0, MathF.Cos(i));
                     logs.Add(rock.Log());
                 }
