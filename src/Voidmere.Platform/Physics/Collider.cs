@@ -31,10 +31,6 @@ public abstract class Collider : Behaviour
     internal Vector2 PreviousCentroid;
     internal bool Fresh;
     internal bool NeedsRebuild;
-
-    // What the step worked out for it on another thread, for the world to follow up on its own.
-    internal bool MovedAside;
-    internal bool RebuildAside;
     internal int PairCount;
 
     private BehaviourHooks _heardHooks;

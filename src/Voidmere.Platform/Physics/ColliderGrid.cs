@@ -241,20 +241,17 @@ internal sealed class ColliderGrid
         p.SlotCount = 0;
     }
 
-    /// <summary>
-    /// Adds the members whose boxes overlap the box and whose layer is in the mask to the list. It changes nothing,
-    /// so several threads may gather at once while nothing moves.
-    /// </summary>
+    /// <summary>Adds the members whose boxes overlap the box and whose layer is in the mask to the list.</summary>
     public void Gather(Vector2 min, Vector2 max, int layerMask, List<Collider> into)
     {
         if ((Layers & layerMask) == 0) return;
-        for (var i = 0; i < _wide.Count; i++) Consider(_wide[i], min, max, layerMask, into);
+        var stamp = ++s_stamp;
+        for (var i = 0; i < _wide.Count; i++) Consider(_wide[i], min, max, layerMask, stamp, into);
         CellRange(min, max, out var x0, out var y0, out var x1, out var y1);
         var cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
         if (cells > MaxQueryCells || cells > _members.Count)
         {
-            for (var i = 0; i < _members.Count; i++)
-                if (_members[i].Grid.WideIndex < 0) Consider(_members[i], min, max, layerMask, into);
+            for (var i = 0; i < _members.Count; i++) Consider(_members[i], min, max, layerMask, stamp, into);
             return;
         }
         var layers = Layers & layerMask;
@@ -276,9 +273,11 @@ internal sealed class ColliderGrid
         }
     }
 
-    private static void Consider(Collider c, Vector2 min, Vector2 max, int layerMask, List<Collider> into)
+    private static void Consider(Collider c, Vector2 min, Vector2 max, int layerMask, int stamp, List<Collider> into)
     {
-        ref readonly var p = ref c.Grid;
+        ref var p = ref c.Grid;
+        if (p.Stamp == stamp) return;
+        p.Stamp = stamp;
         if ((layerMask & (1 << p.Layer)) == 0) return;
         if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y) return;
         into.Add(c);

@@ -10,7 +10,7 @@ namespace Voidmere.Platform.Physics;
 /// before and moved fast against each other, so nothing passes through one unseen; collisions come from the solver's
 /// contacts.
 /// </summary>
-internal sealed class ContactTracker : ISplitWork
+internal sealed class ContactTracker
 {
     private const int Enter = 0;
     private const int Stay = 1;
@@ -27,6 +27,7 @@ internal sealed class ContactTracker : ISplitWork
     private readonly List<ContactPair> _collisions = new(PairsAtLoad);
     private readonly List<ContactPair> _ended = new(PairsAtLoad);
     private readonly Stack<ContactPair> _pool = new(PairsAtLoad);
+    private readonly List<Collider> _candidates = new(PairsAtLoad);
     private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new(2 * PairsAtLoad);
     private int _stamp;
 
@@ -42,40 +43,13 @@ internal sealed class ContactTracker : ISplitWork
     /// <summary>
     /// Every trigger looks for what its box, swept over the step, meets. The grid holds every collider's box swept
     /// over its own move, so a fast body that crossed a trigger is found too; solid colliders never need to look.
-    /// The triggers are looked at in parts on several threads: a pair already followed is marked there, since each
-    /// pair is met in one trigger's look alone; pairs met for the first time are opened afterwards, part by part, so
-    /// they open in the order one thread would have opened them.
     /// </summary>
     public void FindTriggers()
     {
-        var count = _world.Triggers.Members.Count;
-        var parts = (count + TriggersInPart - 1) / TriggersInPart;
-        while (_met.Count < parts) _met.Add(new List<(Collider, Collider)>(TriggersInPart));
-        while (_gathered.Count < SplitWork.Width) _gathered.Add(new List<Collider>(PairsAtLoad));
-        SplitWork.Run(this, parts);
-        for (var p = 0; p < parts; p++)
-        {
-            var met = _met[p];
-            for (var i = 0; i < met.Count; i++) Begin(met[i].A, met[i].B);
-            met.Clear();
-        }
-    }
-
-    // Enough for the threads to share the work out evenly, few enough that each part's setting out costs little.
-    private const int TriggersInPart = 32;
-
-    private readonly List<List<(Collider A, Collider B)>> _met = new();
-    private readonly List<List<Collider>> _gathered = new();
-
-    public void DoPart(int part, int worker)
-    {
         var triggers = _world.Triggers.Members;
-        var candidates = _gathered[worker];
-        var met = _met[part];
-        var end = Math.Min(triggers.Count, (part + 1) * TriggersInPart);
-        for (var i = part * TriggersInPart; i < end; i++)
+        for (var i = 0; i < triggers.Count; i++)
         {
-            if (i + 4 < end) Prefetch.Object(triggers[i + 4], 10);
+            if (i + 4 < triggers.Count) Prefetch.Object(triggers[i + 4], 10);
             var c = triggers[i];
             var min = c.Shape.Min;
             var max = c.Shape.Max;
@@ -83,23 +57,19 @@ internal sealed class ContactTracker : ISplitWork
             min = Vector2.Min(min, min - move);
             max = Vector2.Max(max, max - move);
             var mask = _world.LayerMasks[c.Grid.Layer];
-            candidates.Clear();
-            _world.Triggers.Gather(min, max, mask, candidates);
-            _world.Solids.Gather(min, max, mask, candidates);
-            for (var k = 0; k < candidates.Count; k++)
+            _candidates.Clear();
+            _world.Triggers.Gather(min, max, mask, _candidates);
+            _world.Solids.Gather(min, max, mask, _candidates);
+            for (var k = 0; k < _candidates.Count; k++)
             {
-                if (k + 2 < candidates.Count) Prefetch.Object(candidates[k + 2], 8);
-                Consider(c, candidates[k], met);
+                if (k + 2 < _candidates.Count) Prefetch.Object(_candidates[k + 2], 8);
+                Consider(c, _candidates[k]);
             }
         }
-        candidates.Clear();
+        _candidates.Clear();
     }
 
-    /// <summary>
-    /// Whether the two touch; a pair already followed is marked touched, one met for the first time goes on the list.
-    /// Reads the pairs without changing what others may read at once.
-    /// </summary>
-    private void Consider(Collider self, Collider other, List<(Collider, Collider)> met)
+    private void Consider(Collider self, Collider other)
     {
         if (other == self) return;
         // Two triggers each meet the other in their own pass; the older one's pass decides.
@@ -109,25 +79,20 @@ internal sealed class ContactTracker : ISplitWork
         var (a, b) = self.InstanceId < other.InstanceId ? (self, other) : (other, self);
         // Met at any time in the step; the sweep holds the end, so what fails it touches in no sense.
         var sweep = NeedsSweep(a, b);
-        var touches = sweep ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
-        if (!touches) return;
-        if (_triggerIndex.TryGetValue(ContactPair.KeyOf(a, b), out var pair) && !pair.Broken)
-        {
-            // A pair that touched before goes on only while it still touches at the end.
-            if (!sweep || (BoxesOverlap(a, b) && ShapesOverlap(a, b))) pair.Touched = true;
-            return;
-        }
-        met.Add((a, b));
-    }
-
-    /// <summary>Opens a pair met for the first time, if anyone hears it.</summary>
-    private void Begin(Collider a, Collider b)
-    {
-        // As with collisions, a pair nobody hears is not followed; one heard later begins then.
-        if (!Hears(a, BehaviourHooks.Triggers) && !Hears(b, BehaviourHooks.Triggers)) return;
+        var met = sweep ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
+        if (!met) return;
         var key = ContactPair.KeyOf(a, b);
-        _triggerIndex.Remove(key); // one there is broken: it exits, a new pair enters
-        Open(a, b, key, _triggers, _triggerIndex).Touched = true;
+        var known = _triggerIndex.TryGetValue(key, out var pair) && !pair.Broken;
+        // A pair that touched before goes on only while it still touches at the end.
+        if (known && sweep && !(BoxesOverlap(a, b) && ShapesOverlap(a, b))) return;
+        if (!known)
+        {
+            // As with collisions, a pair nobody hears is not followed; one heard later begins then.
+            if (!Hears(a, BehaviourHooks.Triggers) && !Hears(b, BehaviourHooks.Triggers)) return;
+            if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
+            pair = Open(a, b, key, _triggers, _triggerIndex);
+        }
+        pair!.Touched = true;
     }
 
     private static bool BoxesOverlap(Collider a, Collider b)

@@ -16,7 +16,7 @@ namespace Voidmere.Platform.Physics;
 /// stay under its limit of 2 units of travel per step. Queries and triggers use exact shapes of our own, in world
 /// units, and see the world as the last step left it plus colliders enabled since.
 /// </summary>
-public sealed class PhysicsWorld : EngineModule, ISplitWork
+public sealed class PhysicsWorld : EngineModule
 {
     /// <summary>Solver units per world unit: at 0.02 s steps bodies may travel up to 500 world units per second.</summary>
     public const float UnitScale = 0.2f;
@@ -58,13 +58,6 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
     private readonly List<Rigidbody> _massChecks = new();
     private readonly List<Rigidbody> _pushed = new();
     private int _step;
-
-    // Kinematic bodies outside the solver: their step is done on the split-work threads while the solver runs.
-    private readonly List<Rigidbody> _aside = new();
-    private float _asideDt;
-
-    // Enough for the threads to share the bodies out evenly, few enough that each part's setting out costs little.
-    private const int BodiesInPart = 64;
 
     public PhysicsWorld()
     {
@@ -513,48 +506,22 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
         _step++;
         Resolve();
         var fastest = 0f;
-        var aside = SplitWork.Helps;
-        _aside.Clear();
         for (var i = 0; i < Bodies.Count; i++)
         {
             Ahead(i, colliders: false);
-            var rb = Bodies[i];
-            rb.Aside = aside && rb.StepsAside;
-            if (rb.Aside) _aside.Add(rb);
-            else fastest = MathF.Max(fastest, rb.BeforeStep(dt));
+            fastest = MathF.Max(fastest, Bodies[i].BeforeStep(dt));
         }
         PlaceFresh();
-        _asideDt = dt;
-        SplitWork.Begin(this, (_aside.Count + BodiesInPart - 1) / BodiesInPart);
-        try
-        {
-            Solve(dt, fastest);
-        }
-        finally
-        {
-            SplitWork.Finish();
-        }
+        Solve(dt, fastest);
         ClearFresh();
         _moved.Clear();
-        // Each body writes its pose back and, while it is at hand, brings its colliders up to date; those stepped aside
-        // have done both, and only their places in the grid are left, kept in the bodies' order.
+        // Each body writes its pose back and, while it is at hand, brings its colliders up to date.
         for (var i = 0; i < Bodies.Count; i++)
         {
             Ahead(i, colliders: true);
             var rb = Bodies[i];
-            var colliders = rb.Colliders;
-            if (rb.Aside)
-            {
-                for (var j = 0; j < colliders.Count; j++)
-                {
-                    var c = colliders[j];
-                    if (c.World != this) continue;
-                    Follow(c, c.MovedAside, c.RebuildAside);
-                    c.MovedAside = c.RebuildAside = false;
-                }
-                continue;
-            }
             rb.AfterStep(_step);
+            var colliders = rb.Colliders;
             for (var j = 0; j < colliders.Count; j++)
                 if (colliders[j].World == this) UpdateShape(colliders[j]);
         }
@@ -567,33 +534,6 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
             var c = _moved[i];
             c.PreviousCentroid = c.Shape.Centroid;
             c.Fresh = false;
-        }
-    }
-
-    /// <summary>
-    /// Steps a part of the bodies set aside, on whichever thread: each touches only itself, its own hierarchy and its
-    /// own colliders' shapes, none of which the solver or another part reaches.
-    /// </summary>
-    void ISplitWork.DoPart(int part, int worker)
-    {
-        var end = Math.Min(_aside.Count, (part + 1) * BodiesInPart);
-        for (var i = part * BodiesInPart; i < end; i++)
-        {
-            if (i + 4 < end)
-            {
-                var next = _aside[i + 4];
-                Prefetch.Object(next.Transform, 4);
-                if (next.Colliders.Count > 0) Prefetch.Object(next.Colliders[0], 10);
-            }
-            var rb = _aside[i];
-            rb.BeforeStep(_asideDt);
-            rb.AfterStep(_step);
-            var colliders = rb.Colliders;
-            for (var j = 0; j < colliders.Count; j++)
-            {
-                var c = colliders[j];
-                if (c.World == this) c.MovedAside = Reshape(c, out c.RebuildAside);
-            }
         }
     }
 
@@ -724,65 +664,57 @@ public sealed class PhysicsWorld : EngineModule, ISplitWork
     /// <summary>Brings a collider's world shape and grid box up to date after the solver moved things.</summary>
     private void UpdateShape(Collider c)
     {
-        var moved = Reshape(c, out var rebuild);
-        Follow(c, moved, rebuild);
-    }
-
-    /// <summary>Keeps up with a collider whose shape was brought up to date: its fixtures, its place in the grid.</summary>
-    private void Follow(Collider c, bool moved, bool rebuild)
-    {
-        if (rebuild) Rebuilds(c);
-        if (!moved) return;
-        _moved.Add(c);
-        UpdateProxy(c);
-    }
-
-    /// <summary>
-    /// Brings a collider's world shape up to date; answers whether it moved, and says whether its fixtures must be
-    /// made again. Changes nothing but the collider.
-    /// </summary>
-    private bool Reshape(Collider c, out bool rebuild)
-    {
         var t = c.Transform;
-        rebuild = false;
+        var moved = false;
         if (c.Body is null)
         {
             // Static: only code moves it, and a move is a teleport.
             var position = t.Position;
             var rotation = t.Rotation;
             var scale = Collider.Abs(t.LossyScale);
-            if (position == c.ShapePosition && rotation == c.ShapeRotation && scale == c.ShapeScale && !c.Fresh) return false;
-            c.ShapePosition = position;
-            c.ShapeRotation = rotation;
-            c.ShapeScale = scale;
-            c.BuildWorldShape(out c.Shape);
-            c.Fresh = true;
-            c.PreviousCentroid = c.Shape.Centroid;
-            rebuild = !c.IsTrigger && scale != c.BuiltScale;
-            return true;
+            if (position != c.ShapePosition || rotation != c.ShapeRotation || scale != c.ShapeScale || c.Fresh)
+            {
+                c.ShapePosition = position;
+                c.ShapeRotation = rotation;
+                c.ShapeScale = scale;
+                c.BuildWorldShape(out c.Shape);
+                c.Fresh = true;
+                c.PreviousCentroid = c.Shape.Centroid;
+                if (!c.IsTrigger && scale != c.BuiltScale) Rebuilds(c);
+                moved = true;
+            }
         }
-        if (c.GameObject == c.Body.GameObject)
+        else if (c.GameObject == c.Body.GameObject)
         {
             // On the body's own object it moved only if the body did, and the body has just said where it is.
             var rb = c.Body;
-            if (rb.MovedStep != _step && !c.Fresh) return false;
-            if (rb.MovedStep == _step) c.BuildWorldShape(out c.Shape, rb.StepPosition, rb.StepSin, rb.StepCos);
-            else c.BuildWorldShape(out c.Shape);
-            rebuild = !c.IsTrigger && Collider.Abs(t.LossyScale) != c.BuiltScale;
-            return true;
-        }
-        c.BuildWorldShape(out c.Shape);
-        if (!c.IsTrigger)
-        {
-            var scale = Collider.Abs(t.LossyScale);
-            if (scale != c.BuiltScale) rebuild = true;
-            else
+            if (rb.MovedStep == _step || c.Fresh)
             {
-                RelativePose(c, c.Body, out var offset, out var yaw);
-                rebuild = Vector2.DistanceSquared(offset, c.BuiltOffset) > 1e-8f || MathF.Abs(yaw - c.BuiltYaw) > 1e-5f;
+                if (rb.MovedStep == _step) c.BuildWorldShape(out c.Shape, rb.StepPosition, rb.StepSin, rb.StepCos);
+                else c.BuildWorldShape(out c.Shape);
+                if (!c.IsTrigger && Collider.Abs(t.LossyScale) != c.BuiltScale) Rebuilds(c);
+                moved = true;
             }
         }
-        return true;
+        else
+        {
+            c.BuildWorldShape(out c.Shape);
+            moved = true;
+            if (!c.IsTrigger)
+            {
+                var scale = Collider.Abs(t.LossyScale);
+                if (scale != c.BuiltScale) Rebuilds(c);
+                else
+                {
+                    RelativePose(c, c.Body, out var offset, out var yaw);
+                    if (Vector2.DistanceSquared(offset, c.BuiltOffset) > 1e-8f || MathF.Abs(yaw - c.BuiltYaw) > 1e-5f)
+                        Rebuilds(c);
+                }
+            }
+        }
+        if (!moved) return;
+        _moved.Add(c);
+        UpdateProxy(c);
     }
 
     private void Rebuilds(Collider c)

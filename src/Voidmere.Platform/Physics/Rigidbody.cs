@@ -33,15 +33,6 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Enabled since the last step: wherever code puts it before then, it is placed, not moved.</summary>
     internal bool Fresh;
 
-    /// <summary>Stepped on another thread in this step, while the solver runs.</summary>
-    internal bool Aside;
-
-    /// <summary>
-    /// Whether its step touches nothing the solver does or another body's step might: a kinematic body already outside
-    /// the solver and placed, at the top of its hierarchy.
-    /// </summary>
-    internal bool StepsAside => _solo && isKinematic && Body is { Enabled: false, FixtureList.Count: 0 } && !Fresh && Transform.Parent is null;
-
     internal bool InBodyChecks;
     internal bool InMassChecks;
     internal bool InPushed;
