@@ -69,12 +69,10 @@ public static class Program
             LaunchWork.Start("jit profile", static () => LaunchJitProfile.Start(DataFolders.Cache));
             DisplayCheck.AskAhead();
             WindowHost.LoadLibrariesAhead();
-            LaunchWork.Start("content", () =>
-            {
-                if (ContentRoot.Find() is { } found)
-                    ContentReadAhead.Scenes(found, options.Scene is { } scene ? [scene] : [GameScenes.Startup, GameScenes.MainMenu]);
-            });
             var content = ContentRoot.Find();
+            if (content is not null)
+                LaunchWork.Start("content", () =>
+                    ContentReadAhead.Scenes(content, options.Scene is { } scene ? [scene] : [GameScenes.Startup, GameScenes.MainMenu]));
             TermTable.ReadAhead(content);
             SoundLibrary.ReadAhead(content);
             SaveFile.ReadAhead(SaveFolders.FromEnvironment().Persistent);
