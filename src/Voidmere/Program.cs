@@ -14,6 +14,7 @@ using Voidmere.Platform.UI;
 using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
+using Voidmere.Smoke;
 
 namespace Voidmere;
 
@@ -136,7 +137,7 @@ public static class Program
         if (options.Smoke)
         {
             drive = SmokeDrive.Begin(options.ScreenshotPath);
-            var hangar = new Hangar.HangarSmokeStage();
+            var hangar = new HangarSmokeStage();
             drive.AddStage(hangar);
             drive.AddStage(hangar.Watch);
             boxes = new LootboxSmokeStage();

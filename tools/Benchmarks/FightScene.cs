@@ -104,7 +104,7 @@ internal static class FightScene
         if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 60)) return false;
         engine.StepFrames(2);
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
-        if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == SmokeDrive.FirstLevel, 120)) return false;
+        if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 120)) return false;
         engine.StepFrames(10);
         return true;
     }

@@ -13,6 +13,9 @@ internal static class FolderRules
     private const int Bottom = 0;
     private const int Top = 99;
 
+    /// <summary>The scripted smoke drive: it may name every game folder, and no game folder names it.</summary>
+    private const int Smoke = 98;
+
     /// <summary>Folder (namespace under Voidmere) to subsystem; a new folder must be placed here.</summary>
     public static readonly IReadOnlyDictionary<string, int> Subsystems = new Dictionary<string, int>
     {
@@ -26,6 +29,7 @@ internal static class FolderRules
         ["Modes"] = 6,
         ["Menus"] = 7, ["Hangar"] = 7,
         ["Online"] = 8,
+        ["Smoke"] = Smoke,
         [Root] = Top,
     };
 

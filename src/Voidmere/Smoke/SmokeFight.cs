@@ -1,15 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
+using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
 
-namespace Voidmere.Flow;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke drive's fighter, as a player fights: it flies at an enemy and stands off a little inside the turrets'

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
+using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 
-namespace Voidmere.Flow;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke check's drone stage: before the first level it puts a laser drone in the ship's first drone bay (in the

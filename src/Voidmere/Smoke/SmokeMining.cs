@@ -1,13 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
+using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
 
-namespace Voidmere.Flow;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke drive's miner, as a player mines: it flies up to the nearest ordinary asteroid, holds the pointer on

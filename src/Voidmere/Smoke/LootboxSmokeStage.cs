@@ -1,13 +1,15 @@
 using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Progression;
 using Voidmere.Services;
 
-namespace Voidmere.Progression;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke check's upgrade box, earned and opened as a player does. In the first level, with the pause screen up,

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Menus;
@@ -8,9 +10,10 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Progression;
 using Voidmere.Ship;
 
-namespace Voidmere.Flow;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke check's player: it watches which scene is up and answers it through the scripted input device as a

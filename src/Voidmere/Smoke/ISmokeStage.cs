@@ -1,4 +1,8 @@
-namespace Voidmere.Flow;
+using Voidmere.Flow;
+using Voidmere.Hangar;
+using Voidmere.Progression;
+
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// A stage of the smoke check that another part of the game adds to the drive: it runs, frame by frame, in its scene

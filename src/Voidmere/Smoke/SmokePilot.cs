@@ -1,11 +1,14 @@
 using System.Numerics;
+using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
+using Voidmere.Progression;
 using Voidmere.Shared;
 using Voidmere.Ship;
 
-namespace Voidmere.Flow;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke drive's hand on the pointer: it holds the pointer on a point of the plane until the ship would coast

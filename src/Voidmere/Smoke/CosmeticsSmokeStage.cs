@@ -1,11 +1,14 @@
+using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Progression;
 using Voidmere.Ship;
 
-namespace Voidmere.Flow;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke check's visit to the cosmetics screen in the hangar's customise tab: it opens the tab, picks the skins

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Flow;
+using Voidmere.Hangar;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
@@ -9,11 +10,12 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Weapons;
 
-namespace Voidmere.Hangar;
+namespace Voidmere.Smoke;
 
 /// <summary>
 /// The smoke check's visit to the hangar from the main menu, as a player: with RU granted to the run's fresh save,
