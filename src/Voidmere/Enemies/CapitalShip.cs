@@ -113,8 +113,8 @@ public sealed class CapitalShip : BaseEnemy
         isInRange = alive && GunsReach();
         if (isInRange)
         {
-            if (shotTimer > timeBetweenShots) FireProjectile();
-            if (W2ShotTimer > W2TimeBetweenShots) FireProjectile2();
+            if (shotTimer >= timeBetweenShots) FireProjectile();
+            if (W2ShotTimer >= W2TimeBetweenShots) FireProjectile2();
         }
         else
         {

@@ -167,7 +167,7 @@ public sealed class DummyTarget : BaseEnemy
                 }
             }
 
-            if (isInRange && alive && shotTimer > timeBetweenShots) Volley();
+            if (isInRange && alive && shotTimer >= timeBetweenShots) Volley();
             if (alive && isInRange) SetMovementAnimationSpeed();
         }
 

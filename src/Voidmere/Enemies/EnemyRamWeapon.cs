@@ -39,12 +39,22 @@ public sealed class EnemyRamWeapon : Behaviour
         v = agent.IsAlive() ? agent!.Velocity().Length() : 0f;
         if (!(v > minimumVelocity)) return;
         contacts = other.ContactCount;
-        // A touch the physics reports without a point, or a band of no width, deals nothing rather than
-        // dividing by zero.
+        // A touch the physics reports without a point deals nothing rather than dividing by zero.
         if (contacts <= 0) return;
-        var band = maximumVelocity - minimumVelocity;
-        var f = damageCurve.Evaluate(band > 0f ? (v - minimumVelocity) / band : 1f);
-        damageDo = (int)(f * damage) / contacts;
+        damageDo = DamageAt(v, contacts);
         GameServices.CombatHub?.deductHealth(damageDo, other.GetContact(0).Point, false);
+    }
+
+    /// <summary>
+    /// The damage of a ram at <paramref name="speed"/> over <paramref name="contactCount"/> contact points: the curve
+    /// over the speed band times <see cref="damage"/>, truncated, shared out in whole points; 0 at or below the
+    /// minimum speed or without a contact. A band of no width counts any speed above it as the top.
+    /// </summary>
+    public int DamageAt(float speed, int contactCount)
+    {
+        if (!(speed > minimumVelocity) || contactCount <= 0) return 0;
+        var band = maximumVelocity - minimumVelocity;
+        var f = damageCurve.Evaluate(band > 0f ? (speed - minimumVelocity) / band : 1f);
+        return (int)(f * damage) / contactCount;
     }
 }

@@ -201,7 +201,8 @@ public class FixedEnemyTurret : BaseEnemy
         }
 
         goodToFire = false;
-        if (isInRange && !isDead && clearSight && !isStunned && canFire && shotTimer > timeBetweenShots)
+        // The base's shot timer stops once it reaches the wait, so reaching it is enough.
+        if (isInRange && !isDead && clearSight && !isStunned && canFire && shotTimer >= timeBetweenShots)
         {
             goodToFire = true;
             if (!childScriptHandlesOwnFire) FireProjectile();

@@ -158,7 +158,7 @@ public sealed class IonFrigate : BaseEnemy
         }
         if (alive)
         {
-            if (shotTimer > timeBetweenShots && !firing && isInRange) FireProjectile();
+            if (shotTimer >= timeBetweenShots && !firing && isInRange) FireProjectile();
             SetMovementAnimationSpeed();
         }
         ionAnimator?.SetTrigger(s_clear);

@@ -25,11 +25,6 @@ public interface IStoryService
     /// <summary>Clears the mark of a story sequence in progress.</summary>
     void ClearLock();
 
-    /// <summary>Ends the dialogue on screen at once.</summary>
-    void EndBook()
-    {
-    }
-
     /// <summary>Registers a camera follow or object follow that the story switches off while it moves the camera.</summary>
     void RegisterFollow(Behaviour follow);
 
@@ -43,9 +38,4 @@ public interface IStoryService
 
     /// <summary>A story is starting or playing, or a dialogue is on screen.</summary>
     bool StoryLocked() => BusyWithStory();
-
-    /// <summary>Asks for a chapter of the current level's story, as a book or as a speech feed beside the fight.</summary>
-    void QueueStory(string storyTag, bool feedItem)
-    {
-    }
 }

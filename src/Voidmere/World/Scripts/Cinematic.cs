@@ -187,7 +187,7 @@ public sealed class Cinematic : Behaviour
         public void StartStory()
         {
             if (string.IsNullOrEmpty(storyTag)) return;
-            GameServices.Story.QueueStory(storyTag, useFeedSystem);
+            if (GameServices.Story is IStoryPlayback playback) playback.QueueStory(storyTag, useFeedSystem);
             storyPlayed = true;
         }
 

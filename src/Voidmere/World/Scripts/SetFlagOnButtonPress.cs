@@ -25,7 +25,7 @@ public sealed class SetFlagOnButtonPress : Behaviour
 
     public void SetFlag()
     {
-        if (alsoStopStory) GameServices.Story.EndBook();
+        if (alsoStopStory && GameServices.Story is IStoryPlayback playback) playback.EndBook();
         if (buttonLink is not null) buttonLink.Interactable = false;
         if (useTimer) Invoke(nameof(ActuallySetTheFlagNowOK), timer);
         else ActuallySetTheFlagNowOK();
