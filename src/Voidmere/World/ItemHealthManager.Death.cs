@@ -347,29 +347,27 @@ public sealed partial class ItemHealthManager
     // resource building also frees its asteroid for mining.
     private void SwitchedOff()
     {
-        if (IsCommsBuilding)
-        {
-            Invoke(nameof(IncreaseSpawnTimes), IncreaseDelay);
-        }
-        else if (IsResourceBuilding)
-        {
-            Invoke(nameof(IncreaseSpawnTimes), IncreaseDelay);
-            if (LinkedAsteroid.IsAlive()) LinkedAsteroid!.GameObject.Layer = GameLayers.Asteroids;
-        }
+        if (!IsCommsBuilding && !IsResourceBuilding) return;
+        Invoke(nameof(IncreaseSpawnTimes), IncreaseDelay);
+        _increasePending = true;
+        if (!IsCommsBuilding && LinkedAsteroid.IsAlive()) LinkedAsteroid!.GameObject.Layer = GameLayers.Asteroids;
     }
+
+    // A switched-off building's increase that has not run yet.
+    private bool _increasePending;
 
     protected override void OnDestroy()
     {
         _launches.Clear();
-        // A building destroyed outright still lengthens the spawn times: its call would die with it.
-        if (!IsInvoking(nameof(IncreaseSpawnTimes))) return;
-        CancelInvoke(nameof(IncreaseSpawnTimes));
-        IncreaseSpawnTimes();
+        // A building destroyed outright still lengthens the spawn times: its delayed call dies with it.
+        if (_increasePending) IncreaseSpawnTimes();
     }
 
     /// <summary>The linked gates' and the level's waves' time bounds grow; the name of its delayed call.</summary>
     public void IncreaseSpawnTimes()
     {
+        CancelInvoke(nameof(IncreaseSpawnTimes));
+        _increasePending = false;
         if (AdditionalWarpTimeOnDeath > 0f)
             foreach (var gate in LinkedWarpgates)
             {
