@@ -175,7 +175,8 @@ public sealed partial class ItemHealthManager
     {
         var chunks = exploder!;
         var centre = at.IsAlive() ? at!.Position : Model().Position;
-        if (exploderChunkHolder.IsAlive() && !ReferenceEquals(chunks.Transform.Parent, exploderChunkHolder!.Transform))
+        if (exploderChunkHolder.IsAlive() && !ReferenceEquals(exploderChunkHolder, chunks.GameObject) &&
+            !ReferenceEquals(chunks.Transform.Parent, exploderChunkHolder!.Transform))
             chunks.Transform.SetParent(exploderChunkHolder.Transform, worldPositionStays: true);
         chunks.GameObject.SetActive(true);
         chunks.Burst(centre, force, radius, torque);
