@@ -8,24 +8,16 @@ namespace Voidmere.Ship;
 public sealed partial class ShipController
 {
     /// <summary>
-    /// The highest level of an upgrade kind: the last level its statistic tables cover. The turret research kinds
-    /// have no statistic table; the catalogue's highest row bounds them, and nothing does while the catalogue has
-    /// none. 0 for Nothing and values that are not upgrade kinds.
+    /// The highest level of an upgrade kind: the last level every statistic table read at its level covers. A kind
+    /// that no statistic reads (the turret research) is bounded by the catalogue's highest row, and by nothing while
+    /// the catalogue has none. 0 for Nothing and values that are not upgrade kinds.
     /// </summary>
-    public int MaxUpgradeLevel(SystemUpgradeType upgradeType) => upgradeType switch
+    public int MaxUpgradeLevel(SystemUpgradeType upgradeType)
     {
-        SystemUpgradeType.Hull or SystemUpgradeType.Power or SystemUpgradeType.Shield => 8,
-        SystemUpgradeType.Cargo => 6,
-        SystemUpgradeType.ShieldMultiplier or SystemUpgradeType.ShieldRecharge => 5,
-        SystemUpgradeType.DeathPulse or SystemUpgradeType.SpeedBonus or SystemUpgradeType.DronePower
-            or SystemUpgradeType.TurretPower or SystemUpgradeType.DroneSpeedBonus
-            or SystemUpgradeType.TurretSpeedBonus => 4,
-        SystemUpgradeType.MassDamage or SystemUpgradeType.EnergyDamage => 1,
-        SystemUpgradeType.Turret or SystemUpgradeType.AdvancedTurret or SystemUpgradeType.ExperimentalTurret
-            => CatalogueMaxLevel(upgradeType),
-        > SystemUpgradeType.Nothing and <= SystemUpgradeType.DeployableSabot => 3,
-        _ => 0,
-    };
+        if (!IsUpgradeKind(upgradeType)) return 0;
+        var last = StatisticTable.Shipped.LastLevel(upgradeType);
+        return last >= 0 ? last : CatalogueMaxLevel(upgradeType);
+    }
 
     /// <summary>The level held to 0 and <see cref="MaxUpgradeLevel"/>.</summary>
     public int ClampUpgradeLevel(SystemUpgradeType upgradeType, int level)

@@ -26,7 +26,7 @@ public sealed partial class ShipController
     /// </summary>
     public IEnumerator NewGame(string levelTag)
     {
-        ClearCachedStatistics();
+        Statistics.Clear();
         // Saved before the reset, so the file never holds a run's gauges already zeroed.
         Save();
         SetShipDefaults();
@@ -60,9 +60,9 @@ public sealed partial class ShipController
     {
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Setting ship defaults... gamefuel: {gameFuel}, powerlevel: {powerLevel}"));
-        shipFuel = 0f;
-        shipHealth = 0f;
-        shipShield = 0f;
+        Statistics.Clear(nameof(ShipFuel));
+        Statistics.Clear(nameof(ShipHealth));
+        Statistics.Clear(nameof(ShipShield));
         gameHealth = ShipHealth();
         gameFuel = ShipFuel();
         gameShield = ShipShield();
@@ -74,14 +74,6 @@ public sealed partial class ShipController
         stunTime = 0f;
         hasDied = false;
         isStunned = false;
-    }
-
-    private void ClearCachedStatistics()
-    {
-        shipSpeed = shipTurn = shipHealth = shipHealthRechargeRate = shipShield = shipShieldRechargeRate = 0f;
-        shipShieldRechargeTimeReduction = shipCargo = shipFuel = shipDashForce = 0f;
-        deathPulseDamage = deathPulseFuelUsage = deathPulseTime = droneSpeedBonus = 0f;
-        dashRechargeTime = 0f;
     }
 
     /// <summary>Boost-charge regeneration, the HUD's boost gauge and the stun countdown; once per frame in a level.</summary>

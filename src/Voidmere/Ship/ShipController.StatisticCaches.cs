@@ -7,15 +7,10 @@ namespace Voidmere.Ship;
 public sealed partial class ShipController
 {
     /// <summary>Drops the cached ship statistics so the next read uses the current levels and bonuses.</summary>
-    public void ClearUpgradeCalculations()
-    {
-        shipSpeed = shipTurn = shipHealth = shipHealthRechargeRate = shipShield = shipShieldRechargeRate = 0f;
-        shipShieldRechargeTimeReduction = shipCargo = shipFuel = shipDashForce = droneSpeedBonus = 0f;
-        dashRechargeTime = 0f;
-    }
+    public void ClearUpgradeCalculations() => Statistics.Clear(StatisticCache.Ship);
 
     /// <summary>Drops the cached death-pulse statistics.</summary>
-    public void ClearSubSystemCalculations() => deathPulseDamage = deathPulseFuelUsage = deathPulseTime = 0f;
+    public void ClearSubSystemCalculations() => Statistics.Clear(StatisticCache.Ability);
 
     /// <summary>
     /// Adds (or, negative, withdraws) a mounted shield turret's share of the maximum shield. The current shield is
@@ -24,8 +19,7 @@ public sealed partial class ShipController
     /// </summary>
     public void AdjustShipShieldMax(float amount, bool setGameShield)
     {
-        if (shipShield == 0f) ShipShield();
-        shipShield += amount;
-        if (setGameShield || gameShield > shipShield) gameShield = shipShield;
+        var maximum = Statistics.Adjust(nameof(ShipShield), amount);
+        if (setGameShield || gameShield > maximum) gameShield = maximum;
     }
 }

@@ -1,53 +1,10 @@
-using Voidmere.Platform;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
 namespace Voidmere.Ship;
 
-// Ship statistics: a designer base value, a fixed table at the ship's upgrade level and a bonus value. Cached
-// statistics are computed on the first read after a clear (a field of 0 means "not yet computed").
+// The level field of each upgrade kind.
 public sealed partial class ShipController
 {
-    /// <summary>Maximum hull.</summary>
-    public float ShipHealth()
-    {
-        if (shipHealth == 0f)
-            shipHealth = baseHealth + UpgradeStats.At(UpgradeStats.hullExperimentalAlloy, hullLevel) *
-                Bonus(LootboxBonusType.HullHealth);
-        return shipHealth;
-    }
-
-    /// <summary>Maximum fuel.</summary>
-    public float ShipFuel()
-    {
-        if (shipFuel == 0f)
-            shipFuel = baseFuel + UpgradeStats.At(UpgradeStats.fuelTank, powerLevel) *
-                Bonus(LootboxBonusType.PowercoreSize);
-        return shipFuel;
-    }
-
-    /// <summary>Maximum shield.</summary>
-    public float ShipShield()
-    {
-        if (shipShield == 0f)
-            shipShield = baseShield + UpgradeStats.At(UpgradeStats.shieldMatterRepulsor, shieldLevel) *
-                UpgradeStats.At(UpgradeStats.shieldMultiplier, shieldMultiplierLevel) *
-                Bonus(LootboxBonusType.ShieldHealth);
-        return shipShield;
-    }
-
-    /// <summary>Seconds per boost charge; an active turbo's factor applies at once, outside the cache.</summary>
-    public float ShipDashRechargeTime()
-    {
-        if (dashRechargeTime == 0f)
-            dashRechargeTime = UpgradeStats.At(UpgradeStats.dashRechargeTime, dashLevel) /
-                Bonus(LootboxBonusType.BoostRegeneration);
-        return dashRechargeTime * (TurboAbility()?.TurboBoostRegenMultiplier() ?? 1f);
-    }
-
-    /// <summary>Boost charges the ship can hold, mounted boost turrets included.</summary>
-    public int ShipDashChargeQuantity() => UpgradeStats.At(UpgradeStats.dashChargeQuantity, dashLevel) + extraDashCharges;
-
     /// <summary>The level field of an upgrade kind; -1 for Nothing and values that are not upgrade kinds.</summary>
     public int UpgradeLevel(SystemUpgradeType upgradeType) => IsUpgradeKind(upgradeType) ? LevelField(upgradeType) : -1;
 
@@ -112,14 +69,5 @@ public sealed partial class ShipController
             case SystemUpgradeType.DeployableSabot: return ref DeployableSabotLevel;
             default: throw new ArgumentOutOfRangeException(nameof(type), type, "not an upgrade kind");
         }
-    }
-
-    private static float Bonus(LootboxBonusType type) => GameServices.Bonuses.GetBonusValue(type);
-
-    /// <summary>The turbo ability kept in <see cref="turboSystem"/>, taken from its slot while none is kept.</summary>
-    private ITurboAbility? TurboAbility()
-    {
-        if (turboSystem is SceneObject { IsDestroyed: true }) turboSystem = null;
-        return turboSystem ??= GameServices.Turbo;
     }
 }

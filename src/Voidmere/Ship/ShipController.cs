@@ -21,6 +21,14 @@ public sealed partial class ShipController : Behaviour
 
     private static readonly Published<ShipController> s_control = new();
 
+    public ShipController()
+    {
+        Statistics = new ShipStatistics(this);
+    }
+
+    /// <summary>The ship's statistics, worked out from content's rows and cached until upgrades change.</summary>
+    public ShipStatistics Statistics { get; }
+
     /// <summary>The published player state, or null before one exists.</summary>
     public static ShipController? control => s_control.Value;
 
@@ -144,10 +152,123 @@ public sealed partial class ShipController : Behaviour
     [Runtime] public bool isStunned;
     [Runtime] public int gameEasyAsteroids;
 
-    // Cached statistics, 0 = not yet computed.
-    [Runtime] public float shipSpeed, shipTurn, shipHealth, shipHealthRechargeRate, shipShield, shipShieldRechargeRate,
-        shipShieldRechargeTimeReduction, shipCargo, shipFuel, shipDashForce, deathPulseDamage, deathPulseFuelUsage,
-        deathPulseTime, droneSpeedBonus, dashRechargeTime;
+    // The ship's statistics, one line each: the rows of content/tables/statistics.json say what each one reads.
+    public float ShipHealth() => Statistics.Value(nameof(ShipHealth));
+    public float ShipFuel() => Statistics.Value(nameof(ShipFuel));
+    public float ShipShield() => Statistics.Value(nameof(ShipShield));
+    public float ShipCargo() => Statistics.Value(nameof(ShipCargo));
+    public float ShipSpeed() => Statistics.Value(nameof(ShipSpeed)) * Statistics.TurboSpeedFactor();
+    public float ShipTurn() => Statistics.Value(nameof(ShipTurn));
+    public float ShipShieldRechargeRate() => Statistics.Value(nameof(ShipShieldRechargeRate));
+    public float ShipShieldRechargeTimeReduction() => Statistics.Value(nameof(ShipShieldRechargeTimeReduction));
+    public float ShipHealthRechargeRate() => Statistics.Value(nameof(ShipHealthRechargeRate));
+    public float ShipDashRechargeTime() => Statistics.Value(nameof(ShipDashRechargeTime)) * Statistics.TurboRegenFactor();
+    public int ShipDashChargeQuantity() => (int)Statistics.Value(nameof(ShipDashChargeQuantity)) + extraDashCharges;
+    public float ShipDashForce() => Statistics.Value(nameof(ShipDashForce));
+    public float ShipDashFuelUsage() => Statistics.Value(nameof(ShipDashFuelUsage));
+    public float RadarSize() => Statistics.Value(nameof(RadarSize));
+    public float CameraFOV() => Statistics.Value(nameof(CameraFOV));
+    public float RammingDamage() => Statistics.Value(nameof(RammingDamage));
+    public float EnergyBonusDamage() => Statistics.Value(nameof(EnergyBonusDamage));
+    public float MassBonusDamage() => Statistics.Value(nameof(MassBonusDamage));
+    public float DroneSpeedBonus() => Statistics.Value(nameof(DroneSpeedBonus));
+    public float DroneFireRateBonus() => Statistics.Value(nameof(DroneFireRateBonus));
+    public float TurretSpeedBonus() => Statistics.Value(nameof(TurretSpeedBonus));
+    public float TurretPowerUsageDeduction() => Statistics.Value(nameof(TurretPowerUsageDeduction));
+    public float DronePowerUsageReduction() => Statistics.Value(nameof(DronePowerUsageReduction));
+    public float ResourceMultiplier() => Statistics.Value(nameof(ResourceMultiplier));
+    public float TractorAutoPullDistance() => Statistics.Value(nameof(TractorAutoPullDistance));
+    public float MiningLaserDamage(float damage) => damage;
+
+    public float DeathPulseDamage() => Statistics.Value(nameof(DeathPulseDamage));
+    public float DeathPulseFuelUsage() => Statistics.Value(nameof(DeathPulseFuelUsage));
+    public float DeathPulseTime() => Statistics.Value(nameof(DeathPulseTime));
+    public float DeployableTurretTime() => Statistics.Value(nameof(DeployableTurretTime));
+    public float DeployableTurretFuelUsage() => Statistics.Value(nameof(DeployableTurretFuelUsage));
+    public float DeployableTurretEffectTime() => Statistics.Value(nameof(DeployableTurretEffectTime));
+    public float DeployableRocketTime() => Statistics.Value(nameof(DeployableRocketTime));
+    public float DeployableRocketFuelUsage() => Statistics.Value(nameof(DeployableRocketFuelUsage));
+    public float DeployableRocketEffectTime() => Statistics.Value(nameof(DeployableRocketEffectTime));
+    public float DeployableRailTime() => Statistics.Value(nameof(DeployableRailTime));
+    public float DeployableRailFuelUsage() => Statistics.Value(nameof(DeployableRailFuelUsage));
+    public float DeployableRailEffectTime() => Statistics.Value(nameof(DeployableRailEffectTime));
+    public float DeployableDLATime() => Statistics.Value(nameof(DeployableDLATime));
+    public float DeployableDLAFuelUsage() => Statistics.Value(nameof(DeployableDLAFuelUsage));
+    public float DeployableDLAEffectTime() => Statistics.Value(nameof(DeployableDLAEffectTime));
+    public float DeployableSabotTime() => Statistics.Value(nameof(DeployableSabotTime));
+    public float DeployableSabotFuelUsage() => Statistics.Value(nameof(DeployableSabotFuelUsage));
+    public float DeployableSabotEffectTime() => Statistics.Value(nameof(DeployableSabotEffectTime));
+    public float ShotgunTime() => Statistics.Value(nameof(ShotgunTime));
+    public float ShotgunFuelUsage() => Statistics.Value(nameof(ShotgunFuelUsage));
+    public float ForwardBeamTime() => Statistics.Value(nameof(ForwardBeamTime));
+    public float ForwardBeamFuelUsage() => Statistics.Value(nameof(ForwardBeamFuelUsage));
+    public float ForwardBeamInstantDamage() => Statistics.Value(nameof(ForwardBeamInstantDamage));
+    public float ForwardBeamDOT() => Statistics.Value(nameof(ForwardBeamDOT));
+    public float CloakTime() => Statistics.Value(nameof(CloakTime));
+    public float CloakAbilityTime() => Statistics.Value(nameof(CloakAbilityTime));
+    public float CloakFuelUsage() => Statistics.Value(nameof(CloakFuelUsage));
+    public float TurboTime() => Statistics.Value(nameof(TurboTime));
+    public float TurboBoostMultiplier() => Statistics.Value(nameof(TurboBoostMultiplier));
+    public float TurboSpeedMultiplier() => Statistics.Value(nameof(TurboSpeedMultiplier));
+    public float TurboAbilityTime() => Statistics.Value(nameof(TurboAbilityTime));
+    public float TurboFuelUsage() => Statistics.Value(nameof(TurboFuelUsage));
+    public float RepairTime() => Statistics.Value(nameof(RepairTime));
+    public float RepairValue() => Statistics.Value(nameof(RepairValue));
+    public float RepairFuelUsage() => Statistics.Value(nameof(RepairFuelUsage));
+    public float BatteryTime() => Statistics.Value(nameof(BatteryTime));
+    public float BatteryValue() => Statistics.Value(nameof(BatteryValue));
+    public float BatteryFuelUsage() => Statistics.Value(nameof(BatteryFuelUsage));
+    public float MineTime() => Statistics.Value(nameof(MineTime));
+    public float MineFuelUsage() => Statistics.Value(nameof(MineFuelUsage));
+    public float QuantumMineTime() => Statistics.Value(nameof(QuantumMineTime));
+    public float QuantumMineFuelUsage() => Statistics.Value(nameof(QuantumMineFuelUsage));
+    public float PhaseBoostDistance() => Statistics.Value(nameof(PhaseBoostDistance));
+    public float PhaseBoostDamageBonus() => Statistics.Value(nameof(PhaseBoostDamageBonus));
+    public float PhaseBoostShieldDamage() => Statistics.Value(nameof(PhaseBoostShieldDamage));
+    public float PhaseBoostFuelMultiplier() => Statistics.Value(nameof(PhaseBoostFuelMultiplier));
+    public float PhaseBoostEnemyForce() => Statistics.Value(nameof(PhaseBoostEnemyForce));
+    public float PhaseBoostMomentum() => Statistics.Value(nameof(PhaseBoostMomentum));
+    public float AlternatorRechargeBonus() => Statistics.Value(nameof(AlternatorRechargeBonus));
+    public float SynthesizerRechargeBonus() => Statistics.Value(nameof(SynthesizerRechargeBonus));
+    public float SynthesizerFuelUsage() => Statistics.Value(nameof(SynthesizerFuelUsage));
+    public int MothershipStrikeQuantity() => (int)Statistics.Value(nameof(MothershipStrikeQuantity));
+    public float MothershipStrikeTime() => Statistics.Value(nameof(MothershipStrikeTime));
+    public float MothershipStrikeFuelUsage() => Statistics.Value(nameof(MothershipStrikeFuelUsage));
+    public float MothershipStrikeTimeBetweenLaunch() => Statistics.Value(nameof(MothershipStrikeTimeBetweenLaunch));
+    public float MothershipStrikeDamage() => MothershipStrikeAvailable() ? Statistics.Value(nameof(MothershipStrikeDamage)) : 0f;
+    public float TemporalFieldTime() => Statistics.Value(nameof(TemporalFieldTime));
+    public float TemporalFieldFuelUsage() => Statistics.Value(nameof(TemporalFieldFuelUsage));
+    public float TemporalFieldTimeSlowAmount() => Statistics.Value(nameof(TemporalFieldTimeSlowAmount));
+    public float TemporalFieldTimeSlowDuration() => Statistics.Value(nameof(TemporalFieldTimeSlowDuration));
+    public float TargetAcquisitionTime() => Statistics.Value(nameof(TargetAcquisitionTime));
+    public float TargetAcquisitionFuelUsage() => Statistics.Value(nameof(TargetAcquisitionFuelUsage));
+    public float TargetAcquisitionAmount() => Statistics.Value(nameof(TargetAcquisitionAmount));
+    public float TargetAcquisitionDuration() => Statistics.Value(nameof(TargetAcquisitionDuration));
+    public float RocketBarrageTime() => Statistics.Value(nameof(RocketBarrageTime));
+    public float RocketBarrageFuelUsage() => Statistics.Value(nameof(RocketBarrageFuelUsage));
+    public float IONStormTime() => Statistics.Value(nameof(IONStormTime));
+    public float IONStormFuelUsage() => Statistics.Value(nameof(IONStormFuelUsage));
+    public float IONStormWidth() => Statistics.Value(nameof(IONStormWidth));
+    public float IONStormDamage() => Statistics.Value(nameof(IONStormDamage));
+    public float IONStormDuration() => Statistics.Value(nameof(IONStormDuration));
+    public float PointDefenseLifeTime() => Statistics.Value(nameof(PointDefenseLifeTime));
+    public float PointDefenseTime() => Statistics.Value(nameof(PointDefenseTime));
+    public float PointDefenseDistance() => Statistics.Value(nameof(PointDefenseDistance));
+    public float PointDefenseFuel() => Statistics.Value(nameof(PointDefenseFuel));
+    public float PointDefenseCooldown() => Statistics.Value(nameof(PointDefenseCooldown));
+    public float BlackHoleTime() => Statistics.Value(nameof(BlackHoleTime));
+    public float BlackHoleFuelUsage() => Statistics.Value(nameof(BlackHoleFuelUsage));
+    public float BlackHolePullDistance() => Statistics.Value(nameof(BlackHolePullDistance));
+    public float BlackHolePullForce() => Statistics.Value(nameof(BlackHolePullForce));
+    public float BlackHoleDamageDistance() => Statistics.Value(nameof(BlackHoleDamageDistance));
+    public float BlackHoleDamage() => Statistics.Value(nameof(BlackHoleDamage));
+    public float BlackHoleCooldownTime() => Statistics.Value(nameof(BlackHoleCooldownTime));
+    public float OverclockFuelUsage() => Statistics.Value(nameof(OverclockFuelUsage));
+    public float OverclockTime() => Statistics.Value(nameof(OverclockTime));
+    public float OverclockActivationTime() => Statistics.Value(nameof(OverclockActivationTime));
+    public float OverclockSpeedBonus() => Statistics.Value(nameof(OverclockSpeedBonus));
+    public float TeleportTime() => Statistics.Value(nameof(TeleportTime));
+    public float TeleportFuelUsage() => Statistics.Value(nameof(TeleportFuelUsage));
 
     protected override void Awake()
     {

@@ -3,7 +3,7 @@ using Voidmere.Platform.Content;
 namespace Voidmere.Ship;
 
 /// <summary>
-/// The upgrade tables the ship statistics read (<see cref="ShipController.UpgradeStats"/>), from
+/// The upgrade tables the ship statistics read (<see cref="StatisticTable"/> says which, at which level), from
 /// <c>content/tables/upgrades.json</c>: <c>{ "tables": { "fuelTank": [0, 5000, ...], ... } }</c>, each table a
 /// non-empty list of numbers indexed by level. They are read once, from the game's content folder, the first time
 /// a statistic needs them; a missing or faulty file stops the game with every fault named by file and line.
@@ -22,20 +22,6 @@ public static class UpgradeTables
         => s_shipped.Value.TryGetValue(name, out var table)
             ? table
             : throw new InvalidDataException($"content/{FileName} has no table '{name}'");
-
-    /// <summary>A shipped table of counts, whose values are all whole numbers.</summary>
-    public static int[] Ints(string name)
-    {
-        var table = Floats(name);
-        var ints = new int[table.Length];
-        for (var i = 0; i < table.Length; i++)
-        {
-            if (table[i] != MathF.Round(table[i]) || MathF.Abs(table[i]) > int.MaxValue)
-                throw new InvalidDataException($"content/{FileName} {name}[{i}]: {table[i]} is not a whole number");
-            ints[i] = (int)table[i];
-        }
-        return ints;
-    }
 
     /// <summary>Reads a tables file; throws <see cref="InvalidDataException"/> listing every fault.</summary>
     public static Dictionary<string, float[]> Read(string path, string display)

@@ -106,7 +106,7 @@ public class CatalogueContentTests
     {
         var row = Shipped.subSystemUpgrades.Single(r => r.subSystem == SubSystemType.Mine && r.level == 3);
 
-        Assert.Equal((ShipController.UpgradeStats.mineTime[3], ShipController.UpgradeStats.mineFuelUsage[3]),
+        Assert.Equal((UpgradeTables.Floats("mineTime")[3], UpgradeTables.Floats("mineFuelUsage")[3]),
             (row.sliderOneValue, row.sliderTwoValue));
         Assert.False(row.sliderThreeValid);
     }

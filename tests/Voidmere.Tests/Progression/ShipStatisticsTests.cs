@@ -126,13 +126,13 @@ public class ShipStatisticsTests
         player.gameShield = 1800f;
 
         player.AdjustShipShieldMax(500f, false);
-        Assert.Equal((2500f, 1800f), (player.shipShield, player.gameShield));
+        Assert.Equal((2500f, 1800f), (player.ShipShield(), player.gameShield));
 
         player.AdjustShipShieldMax(-1000f, false);
-        Assert.Equal((1500f, 1500f), (player.shipShield, player.gameShield));
+        Assert.Equal((1500f, 1500f), (player.ShipShield(), player.gameShield));
 
         player.AdjustShipShieldMax(200f, true);
-        Assert.Equal((1700f, 1700f), (player.shipShield, player.gameShield));
+        Assert.Equal((1700f, 1700f), (player.ShipShield(), player.gameShield));
 
         player.ClearUpgradeCalculations();
         Assert.Equal(2000f, player.ShipShield());
