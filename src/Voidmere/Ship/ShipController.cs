@@ -24,10 +24,14 @@ public sealed partial class ShipController : Behaviour
     public ShipController()
     {
         Statistics = new ShipStatistics(this);
+        Upgrades = new UpgradeLevels(this);
     }
 
     /// <summary>The ship's statistics, worked out from content's rows and cached until upgrades change.</summary>
     public ShipStatistics Statistics { get; }
+
+    /// <summary>The research and ability levels by upgrade kind, and how far each can go.</summary>
+    public UpgradeLevels Upgrades { get; }
 
     /// <summary>The published player state, or null before one exists.</summary>
     public static ShipController? control => s_control.Value;
@@ -151,6 +155,41 @@ public sealed partial class ShipController : Behaviour
 
     [Runtime] public bool isStunned;
     [Runtime] public int gameEasyAsteroids;
+
+    // Upgrade and ability levels (the level fields above, by upgrade kind).
+    public int UpgradeLevel(SystemUpgradeType upgradeType) => Upgrades.UpgradeLevel(upgradeType);
+    public void SetUpgradeLevel(SystemUpgradeType upgradeType, int level) => Upgrades.SetUpgradeLevel(upgradeType, level);
+    public bool UpgradeBought(SystemUpgradeType upgradeType, int level) => Upgrades.UpgradeBought(upgradeType, level);
+    public int CurrentSubSystemLevel(SubSystemType sst) => Upgrades.CurrentSubSystemLevel(sst);
+    public void UpgradeSubsystemLevel(SubSystemType sst) => Upgrades.UpgradeSubsystemLevel(sst);
+
+    // Whether each ability is owned (its level is not 0).
+    public bool DeathPulseAvailable() => deathPulseLevel != 0;
+    public bool ShotgunAvailable() => shotGunLevel != 0;
+    public bool DeployableTurretAvailable() => deployableTurretLevel != 0;
+    public bool MineAvailable() => mineLevel != 0;
+    public bool CloakAvailable() => cloakLevel != 0;
+    public bool BlackHoleAvailable() => BlackHoleGeneratorLevel != 0;
+    public bool MothershipStrikeAvailable() => MothershipStrikeLevel != 0;
+    public bool PointDefenseAvailable() => PointDefenseLevel != 0;
+    public bool RepairAvailable() => RepairLevel != 0;
+    public bool BatteryAvailable() => BatteryLevel != 0;
+    public bool DeployableRocketAvailable() => DeployableRocketLevel != 0;
+    public bool DeployableRailAvailable() => DeployableRailLevel != 0;
+    public bool DeployableDLAAvailable() => DeployableDLALevel != 0;
+    public bool AlternatorAvailable() => AlternatorLevel != 0;
+    public bool SynthesizerAvailable() => SynthesizerLevel != 0;
+    public bool ForwardBeamAvailable() => ForwardBeamLevel != 0;
+    public bool TurboAvailable() => TurboBoostLevel != 0;
+    public bool OverclockAvailable() => OverclockLevel != 0;
+    public bool TeleportAvailable() => TeleportLevel != 0;
+    public bool QuantumMineAvailable() => QuantumMinesLevel != 0;
+    public bool PhaseBoostAvailable() => PhaseBoostLevel != 0;
+    public bool TemporalFieldAvailable() => TemporalFieldLevel != 0;
+    public bool TargetAcqusitionAvailable() => TargetAcquisitionLevel != 0;
+    public bool RocketBarrageAvailable() => RocketBarrageLevel != 0;
+    public bool IONStormAvailable() => IONStormLevel != 0;
+    public bool DeployableSabotAvailable() => DeployableSabotLevel != 0;
 
     // The ship's statistics, one line each: the rows of content/tables/statistics.json say what each one reads.
     public float ShipHealth() => Statistics.Value(nameof(ShipHealth));

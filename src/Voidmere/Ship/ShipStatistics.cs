@@ -116,8 +116,8 @@ public sealed class ShipStatistics(ShipController player)
     // (value + add...) × times..., in the row's order.
     private float Tables(StatisticRow row, float value)
     {
-        foreach (var term in row.Add) value += term.At(player.UpgradeLevel(term.Kind));
-        foreach (var term in row.Times) value *= term.At(player.UpgradeLevel(term.Kind));
+        foreach (var term in row.Add) value += term.At(player.Upgrades.UpgradeLevel(term.Kind));
+        foreach (var term in row.Times) value *= term.At(player.Upgrades.UpgradeLevel(term.Kind));
         return value;
     }
 

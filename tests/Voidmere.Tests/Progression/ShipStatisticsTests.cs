@@ -151,7 +151,7 @@ public class ShipStatisticsTests
         using var engine = new Engine();
         using var fixture = new ProgressionFixture();
 
-        Assert.Equal(ability, Player().SystemUpgradeToSubSystemType(upgrade));
+        Assert.Equal(ability, UpgradeLevels.AbilityOf(upgrade));
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class ShipStatisticsTests
 
             var changed = Enumerable.Range(1, 46).Where(i => before[i] != after[i]).Select(i => (SystemUpgradeType)i).ToList();
             Assert.Single(changed);
-            Assert.Equal(ability, player.SystemUpgradeToSubSystemType(changed[0]));
+            Assert.Equal(ability, UpgradeLevels.AbilityOf(changed[0]));
             Assert.Equal(1, player.CurrentSubSystemLevel(ability));
         }
         Assert.True(player.TeleportAvailable() && player.TargetAcqusitionAvailable() && player.IONStormAvailable());
