@@ -25,6 +25,8 @@ public sealed partial class ShipController : Behaviour
     {
         Statistics = new ShipStatistics(this);
         Upgrades = new UpgradeLevels(this);
+        Catalogue = new ShipCatalogue(this);
+        Achievements = new ShipAchievements(this);
     }
 
     /// <summary>The ship's statistics, worked out from content's rows and cached until upgrades change.</summary>
@@ -32,6 +34,12 @@ public sealed partial class ShipController : Behaviour
 
     /// <summary>The research and ability levels by upgrade kind, and how far each can go.</summary>
     public UpgradeLevels Upgrades { get; }
+
+    /// <summary>Look-ups over the research, ability and weapon catalogues the hangar sells from.</summary>
+    public ShipCatalogue Catalogue { get; }
+
+    /// <summary>The achievements the ship's state unlocks.</summary>
+    public ShipAchievements Achievements { get; }
 
     /// <summary>The published player state, or null before one exists.</summary>
     public static ShipController? control => s_control.Value;
@@ -162,6 +170,20 @@ public sealed partial class ShipController : Behaviour
     public bool UpgradeBought(SystemUpgradeType upgradeType, int level) => Upgrades.UpgradeBought(upgradeType, level);
     public int CurrentSubSystemLevel(SubSystemType sst) => Upgrades.CurrentSubSystemLevel(sst);
     public void UpgradeSubsystemLevel(SubSystemType sst) => Upgrades.UpgradeSubsystemLevel(sst);
+
+    // The catalogues the hangar sells from.
+    public UpgradeHolder? GetUpgradeData(SystemUpgradeType upgradeType, int level) => Catalogue.GetUpgradeData(upgradeType, level);
+    public bool UpgradeCanBeBought(SystemUpgradeType upgradeType, int level) => Catalogue.UpgradeCanBeBought(upgradeType, level);
+    public SubSystemUpgradeHolder? GetSubSystemUpgradeData(SubSystemType sst, int level) => Catalogue.GetSubSystemUpgradeData(sst, level);
+    public SubSystemUpgradeHolder? GetCurrentSubSystemUpgradeData(SubSystemType sst) => Catalogue.GetCurrentSubSystemUpgradeData(sst);
+    public SubSystemUpgradeHolder? GetUpgradedSubSystemUpgradeData(SubSystemType sst) => Catalogue.GetUpgradedSubSystemUpgradeData(sst);
+    public WeaponUpgradeHolder? GetWeaponUpgradeData(WeaponType wt) => Catalogue.GetWeaponUpgradeData(wt);
+    public bool IsWeaponUnlocked(WeaponType wt) => Catalogue.IsWeaponUnlocked(wt);
+
+    // Achievements.
+    public void CheckLevelAchievements() => Achievements.CheckLevelAchievements();
+    public void CheckWeaponAchievements() => Achievements.CheckWeaponAchievements();
+    public void CheckUpgradeAchievements() => Achievements.CheckUpgradeAchievements();
 
     // Whether each ability is owned (its level is not 0).
     public bool DeathPulseAvailable() => deathPulseLevel != 0;

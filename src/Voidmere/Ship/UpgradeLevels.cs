@@ -68,20 +68,14 @@ public sealed class UpgradeLevels(ShipController player)
     {
         if (!IsUpgradeKind(upgradeType)) return 0;
         var last = StatisticTable.Shipped.LastLevel(upgradeType);
-        return last >= 0 ? last : CatalogueMaxLevel(upgradeType);
+        if (last >= 0) return last;
+        var sold = player.Catalogue.HighestUpgradeLevel(upgradeType);
+        return sold >= 0 ? sold : int.MaxValue;
     }
 
     /// <summary>The level held to 0 and <see cref="MaxUpgradeLevel"/>.</summary>
     public int ClampUpgradeLevel(SystemUpgradeType upgradeType, int level)
         => Math.Clamp(level, 0, MaxUpgradeLevel(upgradeType));
-
-    private int CatalogueMaxLevel(SystemUpgradeType upgradeType)
-    {
-        var max = -1;
-        foreach (var row in player.systemUpgrades)
-            if (row is not null && row.upgradeType == upgradeType && row.level > max) max = row.level;
-        return max < 0 ? int.MaxValue : max;
-    }
 
     private static bool IsUpgradeKind(SystemUpgradeType type)
         => type > SystemUpgradeType.Nothing && type <= SystemUpgradeType.DeployableSabot;
