@@ -10,16 +10,6 @@ namespace Voidmere.Ship;
 // The level flow and the gauges of the run in progress.
 public sealed partial class ShipController
 {
-    /// <summary>The custom level when one is chosen, else the campaign level.</summary>
-    public string GetCurrentLevel() => string.IsNullOrEmpty(customLevel) ? currentLevel : customLevel;
-
-    public void ClearCustomLevel()
-    {
-        Log.Info("Clearing custom level");
-        customLevel = "";
-        Save();
-    }
-
     /// <summary>
     /// The new-level routine: saves, resets the run gauges, marks the player as in a level and loads the level's
     /// scene. A scene object runs it; a tag without a level record loads nothing.

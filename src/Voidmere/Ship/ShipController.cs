@@ -27,6 +27,11 @@ public sealed partial class ShipController : Behaviour
         Upgrades = new UpgradeLevels(this);
         Catalogue = new ShipCatalogue(this);
         Achievements = new ShipAchievements(this);
+        Currency = new PlayerCurrency(this);
+        LevelRecords = new LevelRecords(this);
+        Fitting = new ShipFitting(this);
+        Loadouts = new SavedLoadouts(this);
+        LootboxTables = new LootboxTables(this);
     }
 
     /// <summary>The ship's statistics, worked out from content's rows and cached until upgrades change.</summary>
@@ -40,6 +45,21 @@ public sealed partial class ShipController : Behaviour
 
     /// <summary>The achievements the ship's state unlocks.</summary>
     public ShipAchievements Achievements { get; }
+
+    /// <summary>Paying and crediting RU and nanocores.</summary>
+    public PlayerCurrency Currency { get; }
+
+    /// <summary>The level records and which level is current.</summary>
+    public LevelRecords LevelRecords { get; }
+
+    /// <summary>Look-ups over the hardpoints and the ability slots.</summary>
+    public ShipFitting Fitting { get; }
+
+    /// <summary>The saved loadouts.</summary>
+    public SavedLoadouts Loadouts { get; }
+
+    /// <summary>The upgrade-bonus system's bonus and box-objective tables.</summary>
+    public LootboxTables LootboxTables { get; }
 
     /// <summary>The published player state, or null before one exists.</summary>
     public static ShipController? control => s_control.Value;
@@ -163,6 +183,39 @@ public sealed partial class ShipController : Behaviour
 
     [Runtime] public bool isStunned;
     [Runtime] public int gameEasyAsteroids;
+
+    // Currency: RU and nanocores. None of these saves.
+    public bool IsValidPurchase(long amount, int nanocores) => Currency.IsValidPurchase(amount, nanocores);
+    public bool DeductPurchase(long amount, int nanocores) => Currency.DeductPurchase(amount, nanocores);
+    public void AddResources(long amount, bool sale, bool unrepeatableSource) => Currency.AddResources(amount, sale, unrepeatableSource);
+
+    // Level records.
+    public LevelData? FindLevelDataByTag(string tag) => LevelRecords.FindLevelDataByTag(tag);
+    public bool IsLevelUnlocked(string tag) => LevelRecords.IsLevelUnlocked(tag);
+    public bool IsLevelFinished(string tag) => LevelRecords.IsLevelFinished(tag);
+    public bool IsLevelLocked(string tag) => LevelRecords.IsLevelLocked(tag);
+    public string GetCurrentLevel() => LevelRecords.GetCurrentLevel();
+    public void ClearCustomLevel() => LevelRecords.ClearCustomLevel();
+
+    // Hardpoints and ability slots.
+    public bool IsHardpointUnlocked(string tag) => Fitting.IsHardpointUnlocked(tag);
+    public HardpointData? GetHardpointData(string tag) => Fitting.GetHardpointData(tag);
+    public HardpointData? GetHardpointData(HardpointLocation location) => Fitting.GetHardpointData(location);
+    public SubSystemType GetSubSystemTypeAtLocation(SubSystemLocation location) => Fitting.GetSubSystemTypeAtLocation(location);
+    public SubSystemData? GetSubSystemData(SubSystemLocation location) => Fitting.GetSubSystemData(location);
+    public bool IsSubSystemAlreadyInstalled(SubSystemType type) => Fitting.IsSubSystemAlreadyInstalled(type);
+
+    // Loadouts.
+    public void OverwriteLoadout(LoadoutPack loadout, int position) => Loadouts.OverwriteLoadout(loadout, position);
+    public LoadoutPack? GetLoadOutByID(int id) => Loadouts.GetLoadOutByID(id);
+
+    // The upgrade-bonus system's tables.
+    public LootboxBonus? GetLooboxBonusByType(LootboxBonusType bonusType) => LootboxTables.GetLooboxBonusByType(bonusType);
+    public LootboxObjective? GetLootboxObjectiveByType(LootboxCategory category) => LootboxTables.GetLootboxObjectiveByType(category);
+    public string LootboxBonusDescriptiveNameByBonusType(LootboxBonusType bonusType) => LootboxTables.LootboxBonusDescriptiveNameByBonusType(bonusType);
+    public int CategoryLevelupAwardPoints(LootboxCategory category) => LootboxTables.CategoryLevelupAwardPoints(category);
+    public int CategoryLevelUpQuantityRequired(LootboxCategory category) => LootboxTables.CategoryLevelUpQuantityRequired(category);
+    public int CategoryLevelUpPreviousQuantityRequired(LootboxCategory category) => LootboxTables.CategoryLevelUpPreviousQuantityRequired(category);
 
     // Upgrade and ability levels (the level fields above, by upgrade kind).
     public int UpgradeLevel(SystemUpgradeType upgradeType) => Upgrades.UpgradeLevel(upgradeType);

@@ -54,7 +54,7 @@ public class ShipControllerLookupTests
         Assert.False(player.IsLevelLocked("levelFour"));
         Assert.False(player.IsLevelLocked("levelNowhere"));
         Assert.Null(player.FindLevelDataByTag("levelNowhere"));
-        Assert.Equal("Cinder Belt", player.LevelName("levelTwo"));
+        Assert.Equal("Cinder Belt", player.LevelRecords.LevelName("levelTwo"));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class ShipControllerLookupTests
         player.hardPoints[0].currentWeaponType = WeaponType.Laser2;
         player.hullLevel = 3;
 
-        var pack = player.CurrentLoadOut();
+        var pack = player.Loadouts.CurrentLoadOut();
         player.hardPoints[0].currentWeaponType = WeaponType.Nothing;
 
         Assert.Equal(new LoadoutHardpointData(HardpointLocation.hp1, WeaponType.Laser2), pack.hardpoints[0]);
