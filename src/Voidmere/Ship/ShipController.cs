@@ -1,5 +1,6 @@
-using Voidmere.Level;
+using System.Collections;
 using Voidmere.Platform;
+using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
@@ -11,8 +12,13 @@ namespace Voidmere.Ship;
 /// progress. Created once, published in <see cref="control"/> and kept across scene loads; a later copy removes
 /// itself unless it is marked <see cref="takeOverController"/>, in which case it replaces the published one.
 /// Designer data is set by content; the fields marked run-time are owned by code and the save files.
+/// <para>
+/// The object holds the state and its save records. The work on them is done by its collaborators, each named after
+/// what it holds (<see cref="Statistics"/>, <see cref="Upgrades"/>, <see cref="Currency"/>, ...); the operations other
+/// subsystems know the player state by are kept here as one line each that hands on to them.
+/// </para>
 /// </summary>
-public sealed partial class ShipController : Behaviour
+public sealed class ShipController : Behaviour
 {
     public const string MainMenuScene = "MainMenu3";
     public const string MothershipScene = "Mothership";
@@ -21,18 +27,24 @@ public sealed partial class ShipController : Behaviour
 
     private static readonly Published<ShipController> s_control = new();
 
+    /// <summary>The published player state, or null before one exists.</summary>
+    public static ShipController? control => s_control.Value;
+
     public ShipController()
     {
         Statistics = new ShipStatistics(this);
         Upgrades = new UpgradeLevels(this);
-        Catalogue = new ShipCatalogue(this);
-        Achievements = new ShipAchievements(this);
         Currency = new PlayerCurrency(this);
         LevelRecords = new LevelRecords(this);
+        Run = new LevelRun(this);
         Fitting = new ShipFitting(this);
         Loadouts = new SavedLoadouts(this);
+        Catalogue = new ShipCatalogue(this);
         LootboxTables = new LootboxTables(this);
+        Achievements = new ShipAchievements(this);
     }
+
+    // The collaborators.
 
     /// <summary>The ship's statistics, worked out from content's rows and cached until upgrades change.</summary>
     public ShipStatistics Statistics { get; }
@@ -40,17 +52,14 @@ public sealed partial class ShipController : Behaviour
     /// <summary>The research and ability levels by upgrade kind, and how far each can go.</summary>
     public UpgradeLevels Upgrades { get; }
 
-    /// <summary>Look-ups over the research, ability and weapon catalogues the hangar sells from.</summary>
-    public ShipCatalogue Catalogue { get; }
-
-    /// <summary>The achievements the ship's state unlocks.</summary>
-    public ShipAchievements Achievements { get; }
-
     /// <summary>Paying and crediting RU and nanocores.</summary>
     public PlayerCurrency Currency { get; }
 
     /// <summary>The level records and which level is current.</summary>
     public LevelRecords LevelRecords { get; }
+
+    /// <summary>The run in progress: the new-level routine, the gauges' reset and the per-frame timers.</summary>
+    public LevelRun Run { get; }
 
     /// <summary>Look-ups over the hardpoints and the ability slots.</summary>
     public ShipFitting Fitting { get; }
@@ -58,11 +67,14 @@ public sealed partial class ShipController : Behaviour
     /// <summary>The saved loadouts.</summary>
     public SavedLoadouts Loadouts { get; }
 
+    /// <summary>Look-ups over the research, ability and weapon catalogues the hangar sells from.</summary>
+    public ShipCatalogue Catalogue { get; }
+
     /// <summary>The upgrade-bonus system's bonus and box-objective tables.</summary>
     public LootboxTables LootboxTables { get; }
 
-    /// <summary>The published player state, or null before one exists.</summary>
-    public static ShipController? control => s_control.Value;
+    /// <summary>The achievements the ship's state unlocks.</summary>
+    public ShipAchievements Achievements { get; }
 
     // Publication and life cycle.
 
@@ -84,6 +96,7 @@ public sealed partial class ShipController : Behaviour
     /// <summary>The older storage folder; null when the platform has none.</summary>
     [Runtime] public string? oldSavePath;
 
+    /// <summary>The turbo ability the statistics found in the level; looked up again while it holds none.</summary>
     [Runtime] public ITurboAbility? turboSystem;
 
     // Currency and lifetime statistics.
@@ -183,6 +196,208 @@ public sealed partial class ShipController : Behaviour
 
     [Runtime] public bool isStunned;
     [Runtime] public int gameEasyAsteroids;
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(this);
+        if (takeOverController && s_control.Value is { } published && !ReferenceEquals(published, this))
+        {
+            DestroyImmediate(published.GameObject);
+            s_control.Set(null);
+        }
+        if (!s_control.TryPublish(this))
+        {
+            destroy = true;
+            Destroy(GameObject);
+            return;
+        }
+
+        var preferences = GameServices.Preferences;
+        if (!preferences.HasKey(CameraShakePreference)) preferences.SetInt(CameraShakePreference, 1);
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        var folders = GameServices.Folders;
+        savepath = folders.PersistentDataPath;
+        oldSavePath = folders.LegacyDataPath;
+        // The save files are read when the main menu opens (Load), not here.
+    }
+
+    protected override void OnDestroy()
+    {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        s_control.Clear(this);
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        isMainMenu = string.Equals(scene.Name, MainMenuScene, StringComparison.Ordinal);
+        hasDied = false;
+        if (GameServices.CombatHub is { } hub) hub.playerDied = false;
+    }
+
+    /// <summary>Writes the player state's five save files.</summary>
+    public void Save()
+    {
+        Log.Info("Saved");
+        GameServices.PlayerFiles.Save();
+    }
+
+    /// <summary>Reads the save files into this object; a take-over instance reads nothing.</summary>
+    public void Load()
+    {
+        if (takeOverController) return;
+        GameServices.PlayerFiles.Load();
+    }
+
+    // The save records, built from the live state. Each call returns new records; only the loadout array and the
+    // strings are shared with the live state. They are applied back by the save files (Saves/ShipData).
+
+    public ControlState ShipState() => new()
+    {
+        resources = Resources,
+        deathPulseLevel = deathPulseLevel,
+        deployableTurretLevel = deployableTurretLevel,
+        shotGunLevel = shotGunLevel,
+        cloakLevel = cloakLevel,
+        mineLevel = mineLevel,
+        BlackHoleGeneratorLevel = BlackHoleGeneratorLevel,
+        MothershipStrikeLevel = MothershipStrikeLevel,
+        PointDefenseLevel = PointDefenseLevel,
+        dashLevel = dashLevel,
+        powerLevel = powerLevel,
+        shieldLevel = shieldLevel,
+        hullLevel = hullLevel,
+        cargoLevel = cargoLevel,
+        turretLevel = turretLevel,
+        customLevel = customLevel,
+        currentLevel = currentLevel,
+        totalResourcesMined = totalResourcesMine,
+        totalEnemiesKilled = enemiesKilled,
+        musicEnabled = musicEnabled,
+        textSpeed = textSpeed,
+        layout = subSystemLayout,
+        allowZoom = allowZoom,
+        repairLevel = RepairLevel,
+        batteryLevel = BatteryLevel,
+        controlScheme = controlscheme,
+        timeSpentPlayingGame = playedGameTime,
+        advancedTurretLevel = advancedTurretLevel,
+        audiovolume = gameVolume,
+        deployableRocketLevel = DeployableRocketLevel,
+        deployableRailLevel = DeployableRailLevel,
+        deployableDLALevel = DeployableDLALevel,
+        alternatorLevel = AlternatorLevel,
+        synthesizerLevel = SynthesizerLevel,
+        forwardBeamLevel = ForwardBeamLevel,
+        turboBoostLevel = TurboBoostLevel,
+        overclockLevel = OverclockLevel,
+        teleportLevel = TeleportLevel,
+        quantumMinesLevel = QuantumMinesLevel,
+        phaseBoostLevel = PhaseBoostLevel,
+        shieldMultiplierLevel = shieldMultiplierLevel,
+        shieldRechargeLevel = shieldRechargeLevel,
+        radarLevel = radarLevel,
+        cameraLevel = cameraLevel,
+        speedBonusLevel = speedBonusLevel,
+        rammingBonusLevel = rammingBonusLevel,
+        massDamageLevel = massDamageLevel,
+        energyDamageLevel = energyDamageLevel,
+        dronePowerLevel = dronePowerLevel,
+        turretPowerLevel = turretPowerLevel,
+        droneSpeedBonusLevel = droneSpeedBonusLevel,
+        turretSpeedBonusLevel = turretSpeedBonusLevel,
+        shardsAttained = shardsAttained,
+        savedScore = savedScore,
+        leaderboardSeason = leaderboardSeason,
+        chatRead = chatRead,
+        experimentalTurretLevel = experimentalTurretLevel,
+        loadouts = loadoutData,
+        temporalFieldLevel = TemporalFieldLevel,
+        targetAcquisitionLevel = TargetAcquisitionLevel,
+        rocketBarrageLevel = RocketBarrageLevel,
+        ionStormLevel = IONStormLevel,
+        deployableSabotLevel = DeployableSabotLevel,
+        totalResourcesCollected = totalResourcesCollected,
+    };
+
+    /// <summary>One record per level record, in array order.</summary>
+    public LevelState[] CurrentLevelState()
+    {
+        var records = new List<LevelState>(levelData.Length);
+        foreach (var level in levelData)
+        {
+            if (level is null) continue;
+            records.Add(new LevelState
+            {
+                tag = level.leveltag,
+                unlocked = level.unlocked,
+                purchased = level.purchased,
+                finishedLevel = level.finishedLevel,
+                resourcesCollected = level.resourcesCollected,
+                easyAsteroids = level.easyAsteroids,
+            });
+        }
+        return records.ToArray();
+    }
+
+    /// <summary>One record per hardpoint, in array order.</summary>
+    public HardpointState[] CurrentHardpointState()
+    {
+        var records = new List<HardpointState>(hardPoints.Length);
+        foreach (var hp in hardPoints)
+        {
+            if (hp is null) continue;
+            records.Add(new HardpointState
+            {
+                hardpointTag = hp.hardpointtag,
+                currentWeapon = hp.currentWeaponType,
+                firegroup = hp.firegroup,
+            });
+        }
+        return records.ToArray();
+    }
+
+    /// <summary>One record per ability slot, in array order.</summary>
+    public SubSystemState[] CurrentSubSystemState()
+    {
+        var records = new List<SubSystemState>(subSystemData.Length);
+        foreach (var slot in subSystemData)
+        {
+            if (slot is null) continue;
+            records.Add(new SubSystemState
+            {
+                systemtype = slot.subSystemType,
+                systemlocation = slot.subSystemLocation,
+            });
+        }
+        return records.ToArray();
+    }
+
+    /// <summary>One record per stored weapon kind, in the inventory's order (which carries no meaning).</summary>
+    public InventoryState[] CurrentInventoryState()
+    {
+        if (inventory is null) return [];
+        var records = new InventoryState[inventory.Count];
+        var i = 0;
+        foreach (var (weapon, count) in inventory)
+            records[i++] = new InventoryState { weapon = weapon, quantity = count };
+        return records;
+    }
+
+    // The run in progress.
+    public IEnumerator NewGame(string levelTag) => Run.NewGame(levelTag);
+    public void ReturnToMenu(bool successful) => Run.ReturnToMenu(successful);
+    public void SetShipDefaults() => Run.SetShipDefaults();
+    public void IncrementTimers() => Run.IncrementTimers();
+    public bool HasFuel() => gameFuel > 0f;
+    public bool DashCharge() => dashCharges > 0;
+    public void UseDashCharge() => dashCharges--;
+    public void AdjustShipDashQuantity(int quantity) => Run.AdjustShipDashQuantity(quantity);
+    public void AdjustShipShieldMax(float amount, bool setGameShield) => Run.AdjustShipShieldMax(amount, setGameShield);
+    public void UnStun() => isStunned = false;
+
+    // Cached statistics are dropped at the hangar's launch (both clears) and at a level's start (all).
+    public void ClearUpgradeCalculations() => Statistics.Clear(StatisticCache.Ship);
+    public void ClearSubSystemCalculations() => Statistics.Clear(StatisticCache.Ability);
 
     // Currency: RU and nanocores. None of these saves.
     public bool IsValidPurchase(long amount, int nanocores) => Currency.IsValidPurchase(amount, nanocores);
@@ -384,54 +599,182 @@ public sealed partial class ShipController : Behaviour
     public float TeleportTime() => Statistics.Value(nameof(TeleportTime));
     public float TeleportFuelUsage() => Statistics.Value(nameof(TeleportFuelUsage));
 
-    protected override void Awake()
+    /// <summary>
+    /// The player-state record of "/PStats.dat", also carried by the cloud save. The member list is the file format:
+    /// names, types and order never change.
+    /// </summary>
+    public sealed class ControlState : INrbfRecord
     {
-        DontDestroyOnLoad(this);
-        if (takeOverController && s_control.Value is { } published && !ReferenceEquals(published, this))
+        /// <summary>The RU balance; applied as its absolute value.</summary>
+        public long resources;
+
+        public int deathPulseLevel, deployableTurretLevel, shotGunLevel, cloakLevel, mineLevel, BlackHoleGeneratorLevel,
+            MothershipStrikeLevel, PointDefenseLevel, dashLevel, powerLevel, shieldLevel, hullLevel, cargoLevel,
+            turretLevel;
+
+        public string? customLevel, currentLevel;
+        public long totalResourcesMined;
+        public int totalEnemiesKilled;
+        public bool musicEnabled = true;
+        public int textSpeed;
+        public SubsystemLayout layout;
+        public bool allowZoom = true;
+        public int repairLevel, batteryLevel;
+        public ControlScheme controlScheme = ControlScheme.Fullscreen;
+
+        /// <summary>Milliseconds of play.</summary>
+        public long timeSpentPlayingGame;
+
+        public int advancedTurretLevel;
+        public float audiovolume = 1f;
+
+        public int deployableRocketLevel, deployableRailLevel, deployableDLALevel, alternatorLevel, synthesizerLevel,
+            forwardBeamLevel, turboBoostLevel, overclockLevel, teleportLevel, quantumMinesLevel, phaseBoostLevel;
+
+        public int shieldMultiplierLevel, shieldRechargeLevel, radarLevel, cameraLevel, speedBonusLevel,
+            rammingBonusLevel, massDamageLevel, energyDamageLevel, dronePowerLevel, turretPowerLevel,
+            droneSpeedBonusLevel, turretSpeedBonusLevel, shardsAttained, savedScore, leaderboardSeason, chatRead,
+            experimentalTurretLevel;
+
+        /// <summary>The saved loadouts; a null slot holds none.</summary>
+        public LoadoutPack?[]? loadouts = new LoadoutPack?[LoadoutSlots];
+
+        public int temporalFieldLevel, targetAcquisitionLevel, rocketBarrageLevel, ionStormLevel, deployableSabotLevel;
+        public long totalResourcesCollected;
+
+        public void Members(NrbfMembers m)
         {
-            DestroyImmediate(published.GameObject);
-            s_control.Set(null);
+            m.Int64("resources", ref resources);
+            m.Int32("deathPulseLevel", ref deathPulseLevel);
+            m.Int32("deployableTurretLevel", ref deployableTurretLevel);
+            m.Int32("shotGunLevel", ref shotGunLevel);
+            m.Int32("cloakLevel", ref cloakLevel);
+            m.Int32("mineLevel", ref mineLevel);
+            m.Int32("BlackHoleGeneratorLevel", ref BlackHoleGeneratorLevel);
+            m.Int32("MothershipStrikeLevel", ref MothershipStrikeLevel);
+            m.Int32("PointDefenseLevel", ref PointDefenseLevel);
+            m.Int32("dashLevel", ref dashLevel);
+            m.Int32("powerLevel", ref powerLevel);
+            m.Int32("shieldLevel", ref shieldLevel);
+            m.Int32("hullLevel", ref hullLevel);
+            m.Int32("cargoLevel", ref cargoLevel);
+            m.Int32("turretLevel", ref turretLevel);
+            m.String("customLevel", ref customLevel);
+            m.String("currentLevel", ref currentLevel);
+            m.Int64("totalResourcesMined", ref totalResourcesMined);
+            m.Int32("totalEnemiesKilled", ref totalEnemiesKilled);
+            m.Boolean("musicEnabled", ref musicEnabled);
+            m.Int32("textSpeed", ref textSpeed);
+            m.Enum("layout", ref layout);
+            m.Boolean("allowZoom", ref allowZoom);
+            m.Int32("repairLevel", ref repairLevel);
+            m.Int32("batteryLevel", ref batteryLevel);
+            m.Enum("controlScheme", ref controlScheme);
+            m.Int64("timeSpentPlayingGame", ref timeSpentPlayingGame);
+            m.Int32("advancedTurretLevel", ref advancedTurretLevel);
+            m.Single("audiovolume", ref audiovolume);
+            m.Int32("deployableRocketLevel", ref deployableRocketLevel);
+            m.Int32("deployableRailLevel", ref deployableRailLevel);
+            m.Int32("deployableDLALevel", ref deployableDLALevel);
+            m.Int32("alternatorLevel", ref alternatorLevel);
+            m.Int32("synthesizerLevel", ref synthesizerLevel);
+            m.Int32("forwardBeamLevel", ref forwardBeamLevel);
+            m.Int32("turboBoostLevel", ref turboBoostLevel);
+            m.Int32("overclockLevel", ref overclockLevel);
+            m.Int32("teleportLevel", ref teleportLevel);
+            m.Int32("quantumMinesLevel", ref quantumMinesLevel);
+            m.Int32("phaseBoostLevel", ref phaseBoostLevel);
+            m.Int32("shieldMultiplierLevel", ref shieldMultiplierLevel);
+            m.Int32("shieldRechargeLevel", ref shieldRechargeLevel);
+            m.Int32("radarLevel", ref radarLevel);
+            m.Int32("cameraLevel", ref cameraLevel);
+            m.Int32("speedBonusLevel", ref speedBonusLevel);
+            m.Int32("rammingBonusLevel", ref rammingBonusLevel);
+            m.Int32("massDamageLevel", ref massDamageLevel);
+            m.Int32("energyDamageLevel", ref energyDamageLevel);
+            m.Int32("dronePowerLevel", ref dronePowerLevel);
+            m.Int32("turretPowerLevel", ref turretPowerLevel);
+            m.Int32("droneSpeedBonusLevel", ref droneSpeedBonusLevel);
+            m.Int32("turretSpeedBonusLevel", ref turretSpeedBonusLevel);
+            m.Int32("shardsAttained", ref shardsAttained);
+            m.Int32("savedScore", ref savedScore);
+            m.Int32("leaderboardSeason", ref leaderboardSeason);
+            m.Int32("chatRead", ref chatRead);
+            m.Int32("experimentalTurretLevel", ref experimentalTurretLevel);
+            m.Records("loadouts", ref loadouts);
+            m.Int32("temporalFieldLevel", ref temporalFieldLevel);
+            m.Int32("targetAcquisitionLevel", ref targetAcquisitionLevel);
+            m.Int32("rocketBarrageLevel", ref rocketBarrageLevel);
+            m.Int32("ionStormLevel", ref ionStormLevel);
+            m.Int32("deployableSabotLevel", ref deployableSabotLevel);
+            m.Int64("totalResourcesCollected", ref totalResourcesCollected);
         }
-        if (!s_control.TryPublish(this))
+    }
+
+    /// <summary>The saved progress of one level in "/LevelD.dat", matched to its level record by tag.</summary>
+    public sealed class LevelState : INrbfRecord
+    {
+        public string? tag;
+        public bool unlocked, purchased, finishedLevel;
+        public int resourcesCollected, easyAsteroids;
+
+        /// <summary>Kept in the file for its layout; written as 0 and never read.</summary>
+        public int lootboxesCollected;
+
+        /// <summary>Kept in the file for its layout; written as false and never read.</summary>
+        public bool sentAchievement;
+
+        public void Members(NrbfMembers m)
         {
-            destroy = true;
-            Destroy(GameObject);
-            return;
+            m.String("tag", ref tag);
+            m.Boolean("unlocked", ref unlocked);
+            m.Boolean("purchased", ref purchased);
+            m.Boolean("finishedLevel", ref finishedLevel);
+            m.Int32("resourcesCollected", ref resourcesCollected);
+            m.Int32("easyAsteroids", ref easyAsteroids);
+            m.Int32("lootboxesCollected", ref lootboxesCollected);
+            m.Boolean("sentAchievement", ref sentAchievement);
         }
-
-        var preferences = GameServices.Preferences;
-        if (!preferences.HasKey(CameraShakePreference)) preferences.SetInt(CameraShakePreference, 1);
-        SceneManager.sceneLoaded += OnSceneLoaded;
-        var folders = GameServices.Folders;
-        savepath = folders.PersistentDataPath;
-        oldSavePath = folders.LegacyDataPath;
-        // The save files are read when the main menu opens (Load), not here.
     }
 
-    protected override void OnDestroy()
+    /// <summary>The saved fitting of one hardpoint in "/HardpointD.dat", matched to the hardpoint by tag.</summary>
+    public sealed class HardpointState : INrbfRecord
     {
-        SceneManager.sceneLoaded -= OnSceneLoaded;
-        s_control.Clear(this);
+        public string? hardpointTag;
+        public WeaponType currentWeapon;
+        public bool firegroup;
+
+        public void Members(NrbfMembers m)
+        {
+            m.String("hardpointTag", ref hardpointTag);
+            m.Enum("currentWeapon", ref currentWeapon);
+            m.Boolean("firegroup", ref firegroup);
+        }
     }
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    /// <summary>The saved ability of one ability slot in "/SubSystemD.dat", matched to the slot by location.</summary>
+    public sealed class SubSystemState : INrbfRecord
     {
-        isMainMenu = string.Equals(scene.Name, MainMenuScene, StringComparison.Ordinal);
-        hasDied = false;
-        if (GameServices.CombatHub is { } hub) hub.playerDied = false;
+        public SubSystemType systemtype;
+        public SubSystemLocation systemlocation;
+
+        public void Members(NrbfMembers m)
+        {
+            m.Enum("systemtype", ref systemtype);
+            m.Enum("systemlocation", ref systemlocation);
+        }
     }
 
-    /// <summary>Writes the player state's save files.</summary>
-    public void Save()
+    /// <summary>One stored weapon kind and its count in "/Inv.dat".</summary>
+    public sealed class InventoryState : INrbfRecord
     {
-        Log.Info("Saved");
-        GameServices.PlayerFiles.Save();
-    }
+        public WeaponType weapon;
+        public int quantity;
 
-    /// <summary>Reads the save files into this object; a take-over instance reads nothing.</summary>
-    public void Load()
-    {
-        if (takeOverController) return;
-        GameServices.PlayerFiles.Load();
+        public void Members(NrbfMembers m)
+        {
+            m.Enum("weapon", ref weapon);
+            m.Int32("quantity", ref quantity);
+        }
     }
 }
