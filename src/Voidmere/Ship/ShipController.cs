@@ -320,57 +320,30 @@ public sealed class ShipController : Behaviour
     };
 
     /// <summary>One record per level record, in array order.</summary>
-    public LevelState[] CurrentLevelState()
+    public LevelState[] CurrentLevelState() => RecordsOf(levelData, static level => new LevelState
     {
-        var records = new List<LevelState>(levelData.Length);
-        foreach (var level in levelData)
-        {
-            if (level is null) continue;
-            records.Add(new LevelState
-            {
-                tag = level.leveltag,
-                unlocked = level.unlocked,
-                purchased = level.purchased,
-                finishedLevel = level.finishedLevel,
-                resourcesCollected = level.resourcesCollected,
-                easyAsteroids = level.easyAsteroids,
-            });
-        }
-        return records.ToArray();
-    }
+        tag = level.leveltag,
+        unlocked = level.unlocked,
+        purchased = level.purchased,
+        finishedLevel = level.finishedLevel,
+        resourcesCollected = level.resourcesCollected,
+        easyAsteroids = level.easyAsteroids,
+    });
 
     /// <summary>One record per hardpoint, in array order.</summary>
-    public HardpointState[] CurrentHardpointState()
+    public HardpointState[] CurrentHardpointState() => RecordsOf(hardPoints, static hp => new HardpointState
     {
-        var records = new List<HardpointState>(hardPoints.Length);
-        foreach (var hp in hardPoints)
-        {
-            if (hp is null) continue;
-            records.Add(new HardpointState
-            {
-                hardpointTag = hp.hardpointtag,
-                currentWeapon = hp.currentWeaponType,
-                firegroup = hp.firegroup,
-            });
-        }
-        return records.ToArray();
-    }
+        hardpointTag = hp.hardpointtag,
+        currentWeapon = hp.currentWeaponType,
+        firegroup = hp.firegroup,
+    });
 
     /// <summary>One record per ability slot, in array order.</summary>
-    public SubSystemState[] CurrentSubSystemState()
+    public SubSystemState[] CurrentSubSystemState() => RecordsOf(subSystemData, static slot => new SubSystemState
     {
-        var records = new List<SubSystemState>(subSystemData.Length);
-        foreach (var slot in subSystemData)
-        {
-            if (slot is null) continue;
-            records.Add(new SubSystemState
-            {
-                systemtype = slot.subSystemType,
-                systemlocation = slot.subSystemLocation,
-            });
-        }
-        return records.ToArray();
-    }
+        systemtype = slot.subSystemType,
+        systemlocation = slot.subSystemLocation,
+    });
 
     /// <summary>One record per stored weapon kind, in the inventory's order (which carries no meaning).</summary>
     public InventoryState[] CurrentInventoryState()
@@ -381,6 +354,14 @@ public sealed class ShipController : Behaviour
         foreach (var (weapon, count) in inventory)
             records[i++] = new InventoryState { weapon = weapon, quantity = count };
         return records;
+    }
+
+    private static TRecord[] RecordsOf<T, TRecord>(T?[] items, Func<T, TRecord> record) where T : class
+    {
+        var records = new List<TRecord>(items.Length);
+        foreach (var item in items)
+            if (item is not null) records.Add(record(item));
+        return records.ToArray();
     }
 
     // The run in progress.

@@ -67,20 +67,8 @@ public sealed class StatisticTable
     /// <summary>Reads a statistics file over the given upgrade tables; throws <see cref="InvalidDataException"/> listing every fault.</summary>
     public static StatisticTable Read(string path, string display, IReadOnlyDictionary<string, float[]> tables)
     {
-        ContentNode root;
-        try
-        {
-            root = ContentFiles.Parse(path, display);
-        }
-        catch (ContentException e)
-        {
-            throw new InvalidDataException(e.Message, e);
-        }
-        if (root["statistics"] is not { Kind: ContentKind.Object } node)
-            throw new InvalidDataException($"{root.Location} the file holds no \"statistics\" object");
         var errors = new List<string>();
-        foreach (var (key, _) in root.Members)
-            if (key != "statistics") errors.Add($"{root[key]!.Location} \"{key}\": a statistics file holds only \"statistics\"");
+        var node = TableFile.Section(path, display, "statistics", errors);
         var rows = new List<StatisticRow>();
         foreach (var (name, row) in node.Members)
             if (ReadRow(name, row, tables, errors) is { } read) rows.Add(read);
@@ -217,11 +205,5 @@ public sealed class StatisticTable
     }
 
     private static StatisticTable LoadShipped()
-    {
-        if (ContentRoot.Find() is not { } root)
-            throw new InvalidDataException($"no content folder found: the ship statistics need content/{FileName}");
-        var path = Path.Combine(root, FileName);
-        if (!File.Exists(path)) throw new InvalidDataException($"content/{FileName} is missing: the ship statistics need it");
-        return Read(path, "content/" + FileName, UpgradeTables.Shipped);
-    }
+        => Read(TableFile.Shipped(FileName), "content/" + FileName, UpgradeTables.Shipped);
 }

@@ -28,21 +28,7 @@ public static class UpgradeTables
     {
         var errors = new List<string>();
         var tables = new Dictionary<string, float[]>(StringComparer.Ordinal);
-        ContentNode root;
-        try
-        {
-            root = ContentFiles.Parse(path, display);
-        }
-        catch (ContentException e)
-        {
-            throw new InvalidDataException(e.Message, e);
-        }
-        if (root["tables"] is not { Kind: ContentKind.Object } node)
-        {
-            throw new InvalidDataException($"{root.Location} the file holds no \"tables\" object");
-        }
-        foreach (var (key, _) in root.Members)
-            if (key != "tables") errors.Add($"{root[key]!.Location} \"{key}\": a tables file holds only \"tables\"");
+        var node = TableFile.Section(path, display, "tables", errors);
         foreach (var (name, list) in node.Members)
         {
             if (list.Kind != ContentKind.Array || list.Items.Count == 0)
@@ -62,12 +48,5 @@ public static class UpgradeTables
         return tables;
     }
 
-    private static Dictionary<string, float[]> LoadShipped()
-    {
-        if (ContentRoot.Find() is not { } root)
-            throw new InvalidDataException($"no content folder found: the ship statistics need content/{FileName}");
-        var path = Path.Combine(root, FileName);
-        if (!File.Exists(path)) throw new InvalidDataException($"content/{FileName} is missing: the ship statistics need it");
-        return Read(path, "content/" + FileName);
-    }
+    private static Dictionary<string, float[]> LoadShipped() => Read(TableFile.Shipped(FileName), "content/" + FileName);
 }
