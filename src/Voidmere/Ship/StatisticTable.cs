@@ -136,7 +136,7 @@ public sealed class StatisticTable
         var cache = StatisticCache.None;
         if (row["cache"] is { } cacheNode &&
             (cacheNode.Kind != ContentKind.String || !Enum.TryParse(cacheNode.Text, out cache) ||
-             !char.IsLetter(cacheNode.Text![0]) || cache == StatisticCache.None))
+             !char.IsLetter(cacheNode.Text![0]) || !Enum.IsDefined(cache) || cache == StatisticCache.None))
             Fault(cacheNode, $"cache: {cacheNode.Describe()} is neither \"Ship\" nor \"Ability\"");
 
         if (errors.Count > before) return null;

@@ -41,6 +41,7 @@ public sealed class StatisticTableTests : IDisposable
     [InlineData("\"s\": {\"times\": {\"multiplier\": \"Shield\"}}", "\"times\" multiplies a base or the \"add\" tables")]
     [InlineData("\"s\": {\"add\": {\"halves\": \"Boost\"}, \"whole\": true}", "s: add: halves[0] is 0.5, and a count takes whole numbers")]
     [InlineData("\"s\": {\"base\": 1, \"cache\": \"None\"}", "cache: the string \"None\" is neither \"Ship\" nor \"Ability\"")]
+    [InlineData("\"s\": {\"base\": 1, \"cache\": \"Ship, Ability\"}", "is neither \"Ship\" nor \"Ability\"")]
     [InlineData("\"s\": {\"base\": 1, \"level\": 2}", "s: \"level\" is not a statistic's key")]
     [InlineData("\"s\": {\"base\": 1},\n\"s\": {\"base\": 2}", "statistics.json:3: the key \"s\" is given twice")]
     public void AFaultyRowIsNamedWithItsLine(string rows, string? fault)
