@@ -390,6 +390,7 @@ public sealed class ShipController : Behaviour
     public bool IsLevelUnlocked(string tag) => LevelRecords.IsLevelUnlocked(tag);
     public bool IsLevelFinished(string tag) => LevelRecords.IsLevelFinished(tag);
     public bool IsLevelLocked(string tag) => LevelRecords.IsLevelLocked(tag);
+    public string LevelName(string tag) => LevelRecords.LevelName(tag);
     public string GetCurrentLevel() => LevelRecords.GetCurrentLevel();
     public void ClearCustomLevel() => LevelRecords.ClearCustomLevel();
 

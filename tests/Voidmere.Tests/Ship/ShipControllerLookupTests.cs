@@ -54,7 +54,7 @@ public class ShipControllerLookupTests
         Assert.False(player.IsLevelLocked("levelFour"));
         Assert.False(player.IsLevelLocked("levelNowhere"));
         Assert.Null(player.FindLevelDataByTag("levelNowhere"));
-        Assert.Equal("Cinder Belt", player.LevelRecords.LevelName("levelTwo"));
+        Assert.Equal("Cinder Belt", player.LevelName("levelTwo"));
     }
 
     [Fact]
