@@ -143,7 +143,7 @@ public abstract class SubSystemButton : Behaviour
     {
         if (abilityButton is null) return;
         var hub = CombatController.combatcontroller;
-        var ready = storedCharges > 0 && (hub?.checkFuelForSubsystem(FuelKind) ?? false);
+        var ready = storedCharges > 0 && (hub?.fuel.checkFuelForSubsystem(FuelKind) ?? false);
         if (abilityButton.Interactable != ready) abilityButton.Interactable = ready;
         if (ShipController.control is { isStunned: true }) abilityButton.Interactable = false;
         if (!usableInBossMode && hub is { bossMode: true }) abilityButton.Interactable = false;

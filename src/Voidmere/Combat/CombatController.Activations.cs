@@ -40,7 +40,7 @@ public sealed partial class CombatController
         Log.Info("Deploying rail");
         var player = ShipController.control;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Rail available: {0}, fuel check: {1}",
-            player?.DeployableRailAvailable() ?? false, checkFuelForSubsystem(SubSystemType.DeployableRail)));
+            player?.DeployableRailAvailable() ?? false, fuel.checkFuelForSubsystem(SubSystemType.DeployableRail)));
         return Activate(SubSystemType.DeployableRail, AbilityUse.DeployableRailgun, 5f);
     }
 
@@ -122,7 +122,7 @@ public sealed partial class CombatController
     {
         var effect = AbilityEffect(kind);
         if (ShipController.control is not { } player || player.CurrentSubSystemLevel(kind) == 0) return false;
-        var cost = AbilityFuelUse(player, kind);
+        var cost = FuelTank.AbilityFuelUse(player, kind);
         if (!checkFuel(cost)) return false;
         if (needsEffect && effect is null) return false;
         deductFuel(cost);

@@ -72,22 +72,13 @@ public sealed partial class CombatController : Behaviour, ICombatHub
 
     [Runtime] public bool allowNanoCoreUse = true;
 
-    // Docks, fuel and cargo. The docks raise fuelDocked and resourceDocked in every frame the ship is docked; the
-    // step consumes them.
-    [Runtime] public bool resourceDocked, fuelDocked, isOnFuelDock;
-    [Runtime] public bool disallowRepair, disallowCargoDrop, bossMode;
-    public bool okRepairRefuelBossMode;
+    // The docks, the hold and the fuel, each a collaborator of its own.
+    public ShipDocks docks = new();
+    public CargoHold cargo = new();
+    public readonly FuelTank fuel = new();
 
-    /// <summary>Fractions of cargo capacity, maximum fuel and maximum hull moved per second at the docks.</summary>
-    public float resourcePercentagePerSecond, fuelPercentPerSecond, healthPercentPerSecond;
-
-    /// <summary>The amount moved at a dock in the current frame.</summary>
-    [Runtime] public float dockCache;
-
-    /// <summary>The repair of the current frame.</summary>
-    [Runtime] public float healthRecharge;
-
-    [Runtime] public int resourceCache, resourceTransferTimeout, transferAmountPerSecond;
+    /// <summary>A boss fight is on; the docks stop unless they allow it.</summary>
+    [Runtime] public bool bossMode;
 
     // Ability state.
     [Runtime] public bool synthesizerActive, alternatorActive, phaseBoost;
@@ -112,12 +103,6 @@ public sealed partial class CombatController : Behaviour, ICombatHub
 
     // Other.
 
-    /// <summary>Docked seconds since the last memory collection.</summary>
-    [Runtime] public float gctime;
-
-    /// <summary>Docked seconds between memory collections.</summary>
-    public float GCCounter = 10f;
-
     /// <summary>The live orbs of the orb launcher; each adds itself when set up and removes itself when it ends.</summary>
     [Runtime] public List<IPlayerOrb> orbsLive = new();
 
@@ -131,6 +116,15 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     float ICombatHub.temporalFieldTimeSlowAmount => temporalFieldTimeSlowAmount;
     bool ICombatHub.bossMode => bossMode;
     float ICombatHub.playerHealthMAV => playerHealthMAV;
+
+    /// <summary>True when the fuel would stay strictly above 0 after spending <paramref name="fuelUsage"/>.</summary>
+    public bool checkFuel(float fuelUsage) => fuel.checkFuel(fuelUsage);
+
+    /// <summary>Spends fuel, scaled by the level's fuel use; nothing stops it below 0.</summary>
+    public void deductFuel(float fuelUsage) => fuel.deductFuel(fuelUsage);
+
+    /// <summary>Takes a collected resource into cargo; a warp key, box or nanocore only grants its own reward.</summary>
+    public void addResources(ICargoResource res) => cargo.Take(res);
 
     protected override void Awake()
     {
@@ -173,16 +167,16 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         if (player is null || player.isMainMenu || isMainMenuController) return;
 
         var dt = Time.deltaTime;
-        dockCache = 0f;
+        docks.dockCache = 0f;
         OutOfBoundsDamage(player, dt);
-        DockSounds();
-        FuelDock();
-        ResourceDock();
+        docks.DockSounds();
+        docks.FuelDock(fuel, bossMode);
+        docks.ResourceDock(cargo, bossMode);
         AbilityUsageTimers();
         if (enemyDeaths.Count > 0) AgeEnemyDeaths();
         if (synthesizerActive) Synthesizer();
         if (alternatorActive) Alternator();
-        CollectMemoryWhileDocked(dt);
+        docks.CollectMemoryWhileDocked(dt);
         RunOrbTimers(dt);
         playerHealthMAVTimer -= dt;
         if (playerHealthMAVTimer <= 0f)
@@ -222,18 +216,6 @@ public sealed partial class CombatController : Behaviour, ICombatHub
             DamageTimer += dt;
         }
         hud?.ReportOutOfBounds(true);
-    }
-
-    // Only while docked; the time adds up across dockings.
-    private void CollectMemoryWhileDocked(float dt)
-    {
-        if (!resourceDocked && !fuelDocked) return;
-        gctime += dt;
-        if (gctime > GCCounter)
-        {
-            GC.Collect();
-            gctime = 0f;
-        }
     }
 
     // The rate is a cached statistic that nothing computes in a level, so this restores nothing by itself today.

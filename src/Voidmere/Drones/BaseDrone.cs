@@ -163,7 +163,7 @@ public abstract class BaseDrone : Behaviour, IActiveDrone
         if (hub is null || !hub.checkFuel(Energy * EnergyPercentRechargePerSecond * Time.deltaTime / PlayerConsumptionDivider))
             return false;
         float threshold;
-        if (hub.isOnFuelDock)
+        if (hub.docks.isOnFuelDock)
         {
             threshold = FuelDockRechargeThreshold;
         }

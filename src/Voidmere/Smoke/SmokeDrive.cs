@@ -389,7 +389,7 @@ public sealed class SmokeDrive : Behaviour
     // stayed docked a moment.
     private void FlyToFuelDock()
     {
-        var docked = CombatController.combatcontroller is { isOnFuelDock: true } or { fuelDocked: true };
+        var docked = CombatController.combatcontroller is { docks: { isOnFuelDock: true } or { fuelDocked: true } };
         _dockedFrames = docked ? _dockedFrames + 1 : 0;
         if (docked && !Docked)
         {

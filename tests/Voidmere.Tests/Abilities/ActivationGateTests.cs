@@ -81,7 +81,7 @@ public class ActivationGateTests
         level.Settings.fuelUsageMultiplier = multiplier;
         level.Player.gameFuel = CloakCost * multiplier + spare;
 
-        Assert.Equal(fires, level.Hub.checkFuelForSubsystem(SubSystemType.Cloak));
+        Assert.Equal(fires, level.Hub.fuel.checkFuelForSubsystem(SubSystemType.Cloak));
         Assert.Equal(fires, level.Hub.ActivateCloak());
         Assert.Equal(fires ? spare : CloakCost * multiplier, level.Player.gameFuel, 3);
     }
@@ -97,7 +97,7 @@ public class ActivationGateTests
         level.Player.BatteryLevel = 1; // 30 % of the 6000 tank
         level.Player.gameFuel = fuel;
 
-        Assert.True(level.Hub.checkFuelForSubsystem(SubSystemType.Battery));
+        Assert.True(level.Hub.fuel.checkFuelForSubsystem(SubSystemType.Battery));
         Assert.True(level.Hub.ActivateBatteryRecharge());
         Assert.Equal(after, level.Player.gameFuel, 3);
         Assert.True(level.Hub.JustUsedBattery());

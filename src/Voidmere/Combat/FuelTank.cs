@@ -1,17 +1,17 @@
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
-// Fuel: the checks and spends every costed action goes through, the passive burn, the fuel dock's refuel and
-// repair, and the dock effects. Fuel may go below 0; the checks then refuse every costed action until fuel comes
-// back.
-public sealed partial class CombatController
+/// <summary>
+/// The ship's fuel as the level spends it: the check and the spend every costed action goes through (both scaled
+/// by the level's fuel use), the abilities' fuel costs and the passive burn away from the fuel dock. Fuel may go
+/// below 0; the check then refuses every costed action until fuel comes back.
+/// </summary>
+public sealed class FuelTank
 {
-
     /// <summary>True when the fuel would stay strictly above 0 after spending <paramref name="fuelUsage"/>.</summary>
     public bool checkFuel(float fuelUsage)
         => ShipController.control is { } player && player.gameFuel - FuelUsageMultiplier() * fuelUsage > 0f;
@@ -30,8 +30,14 @@ public sealed partial class CombatController
         return float.IsNaN(cost) || checkFuel(cost);
     }
 
-    // The fuel an activation costs; NaN for the kinds that cost none here (nothing, the battery and the passives).
-    private static float AbilityFuelUse(ShipController player, SubSystemType type) => type switch
+    /// <summary>Burns the level's fuel use for one frame away from the fuel dock.</summary>
+    public void BurnPassively()
+    {
+        if (LevelController.levelcontroller is { } level) deductFuel(level.fuelUsagePerSecond * Time.deltaTime);
+    }
+
+    /// <summary>The fuel an activation costs; NaN for the kinds that cost none here (nothing, the battery and the passives).</summary>
+    public static float AbilityFuelUse(ShipController player, SubSystemType type) => type switch
     {
         SubSystemType.DeathPulse => player.DeathPulseFuelUsage(),
         SubSystemType.Shotgun => player.ShotgunFuelUsage(),
@@ -59,54 +65,4 @@ public sealed partial class CombatController
     };
 
     private static float FuelUsageMultiplier() => LevelController.levelcontroller?.fuelUsageMultiplier ?? 1f;
-
-    partial void PassiveFuelUse()
-    {
-        if (LevelController.levelcontroller is { } level) deductFuel(level.fuelUsagePerSecond * Time.deltaTime);
-    }
-
-    // Refuels to the brim and repairs unless something holds the repair back; the effects follow what happened.
-    partial void RefuelAndRepair()
-    {
-        if (ShipController.control is not { } player) return;
-        var dt = Time.deltaTime;
-        var maxFuel = player.ShipFuel();
-        dockCache = fuelPercentPerSecond * dt * maxFuel;
-        if (player.gameFuel + dockCache > maxFuel)
-        {
-            player.gameFuel = maxFuel;
-            dockCache = 0f;
-        }
-        else
-        {
-            player.gameFuel += dockCache;
-        }
-
-        var effects = GameServices.DockEffects;
-        var maxHull = player.ShipHealth();
-        var refused = (bossMode && !okRepairRefuelBossMode) || player.gameHealth >= maxHull || disallowRepair ||
-                      player.isStunned || GameServices.Story.BusyWithStory();
-        if (refused)
-        {
-            effects?.Repair(false);
-        }
-        else
-        {
-            effects?.Repair(true);
-            healthRecharge = maxHull * healthPercentPerSecond * dt;
-            player.gameHealth = MathF.Min(player.gameHealth + healthRecharge, maxHull);
-        }
-
-        effects?.FuelCollection(dockCache > 0f);
-    }
-
-    // Stops the effects of the docks the ship is no longer at.
-    partial void DockSounds()
-    {
-        if (GameServices.DockEffects is not { } effects) return;
-        if (!resourceDocked) effects.ResourceDropOff(false);
-        if (fuelDocked) return;
-        effects.FuelCollection(false);
-        if (healthRecharge == 0f) effects.Repair(false);
-    }
 }

@@ -6,12 +6,27 @@ using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
-// Cargo: the intake of collected resources and the resource dock, which empties the cargo volume at a fixed share
-// of the capacity per second and moves the cargo's RU value into the balance at the rate that empties both together.
-public sealed partial class CombatController
+/// <summary>
+/// The ship's hold: the intake of collected resources and the resource dock's transfer, which empties the cargo
+/// volume at a fixed share of the capacity per second and moves the cargo's RU value into the balance at the rate
+/// that empties both together. The volume and the value themselves are the player state's run gauges.
+/// </summary>
+public sealed class CargoHold
 {
+    /// <summary>Fraction of the cargo capacity emptied per second at the resource dock.</summary>
+    public float resourcePercentagePerSecond;
+
+    /// <summary>RU moved so far in the current docking.</summary>
+    [Runtime] public int resourceCache;
+
+    /// <summary>A frame countdown that holds the transfer rate of a docking's first frame for the stay.</summary>
+    [Runtime] public int resourceTransferTimeout;
+
+    /// <summary>The resource dock's RU rate.</summary>
+    [Runtime] public int transferAmountPerSecond;
+
     /// <summary>Takes a collected resource into cargo; a warp key, box or nanocore only grants its own reward.</summary>
-    public void addResources(ICargoResource res)
+    public void Take(ICargoResource res)
     {
         var kind = res.typeOfResource;
         if (kind is ResourceType.warpkey or ResourceType.lootbox or ResourceType.nanocore)
@@ -79,10 +94,13 @@ public sealed partial class CombatController
     /// <summary>Starts a docking's running total; each dock calls it when it activates.</summary>
     public void StartResourceTransfer() => resourceCache = 0;
 
-    // One docked frame of the resource dock. The countdown holds the rate of the first docked frame for the stay.
-    partial void TransferCargo()
+    /// <summary>
+    /// One docked frame of the resource dock; returns the RU it moved. The countdown holds the rate of the first
+    /// docked frame for the stay.
+    /// </summary>
+    public int Transfer()
     {
-        if (ShipController.control is not { } player) return;
+        if (ShipController.control is not { } player) return 0;
         var dt = Time.deltaTime;
         if (resourceTransferTimeout == 0)
         {
@@ -91,7 +109,6 @@ public sealed partial class CombatController
         }
 
         var amount = Math.Max(0, MathX.RoundToInt(dt * transferAmountPerSecond));
-        dockCache = amount;
         resourceCache += amount;
         resourceTransferTimeout++;
 
@@ -122,6 +139,13 @@ public sealed partial class CombatController
             GameServices.Hud?.ReportResourceTransfer(resourceCache);
             effects?.ResourceDropOff(true);
         }
+        return amount;
+    }
+
+    /// <summary>Debug: fills the cargo's value far enough to bring on a boss; only with the debug tools on.</summary>
+    public void SummonBoss()
+    {
+        if (GameServices.Registry.DebugTools && ShipController.control is { } player) player.gameResources = 99_999_999;
     }
 
     // Mined RU, also counted for the level's threat. Without a wave spawner the current level's record counts.
