@@ -128,9 +128,9 @@ public abstract class SubSystemButton : Behaviour
     // At most one charge a frame; the overshoot carries over while charges are still missing.
     private void Charge(CombatController? hub)
     {
-        if (useCooldownBoost) cooldownBoost = hub?.cooldownBonus ?? 1f;
+        if (useCooldownBoost) cooldownBoost = hub?.running.cooldownBonus ?? 1f;
         var step = _dt * cooldownBoost;
-        if (hub is not null && hub.JustUsedBoostOrb()) step *= boostOrbBoost;
+        if (hub is not null && hub.abilityUse.JustUsedBoostOrb()) step *= boostOrbBoost;
         step *= targetAcquisitionBoost;
         chargeRechargeTimer += step;
         if (chargeRechargeTimer <= chargeRechargeTime) return;

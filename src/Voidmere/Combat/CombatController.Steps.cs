@@ -7,16 +7,6 @@ namespace Voidmere.Combat;
 // step does nothing.
 public sealed partial class CombatController
 {
-    /// <summary>Counts the abilities' recent-use timers down.</summary>
-    partial void AbilityUsageTimers();
-
-    partial void Synthesizer();
-
-    partial void Alternator();
-
-    /// <summary>Runs the overclock, temporal-field and target-acquisition timers.</summary>
-    partial void AbilityEffectTimers();
-
     /// <summary>Evaluates the level's objectives; sets <see cref="objectivesComplete"/> once all are done.</summary>
     partial void EvaluateObjectives();
 

@@ -80,23 +80,10 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     /// <summary>A boss fight is on; the docks stop unless they allow it.</summary>
     [Runtime] public bool bossMode;
 
-    // Ability state.
-    [Runtime] public bool synthesizerActive, alternatorActive, phaseBoost;
-
-    /// <summary>Speeds the weapons' cool-downs up while the overclock runs.</summary>
-    [Runtime] public float cooldownBonus = 1f;
-
-    [Runtime] public float cooldownBonusTimer;
-
-    /// <summary>Enemies' speed factor while the temporal field runs.</summary>
-    [Runtime] public float temporalFieldTimeSlowAmount = 1f;
-
-    [Runtime] public float temporalFieldTimer;
-
-    /// <summary>Weapons' speed-up while target acquisition runs.</summary>
-    [Runtime] public float targetAcquisitionAmount = 1f;
-
-    [Runtime] public float targetAcquisitionTimer;
+    // The abilities: how recently each was used, what they leave running and the gate they fire through.
+    public readonly AbilityUsage abilityUse = new();
+    public readonly RunningAbilities running = new();
+    public readonly AbilityActivations abilities;
 
     // Objectives and level end.
     [Runtime] public bool objectivesComplete, levelFinish;
@@ -113,7 +100,7 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         set => playerDied = value;
     }
 
-    float ICombatHub.temporalFieldTimeSlowAmount => temporalFieldTimeSlowAmount;
+    float ICombatHub.temporalFieldTimeSlowAmount => running.temporalFieldTimeSlowAmount;
     bool ICombatHub.bossMode => bossMode;
     float ICombatHub.playerHealthMAV => playerHealthMAV;
 
@@ -125,6 +112,44 @@ public sealed partial class CombatController : Behaviour, ICombatHub
 
     /// <summary>Takes a collected resource into cargo; a warp key, box or nanocore only grants its own reward.</summary>
     public void addResources(ICargoResource res) => cargo.Take(res);
+
+    // The ability activations, each true when the ability fired.
+    public bool ActivateDeathPulse() => abilities.Activate(SubSystemType.DeathPulse);
+    public bool ActivateMothershipStrike() => abilities.Activate(SubSystemType.MothershipStrike);
+    public bool ActivateDeployableTurret() => abilities.Activate(SubSystemType.DeployableTurret);
+    public bool ActivateDeployableRocket() => abilities.Activate(SubSystemType.DeployableRocket);
+    public bool ActivateDeployableRail() => abilities.Activate(SubSystemType.DeployableRail);
+    public bool ActivateDeployableDLA() => abilities.Activate(SubSystemType.DeployableDLA);
+    public bool ActivateDeployableSabot() => abilities.Activate(SubSystemType.DeployableSabot);
+    public bool ActivateShotgun() => abilities.Activate(SubSystemType.Shotgun);
+    public bool ActivateForwardBeam() => abilities.Activate(SubSystemType.ForwardBeam);
+    public bool ActivateCloak() => abilities.Activate(SubSystemType.Cloak);
+    public bool ActivateTurbo() => abilities.Activate(SubSystemType.TurboBoost);
+    public bool ActivateTeleport() => abilities.Activate(SubSystemType.Teleport);
+    public bool ActivateMine() => abilities.Activate(SubSystemType.Mine);
+    public bool ActivateQuantumMine() => abilities.Activate(SubSystemType.QuantumMines);
+    public bool ActivatePointDefense() => abilities.Activate(SubSystemType.PointDefense);
+    public bool ActivateBlackHoleGenerator() => abilities.Activate(SubSystemType.BlackHoleGenerator);
+    public bool ActivateOverclock() => abilities.Activate(SubSystemType.Overclock);
+    public bool ActivateTemporalField() => abilities.Activate(SubSystemType.TemporalField);
+    public bool ActivateTargetAcquisition() => abilities.Activate(SubSystemType.TargetAcquisition);
+    public bool ActivateRocketBarrage() => abilities.Activate(SubSystemType.RocketBarrage);
+    public bool ActivateIONStorm() => abilities.Activate(SubSystemType.IonStorm);
+    public bool ActivateEmergencyRepair() => abilities.Activate(SubSystemType.Repair);
+    public bool ActivateBatteryRecharge() => abilities.Activate(SubSystemType.Battery);
+
+    public void ActivateSynthesizer() => running.ActivateSynthesizer();
+    public void DeactivateSynthesizer() => running.DeactivateSynthesizer();
+    public void ActivateAlternator() => running.ActivateAlternator(abilityUse);
+    public void DeactivateAlternator() => running.DeactivateAlternator();
+    public void ActivatePhaseBoost() => running.ActivatePhaseBoost(abilityUse);
+    public void DeactivatePhaseBoost() => running.DeactivatePhaseBoost();
+    public void ActivateReclaimer(float reclaimAmount, float cap) => abilities.ActivateReclaimer(reclaimAmount, cap);
+    public void ActivateHullOrb(float percentageGain) => abilities.ActivateHullOrb(percentageGain);
+    public void ActivatePowerOrb(float percentageGain) => abilities.ActivatePowerOrb(percentageGain);
+    public void ActivateBoostOrb() => abilities.ActivateBoostOrb();
+
+    public CombatController() => abilities = new AbilityActivations(this);
 
     protected override void Awake()
     {
@@ -172,10 +197,10 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         docks.DockSounds();
         docks.FuelDock(fuel, bossMode);
         docks.ResourceDock(cargo, bossMode);
-        AbilityUsageTimers();
+        abilityUse.CountDown(dt);
         if (enemyDeaths.Count > 0) AgeEnemyDeaths();
-        if (synthesizerActive) Synthesizer();
-        if (alternatorActive) Alternator();
+        running.RunSynthesizer();
+        running.RunAlternator();
         docks.CollectMemoryWhileDocked(dt);
         RunOrbTimers(dt);
         playerHealthMAVTimer -= dt;
@@ -188,7 +213,7 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         RegenerateHull(player, dt);
         if (lastHitCounter > 0f) lastHitCounter -= dt;
         RegenerateShield(player, dt);
-        AbilityEffectTimers();
+        running.RunTimers(dt);
         if (lastAsteroidExplodeTimer > 0f) lastAsteroidExplodeTimer -= dt;
         Objectives();
         player.playedGameTime += (long)(dt * 1000f);

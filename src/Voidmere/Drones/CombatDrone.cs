@@ -319,7 +319,7 @@ public class CombatDrone : BaseDrone
     protected Transform? TurretTarget()
         => turret is { curTarget: { transformCache: { IsDestroyed: false } at } } ? at : null;
 
-    public void IncrementTimer() => firingTimer -= Time.deltaTime * (CombatController.combatcontroller?.targetAcquisitionAmount ?? 1f);
+    public void IncrementTimer() => firingTimer -= Time.deltaTime * (CombatController.combatcontroller?.running.targetAcquisitionAmount ?? 1f);
 
     public bool ReadyToFire() => isFacing && firingTimer <= 0f && (CombatController.combatcontroller?.CanPlayerFire() ?? false);
 

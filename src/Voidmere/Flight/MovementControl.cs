@@ -161,7 +161,7 @@ public sealed partial class MovementControl : Behaviour
         if (mover is null || player is null || hub is null) return false;
         if (!player.DashCharge() || !hub.checkFuel(mover.dashFuelUsage)) return false;
         player.UseDashCharge();
-        hub.deductFuel(hub.phaseBoost ? mover.dashFuelUsage * player.PhaseBoostFuelMultiplier() : mover.dashFuelUsage);
+        hub.deductFuel(hub.running.phaseBoost ? mover.dashFuelUsage * player.PhaseBoostFuelMultiplier() : mover.dashFuelUsage);
         return true;
     }
 

@@ -83,12 +83,12 @@ public sealed class ReturnToBase : Behaviour
         GuiController.report?.enterMothership();
         if (hub is not null)
         {
-            hub.cooldownBonus = 1f;
-            hub.cooldownBonusTimer = -1f;
-            hub.temporalFieldTimer = -1f;
-            hub.temporalFieldTimeSlowAmount = 1f;
-            hub.targetAcquisitionTimer = -1f;
-            hub.targetAcquisitionAmount = 1f;
+            hub.running.cooldownBonus = 1f;
+            hub.running.cooldownBonusTimer = -1f;
+            hub.running.temporalFieldTimer = -1f;
+            hub.running.temporalFieldTimeSlowAmount = 1f;
+            hub.running.targetAcquisitionTimer = -1f;
+            hub.running.targetAcquisitionAmount = 1f;
         }
         Log.Info("Calling Display from RTB script");
         GameServices.Hangar?.Display();

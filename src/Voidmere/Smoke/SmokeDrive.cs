@@ -349,7 +349,7 @@ public sealed class SmokeDrive : Behaviour
 
     private static bool AnyAbilityJustUsed(CombatController hub)
     {
-        foreach (var seconds in hub.recentUse)
+        foreach (var seconds in hub.abilityUse.recentUse)
             if (seconds > 0f) return true;
         return false;
     }

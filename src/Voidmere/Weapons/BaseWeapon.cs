@@ -128,8 +128,8 @@ public abstract class BaseWeapon : Behaviour
         var hub = CombatController.combatcontroller;
         if (timeToNextFire > 0f)
         {
-            var rate = hub?.cooldownBonus ?? 1f;
-            if (usesTargetAcquisition) rate *= hub?.targetAcquisitionAmount ?? 1f;
+            var rate = hub?.running.cooldownBonus ?? 1f;
+            if (usesTargetAcquisition) rate *= hub?.running.targetAcquisitionAmount ?? 1f;
             timeToNextFire -= Time.deltaTime * rate;
             if (timeToNextFire < 0f) timeToNextFire = 0f;
         }

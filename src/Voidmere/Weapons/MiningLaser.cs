@@ -154,7 +154,7 @@ public sealed class MiningLaser : BaseWeapon, IMiningLaser
     public void setFading(float newAimTimer, float newAimTime) => timeToFade = newAimTimer / newAimTime;
 
     /// <summary>Damage per second the asteroid takes: the rate, sped up by the overclock.</summary>
-    public float GetTurretDamage() => turretDamage * (CombatController.combatcontroller?.cooldownBonus ?? 1f);
+    public float GetTurretDamage() => turretDamage * (CombatController.combatcontroller?.running.cooldownBonus ?? 1f);
 
     /// <summary>Starts cutting the asteroid, unless fire control holds this laser.</summary>
     public void setRoid(IAsteroid roid)

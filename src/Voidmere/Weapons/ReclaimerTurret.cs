@@ -43,7 +43,7 @@ public sealed class ReclaimerTurret : BaseWeapon
     {
         BaseStep();
         var hub = CombatController.combatcontroller;
-        var overclock = hub?.cooldownBonus ?? 1f;
+        var overclock = hub?.running.cooldownBonus ?? 1f;
         if (claimIntervalTracker > 0f) claimIntervalTracker -= Time.deltaTime * overclock;
         if (claimIntervalTracker > 0f || hub is null || !hub.CanPlayerFire() || (firegroup && hub.fireControlActive)) return;
         claim = hub.EnemyHealthExplodedNearby(Position, range);

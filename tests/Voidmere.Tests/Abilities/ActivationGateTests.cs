@@ -45,7 +45,7 @@ public class ActivationGateTests
         var fired = refusal == Refusal.None;
         Assert.Equal(fired ? 1 : 2, button.storedCharges);
         Assert.Equal(fired ? fuel - CloakCost : fuel, level.Player.gameFuel);
-        Assert.Equal(fired, level.Hub.JustUsedCloak());
+        Assert.Equal(fired, level.Hub.abilityUse.JustUsedCloak());
         if (effect is not null) Assert.Equal(fired ? 1 : 0, effect.Fired.Count);
     }
 
@@ -100,7 +100,7 @@ public class ActivationGateTests
         Assert.True(level.Hub.fuel.checkFuelForSubsystem(SubSystemType.Battery));
         Assert.True(level.Hub.ActivateBatteryRecharge());
         Assert.Equal(after, level.Player.gameFuel, 3);
-        Assert.True(level.Hub.JustUsedBattery());
+        Assert.True(level.Hub.abilityUse.JustUsedBattery());
     }
 
     [Fact]
@@ -163,13 +163,13 @@ public class ActivationGateTests
         Assert.True(level.Hub.ActivateDeathPulse());
         level.Step(4);
         Assert.True(level.Hub.ActivateDeathPulse());
-        Assert.Equal(5f - AbilityFixture.Dt, level.Hub.UsageTimer(AbilityUse.EnergyPulse), 3);
+        Assert.Equal(5f - AbilityFixture.Dt, level.Hub.abilityUse.UsageTimer(AbilityUse.EnergyPulse), 3);
 
         level.Step(20);
-        Assert.False(level.Hub.JustUsedEnergyPulse());
-        var rested = level.Hub.UsageTimer(AbilityUse.EnergyPulse);
+        Assert.False(level.Hub.abilityUse.JustUsedEnergyPulse());
+        var rested = level.Hub.abilityUse.UsageTimer(AbilityUse.EnergyPulse);
         level.Step(4);
-        Assert.Equal(rested, level.Hub.UsageTimer(AbilityUse.EnergyPulse));
+        Assert.Equal(rested, level.Hub.abilityUse.UsageTimer(AbilityUse.EnergyPulse));
     }
 
     [Fact]
@@ -207,8 +207,8 @@ public class ActivationGateTests
         level.Hub.ActivateBoostOrb();
 
         Assert.Equal(after, level.Player.dashCharges);
-        Assert.True(level.Hub.JustUsedBoostOrb());
+        Assert.True(level.Hub.abilityUse.JustUsedBoostOrb());
         level.Step(6);
-        Assert.False(level.Hub.JustUsedBoostOrb());
+        Assert.False(level.Hub.abilityUse.JustUsedBoostOrb());
     }
 }

@@ -62,8 +62,8 @@ public class ButtonChargeTests
         using var engine = new Engine();
         var (level, button) = Pulse(engine);
         button.storedCharges = 0;
-        level.Hub.cooldownBonus = overclock;
-        level.Hub.cooldownBonusTimer = 100f;
+        level.Hub.running.cooldownBonus = overclock;
+        level.Hub.running.cooldownBonusTimer = 100f;
         if (orbFramesAgo >= 0)
         {
             level.Hub.ActivateBoostOrb();

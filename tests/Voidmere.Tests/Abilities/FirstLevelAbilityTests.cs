@@ -51,7 +51,7 @@ public class FirstLevelAbilityTests
         engine.StepFrames(70);
 
         Assert.Equal(0, button.storedCharges);
-        Assert.True(CombatController.combatcontroller!.JustUsedEnergyPulse());
+        Assert.True(CombatController.combatcontroller!.abilityUse.JustUsedEnergyPulse());
         var pulse = near.Hits.Where(hit => hit.Projectile is null).ToList();
         Assert.NotEmpty(pulse);
         Assert.All(pulse, hit => Assert.Equal(DamageType.Heavy, hit.Type));

@@ -96,7 +96,7 @@ public class MothershipStrikeTests
 
         Assert.Equal(1, button.storedCharges);
         Assert.Equal(fuel, level.Player.gameFuel);
-        Assert.False(level.Hub.JustUsedMothershipStrike());
+        Assert.False(level.Hub.abilityUse.JustUsedMothershipStrike());
         Assert.Empty(SceneObject.FindObjectsOfType<MothershipStrikeLauncherHandler>());
     }
 

@@ -41,8 +41,8 @@ public class CombatDroneTests
         var drone = level.Drone<CombatDrone>(new Vector3(0f, 0f, 4f), setup: d => d.firingTimes = [1f, 1f]);
         drone.Enabled = false;
         drone.bonusCooldown = cooldownBonus;
-        level.Hub.targetAcquisitionAmount = acquisition;
-        level.Hub.cooldownBonus = overclock;
+        level.Hub.running.targetAcquisitionAmount = acquisition;
+        level.Hub.running.cooldownBonus = overclock;
         drone.incrementFiringPoint();
 
         var frames = 0;

@@ -26,7 +26,7 @@ public class MiningLaserTests
         GameServices.Registry.Bonuses.Set(bonuses);
 
         var laser = fight.Laser(Vector3.Zero, template, ceiling);
-        fight.Hub.cooldownBonus = overclock;
+        fight.Hub.running.cooldownBonus = overclock;
 
         Assert.Equal(rate, laser.turretDamage, 3);
         Assert.Equal(2f * rate, laser.fuelUsage, 3);

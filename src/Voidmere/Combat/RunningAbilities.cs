@@ -4,18 +4,42 @@ using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
-// The abilities' lasting effects: the three timed multipliers, the two passive generators, the phase-boost switch
-// and the reclaimer's refill. The orb pickups are in the orbs' file.
-public sealed partial class CombatController
+/// <summary>
+/// What the abilities leave running: the three timed factors (the overclock's weapon cool-down bonus, the temporal
+/// field's slow on enemies and the target acquisition's weapon speed-up), which their ability objects start, the two
+/// passive generators (synthesizer and alternator) and the phase-boost switch that the ship's dash reads.
+/// </summary>
+public sealed class RunningAbilities
 {
     /// <summary>Seconds an activated alternator or phase boost counts as just used.</summary>
     public const float PassiveUseSeconds = 5f;
 
-    // Each timer that is not exactly 0 runs down; the frame it reaches 0 or below, its multiplier is 1 again and the
-    // ship's effect stops. A timer set to -1 (leaving for the mothership) ends at the next step.
-    partial void AbilityEffectTimers()
+    public bool synthesizerActive, alternatorActive;
+
+    /// <summary>The ship's dash becomes a phase dash while set.</summary>
+    public bool phaseBoost;
+
+    /// <summary>Speeds the weapons' cool-downs up while the overclock runs.</summary>
+    public float cooldownBonus = 1f;
+
+    public float cooldownBonusTimer;
+
+    /// <summary>Enemies' speed factor while the temporal field runs.</summary>
+    public float temporalFieldTimeSlowAmount = 1f;
+
+    public float temporalFieldTimer;
+
+    /// <summary>Weapons' speed-up while target acquisition runs.</summary>
+    public float targetAcquisitionAmount = 1f;
+
+    public float targetAcquisitionTimer;
+
+    /// <summary>
+    /// Each timer that is not exactly 0 runs down; the frame it reaches 0 or below, its factor is 1 again and the
+    /// ship's effect stops. A timer set to -1 (leaving for the mothership) ends at the next step.
+    /// </summary>
+    public void RunTimers(float dt)
     {
-        var dt = Time.deltaTime;
         var graphics = ShipGraphics.instance;
         if (cooldownBonusTimer != 0f)
         {
@@ -61,11 +85,11 @@ public sealed partial class CombatController
         ShipGraphics.Stop(ShipGraphics.instance?.synthesizerEffect);
     }
 
-    public void ActivateAlternator()
+    public void ActivateAlternator(AbilityUsage usage)
     {
         alternatorActive = true;
         ShipGraphics.Play(ShipGraphics.instance?.alternatorEffect);
-        AddUse(AbilityUse.Alternator, PassiveUseSeconds);
+        usage.Add(AbilityUse.Alternator, PassiveUseSeconds);
     }
 
     public void DeactivateAlternator()
@@ -74,19 +98,18 @@ public sealed partial class CombatController
         ShipGraphics.Stop(ShipGraphics.instance?.alternatorEffect);
     }
 
-    /// <summary>The ship's dash becomes a phase dash while set.</summary>
-    public void ActivatePhaseBoost()
+    public void ActivatePhaseBoost(AbilityUsage usage)
     {
         phaseBoost = true;
-        AddUse(AbilityUse.PhaseBoost, PassiveUseSeconds);
+        usage.Add(AbilityUse.PhaseBoost, PassiveUseSeconds);
     }
 
     public void DeactivatePhaseBoost() => phaseBoost = false;
 
-    // Turns fuel into hull; a frame whose heal would overfill the hull fills it and spends nothing.
-    partial void Synthesizer()
+    /// <summary>While on, turns fuel into hull; a frame whose heal would overfill the hull fills it and spends nothing.</summary>
+    public void RunSynthesizer()
     {
-        if (ShipController.control is not { } player) return;
+        if (!synthesizerActive || ShipController.control is not { } player) return;
         var dt = Time.deltaTime;
         var fuelUse = player.SynthesizerFuelUsage() * dt;
         if (player.gameFuel < fuelUse || GameServices.Story.BusyWithStory()) return;
@@ -101,24 +124,13 @@ public sealed partial class CombatController
         player.gameHealth += heal;
     }
 
-    partial void Alternator()
+    /// <summary>While on, recharges fuel and the drones' energy.</summary>
+    public void RunAlternator()
     {
-        if (ShipController.control is not { } player || GameServices.Story.BusyWithStory()) return;
+        if (!alternatorActive || ShipController.control is not { } player || GameServices.Story.BusyWithStory()) return;
         var share = player.AlternatorRechargeBonus() * Time.deltaTime;
         var maximum = player.ShipFuel();
         player.gameFuel = MathF.Min(player.gameFuel + maximum * share, maximum);
         GameServices.WeaponControl?.ChargeDrones(share * 0.5f);
-    }
-
-    /// <summary>The reclaimer turret's share of nearby deaths: shield first, then fuel, each held to its cap.</summary>
-    public void ActivateReclaimer(float reclaimAmount, float cap)
-    {
-        if (ShipController.control is not { } player) return;
-        var shield = player.ShipShield();
-        var toShield = Math.Clamp(reclaimAmount, 0f, MathF.Max(0f, shield * cap));
-        player.gameShield = MathF.Min(player.gameShield + toShield, shield);
-        var fuel = player.ShipFuel();
-        var toFuel = Math.Clamp(reclaimAmount, 0f, MathF.Max(0f, fuel * cap));
-        player.gameFuel = MathF.Min(player.gameFuel + toFuel, fuel);
     }
 }

@@ -1,25 +1,27 @@
-using Voidmere.Platform;
-
 namespace Voidmere.Combat;
 
-// The recent-use timers: an activation adds its seconds to the timer's current value, so uses add up and an expired
-// timer (just below 0) gives slightly less than the full amount. Timers below 0 rest.
-public sealed partial class CombatController
+/// <summary>
+/// How recently each ability or pickup was used: one window per <see cref="AbilityUse"/>, which boss logic reads to
+/// answer the player and the ability buttons read for the boost orb. A use adds its seconds to the window's current
+/// value, so uses add up and an expired window (just below 0) gives slightly less than the full amount. Windows
+/// below 0 rest.
+/// </summary>
+public sealed class AbilityUsage
 {
     public const int AbilityUseKinds = (int)AbilityUse.IONStorm + 1;
 
     /// <summary>Seconds each ability or pickup still counts as just used; indexed by <see cref="AbilityUse"/>.</summary>
-    [Runtime] public float[] recentUse = new float[AbilityUseKinds];
+    public float[] recentUse = new float[AbilityUseKinds];
 
     public float UsageTimer(AbilityUse use) => recentUse[(int)use];
 
     public bool JustUsed(AbilityUse use) => recentUse[(int)use] > 0f;
 
-    private void AddUse(AbilityUse use, float seconds) => recentUse[(int)use] += seconds;
+    public void Add(AbilityUse use, float seconds) => recentUse[(int)use] += seconds;
 
-    partial void AbilityUsageTimers()
+    /// <summary>One frame: every window at or above 0 falls by the frame time.</summary>
+    public void CountDown(float dt)
     {
-        var dt = Time.deltaTime;
         for (var i = 0; i < recentUse.Length; i++)
             if (recentUse[i] >= 0f) recentUse[i] -= dt;
     }
@@ -44,7 +46,7 @@ public sealed partial class CombatController
     public bool JustUsedShotgun() => JustUsed(AbilityUse.Shotgun);
     public bool JustUsedRepair() => JustUsed(AbilityUse.Repair);
 
-    /// <summary>Nothing raises its timer, so this stays false.</summary>
+    /// <summary>Nothing raises its window, so this stays false.</summary>
     public bool JustUsedSynthesizer() => JustUsed(AbilityUse.Synthesizer);
 
     public bool JustUsedTeleport() => JustUsed(AbilityUse.Teleport);
