@@ -146,7 +146,7 @@ public abstract class SubSystemButton : Behaviour
         var ready = storedCharges > 0 && (hub?.fuel.checkFuelForSubsystem(FuelKind) ?? false);
         if (abilityButton.Interactable != ready) abilityButton.Interactable = ready;
         if (ShipController.control is { isStunned: true }) abilityButton.Interactable = false;
-        if (!usableInBossMode && hub is { bossMode: true }) abilityButton.Interactable = false;
+        if (!usableInBossMode && hub is { levelEnd.bossMode: true }) abilityButton.Interactable = false;
     }
 
     /// <summary>

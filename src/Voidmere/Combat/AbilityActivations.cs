@@ -121,7 +121,7 @@ public sealed class AbilityActivations(CombatController hub)
     // During a boss fight the teleport's failure sign shows and nothing is spent.
     private bool Teleport()
     {
-        if (hub.bossMode)
+        if (hub.levelEnd.bossMode)
         {
             Effect(SubSystemType.Teleport)?.Refuse();
             return false;

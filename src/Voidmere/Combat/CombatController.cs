@@ -77,16 +77,16 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     public CargoHold cargo = new();
     public readonly FuelTank fuel = new();
 
-    /// <summary>A boss fight is on; the docks stop unless they allow it.</summary>
-    [Runtime] public bool bossMode;
-
     // The abilities: how recently each was used, what they leave running and the gate they fire through.
     public readonly AbilityUsage abilityUse = new();
     public readonly RunningAbilities running = new();
     public readonly AbilityActivations abilities;
 
-    // Objectives and level end.
-    [Runtime] public bool objectivesComplete, levelFinish;
+    // The health history that drives the enemies' strength, the random-orb timers, the enemy deaths and the level's end.
+    public DynamicDifficulty difficulty = new();
+    public readonly OrbTimers orbTimers = new();
+    public readonly EnemyDeaths deaths = new();
+    public LevelObjectives levelEnd = new();
 
     // Other.
 
@@ -101,8 +101,8 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     }
 
     float ICombatHub.temporalFieldTimeSlowAmount => running.temporalFieldTimeSlowAmount;
-    bool ICombatHub.bossMode => bossMode;
-    float ICombatHub.playerHealthMAV => playerHealthMAV;
+    bool ICombatHub.bossMode => levelEnd.bossMode;
+    float ICombatHub.playerHealthMAV => difficulty.playerHealthMAV;
 
     /// <summary>True when the fuel would stay strictly above 0 after spending <paramref name="fuelUsage"/>.</summary>
     public bool checkFuel(float fuelUsage) => fuel.checkFuel(fuelUsage);
@@ -151,6 +151,15 @@ public sealed partial class CombatController : Behaviour, ICombatHub
 
     public CombatController() => abilities = new AbilityActivations(this);
 
+    /// <summary>Books the death of an enemy; a menu hub ignores it.</summary>
+    public void RegisterEnemyDeath(EnemyTypes et, float health, Vector3 location)
+    {
+        if (!isMainMenuController) deaths.Register(et, health, location);
+    }
+
+    /// <summary>The demo's end, called by name three seconds on; what it does is the demo build's.</summary>
+    public void EndDemo() => Invoke("EndDemoInvokee", 3f);
+
     protected override void Awake()
     {
         s_combatcontroller.TryPublish(this);
@@ -169,14 +178,11 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         if (!isMainMenuController)
         {
             ScheduleStrafeChange();
-            Array.Clear(currentEnemiesKilled);
+            deaths.ClearKills();
             if (player is not null) GameServices.Hud?.SetBoostChargeAvailableMaxValue(player.ShipDashChargeQuantity());
         }
 
-        Array.Fill(playerHealthHistory, 1f);
-        playerHealthHistoryIndex = 0;
-        CalculateHealthMAV();
-        playerHealthMAVTimer = playerHealthMAVTimerStart;
+        difficulty.Begin();
         if (SetStaticShipObject.shipTransformCache is { } ship) AddTransformToColliderCheckList(ship);
         FailsafeCharges = 1;
     }
@@ -195,27 +201,22 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         docks.dockCache = 0f;
         OutOfBoundsDamage(player, dt);
         docks.DockSounds();
-        docks.FuelDock(fuel, bossMode);
-        docks.ResourceDock(cargo, bossMode);
+        docks.FuelDock(fuel, levelEnd.bossMode);
+        docks.ResourceDock(cargo, levelEnd.bossMode);
         abilityUse.CountDown(dt);
-        if (enemyDeaths.Count > 0) AgeEnemyDeaths();
+        deaths.Age();
         running.RunSynthesizer();
         running.RunAlternator();
         docks.CollectMemoryWhileDocked(dt);
-        RunOrbTimers(dt);
-        playerHealthMAVTimer -= dt;
-        if (playerHealthMAVTimer <= 0f)
-        {
-            playerHealthMAVTimer = playerHealthMAVTimerStart;
-            RecordHealthSample(player);
-        }
+        orbTimers.Run(difficulty.playerHealthMAV, dt);
+        difficulty.Step(player, dt);
         player.IncrementTimers();
         RegenerateHull(player, dt);
         if (lastHitCounter > 0f) lastHitCounter -= dt;
         RegenerateShield(player, dt);
         running.RunTimers(dt);
         if (lastAsteroidExplodeTimer > 0f) lastAsteroidExplodeTimer -= dt;
-        Objectives();
+        levelEnd.Step();
         player.playedGameTime += (long)(dt * 1000f);
         FireLiveOrbs();
     }
@@ -260,12 +261,6 @@ public sealed partial class CombatController : Behaviour, ICombatHub
             return;
         rechargeCache = maximum * ShieldRechargeRate(player) * dt;
         player.gameShield = MathF.Min(player.gameShield + rechargeCache, maximum);
-    }
-
-    private void Objectives()
-    {
-        if (!objectivesComplete && !GameServices.Endless.insideEndless) EvaluateObjectives();
-        if (objectivesComplete) RunEndingEvents();
     }
 
     // An orb that ends during its step removes itself from the list; the next one then takes its index.

@@ -32,7 +32,7 @@ public sealed class PlayerMotherShipTransfer : Behaviour
     protected override void Update()
     {
         if (CombatController.combatcontroller is not { } hub) return;
-        if (hub.bossMode && !hub.docks.okRepairRefuelBossMode && !isBossModeRecharger) return;
+        if (hub.levelEnd.bossMode && !hub.docks.okRepairRefuelBossMode && !isBossModeRecharger) return;
         if (hub.IsPlayerDead()) return;
 
         if (playerOnDock && !dockIsActive)

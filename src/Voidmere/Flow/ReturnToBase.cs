@@ -56,7 +56,7 @@ public sealed class ReturnToBase : Behaviour
     public void DisplayLeave()
     {
         if (leaveMenu is null || GameServices.Hangar is null) return;
-        if (CombatController.combatcontroller is { bossMode: true } && LevelController.levelcontroller?.levelTag != BossLeaveLevel) return;
+        if (CombatController.combatcontroller is { levelEnd.bossMode: true } && LevelController.levelcontroller?.levelTag != BossLeaveLevel) return;
         CancelInvoke(nameof(DeactivateMenu));
         if (!leaveMenu.ActiveSelf) leaveMenu.SetActive(true);
     }

@@ -370,7 +370,7 @@ public sealed class SmokeDrive : Behaviour
     private void FinishObjectives()
     {
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
-        if (hub.objectivesComplete)
+        if (hub.levelEnd.objectivesComplete)
         {
             if (!_goalMet) Console.WriteLine("level: objectives complete");
             _goalMet = true;

@@ -46,7 +46,7 @@ public sealed class ReclaimerTurret : BaseWeapon
         var overclock = hub?.running.cooldownBonus ?? 1f;
         if (claimIntervalTracker > 0f) claimIntervalTracker -= Time.deltaTime * overclock;
         if (claimIntervalTracker > 0f || hub is null || !hub.CanPlayerFire() || (firegroup && hub.fireControlActive)) return;
-        claim = hub.EnemyHealthExplodedNearby(Position, range);
+        claim = hub.deaths.EnemyHealthExplodedNearby(Position, range);
         if (claim <= 0f) return;
         hub.ActivateReclaimer(claim * efficiency * overclock, cap);
         effect?.Play();

@@ -134,7 +134,7 @@ public class ActivationGateTests
         level.Player.MothershipStrikeLevel = 1;
         var teleport = level.Effect(SubSystemType.Teleport);
         var strike = level.Effect(SubSystemType.MothershipStrike, allowed: false);
-        level.Hub.bossMode = true;
+        level.Hub.levelEnd.bossMode = true;
         var fuel = level.Player.gameFuel;
 
         Assert.False(level.Hub.ActivateTeleport());
@@ -144,7 +144,7 @@ public class ActivationGateTests
         Assert.Empty(teleport.Fired);
         Assert.Empty(strike.Fired);
         Assert.Equal(fuel, level.Player.gameFuel);
-        level.Hub.bossMode = false;
+        level.Hub.levelEnd.bossMode = false;
         level.Player.gameFuel = 20000f;
         Assert.True(level.Hub.ActivateTeleport());
     }

@@ -108,7 +108,7 @@ public class PhaseAndTeleportTests
         var idle = DroneFixture.Point(new Vector3(-20f, 0f, -20f));
         var drone = level.Drone<CombatDrone>(new Vector3(30f, 0f, 33f), idle);
         level.Control.LoadDrones();
-        level.Hub.bossMode = bossFight;
+        level.Hub.levelEnd.bossMode = bossFight;
         var abilities = new AbilityFixture { Engine = engine, Level = level.Level };
         var button = abilities.Button<SSTeleport>(SubSystemType.Teleport, charges: 2, startingCharges: 2);
         var fuel = level.Player.gameFuel;

@@ -58,22 +58,22 @@ public class CombatQueriesTests
         var waves = new GameObject("Waves").AddComponent<StubWaves>();
         var level = CombatFixture.Started(engine);
         engine.StepFrames(4, CombatFixture.Dt);
-        Assert.Equal(0f, level.Hub.healthOrbTimer); // random orbs are off by default
+        Assert.Equal(0f, level.Hub.orbTimers.healthOrbTimer); // random orbs are off by default
 
         level.Level.disableRandomOrbDrops = false;
         engine.StepFrames(4, CombatFixture.Dt);
-        Assert.Equal(0f, level.Hub.healthOrbTimer); // no wave being fought
+        Assert.Equal(0f, level.Hub.orbTimers.healthOrbTimer); // no wave being fought
 
         waves.Combat = true;
         level.Level.boostOrbTime = 1.9f;
         engine.StepFrames(4, CombatFixture.Dt);
-        Assert.Equal(2f, level.Hub.boostOrbTimer); // 1 s at full average hull: twice as fast
-        Assert.True(level.Hub.BoostOrbReady());
-        Assert.False(level.Hub.HealthOrbReady());
+        Assert.Equal(2f, level.Hub.orbTimers.boostOrbTimer); // 1 s at full average hull: twice as fast
+        Assert.True(level.Hub.orbTimers.BoostOrbReady());
+        Assert.False(level.Hub.orbTimers.HealthOrbReady());
 
-        level.Hub.BoostOrbDropped();
-        Assert.False(level.Hub.BoostOrbReady());
-        Assert.Equal((0f, 2f), (level.Hub.boostOrbTimer, level.Hub.surgeOrbTimer));
+        level.Hub.orbTimers.BoostOrbDropped();
+        Assert.False(level.Hub.orbTimers.BoostOrbReady());
+        Assert.Equal((0f, 2f), (level.Hub.orbTimers.boostOrbTimer, level.Hub.orbTimers.surgeOrbTimer));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class CombatStepOrderTests
         public void Hit(string probe)
         {
             var hub = Hub!;
-            Log.Add(new Seen(probe, hub.enemyDeaths.Count > 0 ? hub.enemyDeaths[0].frames : 0, hub.playerHealthMAVTimer,
+            Log.Add(new Seen(probe, hub.deaths.enemyDeaths.Count > 0 ? hub.deaths.enemyDeaths[0].frames : 0, hub.difficulty.playerHealthMAVTimer,
                 hub.lastHitCounter, hub.lastAsteroidExplodeTimer, ShipController.control!.playedGameTime));
         }
     }
@@ -86,7 +86,7 @@ public class CombatStepOrderTests
         waves.Probe = probes.Hit;
         GameServices.Registry.Endless.Set(new ProbeEndless(probes));
         // An objective still open keeps the objectives step asking every frame.
-        var level = CombatFixture.Create(hub => hub.objectives = [new GameObject("Goal").AddComponent<Voidmere.Level.Objective>()]);
+        var level = CombatFixture.Create(hub => hub.levelEnd.objectives = [new GameObject("Goal").AddComponent<Voidmere.Level.Objective>()]);
         level.Level.disableRandomOrbDrops = false;
         probes.Hub = level.Hub;
         engine.Step(CombatFixture.Dt);
@@ -139,7 +139,7 @@ public class CombatStepOrderTests
         Assert.All(probes.Log, seen => Assert.Equal("volume", seen.Probe));
         Assert.Equal(20, probes.Log.Count);
         Assert.Equal(0.25f, listener.volume);
-        Assert.Equal(2, level.Hub.enemyDeaths[0].frames);
+        Assert.Equal(2, level.Hub.deaths.enemyDeaths[0].frames);
         Assert.Equal(0, level.Player.playedGameTime);
     }
 

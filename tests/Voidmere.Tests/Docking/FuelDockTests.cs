@@ -84,7 +84,7 @@ public class FuelDockTests
         });
         dock.isBossModeRecharger = recharger;
         engine.Step(Dt);
-        level.Hub.bossMode = true;
+        level.Hub.levelEnd.bossMode = true;
         level.Player.gameFuel = 1000f;
         level.Player.gameHealth = 500f;
 

@@ -39,9 +39,9 @@ public class FirstLevelLifeTests
 
         Assert.NotNull(AudioController.music);
         Assert.True(AudioController.music!.idleSource!.IsPlaying);
-        Assert.IsType<ResourceCollection>(Assert.Single(hub.objectives));
-        Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.endingTriggers));
-        Assert.False(hub.objectivesComplete);
+        Assert.IsType<ResourceCollection>(Assert.Single(hub.levelEnd.objectives));
+        Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.levelEnd.endingTriggers));
+        Assert.False(hub.levelEnd.objectivesComplete);
         Assert.Equal(140f, SceneObject.FindObjectOfType<Boundary>()!.radius);
         Assert.False(hub.outofBounds);
         // The zones that answer the ship alone meet it alone, so the shots crossing them by the thousand cost nothing.

@@ -1,13 +1,15 @@
+using Voidmere.Level;
 using Voidmere.Platform;
-using Voidmere.Platform.Maths;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
-// Dynamic difficulty: a ring of hull fractions sampled every 2 seconds. While its mean stays above the cutoff the
-// enemies grow stronger a tenth of the maximum per sample; below it they weaken again.
-public sealed partial class CombatController
+/// <summary>
+/// Dynamic difficulty: a ring of hull fractions sampled every <see cref="playerHealthMAVTimerStart"/> seconds. While
+/// its mean stays above the cutoff the enemies grow stronger by a tenth of the maximum per sample; below it they
+/// weaken again. The level's enemy health and damage multipliers follow the strength.
+/// </summary>
+public sealed class DynamicDifficulty
 {
     public const int HealthHistoryLength = 10;
 
@@ -17,7 +19,7 @@ public sealed partial class CombatController
     /// <summary>The next slot to write.</summary>
     [Runtime] public int playerHealthHistoryIndex;
 
-    /// <summary>The mean of the ring; bosses and the wave spawner read it.</summary>
+    /// <summary>The mean of the ring; bosses, the wave spawner and the orb timers read it.</summary>
     [Runtime] public float playerHealthMAV;
 
     [Runtime] public float playerHealthMAVTimer;
@@ -29,8 +31,23 @@ public sealed partial class CombatController
     public float enemyStrengthMaxIncreaseFromMAV = 0.1f;
     public float enemyStrengthMAVCutoff = 0.9f;
 
-    // Random-orb timers (seconds), one per orb kind that enemies may drop.
-    [Runtime] public float healthOrbTimer, powerOrbTimer, boostOrbTimer, surgeOrbTimer;
+    /// <summary>A level's start: every slot full, the mean taken once (which already adjusts the strength).</summary>
+    public void Begin()
+    {
+        Array.Fill(playerHealthHistory, 1f);
+        playerHealthHistoryIndex = 0;
+        CalculateHealthMAV();
+        playerHealthMAVTimer = playerHealthMAVTimerStart;
+    }
+
+    /// <summary>One frame: a sample once the timer has run out.</summary>
+    public void Step(ShipController player, float dt)
+    {
+        playerHealthMAVTimer -= dt;
+        if (playerHealthMAVTimer > 0f) return;
+        playerHealthMAVTimer = playerHealthMAVTimerStart;
+        RecordHealthSample(player);
+    }
 
     private void RecordHealthSample(ShipController player)
     {
@@ -53,36 +70,7 @@ public sealed partial class CombatController
         else if (playerHealthMAV < enemyStrengthMAVCutoff && enemyStrengthIncrease > 0f)
             enemyStrengthIncrease -= step;
 
-        if (LevelSettings() is { } level)
+        if (LevelController.levelcontroller is { } level)
             level.enemyHealthMultiplier = level.enemyDamageMultiplier = 1f + enemyStrengthIncrease;
     }
-
-    // A ship whose recent hull average is full runs the timers five times faster (by default) than one near zero.
-    private void RunOrbTimers(float dt)
-    {
-        if (LevelSettings() is not { disableRandomOrbDrops: false } level || !InCombat()) return;
-        var rate = level.lowHealthTimeAddition +
-                   (level.highHealthTimeAddition - level.lowHealthTimeAddition) * MathX.Clamp01(playerHealthMAV);
-        var add = dt * rate;
-        healthOrbTimer += add;
-        powerOrbTimer += add;
-        boostOrbTimer += add;
-        surgeOrbTimer += add;
-    }
-
-    public bool HealthOrbReady() => LevelSettings() is { } level && healthOrbTimer > level.healthOrbTime;
-
-    public bool PowerOrbReady() => LevelSettings() is { } level && powerOrbTimer > level.powerOrbTime;
-
-    public bool BoostOrbReady() => LevelSettings() is { } level && boostOrbTimer > level.boostOrbTime;
-
-    public bool SurgeOrbReady() => LevelSettings() is { } level && surgeOrbTimer > level.surgeOrbTime;
-
-    public void HealthOrbDropped() => healthOrbTimer = 0f;
-
-    public void PowerOrbDropped() => powerOrbTimer = 0f;
-
-    public void BoostOrbDropped() => boostOrbTimer = 0f;
-
-    public void SurgeOrbDropped() => surgeOrbTimer = 0f;
 }

@@ -5,19 +5,34 @@ using Voidmere.Services;
 
 namespace Voidmere.Combat;
 
-// The level's end in two stages: every objective met, then every ending event resolved; then the ending triggers
-// fire, once. The objective texts go to the HUD's panel, rebuilt only when one of them changes.
-public sealed partial class CombatController
+/// <summary>
+/// The level's end in two stages: every objective met, then every ending event resolved (a boss fight is one, and
+/// raises <see cref="bossMode"/>); then the ending triggers fire, once. The objective texts go to the HUD's panel,
+/// rebuilt only when one of them changes. The flags never go back within a level.
+/// </summary>
+public sealed class LevelObjectives
 {
     public Objective[] objectives = [];
     public EndEvent[] endingEvents = [];
     public EndTrigger[] endingTriggers = [];
 
+    [Runtime] public bool objectivesComplete, levelFinish;
+
+    /// <summary>A boss fight is on: raised by the boss's ending event, read by the docks, abilities and enemies.</summary>
+    [Runtime] public bool bossMode;
+
     private readonly StringBuilder _objectiveText = new();
     private string? _reportedObjectives;
     private IHudController? _objectivesHud;
 
-    partial void EvaluateObjectives()
+    /// <summary>One frame: the objectives while any is open and the mode runs them, then the ending events.</summary>
+    public void Step()
+    {
+        if (!objectivesComplete && !GameServices.Endless.insideEndless) EvaluateObjectives();
+        if (objectivesComplete) RunEndingEvents();
+    }
+
+    private void EvaluateObjectives()
     {
         _objectiveText.Clear();
         var complete = true;
@@ -38,7 +53,7 @@ public sealed partial class CombatController
         if (complete) objectivesComplete = true;
     }
 
-    partial void RunEndingEvents()
+    private void RunEndingEvents()
     {
         if (levelFinish) return;
         var resolved = true;
@@ -53,7 +68,4 @@ public sealed partial class CombatController
         foreach (var trigger in endingTriggers)
             if (!trigger.HasActivated()) trigger.Activate();
     }
-
-    /// <summary>The demo's end, called by name three seconds on; what it does is the demo build's.</summary>
-    public void EndDemo() => Invoke("EndDemoInvokee", 3f);
 }

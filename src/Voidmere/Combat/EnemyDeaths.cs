@@ -1,30 +1,30 @@
 using System.Numerics;
-using Voidmere.Modes;
-using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
-// Enemy deaths: the kill counters and the two-frame record of where enemies died, which the reclaimer turret reads.
-public sealed partial class CombatController
+/// <summary>
+/// The level's enemy deaths: the kill counters by kind, which level scripts read, and the two-step record of where
+/// enemies died, which the reclaimer turret reads. A death is booked for the box objectives and the challenge
+/// statistics too.
+/// </summary>
+public sealed class EnemyDeaths
 {
     public const int EnemyKinds = 60;
 
-    /// <summary>Kills of the current level, one counter per enemy kind; level scripts read it.</summary>
-    [Runtime] public int[] currentEnemiesKilled = new int[EnemyKinds];
+    /// <summary>Kills of the current level, one counter per enemy kind.</summary>
+    public int[] currentEnemiesKilled = new int[EnemyKinds];
 
     /// <summary>Deaths of the last two hub steps.</summary>
-    [Runtime] public List<EnemyDeath> enemyDeaths = new();
+    public List<EnemyDeath> enemyDeaths = new();
 
     // Spent records, reused so that deaths in steady play allocate nothing.
     private readonly Stack<EnemyDeath> _spentDeaths = new();
 
     /// <summary>Books the death of an enemy: kill counters, box objectives, challenge statistics and the record.</summary>
-    public void RegisterEnemyDeath(EnemyTypes et, float health, Vector3 location)
+    public void Register(EnemyTypes et, float health, Vector3 location)
     {
-        if (isMainMenuController) return;
-
         var record = _spentDeaths.Count > 0 ? _spentDeaths.Pop() : new EnemyDeath();
         record.health = health;
         record.location = location;
@@ -50,9 +50,13 @@ public sealed partial class CombatController
         return total;
     }
 
-    // Every record ages by one step; those that reach 0 go, keeping the order of the rest.
-    private void AgeEnemyDeaths()
+    /// <summary>A level's start: every kill counter at 0.</summary>
+    public void ClearKills() => Array.Clear(currentEnemiesKilled);
+
+    /// <summary>One hub step: every record ages by one; those that reach 0 go, keeping the order of the rest.</summary>
+    public void Age()
     {
+        if (enemyDeaths.Count == 0) return;
         var kept = 0;
         for (var i = 0; i < enemyDeaths.Count; i++)
         {
