@@ -62,7 +62,7 @@ internal static class FightScene
         if (!ReachTheFirstLevel()) throw new InvalidOperationException("the benchmark did not reach the first level");
         RandomX.InitState(Seed);
         var hub = CombatController.combatcontroller!;
-        hub.invulnerable = true;
+        hub.hull.invulnerable = true;
         // The scene keeps its own numbers up; the level's waves stay out of it.
         ThreatSpawn.spawncontrol!.blockSpawn = true;
         LevelController.levelcontroller!.enemyHealthMultiplier = Toughness;

@@ -176,7 +176,7 @@ public sealed class AbilityActivations(CombatController hub)
         if (row.NeedsEffect && effect is null) return false;
         hub.deductFuel(cost);
         // The point defence is set down one unit behind the ship.
-        effect?.Fire(kind, kind == SubSystemType.PointDefense ? ShipPosition() - ShipForward() : ShipPosition());
+        effect?.Fire(kind, kind == SubSystemType.PointDefense ? hub.ShipPosition() - ShipForward() : hub.ShipPosition());
         hub.abilityUse.Add(row.Use, row.Seconds);
         return true;
     }
@@ -196,9 +196,6 @@ public sealed class AbilityActivations(CombatController hub)
         _effectSearch.Clear();
         return cached;
     }
-
-    private Vector3 ShipPosition()
-        => SetStaticShipObject.shipTransformCache is { } ship ? ship.Position : hub.Transform.Position;
 
     private static Vector3 ShipForward() => SetStaticShipObject.shipTransformCache is { } ship ? ship.Forward : Vector3.UnitZ;
 }

@@ -1,21 +1,22 @@
 using System.Numerics;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
 /// <summary>
-/// The per-level hub of the ship's combat state. It owns no persistent data: the gauges it changes belong to the
-/// player state. Its per-frame step runs, in a fixed order, the out-of-bounds damage, the docks, the ability timers,
-/// the enemy-death record, regeneration, the health history that drives dynamic difficulty, the random-orb timers,
-/// the objectives and the played-time counter. Published in <see cref="combatcontroller"/> (the first hub wins;
-/// later ones stay unpublished) and in the services' combat-hub slot.
+/// The per-level hub of the ship's combat state. It owns no persistent data (the gauges it changes belong to the
+/// player state) and little of its own: it keeps the entry points the rest of the level knows it by and hands them
+/// to its collaborators, and it runs their per-frame steps in one fixed order (<see cref="Update"/>). The
+/// collaborators whose numbers the level's designer sets are set from content under their field names ("docks",
+/// "cargo", "bounds", "hull", "difficulty", "levelEnd"). Published in <see cref="combatcontroller"/> (the first hub
+/// wins; later ones stay unpublished) and in the services' combat-hub slot.
 /// </summary>
-public sealed partial class CombatController : Behaviour, ICombatHub
+public sealed class CombatController : Behaviour, ICombatHub
 {
     private static readonly Published<CombatController> s_combatcontroller = new();
 
@@ -25,84 +26,41 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     /// <summary>A hub serving a menu scene: no level start-up, no per-frame step, enemy deaths ignored.</summary>
     public bool isMainMenuController;
 
-    // Out of bounds.
-
-    /// <summary>Raised and cleared by the level boundary as the ship leaves and re-enters the play area.</summary>
-    [Runtime] public bool outofBounds;
-
-    /// <summary>Seconds out of bounds before the damage starts.</summary>
-    public float OutOfBoundsDamageTime;
-
-    /// <summary>Fraction of (maximum hull + maximum shield) lost per second once the grace period is over.</summary>
-    public float OutOfBoundsTotalhealthPercentagePerSecond;
-
-    /// <summary>Seconds spent out of bounds so far.</summary>
-    [Runtime] public float DamageTimer;
-
-    // Regeneration and damage.
-
-    /// <summary>Seconds until the shield may recharge again; counts down after every hit.</summary>
-    [Runtime] public float lastHitCounter;
-
-    /// <summary>Seconds the recharge delay restarts from, before the ship's reduction.</summary>
-    public float shieldHitRechargeCountdown = 3f;
-
-    /// <summary>The regeneration amount of the current frame.</summary>
-    [Runtime] public float rechargeCache;
-
-    [Runtime] public bool invulnerable;
-
-    /// <summary>Set when the ship dies; a second lethal hit starts nothing. Every scene load clears it.</summary>
-    [Runtime] public bool playerDied;
-
-    /// <summary>The current hit after scaling.</summary>
-    [Runtime] public int cacheDamage;
-
-    /// <summary>Failsafe charges ready; one at start-up.</summary>
-    [Runtime] public int FailsafeCharges;
-
-    /// <summary>Failsafe turrets in play; each adds 1 while fitted.</summary>
-    [Runtime] public int FailsafeTurrets;
-
-    /// <summary>Recharge progress of a used failsafe charge (seconds), run by the failsafe turret.</summary>
-    [Runtime] public float FailsafeTimer;
-
-    /// <summary>Seconds to recharge a failsafe charge.</summary>
-    public float FailsafeChargeTime = 240f;
-
-    [Runtime] public bool allowNanoCoreUse = true;
-
-    // The docks, the hold and the fuel, each a collaborator of its own.
-    public ShipDocks docks = new();
-    public CargoHold cargo = new();
+    // The ship: its hull and shield, the damage outside the play area, its cloak, fuel, hold and the two docks.
+    public HullAndShield hull = new();
+    public OutOfBounds bounds = new();
+    public readonly ShipCloak cloak;
     public readonly FuelTank fuel = new();
+    public CargoHold cargo = new();
+    public ShipDocks docks = new();
 
     // The abilities: how recently each was used, what they leave running and the gate they fire through.
     public readonly AbilityUsage abilityUse = new();
     public readonly RunningAbilities running = new();
     public readonly AbilityActivations abilities;
 
-    // The health history that drives the enemies' strength, the random-orb timers, the enemy deaths and the level's end.
+    // The level: the health history that drives the enemies' strength, the random-orb timers, the enemy deaths and
+    // the level's end.
     public DynamicDifficulty difficulty = new();
     public readonly OrbTimers orbTimers = new();
     public readonly EnemyDeaths deaths = new();
     public LevelObjectives levelEnd = new();
 
-    // Other.
+    // What weapons, drones, enemy shots and asteroids ask of the level.
+    public readonly FireControl fireControl = new();
+    public readonly DroneFactors droneFactors = new();
+    public readonly ColliderCheckPoints colliderChecks = new();
+    public readonly AsteroidNews asteroidNews = new();
+    public readonly PlayerOrbs playerOrbs = new();
 
-    /// <summary>The live orbs of the orb launcher; each adds itself when set up and removes itself when it ends.</summary>
-    [Runtime] public List<IPlayerOrb> orbsLive = new();
-
-
-    bool ICombatHub.playerDied
+    public CombatController()
     {
-        get => playerDied;
-        set => playerDied = value;
+        cloak = new ShipCloak(this);
+        abilities = new AbilityActivations(this);
     }
 
-    float ICombatHub.temporalFieldTimeSlowAmount => running.temporalFieldTimeSlowAmount;
-    bool ICombatHub.bossMode => levelEnd.bossMode;
-    float ICombatHub.playerHealthMAV => difficulty.playerHealthMAV;
+    /// <summary>The ship's damage intake: every hit on the ship comes through here, in whole points.</summary>
+    public void deductHealth(int damage, Vector3 position, bool shieldOnly) => hull.Take(this, damage, position, shieldOnly);
 
     /// <summary>True when the fuel would stay strictly above 0 after spending <paramref name="fuelUsage"/>.</summary>
     public bool checkFuel(float fuelUsage) => fuel.checkFuel(fuelUsage);
@@ -112,6 +70,18 @@ public sealed partial class CombatController : Behaviour, ICombatHub
 
     /// <summary>Takes a collected resource into cargo; a warp key, box or nanocore only grants its own reward.</summary>
     public void addResources(ICargoResource res) => cargo.Take(res);
+
+    /// <summary>Books the death of an enemy; a menu hub ignores it.</summary>
+    public void RegisterEnemyDeath(EnemyTypes et, float health, Vector3 location)
+    {
+        if (!isMainMenuController) deaths.Register(et, health, location);
+    }
+
+    public bool IsPlayerDead() => ShipController.control?.hasDied ?? false;
+
+    public bool CanEnemyFire() => !cloak.playerCloaked && !IsPlayerDead();
+
+    public bool CanPlayerFire() => !IsPlayerDead() && !cloak.playerCloaked;
 
     // The ability activations, each true when the ability fired.
     public bool ActivateDeathPulse() => abilities.Activate(SubSystemType.DeathPulse);
@@ -149,16 +119,35 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     public void ActivatePowerOrb(float percentageGain) => abilities.ActivatePowerOrb(percentageGain);
     public void ActivateBoostOrb() => abilities.ActivateBoostOrb();
 
-    public CombatController() => abilities = new AbilityActivations(this);
+    /// <summary>Ends the invulnerability of a failsafe; called by name.</summary>
+    public void ResetInvulnerability() => hull.ResetInvulnerability();
 
-    /// <summary>Books the death of an enemy; a menu hub ignores it.</summary>
-    public void RegisterEnemyDeath(EnemyTypes et, float health, Vector3 location)
+    /// <summary>Flips the level's strafe direction and schedules the next flip; called by name.</summary>
+    public void changeStafeDirection()
     {
-        if (!isMainMenuController) deaths.Register(et, health, location);
+        if (LevelController.levelcontroller is { } level) level.enemyStrafeDirection = -level.enemyStrafeDirection;
+        ScheduleStrafeChange();
     }
 
     /// <summary>The demo's end, called by name three seconds on; what it does is the demo build's.</summary>
     public void EndDemo() => Invoke("EndDemoInvokee", 3f);
+
+    bool ICombatHub.playerDied
+    {
+        get => hull.playerDied;
+        set => hull.playerDied = value;
+    }
+
+    bool ICombatHub.CheckForFireControlledTurrets() => fireControl.CheckForFireControlledTurrets();
+    void ICombatHub.StunHit(float time) => hull.StunHit(time);
+    bool ICombatHub.CanEnemyTrack() => cloak.CanEnemyTrack();
+
+    bool ICombatHub.DistanceCheckForProjectileActivation(Vector3 position, float checkColliderSquare)
+        => colliderChecks.DistanceCheckForProjectileActivation(position, checkColliderSquare);
+
+    float ICombatHub.temporalFieldTimeSlowAmount => running.temporalFieldTimeSlowAmount;
+    bool ICombatHub.bossMode => levelEnd.bossMode;
+    float ICombatHub.playerHealthMAV => difficulty.playerHealthMAV;
 
     protected override void Awake()
     {
@@ -183,10 +172,14 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         }
 
         difficulty.Begin();
-        if (SetStaticShipObject.shipTransformCache is { } ship) AddTransformToColliderCheckList(ship);
-        FailsafeCharges = 1;
+        if (SetStaticShipObject.shipTransformCache is { } ship) colliderChecks.AddTransformToColliderCheckList(ship);
+        hull.FailsafeCharges = 1;
     }
 
+    /// <summary>
+    /// The level's step, in this order every frame. The listener's volume follows the game's setting even in menus;
+    /// while the main menu or the hangar is shown everything else stands still.
+    /// </summary>
     protected override void Update()
     {
         var player = ShipController.control;
@@ -199,7 +192,7 @@ public sealed partial class CombatController : Behaviour, ICombatHub
 
         var dt = Time.deltaTime;
         docks.dockCache = 0f;
-        OutOfBoundsDamage(player, dt);
+        bounds.Step(this, player, dt);
         docks.DockSounds();
         docks.FuelDock(fuel, levelEnd.bossMode);
         docks.ResourceDock(cargo, levelEnd.bossMode);
@@ -211,68 +204,23 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         orbTimers.Run(difficulty.playerHealthMAV, dt);
         difficulty.Step(player, dt);
         player.IncrementTimers();
-        RegenerateHull(player, dt);
-        if (lastHitCounter > 0f) lastHitCounter -= dt;
-        RegenerateShield(player, dt);
+        hull.RegenerateHull(player, dt);
+        hull.CountDownLastHit(dt);
+        hull.RegenerateShield(player, dt);
         running.RunTimers(dt);
-        if (lastAsteroidExplodeTimer > 0f) lastAsteroidExplodeTimer -= dt;
+        asteroidNews.CountDown(dt);
         levelEnd.Step();
         player.playedGameTime += (long)(dt * 1000f);
-        FireLiveOrbs();
+        playerOrbs.FireAll();
     }
 
-    private void OutOfBoundsDamage(ShipController player, float dt)
+    /// <summary>Where the ship is; the hub's own place when there is no ship.</summary>
+    internal Vector3 ShipPosition() => SetStaticShipObject.shipTransformCache is { } ship ? ship.Position : Transform.Position;
+
+    // The limits are read afresh at every flip.
+    private void ScheduleStrafeChange()
     {
-        var hud = GameServices.Hud;
-        if (!outofBounds)
-        {
-            DamageTimer = 0f;
-            hud?.ReportOutOfBounds(false);
-            return;
-        }
-
-        if (DamageTimer > OutOfBoundsDamageTime)
-        {
-            var share = OutOfBoundsTotalhealthPercentagePerSecond;
-            var amount = player.ShipHealth() * share * dt + player.ShipShield() * share * dt;
-            deductHealth(MathX.RoundToInt(amount), ShipPosition() + Vector3.UnitY, false);
-        }
-        else
-        {
-            DamageTimer += dt;
-        }
-        hud?.ReportOutOfBounds(true);
+        if (LevelController.levelcontroller is not { } level) return;
+        Invoke(nameof(changeStafeDirection), RandomX.Range(level.enemyStafeChangeTimerMin, level.enemyStafeChangeTimerMax));
     }
-
-    // The rate is a cached statistic that nothing computes in a level, so this restores nothing by itself today.
-    private void RegenerateHull(ShipController player, float dt)
-    {
-        var maximum = player.ShipHealth();
-        if (player.gameHealth >= maximum || player.gameFuel <= 0f) return;
-        rechargeCache = maximum * player.shipHealthRechargeRate * dt;
-        player.gameHealth = MathF.Min(player.gameHealth + rechargeCache, maximum);
-    }
-
-    private void RegenerateShield(ShipController player, float dt)
-    {
-        var maximum = player.ShipShield();
-        if (player.gameShield >= maximum || player.gameFuel <= 0f || lastHitCounter > 0f || player.isStunned ||
-            GameServices.Story.BusyWithStory() || player.isMainMenu)
-            return;
-        rechargeCache = maximum * ShieldRechargeRate(player) * dt;
-        player.gameShield = MathF.Min(player.gameShield + rechargeCache, maximum);
-    }
-
-    // An orb that ends during its step removes itself from the list; the next one then takes its index.
-    private void FireLiveOrbs()
-    {
-        for (var i = 0; i < orbsLive.Count; i++)
-        {
-            var orb = orbsLive[i];
-            orb.FireAtEnemy();
-            if (i < orbsLive.Count && !ReferenceEquals(orbsLive[i], orb)) i--;
-        }
-    }
-
-    private Vector3 ShipPosition() => SetStaticShipObject.shipTransformCache is { } ship ? ship.Position : Transform.Position;
 }

@@ -166,7 +166,7 @@ public sealed class CollectorDrone : BaseDrone
         fetched.PingResource();
         SetEndDistance(StoppingDistance);
         var distance = Vector3.Distance(Position, at);
-        if (distance < TractorRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f))
+        if (distance < TractorRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f))
         {
             if (BeamAngle(at) < ActivationAngle) Pull(fetched, at);
             else CheckBeam();
@@ -232,7 +232,7 @@ public sealed class CollectorDrone : BaseDrone
     public void CheckForTarget()
     {
         var position = Position;
-        var n = Physics.OverlapSphereNonAlloc(position, detectionRange * (CombatController.combatcontroller?.droneSeekBonus ?? 1f),
+        var n = Physics.OverlapSphereNonAlloc(position, detectionRange * (CombatController.combatcontroller?.droneFactors.droneSeekBonus ?? 1f),
             hitColliders, resourceLayer);
         distWinner = float.MaxValue;
         for (var i = 0; i < n; i++)

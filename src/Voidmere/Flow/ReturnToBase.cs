@@ -25,6 +25,8 @@ public sealed class ReturnToBase : Behaviour
     [Runtime] public Animator? leaveButton;
     [Runtime] public Button? rtbButton;
 
+    [ThreadStatic] private static List<ILevelProjectile>? t_projectiles;
+
     private Action? _onLeave;
 
     protected override void Start()
@@ -77,8 +79,8 @@ public sealed class ReturnToBase : Behaviour
     {
         if (ShipController.control is { } player) player.isMainMenu = true;
         var hub = CombatController.combatcontroller;
-        hub?.CleanUp();
-        hub?.SetCloakedStatus(true);
+        if (hub is not null) CleanUp();
+        hub?.cloak.SetCloakedStatus(true);
         GameServices.Bonuses.Save();
         GuiController.report?.enterMothership();
         if (hub is not null)
@@ -93,5 +95,32 @@ public sealed class ReturnToBase : Behaviour
         Log.Info("Calling Display from RTB script");
         GameServices.Hangar?.Display();
         DeactivateMenu();
+    }
+
+    /// <summary>
+    /// When the player leaves the level for the mothership: every active projectile goes, the run's easy asteroids
+    /// are taken off the level record, and the player state, the farms and the endless records are saved.
+    /// </summary>
+    public static void CleanUp()
+    {
+        var projectiles = t_projectiles ??= new List<ILevelProjectile>();
+        FindObjectsOfType(projectiles);
+        foreach (var projectile in projectiles)
+            if (projectile is Component component) component.GameObject.SetActive(false);
+        projectiles.Clear();
+
+        var player = ShipController.control;
+        if (player is not null)
+        {
+            if (player.FindLevelDataByTag(player.currentLevel) is { } record)
+            {
+                record.easyAsteroids -= player.gameEasyAsteroids;
+                // Taken off once: the return's booking and a later leave would otherwise take the same count again.
+                player.gameEasyAsteroids = 0;
+            }
+            player.Save();
+        }
+        GameServices.Farms.Save();
+        GameServices.Endless.Save();
     }
 }

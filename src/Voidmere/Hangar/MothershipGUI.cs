@@ -250,7 +250,7 @@ public sealed partial class MothershipGUI : Behaviour, ICloseable, IHangarScreen
         }
         if (CombatController.combatcontroller is { } hub)
         {
-            hub.SetCloakedStatus(false);
+            hub.cloak.SetCloakedStatus(false);
             hub.running.alternatorActive = false;
             hub.running.synthesizerActive = false;
             hub.running.phaseBoost = false;

@@ -304,7 +304,7 @@ public sealed class SmokeDrive : Behaviour
         {
             var lethal = (int)MathF.Min(int.MaxValue / 4f, (player.ShipHealth() + player.ShipShield()) * 20f);
             hub.deductHealth(lethal, SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero, false);
-            if (hub.playerDied) Console.WriteLine("level: the ship was destroyed");
+            if (hub.hull.playerDied) Console.WriteLine("level: the ship was destroyed");
             return;
         }
         if (GuiController.report?.DeathScreenGO is not { ActiveInHierarchy: true })
@@ -322,7 +322,7 @@ public sealed class SmokeDrive : Behaviour
             UiScript.Click("UseNanocore");
             return;
         }
-        if (CombatController.combatcontroller is not { playerDied: false } || ShipController.control is not { gameHealth: > 0f })
+        if (CombatController.combatcontroller is not { hull.playerDied: false } || ShipController.control is not { gameHealth: > 0f })
             return;
         if (!Respawned)
         {

@@ -270,7 +270,7 @@ public sealed class LightningTower : BaseWeapon
     {
         frameCount++;
         var hub = CombatController.combatcontroller;
-        var fireControlled = firegroup && hub is { fireControlActive: true };
+        var fireControlled = firegroup && hub is { fireControl.fireControlActive: true };
         if ((busy && ((curTarget is null && parentTower is null) || !HasEnoughFuel() || !MayStrike())) || fireControlled)
         {
             DeactivateBeam();

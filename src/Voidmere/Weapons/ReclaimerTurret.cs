@@ -45,7 +45,7 @@ public sealed class ReclaimerTurret : BaseWeapon
         var hub = CombatController.combatcontroller;
         var overclock = hub?.running.cooldownBonus ?? 1f;
         if (claimIntervalTracker > 0f) claimIntervalTracker -= Time.deltaTime * overclock;
-        if (claimIntervalTracker > 0f || hub is null || !hub.CanPlayerFire() || (firegroup && hub.fireControlActive)) return;
+        if (claimIntervalTracker > 0f || hub is null || !hub.CanPlayerFire() || (firegroup && hub.fireControl.fireControlActive)) return;
         claim = hub.deaths.EnemyHealthExplodedNearby(Position, range);
         if (claim <= 0f) return;
         hub.ActivateReclaimer(claim * efficiency * overclock, cap);

@@ -99,7 +99,7 @@ public sealed partial class WeaponControl : Behaviour, IWeaponControl
 
     private void TargetPass(IReadOnlyList<IEnemy> enemies)
     {
-        var fireControl = CombatController.combatcontroller is { fireControlActive: true };
+        var fireControl = CombatController.combatcontroller is { fireControl.fireControlActive: true };
         for (var i = 0; i < weapons.Count; i++)
         {
             var weapon = weapons[i];

@@ -155,7 +155,7 @@ public sealed class Asteroid : Behaviour, IAsteroid
         if (turrets.Count > 0 && !isdead) Mine(Time.deltaTime);
 
         var position = Transform.Position;
-        visible = CombatController.combatcontroller?.WithinCameraView(position) ?? true;
+        visible = CombatController.combatcontroller is null || CameraView.WithinCameraView(position);
         if (visible && !isdead && !inNearbyList)
         {
             inNearbyList = true;

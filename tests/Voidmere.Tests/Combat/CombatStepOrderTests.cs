@@ -24,7 +24,7 @@ public class CombatStepOrderTests
         {
             var hub = Hub!;
             Log.Add(new Seen(probe, hub.deaths.enemyDeaths.Count > 0 ? hub.deaths.enemyDeaths[0].frames : 0, hub.difficulty.playerHealthMAVTimer,
-                hub.lastHitCounter, hub.lastAsteroidExplodeTimer, ShipController.control!.playedGameTime));
+                hub.hull.lastHitCounter, hub.asteroidNews.lastAsteroidExplodeTimer, ShipController.control!.playedGameTime));
         }
     }
 
@@ -91,10 +91,10 @@ public class CombatStepOrderTests
         probes.Hub = level.Hub;
         engine.Step(CombatFixture.Dt);
 
-        level.Hub.orbsLive.Add(new ProbeOrb(probes));
+        level.Hub.playerOrbs.orbsLive.Add(new ProbeOrb(probes));
         level.Hub.RegisterEnemyDeath(EnemyTypes.ScoutShip, 10f, Vector3.Zero);
-        level.Hub.lastHitCounter = 0.1f;
-        level.Hub.SetLastAsteroidDeadPosition(Vector3.One);
+        level.Hub.hull.lastHitCounter = 0.1f;
+        level.Hub.asteroidNews.SetLastAsteroidDeadPosition(Vector3.One);
         level.Player.gameShield = 100f;
         level.Player.playedGameTime = 0;
         listener.Probes = probes;
@@ -165,8 +165,8 @@ public class CombatStepOrderTests
         GameServices.Registry.Story.Set(new StubStory());
         GameServices.Registry.Endless.Set(null);
         waves.Probe = null;
-        level.Hub.orbsLive.Clear();
-        level.Hub.outofBounds = true;
+        level.Hub.playerOrbs.orbsLive.Clear();
+        level.Hub.bounds.outofBounds = true;
         // The strafe flip every few seconds is a by-name call, whose scheduling is the engine's; measured is the step.
         level.Hub.CancelInvoke();
         // Warm up: the death record's list and its spares reach their size.

@@ -64,7 +64,7 @@ public class CombatDroneTests
         using var engine = new Engine();
         var level = DroneFixture.Create(engine);
         var enemy = Enemy(level, new Vector3(0f, 0f, 10f));
-        level.Hub.SetCloakedStatus(cloaked);
+        level.Hub.cloak.SetCloakedStatus(cloaked);
         var turret = Turret(level, out var drone);
 
         level.Step(50);

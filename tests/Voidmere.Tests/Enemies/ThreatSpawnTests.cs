@@ -185,7 +185,7 @@ public class ThreatSpawnTests
         bed.Wave.currentEnemies = 1f;
         switch (condition)
         {
-            case "cloaked": bed.Hub.playerCloaked = true; break;
+            case "cloaked": bed.Hub.cloak.playerCloaked = true; break;
             case "dead": bed.Player.hasDied = true; break;
             case "near the mothership":
                 bed.Spawner.spawnDistanceFromBase = 100f * 100f;

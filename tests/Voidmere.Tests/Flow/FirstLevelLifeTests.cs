@@ -43,7 +43,7 @@ public class FirstLevelLifeTests
         Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.levelEnd.endingTriggers));
         Assert.False(hub.levelEnd.objectivesComplete);
         Assert.Equal(140f, SceneObject.FindObjectOfType<Boundary>()!.radius);
-        Assert.False(hub.outofBounds);
+        Assert.False(hub.bounds.outofBounds);
         // The zones that answer the ship alone meet it alone, so the shots crossing them by the thousand cost nothing.
         Behaviour[][] shipZones =
         [
@@ -82,7 +82,7 @@ public class FirstLevelLifeTests
 
         UiScript.Click("UseNanocore");
         engine.StepFrames(120);
-        Assert.False(hub.playerDied);
+        Assert.False(hub.hull.playerDied);
         Assert.Equal(ShipController.control!.ShipHealth(), ShipController.control.gameHealth);
         Assert.False(GuiController.report.DeathScreenGO.ActiveSelf);
         Assert.Equal(4, GameServices.Bonuses.RespawnCores);

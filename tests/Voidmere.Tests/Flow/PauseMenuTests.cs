@@ -233,7 +233,7 @@ public class PauseMenuTests
         go.SetActive(true);
 
         hud.AddFiftyThousandResourcesToLevelController();
-        level.Hub.SummonBoss();
+        level.Hub.cargo.SummonBoss();
 
         Assert.Equal((debug, debug), (menu.resetLevelProgressButton.ActiveSelf, menu.addFiftyThousandResources.ActiveSelf));
         Assert.Equal(collected, level.Player.FindLevelDataByTag("levelOne")!.resourcesCollected);

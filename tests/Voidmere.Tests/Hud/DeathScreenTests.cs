@@ -52,7 +52,7 @@ public class DeathScreenTests
             ship.AddComponent<SetStaticShipObject>();
             var death = ship.AddComponent<PlayerDiedAnimation>();
             death.showDeathScreen = 1f;
-            var level = CombatFixture.Started(engine, hub => hub.allowNanoCoreUse = allowNanocores);
+            var level = CombatFixture.Started(engine, hub => hub.hull.allowNanoCoreUse = allowNanocores);
             return new Bed { Level = level, Hud = hud, Screen = screen, Use = use, Message = message, Cargo = cargo };
         }
     }

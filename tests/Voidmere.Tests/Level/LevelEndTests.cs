@@ -229,12 +229,12 @@ public class LevelEndTests
         rockBody.Position = new Vector3(80f, 0f, 0f); // other layers do not meet the ring
         shot.Transform.Position = new Vector3(80f, 0f, 0f);
         engine.StepFrames(3, 0.02f);
-        Assert.False(level.Hub.outofBounds);
+        Assert.False(level.Hub.bounds.outofBounds);
         body.Position = new Vector3(80f, 0f, 0f);
         engine.StepFrames(3, 0.02f);
-        Assert.True(level.Hub.outofBounds);
+        Assert.True(level.Hub.bounds.outofBounds);
         body.Position = new Vector3(10f, 0f, 0f);
         engine.StepFrames(3, 0.02f);
-        Assert.False(level.Hub.outofBounds);
+        Assert.False(level.Hub.bounds.outofBounds);
     }
 }

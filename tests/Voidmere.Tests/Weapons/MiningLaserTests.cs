@@ -135,7 +135,7 @@ public class MiningLaserTests
         fight.Control.AimMiningLasers(Vector3.Zero, first);
         fight.Step();
 
-        fight.Hub.ActivateFireControl();
+        fight.Hub.fireControl.ActivateFireControl();
         fight.Step();
         Assert.Equal(cuts, laser.isActivelyFiring);
         fight.Control.AimMiningLasers(Vector3.Zero, second);

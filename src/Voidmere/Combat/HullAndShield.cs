@@ -1,4 +1,6 @@
 using System.Numerics;
+using Voidmere.Level;
+using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Services;
 using Voidmere.Shared;
@@ -6,12 +8,47 @@ using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
-// The ship's damage intake: every point of damage that reaches the ship comes through deductHealth.
-public sealed partial class CombatController
+/// <summary>
+/// The ship's hull and shield in the level: the damage intake every point of damage comes through, the failsafe
+/// that can save the ship from a lethal hit, the start of its death, invulnerability, stun hits and the two
+/// regenerations. The gauges themselves are the player state's.
+/// </summary>
+public sealed class HullAndShield
 {
+    /// <summary>Seconds the recharge delay restarts from after a hit, before the ship's reduction.</summary>
+    public float shieldHitRechargeCountdown = 3f;
+
     /// <summary>Seconds of invulnerability after a failsafe charge saves the ship.</summary>
     public float failsafeInvulnerableTime = 2f;
 
+    /// <summary>Seconds to recharge a failsafe charge.</summary>
+    public float FailsafeChargeTime = 240f;
+
+    /// <summary>Seconds until the shield may recharge again; counts down after every hit.</summary>
+    [Runtime] public float lastHitCounter;
+
+    /// <summary>The regeneration amount of the current frame.</summary>
+    [Runtime] public float rechargeCache;
+
+    [Runtime] public bool invulnerable;
+
+    /// <summary>Set when the ship dies; a second lethal hit starts nothing. Every scene load clears it.</summary>
+    [Runtime] public bool playerDied;
+
+    /// <summary>The current hit after scaling.</summary>
+    [Runtime] public int cacheDamage;
+
+    /// <summary>Failsafe charges ready; one at start-up.</summary>
+    [Runtime] public int FailsafeCharges;
+
+    /// <summary>Failsafe turrets in play; each adds 1 while fitted.</summary>
+    [Runtime] public int FailsafeTurrets;
+
+    /// <summary>Recharge progress of a used failsafe charge (seconds), run by the failsafe turret.</summary>
+    [Runtime] public float FailsafeTimer;
+
+    /// <summary>Whether the death screen offers the nanocore respawn; level scripts switch it.</summary>
+    [Runtime] public bool allowNanoCoreUse = true;
 
     /// <summary>
     /// Takes a hit at <paramref name="position"/>: eased when the unshielded ship is badly hurt, scaled for the
@@ -19,7 +56,7 @@ public sealed partial class CombatController
     /// charge or starts the ship's death, once. A shield-only hit touches the shield alone, unscaled. Nothing is
     /// taken during a story dialogue or while invulnerable. Callers truncate their damage to a whole number.
     /// </summary>
-    public void deductHealth(int damage, Vector3 position, bool shieldOnly)
+    public void Take(CombatController hub, int damage, Vector3 position, bool shieldOnly)
     {
         if (GameServices.Story.BusyWithStory() || invulnerable) return;
         var player = ShipController.control;
@@ -44,10 +81,10 @@ public sealed partial class CombatController
 
         if (player.gameShield <= 0f) damage = Mercy(damage, player.gameHealth / player.ShipHealth());
 
-        var multiplier = LevelSettings()?.enemyDamageMultiplier ?? 1f;
+        var multiplier = LevelController.levelcontroller?.enemyDamageMultiplier ?? 1f;
         float scaled = damage * multiplier / GameServices.Bonuses.GetBonusValue(LootboxBonusType.ShipArmor);
         cacheDamage = MathX.RoundToInt(scaled);
-        lastHitCounter = shieldHitRechargeCountdown - ShieldRechargeTimeReduction(player);
+        lastHitCounter = shieldHitRechargeCountdown - player.ShipShieldRechargeTimeReduction();
 
         if (player.gameShield > 0f)
         {
@@ -79,7 +116,7 @@ public sealed partial class CombatController
         if (player.gameHealth > 0f || playerDied) return;
         if (FailsafeCharges > 0 && FailsafeTurrets > 0)
         {
-            UseFailsafe();
+            UseFailsafe(hub);
             return;
         }
         PlayerIsDead();
@@ -98,7 +135,7 @@ public sealed partial class CombatController
     }
 
     /// <summary>Restores the ship at the moment of a death that a failsafe charge prevents.</summary>
-    public void UseFailsafe()
+    public void UseFailsafe(CombatController hub)
     {
         GameServices.ShipGraphics?.PlayFailsafeEffect();
         if (ShipController.control is { } player)
@@ -108,7 +145,7 @@ public sealed partial class CombatController
         }
         invulnerable = true;
         FailsafeCharges--;
-        Invoke(nameof(ResetInvulnerability), failsafeInvulnerableTime);
+        hub.Invoke(nameof(CombatController.ResetInvulnerability), failsafeInvulnerableTime);
     }
 
     /// <summary>Starts the death of the ship.</summary>
@@ -118,5 +155,50 @@ public sealed partial class CombatController
         GameServices.DeathSequence?.Run();
     }
 
+    public bool PlayerDied() => playerDied;
+
+    public bool IsInvulernable() => invulnerable;
+
+    public void SetInvulernable(bool status) => invulnerable = status;
+
     public void ResetInvulnerability() => invulnerable = false;
+
+    public void SetNanoCoreUsage(bool status) => allowNanoCoreUse = status;
+
+    public bool CanUseNanoCore() => allowNanoCoreUse;
+
+    /// <summary>Stuns the ship for <paramref name="time"/> seconds, replacing any stun left.</summary>
+    public void StunHit(float time)
+    {
+        if (ShipController.control is { } player) player.stunTime = time;
+    }
+
+    /// <summary>
+    /// The hull's own regeneration. Its rate is a cached statistic that nothing computes in a level, so this
+    /// restores nothing by itself today.
+    /// </summary>
+    public void RegenerateHull(ShipController player, float dt)
+    {
+        var maximum = player.ShipHealth();
+        if (player.gameHealth >= maximum || player.gameFuel <= 0f) return;
+        rechargeCache = maximum * player.shipHealthRechargeRate * dt;
+        player.gameHealth = MathF.Min(player.gameHealth + rechargeCache, maximum);
+    }
+
+    /// <summary>The recharge delay after a hit runs down.</summary>
+    public void CountDownLastHit(float dt)
+    {
+        if (lastHitCounter > 0f) lastHitCounter -= dt;
+    }
+
+    /// <summary>Recharges the shield once the delay after the last hit is over, while the ship has fuel and is free.</summary>
+    public void RegenerateShield(ShipController player, float dt)
+    {
+        var maximum = player.ShipShield();
+        if (player.gameShield >= maximum || player.gameFuel <= 0f || lastHitCounter > 0f || player.isStunned ||
+            GameServices.Story.BusyWithStory() || player.isMainMenu)
+            return;
+        rechargeCache = maximum * player.ShipShieldRechargeRate() * dt;
+        player.gameShield = MathF.Min(player.gameShield + rechargeCache, maximum);
+    }
 }
