@@ -10,7 +10,7 @@ namespace Voidmere.Combat;
 /// <summary>
 /// The gate every ability goes through, and the instant refills. An active ability fires only when it is owned and
 /// the fuel would stay above 0 after its cost; then the fuel is spent, the level's effect for that kind fires and
-/// its recent-use window grows by the kind's seconds. A refused activation spends nothing, so the button keeps its
+/// its recent-use window grows by the kind's seconds (its row in <see cref="AbilityKinds"/>). A refused activation spends nothing, so the button keeps its
 /// charge. The refills (repair, battery, reclaimer and the orbs) act on the ship's gauges directly.
 /// </summary>
 public sealed class AbilityActivations(CombatController hub)
@@ -18,43 +18,11 @@ public sealed class AbilityActivations(CombatController hub)
     /// <summary>Seconds a boost orb adds to its recent-use window (the ability buttons charge faster meanwhile).</summary>
     public const float BoostOrbWindow = 1.5f;
 
-    private const int AbilityKinds = (int)SubSystemType.DeployableSabot + 1;
+    private const int KindCount = (int)SubSystemType.DeployableSabot + 1;
 
     // The level's effect of each kind, found the first time that kind fires and again once destroyed.
-    private readonly IAbilityEffect?[] _effects = new IAbilityEffect?[AbilityKinds];
+    private readonly IAbilityEffect?[] _effects = new IAbilityEffect?[KindCount];
     private readonly List<IAbilityEffect> _effectSearch = new();
-
-    /// <summary>
-    /// One kind's activation: the recent-use window it grows, by how many seconds, and whether it fires only when the
-    /// level carries its effect (the others expect it to be there).
-    /// </summary>
-    private readonly record struct Row(AbilityUse Use, float Seconds, bool NeedsEffect = false);
-
-    private static Row? RowOf(SubSystemType kind) => kind switch
-    {
-        SubSystemType.DeathPulse => new Row(AbilityUse.EnergyPulse, 3f),
-        SubSystemType.MothershipStrike => new Row(AbilityUse.MothershipStrike, 5f),
-        SubSystemType.DeployableTurret => new Row(AbilityUse.DeployableLaser, 5f),
-        SubSystemType.DeployableRocket => new Row(AbilityUse.DeployableRocket, 5f),
-        SubSystemType.DeployableRail => new Row(AbilityUse.DeployableRailgun, 5f),
-        SubSystemType.DeployableDLA => new Row(AbilityUse.DeployableDLA, 5f),
-        SubSystemType.DeployableSabot => new Row(AbilityUse.DeployableSabot, 5f),
-        SubSystemType.Shotgun => new Row(AbilityUse.Shotgun, 0.5f),
-        SubSystemType.ForwardBeam => new Row(AbilityUse.ForwardBeam, 1f),
-        SubSystemType.Cloak => new Row(AbilityUse.Cloak, 5f, NeedsEffect: true),
-        SubSystemType.TurboBoost => new Row(AbilityUse.TurboBoost, 3f, NeedsEffect: true),
-        SubSystemType.Teleport => new Row(AbilityUse.Teleport, 5f, NeedsEffect: true),
-        SubSystemType.Mine => new Row(AbilityUse.Mines, 5f),
-        SubSystemType.QuantumMines => new Row(AbilityUse.QuantumMine, 5f),
-        SubSystemType.PointDefense => new Row(AbilityUse.PointDefense, 3f),
-        SubSystemType.BlackHoleGenerator => new Row(AbilityUse.Abyss, 5f),
-        SubSystemType.Overclock => new Row(AbilityUse.Overclock, 3f, NeedsEffect: true),
-        SubSystemType.TemporalField => new Row(AbilityUse.TemporalField, 3f, NeedsEffect: true),
-        SubSystemType.TargetAcquisition => new Row(AbilityUse.TargetAcquisition, 1f, NeedsEffect: true),
-        SubSystemType.RocketBarrage => new Row(AbilityUse.RocketBarrage, 1f, NeedsEffect: true),
-        SubSystemType.IonStorm => new Row(AbilityUse.IONStorm, 3f, NeedsEffect: true),
-        _ => null,
-    };
 
     /// <summary>Fires an ability of any kind; true when it fired. The passives and unknown kinds never fire here.</summary>
     public bool Activate(SubSystemType kind) => kind switch
@@ -64,7 +32,7 @@ public sealed class AbilityActivations(CombatController hub)
         SubSystemType.DeployableRail => DeployableRail(),
         SubSystemType.Repair => EmergencyRepair(),
         SubSystemType.Battery => BatteryRecharge(),
-        _ => RowOf(kind) is { } row && Fire(kind, row),
+        _ => Fire(kind),
     };
 
     /// <summary>The reclaimer turret's share of nearby deaths: shield first, then fuel, each held to its cap.</summary>
@@ -115,7 +83,7 @@ public sealed class AbilityActivations(CombatController hub)
             strike.Refuse();
             return false;
         }
-        return Fire(SubSystemType.MothershipStrike, RowOf(SubSystemType.MothershipStrike)!.Value);
+        return Fire(SubSystemType.MothershipStrike);
     }
 
     // During a boss fight the teleport's failure sign shows and nothing is spent.
@@ -126,7 +94,7 @@ public sealed class AbilityActivations(CombatController hub)
             Effect(SubSystemType.Teleport)?.Refuse();
             return false;
         }
-        return Fire(SubSystemType.Teleport, RowOf(SubSystemType.Teleport)!.Value);
+        return Fire(SubSystemType.Teleport);
     }
 
     private bool DeployableRail()
@@ -135,7 +103,7 @@ public sealed class AbilityActivations(CombatController hub)
         var player = ShipController.control;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Rail available: {0}, fuel check: {1}",
             player?.DeployableRailAvailable() ?? false, hub.fuel.checkFuelForSubsystem(SubSystemType.DeployableRail)));
-        return Fire(SubSystemType.DeployableRail, RowOf(SubSystemType.DeployableRail)!.Value);
+        return Fire(SubSystemType.DeployableRail);
     }
 
     // Restores the repair's share of the hull, up to the maximum.
@@ -149,7 +117,7 @@ public sealed class AbilityActivations(CombatController hub)
         player.gameHealth = MathF.Min(player.gameHealth + maximum * player.RepairValue(), maximum);
         var graphics = ShipGraphics.instance;
         ShipGraphics.Play(graphics?.NanobotRepair, graphics?.NanobotRepairSound);
-        hub.abilityUse.Add(AbilityUse.Repair, 3f);
+        Used(SubSystemType.Repair);
         return true;
     }
 
@@ -163,12 +131,14 @@ public sealed class AbilityActivations(CombatController hub)
         GameServices.WeaponControl?.ChargeDrones(share);
         var graphics = ShipGraphics.instance;
         ShipGraphics.Play(graphics?.GeneratorActivate, graphics?.GeneratorActivateSound);
-        hub.abilityUse.Add(AbilityUse.Battery, 3f);
+        Used(SubSystemType.Battery);
         return true;
     }
 
-    private bool Fire(SubSystemType kind, Row row)
+    // Kinds without a row (the passives, Nothing) never fire.
+    private bool Fire(SubSystemType kind)
     {
+        if (AbilityKinds.Of(kind) is not { } row) return false;
         var effect = Effect(kind);
         if (ShipController.control is not { } player || player.CurrentSubSystemLevel(kind) == 0) return false;
         var cost = FuelTank.AbilityFuelUse(player, kind);
@@ -179,6 +149,11 @@ public sealed class AbilityActivations(CombatController hub)
         effect?.Fire(kind, kind == SubSystemType.PointDefense ? hub.ShipPosition() - ShipForward() : hub.ShipPosition());
         hub.abilityUse.Add(row.Use, row.Seconds);
         return true;
+    }
+
+    private void Used(SubSystemType kind)
+    {
+        if (AbilityKinds.Of(kind) is { } row) hub.abilityUse.Add(row.Use, row.Seconds);
     }
 
     private IAbilityEffect? Effect(SubSystemType kind)

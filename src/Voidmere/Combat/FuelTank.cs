@@ -37,32 +37,8 @@ public sealed class FuelTank
     }
 
     /// <summary>The fuel an activation costs; NaN for the kinds that cost none here (nothing, the battery and the passives).</summary>
-    public static float AbilityFuelUse(ShipController player, SubSystemType type) => type switch
-    {
-        SubSystemType.DeathPulse => player.DeathPulseFuelUsage(),
-        SubSystemType.Shotgun => player.ShotgunFuelUsage(),
-        SubSystemType.DeployableTurret => player.DeployableTurretFuelUsage(),
-        SubSystemType.Mine => player.MineFuelUsage(),
-        SubSystemType.Cloak => player.CloakFuelUsage(),
-        SubSystemType.BlackHoleGenerator => player.BlackHoleFuelUsage(),
-        SubSystemType.MothershipStrike => player.MothershipStrikeFuelUsage(),
-        SubSystemType.PointDefense => player.PointDefenseFuel(),
-        SubSystemType.Repair => player.RepairFuelUsage(),
-        SubSystemType.DeployableRocket => player.DeployableRocketFuelUsage(),
-        SubSystemType.DeployableRail => player.DeployableRailFuelUsage(),
-        SubSystemType.DeployableDLA => player.DeployableDLAFuelUsage(),
-        SubSystemType.ForwardBeam => player.ForwardBeamFuelUsage(),
-        SubSystemType.TurboBoost => player.TurboFuelUsage(),
-        SubSystemType.Overclock => player.OverclockFuelUsage(),
-        SubSystemType.Teleport => player.TeleportFuelUsage(),
-        SubSystemType.QuantumMines => player.QuantumMineFuelUsage(),
-        SubSystemType.TemporalField => player.TemporalFieldFuelUsage(),
-        SubSystemType.TargetAcquisition => player.TargetAcquisitionFuelUsage(),
-        SubSystemType.RocketBarrage => player.RocketBarrageFuelUsage(),
-        SubSystemType.IonStorm => player.IONStormFuelUsage(),
-        SubSystemType.DeployableSabot => player.DeployableSabotFuelUsage(),
-        _ => float.NaN,
-    };
+    public static float AbilityFuelUse(ShipController player, SubSystemType type)
+        => AbilityKinds.Of(type) is { } row ? row.FuelUse(player) : float.NaN;
 
     private static float FuelUsageMultiplier() => LevelController.levelcontroller?.fuelUsageMultiplier ?? 1f;
 }

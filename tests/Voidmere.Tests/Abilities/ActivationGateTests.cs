@@ -32,7 +32,7 @@ public class ActivationGateTests
         var level = AbilityFixture.Create(engine);
         level.Player.cloakLevel = 1;
         var effect = refusal == Refusal.NoEffect ? null : level.Effect(SubSystemType.Cloak);
-        var button = level.Button<SSCloak>(SubSystemType.Cloak, charges: 2, startingCharges: 2, SubSystemLocation.Location2);
+        var button = level.Button(SubSystemType.Cloak, charges: 2, startingCharges: 2, SubSystemLocation.Location2);
         if (refusal == Refusal.NotOwned) level.Player.cloakLevel = 0;
         if (refusal == Refusal.ShortOfFuel) level.Player.gameFuel = CloakCost;
         if (refusal == Refusal.Stunned) level.Player.stunTime = 5f;
@@ -56,7 +56,7 @@ public class ActivationGateTests
         var level = AbilityFixture.Create(engine);
         level.Player.cloakLevel = 1;
         var effect = level.Effect(SubSystemType.Cloak);
-        var button = level.Button<SSCloak>(SubSystemType.Cloak, location: SubSystemLocation.Location3);
+        var button = level.Button(SubSystemType.Cloak, location: SubSystemLocation.Location3);
 
         Input.Scripted.Tap(KeyCode.Alpha2);
         level.Step(2);

@@ -9,11 +9,11 @@ namespace Voidmere.Tests.Abilities;
 /// <summary>An ability button's charges: recharging, the pace factors, the story freeze and the gauge.</summary>
 public class ButtonChargeTests
 {
-    private static (AbilityFixture Level, SSDeathPulse Button) Pulse(Engine engine, int charges = 3, int startingCharges = 1)
+    private static (AbilityFixture Level, SubSystemButton Button) Pulse(Engine engine, int charges = 3, int startingCharges = 1)
     {
         var level = AbilityFixture.Create(engine);
         level.Player.deathPulseLevel = 1;
-        var button = level.Button<SSDeathPulse>(SubSystemType.DeathPulse, charges, startingCharges);
+        var button = level.Button(SubSystemType.DeathPulse, charges, startingCharges);
         button.chargeRechargeTime = 10f;
         return (level, button);
     }
@@ -123,7 +123,7 @@ public class ButtonChargeTests
         level.Step(); // a campaign level's settings take an endless controller out of its run
         mode.insideEndless = endless;
         if (challenge) GameServices.Registry.Challenge.Set(new RecordingChallenge());
-        var button = level.Button<SSDeathPulse>(SubSystemType.DeathPulse, charges: 1, startingCharges: 0);
+        var button = level.Button(SubSystemType.DeathPulse, charges: 1, startingCharges: 0);
         button.chargeRechargeTime = 100f;
 
         level.Step(3);

@@ -38,8 +38,9 @@ public class FirstLevelAbilityTests
     public void KeyOneFiresTheNewPlayersDeathPulseWhichBurnsAnEnemyNearbyButNotOneFarOff()
     {
         using var engine = FirstLevel();
-        var button = SceneObject.FindObjectOfType<SSDeathPulse>();
+        var button = SceneObject.FindObjectOfType<SubSystemButton>();
         Assert.NotNull(button);
+        Assert.Equal(SubSystemType.DeathPulse, button.subSystemType);
         Assert.Equal(SubSystemLocation.Location1, button.subsystemLocation);
         Assert.Equal(1, button.storedCharges);
         Assert.True(button.abilityButton!.Interactable);

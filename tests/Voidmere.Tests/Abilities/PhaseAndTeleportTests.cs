@@ -110,7 +110,7 @@ public class PhaseAndTeleportTests
         level.Control.LoadDrones();
         level.Hub.levelEnd.bossMode = bossFight;
         var abilities = new AbilityFixture { Engine = engine, Level = level.Level };
-        var button = abilities.Button<SSTeleport>(SubSystemType.Teleport, charges: 2, startingCharges: 2);
+        var button = abilities.Button(SubSystemType.Teleport, charges: 2, startingCharges: 2);
         var fuel = level.Player.gameFuel;
 
         Input.Scripted.Tap(KeyCode.Alpha1);

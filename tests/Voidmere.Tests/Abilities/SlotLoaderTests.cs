@@ -47,8 +47,9 @@ public class SlotLoaderTests
         first.Load();
         second.Load();
         level.Step();
-        var pulse = first.go!.GetComponent<SSDeathPulse>()!;
-        var cloak = second.go!.GetComponent<SSCloak>()!;
+        var pulse = first.go!.GetComponent<SubSystemButton>()!;
+        var cloak = second.go!.GetComponent<SubSystemButton>()!;
+        Assert.Equal((SubSystemType.DeathPulse, SubSystemType.Cloak), (pulse.subSystemType, cloak.subSystemType));
         Assert.Equal((SubSystemLocation.Location1, SubSystemLocation.Location2), (pulse.subsystemLocation, cloak.subsystemLocation));
         pulse.Activate();
         Assert.Equal(0, pulse.storedCharges);
@@ -57,10 +58,10 @@ public class SlotLoaderTests
         first.Load();
         second.Load();
 
-        Assert.Same(pulse, first.go.GetComponent<SSDeathPulse>());
+        Assert.Same(pulse, first.go.GetComponent<SubSystemButton>());
         Assert.Equal(0, pulse.storedCharges);
         Assert.True(cloak.IsDestroyed);
-        Assert.NotNull(second.go!.GetComponent<SSShotgun>());
+        Assert.Equal(SubSystemType.Shotgun, second.go!.GetComponent<SubSystemButton>()?.subSystemType);
     }
 
     [Theory]
