@@ -89,11 +89,10 @@ public sealed class SubSystemButton : Behaviour
         if (keyText is not null) keyText.Value = AbilityKeys.Label(subsystemLocation);
     }
 
-    /// <summary>In endless and challenge mode a button that starts empty gets its first charge at once.</summary>
+    /// <summary>Where the mode says so (endless runs, challenges), a button that starts empty gets its first charge at once.</summary>
     public void CheckCharged()
     {
-        var modes = GameServices.Endless.insideEndless || GameServices.Challenge.insideChallenge;
-        if (!modes || storedCharges != 0) return;
+        if (!GameServices.Mode.ButtonsStartCharged || storedCharges != 0) return;
         storedCharges = 1;
         chargeRechargeTimer = 0f;
     }

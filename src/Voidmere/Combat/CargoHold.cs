@@ -40,8 +40,8 @@ public sealed class CargoHold
         var mined = (int)(value * GameServices.Bonuses.GetBonusValue(LootboxBonusType.MinedResourceValue));
         var levelMultiplier = LevelController.levelcontroller?.levelResourceMultiplier ?? 0f;
         var amount = MathX.RoundToInt(mined * levelMultiplier * player.ResourceMultiplier());
-        var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.ResourcesGathered, amount);
+        if (GameServices.Mode.RecordsChallengeStatistics)
+            GameServices.Challenge.UpdateStat(ChallengeStatType.ResourcesGathered, amount);
         if (res.isGemResource) GameServices.Bonuses.AddGemFound();
         if (resourceTransferTimeout != 0) CalculateTransfer();
 

@@ -36,8 +36,7 @@ public sealed class EnemyDeaths
         if (ShipController.control is { } player) player.enemiesKilled++;
         var bonuses = GameServices.Bonuses;
         bonuses.AddTotalKill();
-        var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.EnemyKills, 1);
+        if (GameServices.Mode.RecordsChallengeStatistics) GameServices.Challenge.UpdateStat(ChallengeStatType.EnemyKills, 1);
         CountKillOfKind(bonuses, et);
     }
 

@@ -14,10 +14,10 @@ public sealed class FireControl
 
     public void DeactivateFireControl() => fireControlActive = false;
 
-    /// <summary>Whether any mounted weapon is in the fire group; never inside a challenge.</summary>
+    /// <summary>Whether any mounted weapon is in the fire group; never where the mode sets the saved fire groups aside.</summary>
     public bool CheckForFireControlledTurrets()
     {
-        if (GameServices.Challenge.insideChallenge || ShipController.control is not { } player) return false;
+        if (!GameServices.Mode.UsesSavedFireGroups || ShipController.control is not { } player) return false;
         foreach (var hardpoint in player.hardPoints)
             if (hardpoint is { firegroup: true } && hardpoint.currentWeaponType != WeaponType.Nothing) return true;
         return false;

@@ -62,7 +62,7 @@ public sealed class HullAndShield
         var player = ShipController.control;
         if (player is null) return;
         var challenge = GameServices.Challenge;
-        var recordStats = challenge.insideChallenge;
+        var recordStats = GameServices.Mode.RecordsChallengeStatistics;
 
         if (shieldOnly)
         {

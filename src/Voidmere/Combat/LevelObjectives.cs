@@ -28,7 +28,7 @@ public sealed class LevelObjectives
     /// <summary>One frame: the objectives while any is open and the mode runs them, then the ending events.</summary>
     public void Step()
     {
-        if (!objectivesComplete && !GameServices.Endless.insideEndless) EvaluateObjectives();
+        if (!objectivesComplete && GameServices.Mode.RunsObjectives) EvaluateObjectives();
         if (objectivesComplete) RunEndingEvents();
     }
 

@@ -177,8 +177,8 @@ public sealed partial class MovementControl : Behaviour
     // Distance in challenge units; the first frame (no previous position yet) adds nothing.
     private void ChallengeStatistics(float dt)
     {
+        if (!GameServices.Mode.RecordsChallengeStatistics || SetStaticShipObject.shipTransformCache is not { } ship) return;
         var challenge = GameServices.Challenge;
-        if (!challenge.insideChallenge || SetStaticShipObject.shipTransformCache is not { } ship) return;
         currentFramePosition = ship.Position;
         if (previousFramePosition.LengthSquared() >= 1e-10f && currentFramePosition.LengthSquared() >= 1e-10f)
         {

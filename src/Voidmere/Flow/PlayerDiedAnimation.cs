@@ -101,17 +101,13 @@ public sealed class PlayerDiedAnimation : Behaviour, IPlayerDiedAnimation
             Switch(hud.returnToBaseGO, false);
         }
         explosionEffect?.Emit(Transform.Position, Transform.Forward, 1, true);
-        if (!(WeaponControl()?.isChallengeMode ?? false)) Invoke(nameof(ShowDeathScreen), showDeathScreen);
+        if (GameServices.Mode.ShowsDeathScreen) Invoke(nameof(ShowDeathScreen), showDeathScreen);
     }
 
-    /// <summary>The endless mode's death screen in an endless run, else the HUD's.</summary>
+    /// <summary>The mode's own death screen where it has one (an endless run), else the HUD's.</summary>
     public void ShowDeathScreen()
     {
-        if (GameServices.Registry.Endless.Live is { insideEndless: true })
-        {
-            GameServices.EndlessScreens.OpenDeathScreen();
-            return;
-        }
+        if (GameServices.Mode.OpenDeathScreen()) return;
         if (Hud() is { } hud) Switch(hud.DeathScreenGO, true);
     }
 

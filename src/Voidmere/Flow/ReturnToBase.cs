@@ -46,7 +46,7 @@ public sealed class ReturnToBase : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerTag)) return;
-        if (ShipController.control is not { isMainMenu: false } player || player.customLevel == LevelController.EndlessLevel) return;
+        if (ShipController.control is not { isMainMenu: false } || !GameServices.Mode.OffersLeaveToMothership) return;
         DisplayLeave();
     }
 

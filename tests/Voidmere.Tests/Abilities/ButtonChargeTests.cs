@@ -1,4 +1,5 @@
 using Voidmere.Abilities;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Services;
@@ -122,7 +123,12 @@ public class ButtonChargeTests
         GameServices.Registry.Endless.Set(mode);
         level.Step(); // a campaign level's settings take an endless controller out of its run
         mode.insideEndless = endless;
-        if (challenge) GameServices.Registry.Challenge.Set(new RecordingChallenge());
+        if (endless) GameServices.Registry.Mode.Set(new EndlessMode());
+        if (challenge)
+        {
+            GameServices.Registry.Challenge.Set(new RecordingChallenge());
+            GameServices.Registry.Mode.Set(new ChallengeMode());
+        }
         var button = level.Button(SubSystemType.DeathPulse, charges: 1, startingCharges: 0);
         button.chargeRechargeTime = 100f;
 

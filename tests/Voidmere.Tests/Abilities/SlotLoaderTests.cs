@@ -1,5 +1,6 @@
 using Voidmere.Abilities;
 using Voidmere.Hud;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
@@ -107,6 +108,9 @@ public class SlotLoaderTests
         Hold(level.Player, SubSystemType.DeathPulse);
         level.Player.subSystemLayout = layout;
         level.Player.customLevel = custom;
+        // What the loading scene does before the level loads.
+        GameServices.Registry.Modes.Set(new GameModes());
+        GameServices.ChooseMode();
         var hud = new GameObject("Abilities");
         hud.SetActive(false);
         var loader = hud.AddComponent<SubsystemLoader>();

@@ -46,20 +46,38 @@ public class CombatStepOrderTests
         protected override void Awake() => GameServices.Registry.AudioListener.TryPublish(this);
     }
 
-    private sealed class ProbeEndless(Probes probes) : IEndlessMode
+    // The campaign's rules; asking whether objectives run is the probe.
+    private sealed class ProbeMode(Probes probes) : IGameMode
     {
-        public bool insideEndless
+        private readonly CampaignMode _campaign = new();
+
+        public bool RunsObjectives
         {
             get
             {
-                probes.Hit("insideEndless");
-                return false;
+                probes.Hit("RunsObjectives");
+                return true;
             }
-            set { }
         }
 
-        public void StartEndless() { }
-        public void Save() { }
+        public bool RecordsChallengeStatistics => _campaign.RecordsChallengeStatistics;
+        public bool ObjectivesListEnemiesLeft => _campaign.ObjectivesListEnemiesLeft;
+        public bool OffersLeaveToMothership => _campaign.OffersLeaveToMothership;
+        public bool EveryBonusIsOne => _campaign.EveryBonusIsOne;
+        public bool LoadsSavedLoadout => _campaign.LoadsSavedLoadout;
+        public bool UsesSavedFireGroups => _campaign.UsesSavedFireGroups;
+        public bool RunsThreatWaves => _campaign.RunsThreatWaves;
+        public bool ThreatWavesSetMusic => _campaign.ThreatWavesSetMusic;
+        public bool ButtonsStartCharged => _campaign.ButtonsStartCharged;
+        public bool EnemiesFleeLate => _campaign.EnemiesFleeLate;
+        public bool ClearsEnemyFire => _campaign.ClearsEnemyFire;
+        public bool DropsDespawn => _campaign.DropsDespawn;
+        public bool AsteroidsShowSpawnEffects => _campaign.AsteroidsShowSpawnEffects;
+        public bool ShowsDeathScreen => _campaign.ShowsDeathScreen;
+        public bool OpenDeathScreen() => _campaign.OpenDeathScreen();
+        public bool QuitDropsRun => _campaign.QuitDropsRun;
+        public void EnemyDied(Vector3 position) => _campaign.EnemyDied(position);
+        public System.Collections.IEnumerator BeginLevel() => _campaign.BeginLevel();
     }
 
     private sealed class ProbeOrb(Probes probes) : IPlayerOrb
@@ -84,7 +102,7 @@ public class CombatStepOrderTests
         var waves = new GameObject("Waves").AddComponent<StubWaves>();
         waves.Combat = true;
         waves.Probe = probes.Hit;
-        GameServices.Registry.Endless.Set(new ProbeEndless(probes));
+        GameServices.Registry.Mode.Set(new ProbeMode(probes));
         // An objective still open keeps the objectives step asking every frame.
         var level = CombatFixture.Create(hub => hub.levelEnd.objectives = [new GameObject("Goal").AddComponent<Voidmere.Level.Objective>()]);
         level.Level.disableRandomOrbDrops = false;
@@ -119,7 +137,7 @@ public class CombatStepOrderTests
                 new Seen("isCombat", 1, 1.75f, 0.1f, 1.2f, 0), // orb timers after it, before the health sample
                 new Seen("ReportBoost", 1, 1.5f, 0.1f, 1.2f, 0), // player timers after the sample
                 new Seen("BusyWithStory", 1, 1.5f, 0.1f - 0.25f, 1.2f, 0), // shield after the last-hit countdown
-                new Seen("insideEndless", 1, 1.5f, 0.1f - 0.25f, 1.2f - 0.25f, 0), // objectives after the asteroid timer
+                new Seen("RunsObjectives", 1, 1.5f, 0.1f - 0.25f, 1.2f - 0.25f, 0), // objectives after the asteroid timer
                 new Seen("FireAtEnemy", 1, 1.5f, 0.1f - 0.25f, 1.2f - 0.25f, 250), // orbs last, after the played time
             },
             probes.Log);
@@ -163,7 +181,7 @@ public class CombatStepOrderTests
         listener.Probes = null;
         GameServices.Registry.Hud.Set(new QuietHud());
         GameServices.Registry.Story.Set(new StubStory());
-        GameServices.Registry.Endless.Set(null);
+        GameServices.Registry.Mode.Set(null);
         waves.Probe = null;
         level.Hub.playerOrbs.orbsLive.Clear();
         level.Hub.bounds.outofBounds = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -113,6 +114,7 @@ public class DamageIntakeTests
         using var engine = new Engine();
         var challenge = new RecordingChallenge();
         GameServices.Registry.Challenge.Set(challenge);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
         var level = CombatFixture.Started(engine);
         level.Player.gameShield = 2.5f;
 

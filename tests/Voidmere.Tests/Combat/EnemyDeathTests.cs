@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.Modes;
 
 namespace Voidmere.Tests.Combat;
 
@@ -21,6 +22,7 @@ public class EnemyDeathTests
         GameServices.Registry.Bonuses.Set(bonuses);
         var challenge = new RecordingChallenge();
         GameServices.Registry.Challenge.Set(challenge);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
         var level = CombatFixture.Started(engine);
 
         level.Hub.RegisterEnemyDeath(kind, 40f, Vector3.Zero);

@@ -4,6 +4,7 @@ using Voidmere.Docking;
 using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Level;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Input;
@@ -87,5 +88,25 @@ public class FirstLevelLifeTests
         Assert.False(GuiController.report.DeathScreenGO.ActiveSelf);
         Assert.Equal(4, GameServices.Bonuses.RespawnCores);
         Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // an endless level never offers the hangar
+    public void FlyingIntoTheLeaveVolumeOffersTheHangarUnlessTheModeSaysNot(bool endless, bool offered)
+    {
+        using var engine = new Engine();
+        if (endless) GameServices.Registry.Mode.Set(new EndlessMode());
+        Level(engine);
+        var offer = GuiController.report!.returnToBaseGO!;
+        var ship = SetStaticShipObject.rigidbody!;
+        ship.Position = new System.Numerics.Vector3(60f, 0f, 0f);
+        engine.StepFrames(20);
+        Assert.False(offer.ActiveSelf);
+
+        ship.Position = SceneObject.FindObjectOfType<ReturnToBase>()!.Transform.Position;
+        engine.StepFrames(10);
+
+        Assert.Equal(offered, offer.ActiveSelf);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Flow;
 using Voidmere.Hud;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
@@ -27,6 +28,7 @@ public class DeathScreenTests
             GameServices.Registry.Bonuses.Set(new RecordingBonuses { RespawnCores = 3 });
             var weapons = new StubWeapons(challenge);
             GameServices.Registry.WeaponControl.Set(weapons);
+            if (challenge) GameServices.Registry.Mode.Set(new ChallengeMode());
 
             var hudGo = new GameObject("HUD");
             hudGo.SetActive(false);
