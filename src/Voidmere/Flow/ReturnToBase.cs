@@ -13,8 +13,9 @@ namespace Voidmere.Flow;
 
 /// <summary>
 /// The mothership's leave volume: while the ship is inside it, the HUD offers to leave the level for the hangar
-/// screens; the offer's button holds the level still, saves and opens the hangar over it. Not offered in endless
-/// runs, while the hangar is open, in boss fights (except on "levelFive"), or where the game has no hangar.
+/// screens; the offer's button holds the level still, saves and opens the hangar over it. Not offered where the
+/// running mode says not (an endless level), while the hangar is open, in boss fights (except on "levelFive"), or
+/// where the game has no hangar.
 /// </summary>
 public sealed class ReturnToBase : Behaviour
 {
