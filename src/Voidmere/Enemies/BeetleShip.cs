@@ -163,8 +163,7 @@ public sealed class BeetleShip : BaseEnemy
         GameServices.ThreatSpawner.deductEnemy(typeOfEnemy);
         hasDeductedItself = true;
         EnemyController.control?.DeRegister(this);
-        var endless = GameServices.Endless;
-        if (endless.insideEndless) endless.lastKilledLocation = position;
+        GameServices.Mode.EnemyDied(position);
         empEffect?.Emit(position, Transform.Forward, 1, true);
         healthManager?.takeDamage(Damage);
         isDead = true;

@@ -85,8 +85,7 @@ public sealed class BuildingSection : BaseEnemy, IEnemy
     {
         var position = Transform.Position;
         CombatController.combatcontroller?.RegisterEnemyDeath(EnemyTypes.Turret, startHealth, position);
-        var endless = GameServices.Endless;
-        if (endless.insideEndless) endless.lastKilledLocation = position;
+        GameServices.Mode.EnemyDied(position);
         if (deathEffect is not null && deathEffects > 0) StartCoroutine(DeathEffects());
         foreach (var part in DisableOnDeath)
             if (part.IsAlive()) part.SetActive(false);
@@ -121,8 +120,7 @@ public sealed class BuildingSection : BaseEnemy, IEnemy
         if (isImmortal) return;
         _linkedShield?.DoDamage(proj, damage, typeOfDamage);
         health -= damage;
-        var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.DamageDealt, damage);
+        if (GameServices.Mode.RecordsChallengeStatistics) GameServices.Challenge.UpdateStat(ChallengeStatType.DamageDealt, damage);
         if (health < 0f) health = 0f;
         if (hasShield) shieldScript?.OnHit(lastHitLocation, 1f);
     }

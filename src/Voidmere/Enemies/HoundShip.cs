@@ -228,8 +228,7 @@ public sealed class HoundShip : BaseEnemy
         GameServices.ThreatSpawner.deductEnemy(typeOfEnemy);
         hasDeductedItself = true;
         EnemyController.control?.DeRegister(this);
-        var endless = GameServices.Endless;
-        if (endless.insideEndless) endless.lastKilledLocation = position;
+        GameServices.Mode.EnemyDied(position);
         explodeEffect?.Emit(position, Transform.Forward, 1, true);
 
         if (ship is not null)

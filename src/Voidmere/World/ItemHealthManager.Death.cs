@@ -135,8 +135,7 @@ public sealed partial class ItemHealthManager
         {
             if (health > 0f || !allowedToDie) return;
             dead = true;
-            var endless = GameServices.Endless;
-            if (endless.insideEndless) endless.lastKilledLocation = Transform.Position;
+            GameServices.Mode.EnemyDied(Transform.Position);
             initiateDeath();
         }
         if (finalDeathSequence) return;
@@ -221,7 +220,7 @@ public sealed partial class ItemHealthManager
         if (projectileOnDeathCount >= 1) FireProjectiles();
         if (pushPlayerForce > 0f) PushPlayer();
         if (doDamageOnDeath) DoDamageOnDeath();
-        if (enableFlagOnDeath is not null && !(CombatController.combatcontroller?.playerDied ?? false)) enableFlagOnDeath.set = true;
+        if (enableFlagOnDeath is not null && !(CombatController.combatcontroller?.hull.playerDied ?? false)) enableFlagOnDeath.set = true;
         if (finalDeathEffect is not null)
         {
             var at = finalDeathEffectLocation.IsAlive() ? finalDeathEffectLocation! : Model();

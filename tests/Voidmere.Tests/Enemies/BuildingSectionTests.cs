@@ -73,8 +73,8 @@ public class BuildingSectionTests
 
         Assert.True(section.isDead);
         Assert.Equal(0f, section.health);
-        Assert.Equal(1, bed.Combat.Hub.currentEnemiesKilled[(int)EnemyTypes.Turret]);
-        Assert.Equal(1, bed.Combat.Hub.currentEnemiesKilled.Sum());
+        Assert.Equal(1, bed.Combat.Hub.deaths.currentEnemiesKilled[(int)EnemyTypes.Turret]);
+        Assert.Equal(1, bed.Combat.Hub.deaths.currentEnemiesKilled.Sum());
         // A dead section stays listed, at 0 health, for the structure that sums it.
         Assert.Contains(section, bed.Registry.enemies);
     }

@@ -84,7 +84,7 @@ public class FixedTurretTests
         using var engine = new Engine();
         var bed = TurretBed.Start(engine, TurretBed.Bearing(45f, 20f));
         var turret = TurretBed.Turret(t => t.timeBetweenShots = 0f);
-        bed.Combat.Hub.playerCloaked = true;
+        bed.Combat.Hub.cloak.playerCloaked = true;
 
         engine.StepFrames(60, TurretBed.Dt);
 

@@ -75,7 +75,7 @@ public class SuicideShipTests
         engine.StepFrames(70, Dt);
 
         Assert.False(hound.GameObject.ActiveSelf);
-        Assert.Equal(1, bed.Combat.Hub.currentEnemiesKilled[(int)EnemyTypes.Scyther]);
+        Assert.Equal(1, bed.Combat.Hub.deaths.currentEnemiesKilled[(int)EnemyTypes.Scyther]);
         // 4 of 8 units away on a curve from 1 to 0: half of 200.
         Assert.InRange(hull - bed.Combat.Total, 90f, 110f);
         Assert.DoesNotContain(hound, bed.Registry.enemies);
@@ -94,7 +94,7 @@ public class SuicideShipTests
 
         Assert.False(hound.GameObject.ActiveSelf);
         Assert.Equal(hull, bed.Combat.Total, 0);
-        Assert.Equal(1, bed.Combat.Hub.currentEnemiesKilled[(int)EnemyTypes.Scyther]);
+        Assert.Equal(1, bed.Combat.Hub.deaths.currentEnemiesKilled[(int)EnemyTypes.Scyther]);
     }
 
     private sealed class Mothership : Behaviour, IStructureHealth
@@ -146,7 +146,7 @@ public class SuicideShipTests
 
         Assert.False(beetle.GameObject.ActiveSelf);
         Assert.Equal(drained, mothership?.Taken ?? 0f);
-        Assert.Equal(1, bed.Combat.Hub.currentEnemiesKilled[(int)EnemyTypes.EmpBeetleShip]);
+        Assert.Equal(1, bed.Combat.Hub.deaths.currentEnemiesKilled[(int)EnemyTypes.EmpBeetleShip]);
     }
 
     [Fact]

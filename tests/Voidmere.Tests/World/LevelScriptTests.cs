@@ -46,12 +46,12 @@ public class LevelScriptTests
             w.disableIfStateAtStart = disableIfStateAtStart;
         });
         var watcher = new GameObject("Watch").AddComponent<Probe>();
-        watcher.Look = () => seen.Add(combat.Hub.disallowRepair);
+        watcher.Look = () => seen.Add(combat.Hub.docks.disallowRepair);
 
         engine.StepFrames(3, Dt);
 
         Assert.Equal(setAtStart, seen.Count > 0 && seen[0]);
-        Assert.False(combat.Hub.disallowRepair);
+        Assert.False(combat.Hub.docks.disallowRepair);
         Assert.False(hold.GameObject.ActiveSelf);
     }
 

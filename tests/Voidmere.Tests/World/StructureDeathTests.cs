@@ -38,7 +38,7 @@ public class StructureDeathTests
 
         Assert.True(ihm.dead);
         Assert.True(ihm.finalDeathSequence);
-        Assert.Equal(1, bed.Combat.Hub.currentEnemiesKilled[(int)EnemyTypes.Building]);
+        Assert.Equal(1, bed.Combat.Hub.deaths.currentEnemiesKilled[(int)EnemyTypes.Building]);
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public class StructureDeathTests
             s.enableFlagOnDeathStartString = "started";
         });
         engine.Step(Dt);
-        bed.Combat.Hub.playerDied = playerDied;
+        bed.Combat.Hub.hull.playerDied = playerDied;
 
         ihm.takeDamage(500f);
         engine.Step(Dt);
@@ -123,7 +123,7 @@ public class StructureDeathTests
         Assert.True(other.dead);
         Assert.False(wall.on);
         Assert.Equal(0f, turret.health);
-        Assert.Equal(2, bed.Combat.Hub.currentEnemiesKilled[(int)EnemyTypes.Building]);
+        Assert.Equal(2, bed.Combat.Hub.deaths.currentEnemiesKilled[(int)EnemyTypes.Building]);
     }
 
     [Fact]

@@ -8,14 +8,14 @@ public sealed class DisallowCargoDropWhileFlagIsSet : BaseFlagWatcher
     protected override void Start()
     {
         base.Start();
-        if (GameObject.ActiveInHierarchy && !spent && CombatController.combatcontroller is { } hub) hub.disallowCargoDrop = true;
+        if (GameObject.ActiveInHierarchy && !spent && CombatController.combatcontroller is { } hub) hub.docks.disallowCargoDrop = true;
     }
 
     protected override void Update()
     {
         base.Update();
         if (!spent) return;
-        if (CombatController.combatcontroller is { } hub) hub.disallowCargoDrop = false;
+        if (CombatController.combatcontroller is { } hub) hub.docks.disallowCargoDrop = false;
         SwitchOff();
     }
 }

@@ -8,14 +8,14 @@ public sealed class DisallowRepairWhileFlagIsSet : BaseFlagWatcher
     protected override void Start()
     {
         base.Start();
-        if (GameObject.ActiveInHierarchy && !spent && CombatController.combatcontroller is { } hub) hub.disallowRepair = true;
+        if (GameObject.ActiveInHierarchy && !spent && CombatController.combatcontroller is { } hub) hub.docks.disallowRepair = true;
     }
 
     protected override void Update()
     {
         base.Update();
         if (!spent) return;
-        if (CombatController.combatcontroller is { } hub) hub.disallowRepair = false;
+        if (CombatController.combatcontroller is { } hub) hub.docks.disallowRepair = false;
         SwitchOff();
     }
 }

@@ -39,7 +39,7 @@ public class BrokenSpindleTests
         gunship.DoDamage(null, 1e7f, DamageType.Heavy);
         engine.StepFrames(30);
         Assert.True(gunship.isDead);
-        Assert.Equal(1, CombatController.combatcontroller!.currentEnemiesKilled[(int)kind]);
+        Assert.Equal(1, CombatController.combatcontroller!.deaths.currentEnemiesKilled[(int)kind]);
         Assert.Contains(SceneObject.FindObjectsOfType<Resource>(), r => Vector3.Distance(r.Transform.Position, gunship.Transform.Position) < 4f);
         Assert.Equal(0, engine.ErrorCount);
     }

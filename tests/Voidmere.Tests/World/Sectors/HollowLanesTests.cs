@@ -36,7 +36,7 @@ public class HollowLanesTests
         Assert.True(engine.StepUntil(() => !hound.GameObject.ActiveSelf, 60 * 4), "the hound never blew up");
 
         Assert.True(player.gameHealth + player.gameShield < hull - 50f, "the blast did not hurt the ship");
-        Assert.Equal(1, CombatController.combatcontroller!.currentEnemiesKilled[(int)EnemyTypes.Scyther]);
+        Assert.Equal(1, CombatController.combatcontroller!.deaths.currentEnemiesKilled[(int)EnemyTypes.Scyther]);
         Assert.Equal(drops, SceneObject.FindObjectsOfType<Resource>().Length);
         Assert.Equal(0, engine.ErrorCount);
     }

@@ -36,7 +36,7 @@ internal static class Sector
     /// <summary>The ship takes hits but cannot die, and its fuel stays up, for a long look at a fight.</summary>
     public static void Hardy()
     {
-        CombatController.combatcontroller!.invulnerable = true;
+        CombatController.combatcontroller!.hull.invulnerable = true;
         ShipController.control!.gameFuel = ShipController.control.ShipFuel();
     }
 
