@@ -154,7 +154,7 @@ public sealed class BuildingEnemyAsteroid : StagedStructure
         if (startProduction && ShipNear() && !dead && !GameServices.Story.BusyWithStory())
         {
             RaiseThreat(dt);
-            Assist(dt, flatten: true);
+            Assist(dt);
             return;
         }
         Calm(dt);
@@ -169,6 +169,13 @@ public sealed class BuildingEnemyAsteroid : StagedStructure
     {
         if (effect.effect.IsAlive()) effect.effect!.SetActive(false);
     }
+
+    /// <summary>Assistance comes down on the plane, whatever the height of the point it was given.</summary>
+    public override void SpawnEnemy(float wait, Vector3 position, Enemies.BaseEnemy spawnee) => launches.Spawn(spawnee, wait, position, flatten: true);
+
+    /// <summary>A quiet dock launch: <paramref name="spawnee"/> appears at the point after the wait, facing <paramref name="forward"/>.</summary>
+    public void SpawnEnemyInDock(float wait, Vector3 position, Enemies.BaseEnemy spawnee, Vector3 forward)
+        => launches.Spawn(spawnee, wait, position, forward: forward);
 
     /// <summary>No agent's way leads through the box of <see cref="graphUpdateCollider"/> from now on.</summary>
     public void UpdatePathFinding()

@@ -98,7 +98,7 @@ public sealed class BuildingEnemyWarpGate : StagedStructure
         if (startProduction && ShipNear() && !dead && !GameServices.Story.BusyWithStory())
         {
             RaiseThreat(dt);
-            Assist(dt, flatten: false);
+            Assist(dt);
             spawnTimer += dt;
             if (!(spawnTimer > currentSpawnTime)) return;
             spawnee = ThreatSpawn.spawncontrol?.RequestEnemy(enemyType, IsBossWave);
@@ -114,8 +114,15 @@ public sealed class BuildingEnemyWarpGate : StagedStructure
     {
         enemy.isSpawning = true;
         var dock = spawnPosition.IsAlive() ? spawnPosition! : Transform;
-        launches.Dock(enemy, startWait, spawnDelay, dock.Position, dock.Forward, null);
+        SpawnEnemyInDock(spawnDelay, dock.Position, enemy, dock.Forward, startWait);
     }
+
+    /// <summary>
+    /// A dock launch: after <paramref name="startWait"/> the dock sounds, its effect follows after its own delay, and
+    /// <paramref name="wait"/> seconds after the sound <paramref name="spawnee"/> appears facing <paramref name="forward"/>.
+    /// </summary>
+    public void SpawnEnemyInDock(float wait, System.Numerics.Vector3 position, BaseEnemy spawnee, System.Numerics.Vector3 forward, float startWait)
+        => launches.Dock(spawnee, startWait, wait, position, forward, null);
 
     private void DockSounded()
     {

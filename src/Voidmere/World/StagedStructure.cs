@@ -142,7 +142,7 @@ public abstract class StagedStructure : Behaviour
     }
 
     /// <summary>Each wave whose health mark is passed runs its timer; when it fires, threat times its size come.</summary>
-    protected void Assist(float dt, bool flatten)
+    protected void Assist(float dt)
     {
         for (var i = 0; i < assistance.Length; i++)
         {
@@ -159,7 +159,7 @@ public abstract class StagedStructure : Behaviour
                 {
                     spawnee.isSpawning = true;
                     var at = Transform.Position + VmrMaths.randomPointInsideCircleMinDistance(maximumSpawnDistance, minimumSpawnDistance);
-                    launches.Spawn(spawnee, wtime, at, flatten);
+                    SpawnEnemy(wtime, at, spawnee);
                 }
                 wtime += wave.timeBetweenSpawn;
             }
@@ -204,6 +204,9 @@ public abstract class StagedStructure : Behaviour
         chunks.GameObject.SetActive(true);
         chunks.Burst(Transform.Position, force, radius, torque);
     }
+
+    /// <summary>An assistance launch: <paramref name="spawnee"/> appears at <paramref name="position"/> after <paramref name="wait"/> seconds.</summary>
+    public virtual void SpawnEnemy(float wait, Vector3 position, BaseEnemy spawnee) => launches.Spawn(spawnee, wait, position);
 
     /// <summary>The run of random explosions over the structure's bounds, while explosion time is left.</summary>
     public void ExploderizeIt() => StartCoroutine(Explosions());

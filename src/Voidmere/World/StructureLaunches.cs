@@ -19,8 +19,8 @@ public sealed class StructureLaunches
     public int Count => _pending.Count;
 
     /// <summary>The enemy appears at <paramref name="position"/> after <paramref name="wait"/> seconds.</summary>
-    public void Spawn(BaseEnemy enemy, float wait, Vector3 position, bool flatten = false)
-        => _pending.Add(new Launch(enemy, Time.time, wait, position, null, false, null, flatten));
+    public void Spawn(BaseEnemy enemy, float wait, Vector3 position, bool flatten = false, Vector3? forward = null)
+        => _pending.Add(new Launch(enemy, Time.time, wait, position, forward, false, null, flatten));
 
     /// <summary>
     /// A dock launch: after <paramref name="startWait"/> the dock sounds (<see cref="DockSounded"/> is told), and
