@@ -337,7 +337,7 @@ public sealed partial class ItemHealthManager
             }
             else
             {
-                // Kept as the game has it: with the enemy push off, every collider found shoves the ship once.
+                // With the enemy push off every collider found shoves the ship, once each: near a crowd it flies far.
                 SetStaticShipObject.rigidbody?.AddExplosionForce(playerPushForce, position, PushRadius, 0f, ForceMode.Impulse);
             }
         }
