@@ -33,6 +33,8 @@ public sealed class LoopbackService : IAsyncDisposable
     /// <summary>The PostgreSQL connection string of the test server, or null when none is named.</summary>
     public static string? Postgres => Environment.GetEnvironmentVariable("VOIDMERE_TEST_POSTGRES") is { Length: > 0 } c ? c : null;
 
+    public static bool UnderCi => Environment.GetEnvironmentVariable("CI") == "true";
+
     public static async Task<LoopbackService> StartAsync(string? postgres = null, int rate = 10_000)
     {
         var folder = Path.Combine(Path.GetTempPath(), "voidmere-service-test-" + Guid.NewGuid().ToString("N"));

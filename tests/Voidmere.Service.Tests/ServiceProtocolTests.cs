@@ -8,11 +8,16 @@ public sealed class ServiceProtocolTests
     public static TheoryData<string> Stores()
     {
         var stores = new TheoryData<string> { "sqlite" };
-        if (LoopbackService.Postgres is not null) stores.Add("postgres");
+        // Without a server the PostgreSQL cases are left out, except under CI, where .ci/run starts one.
+        if (LoopbackService.Postgres is not null || LoopbackService.UnderCi) stores.Add("postgres");
         return stores;
     }
 
-    private static Task<LoopbackService> Start(string store) => LoopbackService.StartAsync(store == "postgres" ? LoopbackService.Postgres : null);
+    private static Task<LoopbackService> Start(string store)
+        => store == "postgres"
+            ? LoopbackService.StartAsync(LoopbackService.Postgres ?? throw new InvalidOperationException(
+                "no PostgreSQL server: set VOIDMERE_TEST_POSTGRES to a connection string (.ci/run starts one)"))
+            : LoopbackService.StartAsync();
 
     [Theory]
     [MemberData(nameof(Stores))]
@@ -86,7 +91,7 @@ public sealed class ServiceProtocolTests
     [Fact]
     public async Task HostileSubmissionsAreRefusedWithNothingStored()
     {
-        foreach (var store in LoopbackService.Postgres is null ? new[] { "sqlite" } : new[] { "sqlite", "postgres" })
+        foreach (var store in LoopbackService.Postgres is null && !LoopbackService.UnderCi ? new[] { "sqlite" } : new[] { "sqlite", "postgres" })
         {
             await using var service = await Start(store);
             var secret = await Wire.SecretFor(service.Address, "user1");
