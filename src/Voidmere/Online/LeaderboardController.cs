@@ -268,7 +268,13 @@ public sealed partial class LeaderboardController : Behaviour
                 break;
             default:
                 Log.Info("Return text: " + call.Body);
-                var message = WebsiteMessage.Read(call.Body);
+                // Only an object can be an acceptance: any other JSON value is a reply the game cannot read.
+                if (WebsiteMessage.Read(call.Body) is not { } message)
+                {
+                    wwwLastError = "Leaderboard add failed.";
+                    SetFeedbackIcon(spriteCloudFail);
+                    break;
+                }
                 if (message.IsError)
                 {
                     wwwLastError = "Error submitting to leaderboard: " + message.MessageContent;
