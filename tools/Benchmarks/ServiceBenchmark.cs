@@ -78,8 +78,8 @@ public static class ServiceBenchmark
     {
         try
         {
-            using var c = new NpgsqlConnection(connection);
-            c.Open();
+            using (var c = new NpgsqlConnection(connection)) c.Open();
+            NpgsqlConnection.ClearAllPools();
             why = "";
             return true;
         }

@@ -6,7 +6,21 @@ namespace Voidmere.Service.Store;
 /// <summary>The store on a PostgreSQL server, for a leaderboard that outgrows one machine.</summary>
 public sealed class PostgresStore(string connectionString) : SqlStore
 {
-    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
+    /// <summary>
+    /// Connections one instance keeps open at most, unless the connection string says otherwise: a server takes 100
+    /// by default, and several instances share it. A request beyond them waits for a free one.
+    /// </summary>
+    public const int DefaultMaxPoolSize = 30;
+
+    private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(WithPoolCap(connectionString));
+
+    private static string WithPoolCap(string connection)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connection);
+        if (!System.Text.RegularExpressions.Regex.IsMatch(connection, @"max(imum)?\s*pool\s*size", System.Text.RegularExpressions.RegexOptions.IgnoreCase))
+            builder.MaxPoolSize = DefaultMaxPoolSize;
+        return builder.ConnectionString;
+    }
 
     protected override DbConnection NewConnection() => _source.CreateConnection();
 
