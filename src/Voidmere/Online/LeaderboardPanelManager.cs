@@ -95,6 +95,8 @@ public sealed class LeaderboardPanelManager : Behaviour, ICloseable
         {
             if (descriptor.type != board) continue;
             leaderboardTitle?.SetTerm("MainMenu/Leaderboard/LBName_" + descriptor.type);
+            // The player's own box says which board its standing is on.
+            playerInfo?.SetLeaderboardTitle("MainMenu/Leaderboard/LBName_" + descriptor.type);
             Load();
         }
     }
@@ -244,7 +246,24 @@ public sealed class LeaderboardPanelManager : Behaviour, ICloseable
         playerDetailsPopup.GameObject.SetActive(true);
         cardShadow?.SetActive(true);
         playerDetailsPopup.shipImage?.SetActive(true);
+        FocusInto(playerDetailsPopup.GameObject);
         playerDetailsPopup.SetData(leaderboardID, itemID);
+    }
+
+    // The keys and the focus ring move into a popup, and back to where they were when it closes.
+    private GameObject? _focusBeforePopup;
+
+    private void FocusInto(GameObject popup)
+    {
+        _focusBeforePopup = EventSystem.CurrentSelectedGameObject;
+        if (popup.GetComponentInChildren<Button>() is { } button) EventSystem.SetSelectedGameObject(button.GameObject);
+    }
+
+    private void FocusBack()
+    {
+        if (_focusBeforePopup is { IsDestroyed: false, ActiveInHierarchy: true } back) EventSystem.SetSelectedGameObject(back);
+        else if (sbButtons.Length > 0) EventSystem.SetSelectedGameObject(sbButtons[0].GameObject);
+        _focusBeforePopup = null;
     }
 
     public void OpenCurrentPlayerDetailsPopup()
@@ -260,6 +279,7 @@ public sealed class LeaderboardPanelManager : Behaviour, ICloseable
         cardShadow?.SetActive(false);
         Controller?.ClearPlayerInfo();
         playerInfo?.EnableShip();
+        FocusBack();
     }
 
     public void OpenLeaderboardInfoPopup()
@@ -267,6 +287,7 @@ public sealed class LeaderboardPanelManager : Behaviour, ICloseable
         if (leaderboardInfoPopup is null) return;
         leaderboardInfoPopup.GameObject.SetActive(true);
         popupBackground?.SetActive(true);
+        FocusInto(leaderboardInfoPopup.GameObject);
         leaderboardInfoPopup.SetData();
     }
 
@@ -275,6 +296,7 @@ public sealed class LeaderboardPanelManager : Behaviour, ICloseable
         if (leaderboardInfoPopup is null) return;
         Exit(leaderboardInfoPopup.GameObject);
         popupBackground?.SetActive(false);
+        FocusBack();
     }
 
     private bool DetailsShown => playerDetailsPopup is { GameObject.ActiveSelf: true };

@@ -66,4 +66,55 @@ public sealed class LeaderboardScreenTests : IDisposable
         UiScript.Play(_engine);
         Assert.StartsWith("Endless", screen.activeLeaderboard);
     }
+
+    [Fact]
+    public void EveryCellOfTheWidestBoardLiesInsideItsRow()
+    {
+        var root = SceneObject.Instantiate(Resources.Load("Online/LeaderboardScreen")!);
+        var screen = root.GetComponent<LeaderboardPanelManager>()!;
+        var client = root.GetComponent<LeaderboardController>()!;
+        screen.SetPanelOpen("Overall");
+        // The endless board's six columns, as the service sends them.
+        client.leaderboardHeaders.AddRange(["Rank", "Pilot", "Score", "Waves", "Retries", "Multiplier"]);
+        client.leaderboardWidths.AddRange([110f, 440f, 230f, 150f, 150f, 260f]);
+        client.leaderboardAlignments.AddRange(["center", "left", "right", "right", "right", "center"]);
+        client.leaderboardData.Add(new LeaderboardLine { data = ["4", "Ada", "36820", "12", "1", "x1.5"], isPlayer = true });
+        screen.SetupLeaderboardHeader();
+        screen.SetupLeaderboardContent();
+        _engine.StepFrames(3);
+        UiModule.For(_engine).LayoutAll();
+
+        var cells = 0;
+        foreach (var row in root.GetComponentsInChildren<LeaderboardRowItem>())
+        {
+            var bounds = row.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var text in row.dataHolder!.GetComponentsInChildren<Text>())
+            {
+                var r = text.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(r.X >= bounds.X && r.X + r.Width <= bounds.X + bounds.Width, $"'{text.Value}' at {r} leaves its row {bounds}");
+                cells++;
+            }
+        }
+        Assert.Equal(12, cells);
+    }
+
+    [Fact]
+    public void ThePlayersDetailsTakeTheKeysAndGiveThemBackWhenClosed()
+    {
+        var root = SceneObject.Instantiate(Resources.Load("Online/LeaderboardScreen")!);
+        var screen = root.GetComponent<LeaderboardPanelManager>()!;
+        screen.SetPanelOpen("Overall");
+        _engine.StepFrames(3);
+        var before = EventSystem.CurrentSelectedGameObject;
+        Assert.NotNull(before);
+
+        screen.OpenPlayerDetailsPopup(0, 0);
+        Assert.Equal("LeaderboardScreen/Details/Close", UiPath(EventSystem.CurrentSelectedGameObject));
+
+        Assert.False(screen.Close());
+        Assert.Same(before, EventSystem.CurrentSelectedGameObject);
+    }
+
+    private static string UiPath(GameObject? go)
+        => go is null ? "" : go.Transform.Parent is { } p ? UiPath(p.GameObject) + "/" + go.Name : go.Name;
 }
