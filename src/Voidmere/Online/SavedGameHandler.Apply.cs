@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using Voidmere.Flow;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
@@ -59,7 +60,7 @@ public sealed partial class SavedGameHandler
     public static string? Validate(PlaystoreHandler.GameState s)
     {
         if (!Fits(s.levelstate) || !Fits(s.hardpointstate) || !Fits(s.subsystemstate) || !Fits(s.inventorystate) ||
-            (s.shipcontrollerstate is { } control && (Long(control.currentLevel) || Long(control.customLevel))))
+            (s.shipcontrollerstate is { } control && HasLongText(control)))
             return "MainMenu/LoadGameErrorShipData";
         if (!Fits(s.lootboxbonusstate) || !Fits(s.lootboxcategorystate) || !Fits(s.lootboxearnedlevelstate)) return "MainMenu/LoadGameErrorLootboxData";
         if (!Fits(s.storylevelstate)) return "MainMenu/LoadGameErrorStoryState";
@@ -72,6 +73,14 @@ public sealed partial class SavedGameHandler
     private static bool Fits<T>(T?[]? records) where T : class => records is null || records.Length <= MaxPartRecords;
 
     private static bool Long(string? text) => text is { Length: > 256 };
+
+    // Every text of the record, whatever it names: the level tags and any added later.
+    private static bool HasLongText(object record)
+    {
+        foreach (var field in record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (field.FieldType == typeof(string) && Long((string?)field.GetValue(record))) return true;
+        return false;
+    }
 
     /// <summary>Applies every part, each on its own, at the end of the frame; without a failure the main menu is built again.</summary>
     public IEnumerator LoadGameState(PlaystoreHandler.GameState s)
