@@ -47,6 +47,9 @@ public static class GameServices
     /// <summary>Null when the scene has no hangar.</summary>
     public static IHangarScreen? Hangar => Registry.Hangar.Value;
 
+    /// <summary>Null until an online saved-game service is set up.</summary>
+    public static ICloudSaveService? CloudSave => Registry.CloudSave.Value;
+
     /// <summary>The level's queue of drops to collect; null outside a level.</summary>
     public static IResourceController? Resources => Registry.Resources.Value;
 

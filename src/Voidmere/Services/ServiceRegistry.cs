@@ -26,6 +26,9 @@ public sealed class ServiceRegistry
     public Published<IAchievementService> Achievements { get; } = new();
     public Published<IFarmService> Farms { get; } = new(static () => new NoFarms());
 
+    /// <summary>Empty until an online saved-game service is set up.</summary>
+    public Published<ICloudSaveService> CloudSave { get; } = new();
+
     private readonly Published<StrongBox<bool>> _internetReachable = new(static () => new StrongBox<bool>(true));
 
     /// <summary>Whether the device reaches the internet; the desktop counts as always connected.</summary>

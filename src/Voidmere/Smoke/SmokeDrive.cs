@@ -200,8 +200,11 @@ public sealed class SmokeDrive : Behaviour
             case GameScenes.MainMenu:
                 _acted = true;
                 SmokeDrone.FitToBay();
+                // Play opens the play screen on its launch button; a second Enter launches the campaign.
                 Input.Scripted.Tap(KeyCode.Return);
-                Console.WriteLine("main menu: pressed Enter on start");
+                Input.Scripted.Wait(20);
+                Input.Scripted.Tap(KeyCode.Return);
+                Console.WriteLine("main menu: pressed Enter on play, then on launch");
                 break;
             case FirstLevel:
                 _cosmetics.ReportShipLooks();
