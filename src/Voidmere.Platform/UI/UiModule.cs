@@ -21,6 +21,7 @@ public sealed class UiModule : EngineModule
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<ModalDim> _modals = new();
+    private readonly List<KeepClear> _keepClear = new();
     private readonly UiEventDispatcher _dispatcher = new();
     private readonly BaseEventData _baseEvent = new();
     private readonly UiLayout _layout;
@@ -125,6 +126,15 @@ public sealed class UiModule : EngineModule
             return null;
         }
     }
+
+    internal IReadOnlyList<KeepClear> KeepClearElements => _keepClear;
+
+    internal void AddKeepClear(KeepClear element)
+    {
+        if (!_keepClear.Contains(element)) _keepClear.Add(element);
+    }
+
+    internal void RemoveKeepClear(KeepClear element) => _keepClear.Remove(element);
 
     internal void OpenModal(ModalDim modal)
     {

@@ -105,4 +105,24 @@ public class MainMenuWindowTests
         Assert.True(Shown("MenuWindows/UnavailableScreen"));
         Assert.False(Shown("MenuWindows/SavedGames"));
     }
+
+    [Fact]
+    public void GraphicsQualityAsksAgainWithTheQualityInForceMarked()
+    {
+        using var f = new HangarFixture();
+        var preferences = Voidmere.Services.GameServices.Preferences;
+        preferences.SetInt(Voidmere.Flow.StartupPreferences.QualityKey, Voidmere.Flow.StartupPreferences.ExtremeQuality);
+        MainMenuGui.instance!.openOptionsScreen();
+        f.Engine.StepFrames(3);
+
+        f.Click("MenuWindows/OptionsScreen/Quality");
+        f.Engine.StepFrames(5);
+
+        Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
+        Assert.True(Shown("StartupCanvas/Panel/QualityTick"));
+        Assert.Equal("ExtremeQuality", Selected);
+        var onboarding = SceneObject.FindObjectOfType<Voidmere.Flow.PlayerOnboarding>()!;
+        Assert.True(onboarding.canLaunch);
+        Assert.False(onboarding.launched); // it asks: Start keeps the quality, another button changes it
+    }
 }
