@@ -1,5 +1,7 @@
 using System.Numerics;
 using Voidmere.Platform;
+using Voidmere.Platform.Maths;
+using Voidmere.Platform.Navigation;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
@@ -64,6 +66,9 @@ public sealed partial class CombatController
     }
 
     public Vector3 LastAsteroidDeadPosition() => lastAsteroidExplodePosition;
+
+    /// <summary>A path-finding graph in the scene checks its cells under the box again, grown by 4 units each way.</summary>
+    public static void UpdateGraph(Bounds bounds) => GridGraph.active?.UpdateGraph(new Bounds(bounds.Center, bounds.Size + new Vector3(4f)));
 
     public bool AsteroidExplodeReady() => lastAsteroidExplodeTimer > 0f;
 

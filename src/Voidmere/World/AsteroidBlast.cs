@@ -48,9 +48,18 @@ internal static class AsteroidBlast
 
         a.DestroyIcon();
         a.GameObject.Layer = 0;
-        if (a.selfCollider is not null) a.selfCollider.Enabled = false;
+        // The path-finding graph frees the cells each collider held.
+        if (a.selfCollider is not null)
+        {
+            a.selfCollider.Enabled = false;
+            CombatController.UpdateGraph(a.selfCollider.Bounds);
+        }
         foreach (var box in a.colliderBoxes)
-            if (box is not null) box.Enabled = false;
+        {
+            if (box is null) continue;
+            box.Enabled = false;
+            CombatController.UpdateGraph(box.Bounds);
+        }
 
         a.deathParticle?.SetActive(true);
         a.Emit(a.deathEffect, t.Forward);

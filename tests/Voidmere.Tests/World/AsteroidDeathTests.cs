@@ -45,4 +45,26 @@ public class AsteroidDeathTests
             Assert.True(Vector3.Distance(shot.Transform.Position, at) < 1f);
         }
     }
+
+    [Fact]
+    public void ADestroyedAsteroidFreesItsCellsOfThePathFindingGraph()
+    {
+        using var engine = new Engine();
+        Create(FarShip, Row(ResourceType.iron));
+        var at = new Vector3(6f, 0f, -4f);
+        var roid = Rock(at, 50f, 10);
+        var body = roid.GameObject.AddComponent<Voidmere.Platform.Physics.SphereCollider>();
+        body.Radius = 2.5f;
+        roid.selfCollider = body;
+        var graph = new GameObject("Graph").AddComponent<Voidmere.Platform.Navigation.GridGraph>();
+        graph.width = graph.depth = 30;
+        graph.obstacleMask = 1 << roid.GameObject.Layer;
+        engine.Step(0.02f);
+        Assert.False(graph.IsWalkable(at));
+
+        ((IAsteroid)roid).ExplodeDefineDamage();
+
+        Assert.True(graph.IsWalkable(at));
+        Assert.Equal(0, graph.BlockedCount);
+    }
 }
