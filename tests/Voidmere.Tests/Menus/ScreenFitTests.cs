@@ -26,8 +26,55 @@ public class ScreenFitTests
         try
         {
             FitsOn(f, w, h, "the main menu");
-            MainMenuGui.instance!.openOptionsScreen();
+            var menu = MainMenuGui.instance!;
+            menu.openOptionsScreen();
             FitsOn(f, w, h, "the options");
+            menu.closeOptionsScreen();
+            f.Engine.StepFrames(30);
+            menu.openHelpScreen();
+            FitsOn(f, w, h, "the help");
+            menu.closeHelpScreen();
+            f.Engine.StepFrames(30);
+            menu.OpenPlayScreen();
+            FitsOn(f, w, h, "the play screen");
+        }
+        finally
+        {
+            Screen.SetSize(0, 0);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EveryHangarScreenFitsTheScreen(int w, int h)
+    {
+        using var f = new HangarFixture();
+        try
+        {
+            f.OpenHangar();
+            foreach (var tab in new[] { "HardpointTab", "MapTab", "ResearchTab", "CustomizeTab" })
+            {
+                f.Click("Hangar/TopBar/" + tab);
+                f.Engine.StepFrames(30);
+                FitsOn(f, w, h, "the hangar's " + tab);
+            }
+        }
+        finally
+        {
+            Screen.SetSize(0, 0);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheUpgradeBoxScreenFitsTheScreen(int w, int h)
+    {
+        using var f = new HangarFixture();
+        try
+        {
+            MainMenuGui.instance!.OpenLootboxScreen();
+            f.Engine.StepFrames(30);
+            FitsOn(f, w, h, "the upgrade boxes");
         }
         finally
         {

@@ -6,8 +6,8 @@ namespace Voidmere.Tests.Support;
 
 /// <summary>
 /// Reads the laid-out interface as a player would see it on one screen size and names what runs off the screen's
-/// edges and which boxes (panels, buttons) cover a sibling. Masked lists (clipped on purpose) and backdrops that
-/// cover the whole screen are not counted.
+/// edges and which boxes (panels, buttons) cover part of a sibling. Masked lists (clipped on purpose), backdrops that
+/// cover the whole screen or their parent, frames round their siblings and decorations are not counted.
 /// </summary>
 internal static class ScreenFit
 {
@@ -46,7 +46,7 @@ internal static class ScreenFit
         }
         for (var a = 0; a < boxes.Count; a++)
         for (var b = a + 1; b < boxes.Count; b++)
-            if (Overlap(boxes[a].Rect, boxes[b].Rect))
+            if (Overlap(boxes[a].Rect, boxes[b].Rect) && !Covers(boxes[a].Rect, boxes[b].Rect) && !Covers(boxes[b].Rect, boxes[a].Rect))
                 problems.Add($"{PathOf(boxes[a].Go)} and {PathOf(boxes[b].Go)} overlap on the {width}x{height} screen");
     }
 
@@ -58,10 +58,11 @@ internal static class ScreenFit
         return false;
     }
 
-    // A panel or a control: an image of its own that is not a backdrop.
+    // A panel or a control: a control, or an image that takes the pointer (decorations do not), not a backdrop.
     private static Rect? IsBox(GameObject go, int width, int height)
     {
         if (go.GetComponent<Image>() is not { IsActiveAndEnabled: true } image || image.Color.A <= 0.01f) return null;
+        if (!image.RaycastTarget && go.GetComponent<Selectable>() is null) return null;
         if (go.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, Alpha: <= 0.002f }) return null;
         var r = go.GetComponent<RectTransform>()!.ScreenRect;
         return CoversScreen(r, width, height) ? null : r;
