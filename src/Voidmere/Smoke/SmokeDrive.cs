@@ -18,7 +18,7 @@ namespace Voidmere.Smoke;
 /// <summary>
 /// The smoke check's player: it watches which scene is up and answers it through the scripted input device as a
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
-/// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
+/// keyboard: up to play, Enter on it and on the play screen's launch) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, flies out to the nearest
 /// enemy until the ship's turrets have shot it down, pauses and resumes with the keyboard alone (Escape, the
 /// arrows and Enter on the selected resume button) and then with Escape, has the ship destroyed and
@@ -206,11 +206,14 @@ public sealed class SmokeDrive : Behaviour
             case GameScenes.MainMenu:
                 _acted = true;
                 SmokeDrone.FitToBay();
-                // Play opens the play screen on its launch button; a second Enter launches the campaign.
+                // Up the column to Play (the last button used keeps the keyboard); Play opens the play screen on
+                // its launch button, and a second Enter launches the campaign.
+                for (var i = 0; i < 6; i++) Input.Scripted.Tap(KeyCode.UpArrow);
+                Input.Scripted.Wait(5);
                 Input.Scripted.Tap(KeyCode.Return);
                 Input.Scripted.Wait(20);
                 Input.Scripted.Tap(KeyCode.Return);
-                Console.WriteLine("main menu: pressed Enter on play, then on launch");
+                Console.WriteLine("main menu: went up to play with the arrows, pressed Enter on it, then on launch");
                 break;
             case FirstLevel:
                 _cosmetics.ReportShipLooks();
