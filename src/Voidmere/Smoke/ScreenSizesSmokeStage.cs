@@ -11,8 +11,9 @@ namespace Voidmere.Smoke;
 /// <summary>
 /// The smoke check's look at the smallest and the largest desktop screens: it resizes the game's window to each
 /// size in turn and takes a picture there, then puts the window back as it was. On the main menu (once the hangar
-/// visit is done) it pictures the menu, the options and the hangar; in the first level (once the ship has docked at
-/// the fuel dock) the level. A screen too small for a size gets the largest window it allows, and the run says so.
+/// visit is done) it pictures the menu, the options and the hangar's fitting tab; in the first level (once the ship
+/// has docked at the fuel dock) the level. A screen too small for a size gets the largest window it allows, and the
+/// run says so.
 /// </summary>
 public sealed class ScreenSizesSmokeStage : ISmokeStage
 {
@@ -95,6 +96,10 @@ public sealed class ScreenSizesSmokeStage : ISmokeStage
             case 5:
                 if (MothershipGUI.instance is not { IsShown: true })
                     return _frames < Settle ? false : Fail("the hangar button did not open the hangar at " + name);
+                // The fitting tab, the hangar's busiest screen.
+                UiScript.Click("Hangar/TopBar/HardpointTab");
+                return Next();
+            case 6:
                 if (_frames < Settle) return false;
                 drive.Capture("hangar-" + name);
                 Input.Scripted.Tap(KeyCode.Escape);
