@@ -139,7 +139,7 @@ public sealed class LightningTower : BaseWeapon
             _droneFactorsPending = false;
             turretDamage *= carrier.BonusDamage;
         }
-        var reach = rangeOriginal * carrier.BonusRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f);
+        var reach = rangeOriginal * carrier.BonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f);
         if (range != reach) range = reach;
     }
 
@@ -168,7 +168,7 @@ public sealed class LightningTower : BaseWeapon
     public void SetupChildDLAs(float checkRange, bool recur)
     {
         if (checkRange == 0f) checkRange = maxLinkDistance;
-        var bonus = CombatController.combatcontroller?.cooldownBonus ?? 1f;
+        var bonus = CombatController.combatcontroller?.running.cooldownBonus ?? 1f;
         for (var i = 0; i < otherTowers.Count; i++)
         {
             var other = otherTowers[i];
@@ -184,7 +184,7 @@ public sealed class LightningTower : BaseWeapon
         if (checkRange == 0f) checkRange = maxLinkDistance;
         if (other is null || !other.IsAlive()) return false;
         var hub = CombatController.combatcontroller;
-        var bonus = (isDroneDLA ? hub?.droneRangeBonus : hub?.cooldownBonus) ?? 1f;
+        var bonus = (isDroneDLA ? hub?.droneFactors.droneRangeBonus : hub?.running.cooldownBonus) ?? 1f;
         return DistanceFromTower(other) < checkRange * bonus;
     }
 
@@ -323,7 +323,7 @@ public sealed class LightningTower : BaseWeapon
             if (master && parentTower is null && drone?.TurretTarget is { } given && !ReferenceEquals(given, curTarget))
                 Target(given);
         }
-        var fireControlled = firegroup && hub is { fireControlActive: true };
+        var fireControlled = firegroup && hub is { fireControl.fireControlActive: true };
         if ((busy && ((curTarget is null && parentTower is null) || !HasEnoughFuel() || !MayStrike())) || fireControlled)
         {
             DeactivateBeam();
