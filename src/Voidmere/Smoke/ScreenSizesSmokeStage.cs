@@ -96,7 +96,8 @@ public sealed class ScreenSizesSmokeStage : ISmokeStage
             case 5:
                 if (MothershipGUI.instance is not { IsShown: true })
                     return _frames < Settle ? false : Fail("the hangar button did not open the hangar at " + name);
-                // The fitting tab, the hangar's busiest screen.
+                // Once laid out, the fitting tab: the hangar's busiest screen.
+                if (_frames < Settle) return false;
                 UiScript.Click("Hangar/TopBar/HardpointTab");
                 return Next();
             case 6:
