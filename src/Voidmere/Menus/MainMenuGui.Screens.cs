@@ -83,13 +83,11 @@ public sealed partial class MainMenuGui
 
     public void OpenPlayScreen() => Show(playScreen);
 
-    /// <summary>Leaves the play screen: no mode stays chosen.</summary>
+    /// <summary>Leaves the play screen: no mode stays chosen (the player state is saved).</summary>
     public void closePlayScreen()
     {
         Close(playScreen);
-        if (ShipController.control is not { } player) return;
-        player.customLevel = "";
-        player.Save();
+        ShipController.control?.ClearCustomLevel();
     }
 
     public void OpenPrivacyPolicy() => Show(privacyPolicyScreen);

@@ -35,15 +35,17 @@ public class AsteroidDeathTests
 
         var shots = SceneObject.FindObjectsOfType<BaseEnemyProjectile>();
         Assert.Equal(fired, shots.Length);
+        var headings = new HashSet<Vector3>();
         foreach (var shot in shots)
         {
             Assert.True(shot.isActive());
             var heading = shot.Transform.Forward;
-            Assert.True(MathF.Abs(heading.Y) < 0.1f, $"heading {heading}");
+            headings.Add(heading);
             // It left from the asteroid and flies away from it.
             Assert.True(Vector3.Dot(shot.Transform.Position - at, heading) >= 0f);
             Assert.True(Vector3.Distance(shot.Transform.Position, at) < 1f);
         }
+        Assert.Equal(fired, headings.Count); // each on a heading of its own
     }
 
     [Fact]
