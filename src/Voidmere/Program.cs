@@ -136,6 +136,7 @@ public static class Program
         SmokeDrive? drive = null;
         LootboxSmokeStage? boxes = null;
         OnlineSmokeStage? online = null;
+        ScreenSizesSmokeStage[] sizes = [];
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
         {
@@ -143,6 +144,8 @@ public static class Program
             var hangar = new HangarSmokeStage();
             drive.AddStage(hangar);
             drive.AddStage(hangar.Watch);
+            sizes = [ScreenSizesSmokeStage.MainMenu(after: hangar), ScreenSizesSmokeStage.Level()];
+            foreach (var stage in sizes) drive.AddStage(stage);
             boxes = new LootboxSmokeStage();
             drive.AddStage(boxes);
             drive.AddStage(boxes.Opening);
@@ -223,6 +226,12 @@ public static class Program
         if (online is { Passed: false })
         {
             Console.WriteLine($"smoke: {online.Failure} ({drive!.Progress})");
+            return 3;
+        }
+        foreach (var stage in sizes)
+        {
+            if (stage.Passed) continue;
+            Console.WriteLine($"smoke: {stage.Failure} ({drive!.Progress})");
             return 3;
         }
         if (drive is not null)

@@ -90,6 +90,48 @@ public class FirstLevelLifeTests
         Assert.Equal(0, engine.ErrorCount);
     }
 
+    [Fact]
+    public void ThePauseMenuOpensOnItsFirstButtonAndTheKeyboardAloneResumes()
+    {
+        using var engine = new Engine();
+        Level(engine);
+        var menu = PauseMenu.pause!;
+
+        Input.Scripted.Tap(KeyCode.Escape);
+        engine.StepFrames(3);
+        Assert.True(menu.paused);
+        Assert.Equal("Resume", EventSystem.CurrentSelectedGameObject?.Name);
+        Input.Scripted.Tap(KeyCode.DownArrow);
+        engine.StepFrames(2);
+        Assert.Equal("Restart", EventSystem.CurrentSelectedGameObject?.Name);
+        Input.Scripted.Tap(KeyCode.UpArrow);
+        Input.Scripted.Tap(KeyCode.Return);
+        engine.StepFrames(60);
+
+        Assert.False(menu.paused);
+        Assert.Equal(1f, Time.timeScale);
+        // Nothing stays selected, so the pointer steers the ship again.
+        Assert.Null(EventSystem.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void TheFirstSpawnBesideTheMothershipDoesNotOfferTheHangar()
+    {
+        using var engine = new Engine();
+        Level(engine);
+        var offer = GuiController.report!.returnToBaseGO!;
+        Assert.False(offer.ActiveInHierarchy);
+
+        // Out of the leave volume and back: now it is asked.
+        var ship = SetStaticShipObject.rigidbody!;
+        var home = ship.Position;
+        ship.Position = home + new System.Numerics.Vector3(80f, 0f, 80f);
+        engine.StepFrames(10);
+        ship.Position = home;
+        engine.StepFrames(10);
+        Assert.True(offer.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)] // an endless level never offers the hangar
