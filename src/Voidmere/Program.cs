@@ -15,6 +15,7 @@ using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Smoke;
+using Voidmere.Story.Presenter;
 
 namespace Voidmere;
 
@@ -80,6 +81,7 @@ public static class Program
             ProgressionCatalogue.ReadAheadFrom(content);
             if (options.Scene is not null) return;
             HangarIcons.PaintAhead();
+            StoryPortraits.PaintAhead();
             SpriteLibrary.PaintAhead();
             FontLibrary.PrepareAhead(content, s_menuAtlases);
         });
@@ -133,6 +135,7 @@ public static class Program
 
         SmokeDrive? drive = null;
         LootboxSmokeStage? boxes = null;
+        StorySmokeStage? story = null;
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
         {
@@ -143,6 +146,8 @@ public static class Program
             boxes = new LootboxSmokeStage();
             drive.AddStage(boxes);
             drive.AddStage(boxes.Opening);
+            story = new StorySmokeStage();
+            drive.AddStage(story);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -214,8 +219,13 @@ public static class Program
             Console.WriteLine($"smoke: {boxes.Opening.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (story is { Passed: false })
+        {
+            Console.WriteLine($"smoke: {story.Failure} ({drive!.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box");
+            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

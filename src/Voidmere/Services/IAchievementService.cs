@@ -23,4 +23,9 @@ public interface IAchievementService
     void UnlockLootboxesOpenedAchievement(int opened);
 
     void UnlockCosmeticAchievement();
+
+    /// <summary>The achievements that story flags unlock, checked against the flags as they stand.</summary>
+    void CheckFlagsForUnlocks()
+    {
+    }
 }
