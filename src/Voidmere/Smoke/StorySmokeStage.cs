@@ -59,7 +59,7 @@ public sealed class StorySmokeStage : ISmokeStage
         WatchFeed(drive, presenter);
         WatchSetter();
         WatchObjective();
-        return Passed;
+        return Passed && _feedShot;
     }
 
     private void ReadTheBook(SmokeDrive drive, StoryGuiController2 presenter)
