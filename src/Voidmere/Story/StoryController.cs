@@ -58,6 +58,9 @@ public sealed partial class StoryController : Behaviour, IStoryService
         }
         DontDestroyOnLoad(GameObject);
         GameServices.Registry.Story.TryPublish(this);
+        PrepareInvoke(nameof(LoadBookFrameForFeed));
+        PrepareInvoke(nameof(SetInactive));
+        PrepareInvoke(nameof(EnableMainFollow));
         checkLevel();
     }
 

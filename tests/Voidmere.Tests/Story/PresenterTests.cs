@@ -224,7 +224,7 @@ public class PresenterTests
     }
 
     [Fact]
-    public void ABubbleWaitsHalfASecondForTapsAndLeavesAfterTen()
+    public void ABubbleWaitsHalfASecondForTapsLeavesAfterTenAndServesTheNextLine()
     {
         using var stage = new Stage();
         stage.Gui.AddFeedItem(Stage.Line("Contacts`~ inbound."));
@@ -236,9 +236,38 @@ public class PresenterTests
         stage.Engine.StepFrames(2, 0.02f);
         Assert.True(bubble.butt.Interactable);
         stage.Engine.StepFrames(470, 0.02f);
-        Assert.False(bubble.IsDestroyed);
+        Assert.True(bubble.GameObject.ActiveSelf);
         stage.Engine.StepFrames(10, 0.02f);
-        Assert.True(bubble.IsDestroyed);
+        Assert.False(bubble.GameObject.ActiveSelf);
+
+        stage.Gui.AddFeedItem(Stage.Line("Clear.", StorySpeaker.theAI));
+        Assert.Same(bubble, stage.Gui.feedItem);
+        Assert.True(bubble.GameObject.ActiveSelf);
+        Assert.False(bubble.butt.Interactable);
+        Assert.Equal("Clear.", bubble.textPanel.Value);
+    }
+
+    [Fact]
+    public void TheFeedMakesNoGarbageOnceItsBubblesAreMade()
+    {
+        using var stage = new Stage();
+        var group = stage.Bubble.AddComponent<CanvasGroup>();
+        stage.Bubble.GetComponent<SpeechFeedItem>()!.group = group;
+        StoryFrame[] lines = [Stage.Line("One."), Stage.Line("Two.", StorySpeaker.theAI)];
+        void Feed(int rounds)
+        {
+            for (var round = 0; round < rounds; round++)
+            {
+                foreach (var line in lines) stage.Gui.AddFeedItem(line);
+                stage.Engine.StepFrames(600, 0.02f);
+            }
+        }
+        Feed(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Feed(2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     // A story controller driving the stage's presenter, with one chapter "book" of the given lines.

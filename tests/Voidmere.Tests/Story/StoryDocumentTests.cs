@@ -165,7 +165,7 @@ public class StoryDocumentTests
         Assert.True(story.loadedConversations);
         var line = Assert.Single(engine.LogEntries, e => e.Message.Contains("levelBroken", StringComparison.Ordinal));
         Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.Contains("Story/levelBroken.xml", line.Message, StringComparison.Ordinal);
+        Assert.StartsWith("content/Story/levelBroken.xml: ", line.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -198,10 +198,14 @@ public class StoryDocumentTests
     /// <summary>A content folder of its own, with the terms of the real one.</summary>
     internal sealed class ContentFolder : IDisposable
     {
-        public string Root { get; } = Directory.CreateTempSubdirectory("voidmere-story-").FullName;
+        private readonly string _parent = Directory.CreateTempSubdirectory("voidmere-story-").FullName;
+
+        /// <summary>Named "content", as faults name its files "content/...".</summary>
+        public string Root { get; }
 
         public ContentFolder()
         {
+            Root = Path.Combine(_parent, "content");
             var terms = Path.Combine(ContentRoot.Find()!, "terms");
             Directory.CreateDirectory(Path.Combine(Root, "terms"));
             foreach (var file in Directory.GetFiles(terms)) File.Copy(file, Path.Combine(Root, "terms", Path.GetFileName(file)));
@@ -214,6 +218,6 @@ public class StoryDocumentTests
             File.WriteAllText(full, text);
         }
 
-        public void Dispose() => Directory.Delete(Root, recursive: true);
+        public void Dispose() => Directory.Delete(_parent, recursive: true);
     }
 }

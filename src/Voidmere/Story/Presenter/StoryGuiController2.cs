@@ -76,6 +76,7 @@ public sealed class StoryGuiController2 : Behaviour, IStoryPresenter
     [Runtime] public GameObject? currentAvatarGO;
     [Runtime] public SpeechFeedItem? feedItem;
 
+    private readonly List<SpeechFeedItem> _idleBubbles = new();
     private bool _active;
     private Text? _activeText;
     private int _typed;
@@ -186,9 +187,7 @@ public sealed class StoryGuiController2 : Behaviour, IStoryPresenter
     public void AddFeedItem(StoryFrame frame)
     {
         currentFeedAvatar = getAvatar(frame);
-        if (feedItemTemplate is null) return;
-        var bubble = Instantiate(feedItemTemplate, feedHolder);
-        feedItem = bubble.GetComponent<SpeechFeedItem>();
+        feedItem = TakeBubble();
         if (feedItem is null) return;
         if (currentFeedAvatar?.feedAvatarPrefab is { } portrait) feedItem.SetAvatar(portrait);
         feedItem.SetText(frame.textBoxText ?? "");
@@ -196,6 +195,28 @@ public sealed class StoryGuiController2 : Behaviour, IStoryPresenter
         feedItem.QueueDismiss(feedItemDismissDelay);
         feedSound?.Play();
     }
+
+    // A bubble that has left is used again, the newest last in the stack; a new one only when none is free.
+    private SpeechFeedItem? TakeBubble()
+    {
+        SpeechFeedItem? bubble = null;
+        while (bubble is null && _idleBubbles.Count > 0)
+        {
+            var last = _idleBubbles[^1];
+            _idleBubbles.RemoveAt(_idleBubbles.Count - 1);
+            if (!last.IsDestroyed) bubble = last;
+        }
+        if (bubble is not null)
+        {
+            bubble.GameObject.SetActive(true);
+            bubble.Transform.SetAsLastSibling();
+        }
+        else if (feedItemTemplate is not null) bubble = Instantiate(feedItemTemplate, feedHolder).GetComponent<SpeechFeedItem>();
+        bubble?.Lend(this);
+        return bubble;
+    }
+
+    internal void ReturnBubble(SpeechFeedItem bubble) => _idleBubbles.Add(bubble);
 
     protected override void Update()
     {
