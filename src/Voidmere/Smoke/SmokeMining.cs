@@ -33,6 +33,9 @@ internal sealed class SmokeMining
     private const int MostCollectFrames = 900;
     private const int MostCutFrames = 1200;
 
+    // The most frames spent flying to one rock: one behind a structure the ship cannot pass (the farm) is given up.
+    private const int MostApproachFrames = 900;
+
     private enum Step
     {
         Approach,
@@ -44,7 +47,8 @@ internal sealed class SmokeMining
     private readonly Collider[] _found = new Collider[64];
     private readonly string? _miningShot;
     private Step _step;
-    private IAsteroid? _rock, _skipped;
+    private IAsteroid? _rock;
+    private readonly List<IAsteroid> _skipped = new();
     private float _cargo;
     private int _frames, _settled;
     private long _balanceBefore = -1;
@@ -57,6 +61,8 @@ internal sealed class SmokeMining
             _miningShot = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(screenshot))!,
                 Path.GetFileNameWithoutExtension(screenshot) + "-mining.png");
     }
+
+    internal string Dbg => $"{_step} f={_frames} rock={_rock?.transformcache?.Position} skipped={_skipped.Count}";
 
     public bool Mined { get; private set; }
 
@@ -74,6 +80,11 @@ internal sealed class SmokeMining
             case Step.Approach:
                 _rock = _rock is { isdead: false, transformcache: not null } ? _rock : Nearest(ship.Position);
                 if (_rock?.transformcache is not { } at) return false;
+                if (_frames > MostApproachFrames)
+                {
+                    Skip();
+                    return false;
+                }
                 var offset = ship.Position - at.Position;
                 offset.Y = 0f;
                 var stop = at.Position + (offset.LengthSquared() > 1e-6f ? Vector3.Normalize(offset) : Vector3.UnitZ) * StandOff;
@@ -99,10 +110,7 @@ internal sealed class SmokeMining
         if (!_rock.isdead && _frames > MostCutFrames)
         {
             // Something keeps the beam off this rock: try the next one.
-            _pilot.LetGo();
-            _skipped = _rock;
-            _rock = null;
-            Begin(Step.Approach);
+            Skip();
             return false;
         }
         if (!_rock.isdead)
@@ -163,6 +171,14 @@ internal sealed class SmokeMining
         return true;
     }
 
+    private void Skip()
+    {
+        _pilot.LetGo();
+        if (_rock is not null) _skipped.Add(_rock);
+        _rock = null;
+        Begin(Step.Approach);
+    }
+
     private void Begin(Step step)
     {
         _step = step;
@@ -178,7 +194,7 @@ internal sealed class SmokeMining
         for (var i = 0; i < n; i++)
         {
             if (_found[i].GetComponentInParent<IAsteroid>() is not { isdead: false, isRare: false, transformcache: { } at } roid) continue;
-            if (roid.health <= 0f || roid is SceneObject { IsDestroyed: true } || ReferenceEquals(roid, _skipped)) continue;
+            if (roid.health <= 0f || roid is SceneObject { IsDestroyed: true } || _skipped.Contains(roid)) continue;
             var d = Vector3.DistanceSquared(at.Position, from);
             if (d >= bestDistance) continue;
             bestDistance = d;

@@ -12,7 +12,8 @@ namespace Voidmere.Smoke;
 /// The smoke check's reading of the first level's story. The opening book holds the drive while it is up: the drive
 /// reads it as a player does, pressing Enter to finish each line once its tap delay is over and again to go on after
 /// a moment, and takes a picture of the presenter. Then, beside the drive's own stages, it waits for a speech-feed
-/// line, a flag raised by a level setter and the objective line the story put on the HUD.
+/// line, a flag raised by a level setter and the objective line the story put on the HUD. A player who has read the
+/// opening before (its flag saved) meets none of it again, and the stage only says so.
 /// </summary>
 public sealed class StorySmokeStage : ISmokeStage
 {
@@ -28,7 +29,10 @@ public sealed class StorySmokeStage : ISmokeStage
     // Frames the book may take to open once the level has started.
     private const int OpenLimit = 600;
 
-    private bool _opened, _closed, _feed, _flag, _objective, _bookShot, _feedShot;
+    // The first level's flag that its opening book has been read.
+    private const string ReadFlag = "introPlayed";
+
+    private bool _opened, _closed, _feed, _flag, _objective, _bookShot, _feedShot, _toldBefore;
     private int _frames, _lines, _readFrames, _feedFrames;
     private SetFlagWhenCargoLevel? _setter;
 
@@ -37,7 +41,7 @@ public sealed class StorySmokeStage : ISmokeStage
     /// <summary>The drive waits while the book is up, or still to come.</summary>
     public bool Blocking => !_closed;
 
-    public bool Passed => _closed && _feed && _flag && _objective;
+    public bool Passed => _toldBefore || (_closed && _feed && _flag && _objective);
 
     public string Failure => !_opened ? "the story's opening book never opened"
         : !_closed ? "the opening book never closed"
@@ -48,7 +52,12 @@ public sealed class StorySmokeStage : ISmokeStage
 
     public bool Step(SmokeDrive drive)
     {
-        _frames++;
+        if (++_frames == 1 && StoryController.controller?.findFlagByTag(LevelCode.LevelOne, ReadFlag) is { set: true })
+        {
+            _toldBefore = _closed = true;
+            Say("story: the opening was read on an earlier visit; the level has nothing new to tell");
+            return true;
+        }
         _setter ??= GameObject.Find(Setter)?.GetComponent<SetFlagWhenCargoLevel>();
         if (StoryGuiController2.storyGui is not { } presenter) return false;
         if (!_closed)

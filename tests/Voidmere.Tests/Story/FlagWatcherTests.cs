@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Story.Watchers;
+using Voidmere.World;
 
 namespace Voidmere.Tests.Story;
 
@@ -219,5 +220,26 @@ public class FlagWatcherTests
         Assert.Equal(finished, record.finishedLevel);
         Assert.Equal(fullyMined, record.resourcesCollected == 900);
         Assert.True(File.Exists(bed.Saves.DataFile("/LevelD.dat")));
+    }
+
+    [Theory]
+    [InlineData(60, 60)]
+    [InlineData(int.MaxValue, GenerateRandomAsteroidsWhenFlagSet.MostAsteroids)] // a slip in the data cannot hang the layout
+    [InlineData(-5, 0)]
+    public void ANewFieldIsLaidWithItsCountHeldToTheCap(int asked, int laid)
+    {
+        using var bed = new PlaybackBed();
+        var field = new GameObject("Field");
+        field.SetActive(false);
+        field.AddComponent<Voidmere.World.AsteroidSpawner>();
+        bed.Flag("a").set = true;
+        var script = Place<GenerateRandomAsteroidsWhenFlagSet>(s => (s.flag, s.triggerState, s.maximumAsteroids) = ("a", true, asked));
+        bed.Step();
+        Assert.True(script.GameObject.ActiveSelf); // no field generator yet: it waits
+        field.SetActive(true);
+        bed.Step(2);
+
+        Assert.Equal(laid, bed.Level.maxAsteroids);
+        Assert.False(script.GameObject.ActiveSelf);
     }
 }
