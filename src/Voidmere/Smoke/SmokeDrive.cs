@@ -225,8 +225,6 @@ public sealed class SmokeDrive : Behaviour
     private void RunLevelStage()
     {
         _stageFrames++;
-        if (Time.frameCount % 500 == 0 && ShipController.control is { } dbg)
-            Console.WriteLine($"DBG frame {Time.frameCount} stage {Stage} ru {dbg.gameResources} cargo {dbg.gameCargo:0} collected {dbg.FindLevelDataByTag("levelOne")?.resourcesCollected} pos {SetStaticShipObject.shipTransformCache?.Position} selected {EventSystem.CurrentSelectedGameObject?.Name} overui {EventSystem.IsPointerOverUI()} miner {_miner?.Dbg}");
         switch (Stage)
         {
             case LevelStage.FlyToFuelDock:

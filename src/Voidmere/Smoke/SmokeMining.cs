@@ -33,6 +33,10 @@ internal sealed class SmokeMining
     private const int MostCollectFrames = 900;
     private const int MostCutFrames = 1200;
 
+    // What the ship cannot fly through on its way to a rock, and how wide it is.
+    private const int StructureLayers = 1;
+    private const float ShipClearance = 1.6f;
+
     // The most frames spent flying to one rock: one behind a structure the ship cannot pass (the farm) is given up.
     private const int MostApproachFrames = 900;
 
@@ -61,8 +65,6 @@ internal sealed class SmokeMining
             _miningShot = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(screenshot))!,
                 Path.GetFileNameWithoutExtension(screenshot) + "-mining.png");
     }
-
-    internal string Dbg => $"{_step} f={_frames} rock={_rock?.transformcache?.Position} skipped={_skipped.Count}";
 
     public bool Mined { get; private set; }
 
@@ -185,21 +187,36 @@ internal sealed class SmokeMining
         _frames = _settled = 0;
     }
 
-    // The nearest living ordinary asteroid or scrap cache around the ship; rare rocks take too long.
+    // The nearest living ordinary asteroid or scrap cache around the ship; rare rocks take too long. One with a
+    // structure between it and the ship (the farm, the mothership) comes only when there is no other.
     private IAsteroid? Nearest(Vector3 from)
     {
         var n = Physics.OverlapSphereNonAlloc(from, SearchRadius, _found, 1 << GameLayers.Asteroids);
-        IAsteroid? best = null;
-        var bestDistance = float.MaxValue;
+        IAsteroid? best = null, behind = null;
+        float bestDistance = float.MaxValue, behindDistance = float.MaxValue;
         for (var i = 0; i < n; i++)
         {
             if (_found[i].GetComponentInParent<IAsteroid>() is not { isdead: false, isRare: false, transformcache: { } at } roid) continue;
             if (roid.health <= 0f || roid is SceneObject { IsDestroyed: true } || _skipped.Contains(roid)) continue;
             var d = Vector3.DistanceSquared(at.Position, from);
+            if (Blocked(from, at.Position))
+            {
+                if (d < behindDistance) (behindDistance, behind) = (d, roid);
+                continue;
+            }
             if (d >= bestDistance) continue;
             bestDistance = d;
             best = roid;
         }
-        return best;
+        return best ?? behind;
+    }
+
+    private static bool Blocked(Vector3 from, Vector3 to)
+    {
+        var way = to - from;
+        way.Y = 0f;
+        var distance = way.Length();
+        return distance > 1e-3f && Physics.SphereCast(from, ShipClearance, way / distance, out _, distance, StructureLayers,
+            QueryTriggerInteraction.Ignore);
     }
 }
