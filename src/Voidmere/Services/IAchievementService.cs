@@ -24,7 +24,12 @@ public interface IAchievementService
 
     void UnlockCosmeticAchievement();
 
-    /// <summary>The achievements that story flags unlock, checked against the flags as they stand.</summary>
+    /// <summary>The achievement of a challenge tag; other tags nothing.</summary>
+    void UnlockChallengeAchievement(string challengeTag)
+    {
+    }
+
+    /// <summary>The achievements that story flags of the later levels stand for.</summary>
     void CheckFlagsForUnlocks()
     {
     }

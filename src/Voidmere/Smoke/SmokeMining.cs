@@ -36,9 +36,10 @@ internal sealed class SmokeMining
     // What the ship cannot fly through on its way to a rock, and how wide it is.
     private const int StructureLayers = 1;
     private const float ShipClearance = 1.6f;
+    private const float BackOff = 4f;
 
     // The most frames spent flying to one rock: one behind a structure the ship cannot pass (the farm) is given up.
-    private const int MostApproachFrames = 900;
+    private const int MostApproachFrames = 600;
 
     private enum Step
     {
@@ -211,12 +212,15 @@ internal sealed class SmokeMining
         return best ?? behind;
     }
 
+    // The cast starts a little behind the ship, so a structure the ship is already pressed against counts too.
     private static bool Blocked(Vector3 from, Vector3 to)
     {
         var way = to - from;
         way.Y = 0f;
         var distance = way.Length();
-        return distance > 1e-3f && Physics.SphereCast(from, ShipClearance, way / distance, out _, distance, StructureLayers,
+        if (distance < 1e-3f) return false;
+        var direction = way / distance;
+        return Physics.SphereCast(from - direction * BackOff, ShipClearance, direction, out _, distance + BackOff, StructureLayers,
             QueryTriggerInteraction.Ignore);
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class StoryController
         curFrame = 0;
         presenter.StartPerformance();
         if (ShipController.control is not { isMainMenu: true })
-            CombatController.combatcontroller?.SetCloakedStatus(!currentBook.allowCombat);
+            CombatController.combatcontroller?.cloak.SetCloakedStatus(!currentBook.allowCombat);
         MovementControl.control?.BlockPlayerMovement();
         isActive = true;
         LoadBookFrame();
@@ -98,7 +98,7 @@ public sealed partial class StoryController
         currentBook = null;
         MovementControl.control?.UnblockPlayerMovement();
         Presenter()?.EndPerformance();
-        if (ShipController.control is not { isMainMenu: true }) CombatController.combatcontroller?.SetCloakedStatus(false);
+        if (ShipController.control is not { isMainMenu: true }) CombatController.combatcontroller?.cloak.SetCloakedStatus(false);
     }
 
     /// <summary>Blocks the ship's movement only.</summary>

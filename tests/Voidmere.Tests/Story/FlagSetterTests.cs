@@ -121,7 +121,7 @@ public class FlagSetterTests
         var hub = bed.Hub();
         bed.Step();
         var kinds = new[] { EnemyTypes.ScoutShip, EnemyTypes.LightAttack };
-        for (var i = 0; i < killed.Length; i++) hub.currentEnemiesKilled[(int)kinds[i]] = killed[i];
+        for (var i = 0; i < killed.Length; i++) hub.deaths.currentEnemiesKilled[(int)kinds[i]] = killed[i];
         Place<SetFlagWhenEnemiesDead>(s =>
         {
             (s.flag, s.setFlagTo) = ("a", true);

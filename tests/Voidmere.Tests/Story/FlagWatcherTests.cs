@@ -138,10 +138,10 @@ public class FlagWatcherTests
         Place<SetInvulernableForTimeOnFlagSet>(s => (s.flag, s.triggerState) = ("a", true));
 
         bed.Wait(2.9f);
-        Assert.True(hub.invulnerable);
+        Assert.True(hub.hull.invulnerable);
         bed.Wait(0.2f);
 
-        Assert.False(hub.invulnerable);
+        Assert.False(hub.hull.invulnerable);
     }
 
     [Fact]

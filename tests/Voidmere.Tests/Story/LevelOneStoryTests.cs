@@ -95,7 +95,7 @@ public class LevelOneStoryTests
         var presenter = StoryGuiController2.storyGui!;
         Assert.True(engine.StepUntil(() => presenter.isActive, 60));
         Assert.True(GameServices.Story.BusyWithStory());
-        Assert.True(Voidmere.Combat.CombatController.combatcontroller!.IsPlayerCloaked());
+        Assert.True(Voidmere.Combat.CombatController.combatcontroller!.cloak.IsPlayerCloaked());
         Assert.Equal(Localization.Term("levelOne/Story/intro/1").Replace("`", "").Replace("~", ""), presenter.ActiveText!.Value);
 
         var story = StoryController.controller!;
@@ -107,7 +107,7 @@ public class LevelOneStoryTests
         engine.StepFrames(3);
 
         Assert.False(presenter.isActive);
-        Assert.False(Voidmere.Combat.CombatController.combatcontroller!.IsPlayerCloaked());
+        Assert.False(Voidmere.Combat.CombatController.combatcontroller!.cloak.IsPlayerCloaked());
         Assert.Equal([Localization.Term("levelOne/Objective/introPlayed")], StoryObjective.instance!.storyobjective);
         Assert.True(story.ReadSavedLevelState()![0]!.flags![0]!.state); // the checkpoint after the book
     }

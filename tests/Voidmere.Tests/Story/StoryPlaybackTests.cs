@@ -55,12 +55,12 @@ public class StoryPlaybackTests
         bed.Saves.Player.isMainMenu = mainMenu;
 
         bed.Story.LoadBook("book");
-        Assert.Equal(cloakedWhileShown, hub.IsPlayerCloaked());
+        Assert.Equal(cloakedWhileShown, hub.cloak.IsPlayerCloaked());
         bed.Story.ScreenClicked();
-        Assert.Equal(cloakedWhileShown, hub.IsPlayerCloaked());
+        Assert.Equal(cloakedWhileShown, hub.cloak.IsPlayerCloaked());
         bed.Story.ScreenClicked();
 
-        Assert.False(hub.IsPlayerCloaked());
+        Assert.False(hub.cloak.IsPlayerCloaked());
         Assert.Equal((1, 1), (bed.Presenter.Starts, bed.Presenter.Ends));
     }
 
@@ -70,12 +70,12 @@ public class StoryPlaybackTests
         using var bed = new PlaybackBed(Chapter("book", 1));
         var hub = bed.Hub();
         bed.Saves.Player.isMainMenu = true;
-        hub.SetCloakedStatus(true);
+        hub.cloak.SetCloakedStatus(true);
 
         bed.Story.LoadBook("book");
         bed.Story.ScreenClicked();
 
-        Assert.True(hub.IsPlayerCloaked());
+        Assert.True(hub.cloak.IsPlayerCloaked());
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class StoryPlaybackTests
         bed.Story.LoadBook("book");
 
         Assert.False(bed.Story.StoryLocked());
-        Assert.False(hub.IsPlayerCloaked());
+        Assert.False(hub.cloak.IsPlayerCloaked());
     }
 
     [Fact]

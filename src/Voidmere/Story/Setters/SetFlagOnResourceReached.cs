@@ -28,7 +28,7 @@ public sealed class SetFlagOnResourceReached : BaseFlagWatcher
     {
         base.Update();
         if (flagCache is null || curLevel is null || curLevel.resourcesCollected <= resourceAmountTrigger) return;
-        if (waitForAsteroidExplode && CombatController.combatcontroller?.AsteroidExplodeReady() != true) return;
+        if (waitForAsteroidExplode && CombatController.combatcontroller?.asteroidNews.AsteroidExplodeReady() != true) return;
         flagCache.set = triggerState;
         SwitchOff();
     }

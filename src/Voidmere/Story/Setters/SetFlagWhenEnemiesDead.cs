@@ -16,7 +16,7 @@ public sealed class SetFlagWhenEnemiesDead : BaseFlagWatcher
     {
         base.Update();
         if (flagCache is null || CombatController.combatcontroller is not { } hub) return;
-        var kills = hub.currentEnemiesKilled;
+        var kills = hub.deaths.currentEnemiesKilled;
         foreach (var count in enemyCount)
         {
             if (count is null) continue;

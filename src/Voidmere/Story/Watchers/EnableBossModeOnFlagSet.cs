@@ -10,7 +10,7 @@ public sealed class EnableBossModeOnFlagSet : BaseFlagWatcher
     {
         base.Update();
         if (!spent) return;
-        if (CombatController.combatcontroller is { } hub) hub.bossMode = true;
+        if (CombatController.combatcontroller is { } hub) hub.levelEnd.bossMode = true;
         SwitchOff();
     }
 }

@@ -12,8 +12,8 @@ public sealed class MoveObjectToLastAsteroidExplodeOnFlagSet : BaseFlagWatcher
     protected override void Update()
     {
         base.Update();
-        if (!spent || CombatController.combatcontroller is not { } hub || !hub.AsteroidExplodeReady()) return;
-        if (objectToMove.IsAlive()) objectToMove!.Transform.Position = hub.lastAsteroidExplodePosition;
+        if (!spent || CombatController.combatcontroller is not { } hub || !hub.asteroidNews.AsteroidExplodeReady()) return;
+        if (objectToMove.IsAlive()) objectToMove!.Transform.Position = hub.asteroidNews.lastAsteroidExplodePosition;
         SwitchOff();
     }
 }

@@ -12,7 +12,7 @@ public abstract class NanocoreUseOnFlagSet : BaseFlagWatcher
     {
         base.Update();
         if (!spent) return;
-        CombatController.combatcontroller?.SetNanoCoreUsage(Allow);
+        CombatController.combatcontroller?.hull.SetNanoCoreUsage(Allow);
         SwitchOff();
     }
 }

@@ -21,11 +21,11 @@ public sealed class SetInvulernableForTimeOnFlagSet : BaseFlagWatcher
         if (!spent || CombatController.combatcontroller is not { } hub) return;
         if (timer < invulernableTime)
         {
-            hub.invulnerable = true;
+            hub.hull.invulnerable = true;
             timer += Time.deltaTime;
             return;
         }
-        hub.invulnerable = false;
+        hub.hull.invulnerable = false;
         SwitchOff();
     }
 }
