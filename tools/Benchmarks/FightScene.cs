@@ -103,6 +103,8 @@ internal static class FightScene
         SceneManager.LoadScene(GameScenes.StartupIndex);
         if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 60)) return false;
         engine.StepFrames(2);
+        // A returning player: the level's opening book was read before, so the fight starts at once.
+        game::Voidmere.Story.StoryController.controller?.findFlagByTag(LevelCode.LevelOne, "introPlayed")?.set = true;
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 120)) return false;
         engine.StepFrames(10);

@@ -48,6 +48,12 @@ public sealed class Text : Graphic
     /// <summary>A line that does not wrap is drawn smaller, when it must be, to fit its rectangle's width.</summary>
     public bool ShrinkToFit;
 
+    /// <summary>
+    /// How many glyphs are drawn, from the first; negative draws all. The whole text is laid out either way, so a
+    /// line typed out glyph by glyph never re-wraps as it grows.
+    /// </summary>
+    public int MaxVisibleCharacters = -1;
+
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
     private LayoutKey _layoutKey;
@@ -206,6 +212,7 @@ public sealed class Text : Graphic
             var lineX = rect.X + LineOffset(line);
             var baseline = rect.YMax - top - line.Baseline;
             var end = line.First + line.Count;
+            if (MaxVisibleCharacters >= 0 && end > MaxVisibleCharacters) end = MaxVisibleCharacters;
             for (var k = line.First; k < end; k++)
             {
                 ref readonly var g = ref glyphs[k];

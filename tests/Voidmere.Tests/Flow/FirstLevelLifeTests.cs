@@ -40,7 +40,8 @@ public class FirstLevelLifeTests
 
         Assert.NotNull(AudioController.music);
         Assert.True(AudioController.music!.idleSource!.IsPlaying);
-        Assert.IsType<ResourceCollection>(Assert.Single(hub.levelEnd.objectives));
+        // The mining goal, then the lines the story adds.
+        Assert.Collection(hub.levelEnd.objectives, o => Assert.IsType<ResourceCollection>(o), o => Assert.True(Assert.IsType<StoryObjective>(o).storydone));
         Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.levelEnd.endingTriggers));
         Assert.False(hub.levelEnd.objectivesComplete);
         Assert.Equal(140f, SceneObject.FindObjectOfType<Boundary>()!.radius);
