@@ -10,6 +10,9 @@ namespace Voidmere.Platform.Patterns;
 public sealed class BulletPatternModule : EngineModule
 {
     private readonly Dictionary<GameObject, List<PatternBullet>> _pools = new();
+
+    // Bullets of each template known to be back, the most recent last.
+    private readonly Dictionary<GameObject, Stack<PatternBullet>> _free = new();
     private readonly List<PatternBullet> _moving = new(256);
 
     public override int Order => 40;
@@ -20,6 +23,17 @@ public sealed class BulletPatternModule : EngineModule
     /// <summary>Bullets moving now.</summary>
     public int MovingCount => _moving.Count;
 
+    /// <summary>Bullets made so far, in flight or waiting.</summary>
+    public int PooledCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pool in _pools.Values) n += pool.Count;
+            return n;
+        }
+    }
+
     public static BulletPatternModule For(Engine engine) => engine.GetModule<BulletPatternModule>();
 
     /// <summary>
@@ -28,55 +42,62 @@ public sealed class BulletPatternModule : EngineModule
     /// </summary>
     public PatternBullet Take(GameObject template, System.Numerics.Vector3 position)
     {
-        if (!_pools.TryGetValue(template, out var pool))
-        {
-            pool = new List<PatternBullet>(32);
-            _pools[template] = pool;
-        }
+        var pool = Pool(template);
+        var free = Free(template);
         PatternBullet? bullet = null;
-        for (var i = pool.Count - 1; i >= 0; i--)
+        while (free.Count > 0)
         {
-            var b = pool[i];
-            if (b.IsDestroyed)
-            {
-                pool.RemoveAt(i);
-                continue;
-            }
-            if (!b.GameObject.ActiveSelf && !b.Moving)
-            {
-                bullet = b;
-                break;
-            }
+            var b = free.Pop();
+            if (b.IsDestroyed || b.GameObject.ActiveSelf || b.Moving) continue;
+            bullet = b;
+            break;
         }
         if (bullet is null)
         {
-            var copy = SceneObject.Instantiate(template);
-            copy.SetActive(false);
-            bullet = copy.GetComponent<PatternBullet>() ?? copy.AddComponent<PatternBullet>();
-            bullet.Template = template;
-            pool.Add(bullet);
+            // Every bullet is out: the pool grows by an eighth at once, so a pattern that keeps getting a little
+            // denser makes its copies in a few frames rather than a few at a time in many.
+            pool.RemoveAll(static b => b.IsDestroyed);
+            var grow = Math.Max(1, pool.Count / 8);
+            for (var i = 0; i < grow; i++) free.Push(Make(template, pool));
+            bullet = free.Pop();
         }
         bullet.Transform.Position = position;
         bullet.GameObject.SetActive(true);
         return bullet;
     }
 
+    private List<PatternBullet> Pool(GameObject template)
+    {
+        if (_pools.TryGetValue(template, out var pool)) return pool;
+        pool = new List<PatternBullet>(32);
+        _pools[template] = pool;
+        return pool;
+    }
+
+    private Stack<PatternBullet> Free(GameObject template)
+    {
+        if (_free.TryGetValue(template, out var free)) return free;
+        free = new Stack<PatternBullet>(32);
+        _free[template] = free;
+        return free;
+    }
+
     /// <summary>Makes sure the template's pool holds at least <paramref name="count"/> bullets.</summary>
     public void Prewarm(GameObject template, int count)
     {
-        if (!_pools.TryGetValue(template, out var pool))
-        {
-            pool = new List<PatternBullet>(Math.Max(count, 32));
-            _pools[template] = pool;
-        }
-        while (pool.Count < count)
-        {
-            var copy = SceneObject.Instantiate(template);
-            copy.SetActive(false);
-            var bullet = copy.GetComponent<PatternBullet>() ?? copy.AddComponent<PatternBullet>();
-            bullet.Template = template;
-            pool.Add(bullet);
-        }
+        var pool = Pool(template);
+        var free = Free(template);
+        while (pool.Count < count) free.Push(Make(template, pool));
+    }
+
+    private static PatternBullet Make(GameObject template, List<PatternBullet> pool)
+    {
+        var copy = SceneObject.Instantiate(template);
+        copy.SetActive(false);
+        var bullet = copy.GetComponent<PatternBullet>() ?? copy.AddComponent<PatternBullet>();
+        bullet.Template = template;
+        pool.Add(bullet);
+        return bullet;
     }
 
     internal void Track(PatternBullet bullet)
@@ -98,6 +119,7 @@ public sealed class BulletPatternModule : EngineModule
             if (bullet.IsDestroyed || !bullet.GameObject.ActiveInHierarchy || (dt > 0f && !bullet.Advance(dt, factor)))
             {
                 bullet.Moving = false;
+                if (!bullet.IsDestroyed && bullet.Template is { } template) Free(template).Push(bullet);
                 continue;
             }
             _moving[write++] = bullet;

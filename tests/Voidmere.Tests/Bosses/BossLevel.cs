@@ -19,9 +19,10 @@ internal static class BossLevel
         "Laser2", "Laser2", "Laser2", "Laser2", "Laser2", "Laser2", "Laser2", "Laser2",
     ];
 
-    public static Engine Start(string sector)
+    public static Engine Start(string sector, int quality = -1)
     {
         var engine = FirstLevel.MainMenu();
+        if (quality >= 0) Voidmere.Platform.Rendering.QualitySettings.SetQualityLevel(quality);
         var player = ShipController.control!;
         player.currentLevel = sector;
         if (player.FindLevelDataByTag(sector) is { } record) record.unlocked = record.purchased = true;
