@@ -236,12 +236,12 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         }
     }
 
-    // The rate is a cached statistic that nothing computes in a level, so this restores nothing by itself today.
+    // The rate is a statistic whose row reads no table yet, so this restores nothing by itself today.
     private void RegenerateHull(ShipController player, float dt)
     {
         var maximum = player.ShipHealth();
         if (player.gameHealth >= maximum || player.gameFuel <= 0f) return;
-        rechargeCache = maximum * player.shipHealthRechargeRate * dt;
+        rechargeCache = maximum * player.ShipHealthRechargeRate() * dt;
         player.gameHealth = MathF.Min(player.gameHealth + rechargeCache, maximum);
     }
 

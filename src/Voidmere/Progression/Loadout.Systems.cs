@@ -20,7 +20,7 @@ public sealed partial class Loadout
             var level = entry.level;
             if (first is { isSubsystemUpgrade: true })
             {
-                var ability = ShipController.AbilityOf(type);
+                var ability = UpgradeLevels.AbilityOf(type);
                 for (; level > 1 && level > current; level--)
                     if (player.GetSubSystemUpgradeData(ability, level) is { } row) total += CombatController.SystemUpgradePrice(row.cost);
                 if (level > 0 && current < level) total += CombatController.SystemUpgradePrice(first.unlockCost);
@@ -66,7 +66,7 @@ public sealed partial class Loadout
 
     private static void BuyAbilityLevels(ShipController player, UpgradeHolder unlock, int target)
     {
-        var ability = ShipController.AbilityOf(unlock.upgradeType);
+        var ability = UpgradeLevels.AbilityOf(unlock.upgradeType);
         var current = player.UpgradeLevel(unlock.upgradeType);
         if (current < 1)
         {
@@ -110,7 +110,7 @@ public sealed partial class Loadout
             var target = entry.level;
             if (first is { isSubsystemUpgrade: true })
             {
-                var ability = ShipController.AbilityOf(type);
+                var ability = UpgradeLevels.AbilityOf(type);
                 var level = target;
                 for (; level >= 2 && level > current; level--)
                 {

@@ -159,7 +159,7 @@ public class CombatQueriesTests
     {
         using var engine = new Engine();
         var level = CombatFixture.Started(engine);
-        level.Player.shipShieldRechargeRate = 0.1f; // 50 per second
+        level.Player.Statistics.Store(nameof(ShipController.ShipShieldRechargeRate), 0.1f); // 50 per second
         level.Hub.deductHealth(200, Vector3.Zero, false);
 
         engine.StepFrames(11, CombatFixture.Dt);

@@ -3,6 +3,7 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Combat;
 
@@ -99,7 +100,7 @@ public class DamageIntakeTests
         new GameObject("Shield").AddComponent<PlayerShieldHit>().mobileForceField = field;
         var level = CombatFixture.Started(engine);
         level.Player.gameShield = 0f;
-        level.Player.shipShieldRechargeTimeReduction = 0.5f;
+        level.Player.Statistics.Store(nameof(ShipController.ShipShieldRechargeTimeReduction), 0.5f);
 
         level.Hub.deductHealth(10, At, false);
 

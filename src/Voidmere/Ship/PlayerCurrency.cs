@@ -1,16 +1,18 @@
-using Voidmere.Level;
 using Voidmere.Services;
 
 namespace Voidmere.Ship;
 
-// RU and nanocore operations. None of them saves.
-public sealed partial class ShipController
+/// <summary>
+/// Paying and crediting RU and nanocores. The balance and the lifetime counts are the player state's fields; the
+/// nanocores are the upgrade-bonus controller's. None of these operations saves.
+/// </summary>
+public sealed class PlayerCurrency(ShipController player)
 {
     /// <summary>True when the balance covers <paramref name="amount"/> and enough nanocores are free.</summary>
     public bool IsValidPurchase(long amount, int nanocores)
     {
         // Worked out wide, so an extreme amount can never wrap round into a balance that seems to cover it.
-        var left = (Int128)Resources - amount;
+        var left = (Int128)player.Resources - amount;
         return left >= 0 && left <= long.MaxValue && GameServices.Bonuses.RespawnCores >= nanocores;
     }
 
@@ -24,7 +26,7 @@ public sealed partial class ShipController
         var bonuses = GameServices.Bonuses;
         bonuses.RespawnCores -= nanocores;
         bonuses.RespawnCoresActive += nanocores;
-        Resources -= amount;
+        player.Resources -= amount;
         return true;
     }
 
@@ -35,15 +37,15 @@ public sealed partial class ShipController
     /// </summary>
     public void AddResources(long amount, bool sale, bool unrepeatableSource)
     {
-        Resources += amount;
+        player.Resources += amount;
         if (!sale)
         {
-            totalResourcesMine += amount;
+            player.totalResourcesMine += amount;
             GameServices.Bonuses.AddResources(amount);
         }
         else if (unrepeatableSource)
         {
-            totalResourcesCollected += amount;
+            player.totalResourcesCollected += amount;
             GameServices.Bonuses.AddTotalResources(amount);
         }
     }

@@ -1,13 +1,15 @@
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Services;
 
 namespace Voidmere.Ship;
 
-// Achievements the ship's state unlocks, checked after purchases, at sign-in and when a level is finished.
-public sealed partial class ShipController
+/// <summary>
+/// The achievements the ship's state unlocks, checked after purchases, at sign-in and when a level is finished.
+/// Each check does nothing without the achievement service.
+/// </summary>
+public sealed class ShipAchievements(ShipController player)
 {
-    private const string AchievementsNotReady = "Achievement handler not ready yet";
+    private const string NotReady = "Achievement handler not ready yet";
 
     /// <summary>More armed hardpoints than this unlock "FullComplement".</summary>
     private const int FullComplementAbove = 17;
@@ -15,7 +17,7 @@ public sealed partial class ShipController
     public void CheckLevelAchievements()
     {
         if (GameServices.Achievements is not { } achievements) return;
-        foreach (var level in levelData)
+        foreach (var level in player.levelData)
             if (level is { finishedLevel: true }) achievements.UnlockLevelFinishedAchievement(level.leveltag);
     }
 
@@ -23,15 +25,15 @@ public sealed partial class ShipController
     {
         if (GameServices.Achievements is not { } achievements)
         {
-            Log.Info(AchievementsNotReady);
+            Log.Info(NotReady);
             return;
         }
         var armed = 0;
-        foreach (var hp in hardPoints)
+        foreach (var hp in player.hardPoints)
         {
             if (hp is null || hp.currentWeaponType == WeaponType.Nothing) continue;
             armed++;
-            if (GetWeaponUpgradeData(hp.currentWeaponType) is { experimentalWeapon: true })
+            if (player.Catalogue.GetWeaponUpgradeData(hp.currentWeaponType) is { experimentalWeapon: true })
                 achievements.UnlockWeaponAchievement("AnyExperimental");
         }
         if (armed > FullComplementAbove) achievements.UnlockWeaponAchievement("FullComplement");
@@ -41,11 +43,11 @@ public sealed partial class ShipController
     {
         if (GameServices.Achievements is not { } achievements)
         {
-            Log.Info(AchievementsNotReady);
+            Log.Info(NotReady);
             return;
         }
-        if (hullLevel > 7) achievements.UnlockUpgradeAchievement("Hull8");
-        if (shieldLevel > 7) achievements.UnlockUpgradeAchievement("Shield8");
-        if (speedBonusLevel > 3) achievements.UnlockUpgradeAchievement("Speed4");
+        if (player.hullLevel > 7) achievements.UnlockUpgradeAchievement("Hull8");
+        if (player.shieldLevel > 7) achievements.UnlockUpgradeAchievement("Shield8");
+        if (player.speedBonusLevel > 3) achievements.UnlockUpgradeAchievement("Speed4");
     }
 }
