@@ -117,8 +117,7 @@ public sealed class Anubis : BossBase
         }
         DriveAgent(speed, rotationSpeed);
         healthPercentage = health / startHealth;
-        if (healthPercentage < startSparks) BossFx.Start(sparks);
-        if (healthPercentage < startFire) BossFx.Start(fire);
+        BossFight.Smoke(healthPercentage, startSparks, sparks, startFire, fire);
         TurnModel();
         SpeakHealthBubbles(healthPercentage);
     }
@@ -126,11 +125,8 @@ public sealed class Anubis : BossBase
     private void BeginFight()
     {
         startAttack = true;
-        BossFx.Play(startScream);
         SetAgentFree(true);
-        AudioController.music?.StartBossModeAudio();
-        BossFx.Show(yamaEntranceBubble);
-        BossFight.SetHubBossMode(true);
+        BossFight.Begin(startScream, yamaEntranceBubble);
     }
 
     private void Dead()

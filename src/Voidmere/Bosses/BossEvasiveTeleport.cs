@@ -1,14 +1,12 @@
 using System.Numerics;
-using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Physics;
-using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Bosses;
 
 /// <summary>When a player projectile comes within <see cref="avoidanceDistance"/>, the ready boss jumps elsewhere at the same distance from the ship, keeping its facing.</summary>
-public sealed class BossEvasiveTeleport : BossWeapon
+public sealed class BossEvasiveTeleport : BossTeleportWeapon
 {
     /// <summary>World units round the weapon that a projectile must enter.</summary>
     public float avoidanceDistance;
@@ -17,28 +15,9 @@ public sealed class BossEvasiveTeleport : BossWeapon
     public int playerProjectileMask;
 
     public AudioSource? teleportSound;
-    public string teleportEffectString = "";
-    public int teleportEffectEmitQuantity;
-    [Runtime] public EffectsItem? teleportEffect;
-    [Runtime] public Transform? parentTransform;
-    [Runtime] public Transform? transformcache;
 
     /// <summary>The projectiles last found close.</summary>
     [Runtime] public Collider[] collcache = new Collider[4];
-
-    protected override void Start()
-    {
-        base.Start();
-        transformcache = Transform;
-        teleportEffect = BossFx.Effect(teleportEffectString);
-        parentTransform = Transform.Root;
-    }
-
-    public override float Priority(List<BossWeaponMessage> messages)
-    {
-        Refresh();
-        return 0f;
-    }
 
     public override BossWeaponMessage Fire()
     {
@@ -50,6 +29,4 @@ public sealed class BossEvasiveTeleport : BossWeapon
         BossTeleports.Jump(this, parentTransform, teleportSound, teleportEffect, teleportEffectEmitQuantity, d, d - 0.5f);
         return BossWeaponMessage.Nothing;
     }
-
-    public override bool IsBlocking() => false;
 }

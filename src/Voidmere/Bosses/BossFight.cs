@@ -1,6 +1,8 @@
 using Voidmere.Audio;
 using Voidmere.Combat;
 using Voidmere.Hud;
+using Voidmere.Platform.Audio;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
@@ -46,6 +48,22 @@ internal static class BossFight
     {
         if (bar is { IsDestroyed: false }) GuiController.report?.ReturnObjectiveSlider(bar);
         bar = null;
+    }
+
+    /// <summary>The fight begins: the boss's cry, its music, its entrance line, boss mode on the hub.</summary>
+    public static void Begin(AudioSource? scream, GameObject? entrance)
+    {
+        BossFx.Play(scream);
+        AudioController.music?.StartBossModeAudio();
+        BossFx.Show(entrance);
+        SetHubBossMode(true);
+    }
+
+    /// <summary>The damage smoke: sparks below one share of the start health, fire below another.</summary>
+    public static void Smoke(float fraction, float startSparks, ParticleSystem? sparks, float startFire, ParticleSystem? fire)
+    {
+        if (fraction < startSparks) BossFx.Start(sparks);
+        if (fraction < startFire) BossFx.Start(fire);
     }
 
     /// <summary>The fight is over: boss mode off on the hub, the boss music out, the level's own music back.</summary>

@@ -13,6 +13,14 @@ internal static class LockOnTarget
     // Enemy fire slows under the temporal field; pattern bullets are enemy fire.
     private static readonly Func<float> s_timeFactor = static () => GameServices.CombatHub?.temporalFieldTimeSlowAmount ?? 1f;
 
+    /// <summary>No target to shoot at: says so and the shot does not fire.</summary>
+    public static bool Missing(Transform? target)
+    {
+        if (target is not null) return false;
+        Log.Warning(NoTargetWarning);
+        return true;
+    }
+
     public static void UseEnemyTime() => BulletPatternModule.For(Engine.Require()).TimeFactor ??= s_timeFactor;
 
     /// <summary>The target, looked up by tag when none is set (or the one set is gone) and the shot may.</summary>

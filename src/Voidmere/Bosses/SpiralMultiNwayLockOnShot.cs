@@ -39,11 +39,7 @@ public sealed class SpiralMultiNwayLockOnShot : SpiralMultiNwayShot
     {
         if (shooting) return;
         AimTarget();
-        if (m_targetTransform is null)
-        {
-            Log.Warning(LockOnTarget.NoTargetWarning);
-            return;
-        }
+        if (LockOnTarget.Missing(m_targetTransform)) return;
         base.Shot();
         _aimingRoutine = m_aiming;
     }

@@ -30,11 +30,7 @@ public sealed class SpiralNwayLockOnShot : SpiralNwayShot
     {
         if (shooting) return;
         AimTarget();
-        if (m_targetTransform is null)
-        {
-            Log.Warning(LockOnTarget.NoTargetWarning);
-            return;
-        }
+        if (LockOnTarget.Missing(m_targetTransform)) return;
         base.Shot();
     }
 

@@ -91,16 +91,13 @@ public sealed class Yama : BossBase
         if (BossFight.IsSet(sf_startFlag) && !startAttack)
         {
             startAttack = true;
-            BossFx.Play(startScream);
             SetAgentFree(true);
-            AudioController.music?.StartBossModeAudio();
-            BossFx.Show(yamaEntranceBubble);
-            BossFight.SetHubBossMode(true);
+            BossFight.Begin(startScream, yamaEntranceBubble);
         }
         if (!startAttack) return;
         if (!IsDead()) BossFight.ReportHealth(ref objs, health / startHealth, objectiveSliderName);
         base.BossStep();
-        if (!angry && BossFx.Has(messages, BossWeaponMessage.Angry)) BecomeAngry();
+        if (!angry && BossFx.Has(messages, BossWeaponMessage.Angry)) angry = YamaDeath.Anger(aiAgent, angryMovementSpeed, angryRotationSpeed);
         if (IsDead())
         {
             Dead();
@@ -108,17 +105,8 @@ public sealed class Yama : BossBase
         }
         DriveAgent(speed, rotationSpeed);
         healthPercentage = health / startHealth;
-        if (healthPercentage < startSparks) BossFx.Start(sparks);
-        if (healthPercentage < startFire) BossFx.Start(fire);
+        BossFight.Smoke(healthPercentage, startSparks, sparks, startFire, fire);
         SpeakHealthBubbles(healthPercentage);
-    }
-
-    private void BecomeAngry()
-    {
-        angry = true;
-        if (aiAgent is null) return;
-        aiAgent.maxSpeed = angryMovementSpeed;
-        aiAgent.rotationSpeed = angryRotationSpeed;
     }
 
     private void Dead()
@@ -150,7 +138,7 @@ public sealed class Yama : BossBase
 
     /// <summary>Anger cuts full damage to its share; a projectile without full boss damage takes its boss damage all the same.</summary>
     public override void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
-        => LoseHealth(proj is null || proj.fullDamageBoss ? (angry ? damageToTakeOnAnger * damage : damage) : proj.bossDamage);
+        => LoseHealth(YamaDeath.Loss(proj, damage, angry, damageToTakeOnAnger));
 
     /// <summary>The end: the drops, and the boss gone. The death animation calls it, or the particle death at once.</summary>
     public void YamaFinish()

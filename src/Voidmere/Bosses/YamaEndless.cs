@@ -49,15 +49,7 @@ public sealed class YamaEndless : BossBase
         }
         if (!IsDead()) BossFight.ReportHealth(ref objs, health / (healthMultiplier * startHealth), objectiveSliderName);
         base.BossStep();
-        if (!angry && BossFx.Has(messages, BossWeaponMessage.Angry))
-        {
-            angry = true;
-            if (aiAgent is not null)
-            {
-                aiAgent.maxSpeed = angryMovementSpeed;
-                aiAgent.rotationSpeed = angryRotationSpeed;
-            }
-        }
+        if (!angry && BossFx.Has(messages, BossWeaponMessage.Angry)) angry = YamaDeath.Anger(aiAgent, angryMovementSpeed, angryRotationSpeed);
         if (IsDead())
         {
             BossFight.ReturnHealthBar(ref objs);
@@ -73,8 +65,7 @@ public sealed class YamaEndless : BossBase
         }
         DriveAgent(speed, rotationSpeed);
         healthPercentage = health / startHealth;
-        if (healthPercentage < startSparks) BossFx.Start(sparks);
-        if (healthPercentage < startFire) BossFx.Start(fire);
+        BossFight.Smoke(healthPercentage, startSparks, sparks, startFire, fire);
     }
 
     public void StartEffect(string effectstring) => YamaDeath.Emit(effectList, effectstring, deathEffectEmitPosition);
@@ -87,7 +78,7 @@ public sealed class YamaEndless : BossBase
 
     public override void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
     {
-        LoseHealth(proj is null || proj.fullDamageBoss ? (angry ? damageToTakeOnAnger * damage : damage) : proj.bossDamage);
+        LoseHealth(YamaDeath.Loss(proj, damage, angry, damageToTakeOnAnger));
         ShowHealthBar();
     }
 

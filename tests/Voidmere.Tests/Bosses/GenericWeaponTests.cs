@@ -21,6 +21,34 @@ public class GenericWeaponTests
         return CombatFixture.Started(engine);
     }
 
+    // A flame thrower alone on a boss, lit as the stun and the jump would light it, burning for the given seconds.
+    private static BossFlameThrower Flame(int spikes, float angle, float damagePerSecond)
+    {
+        var boss = BossBed.Boss<PlainBoss>();
+        var flame = BossBed.Weapon<BossFlameThrower>(boss, w =>
+        {
+            w.Range = 16f;
+            w.damageSpikes = spikes;
+            w.FlameThrowerAngle = angle;
+            w.damagePerSecond = damagePerSecond;
+            w.projectileFireTime = 2f;
+            w.blockedBy = 1 << GameLayers.Player;
+        });
+        boss.weapons.Clear();
+        boss.GameObject.SetActive(true);
+        return flame;
+    }
+
+    private static void Burn(Engine engine, BossFlameThrower flame, float seconds)
+    {
+        flame.Priority([BossWeaponMessage.Stunned, BossWeaponMessage.Teleport]);
+        for (var t = 0f; t < seconds; t += Dt)
+        {
+            flame.Fire();
+            engine.Step(Dt);
+        }
+    }
+
     [Theory]
     [InlineData(5, 0f, true)]
     [InlineData(5, 30f, false)]
@@ -29,26 +57,10 @@ public class GenericWeaponTests
     {
         using var engine = new Engine();
         var level = Level(engine, new Vector3(shipSideways, 0f, 8f));
-        var boss = BossBed.Boss<PlainBoss>();
-        var flame = BossBed.Weapon<BossFlameThrower>(boss, w =>
-        {
-            w.Range = 16f;
-            w.damageSpikes = spikes;
-            w.FlameThrowerAngle = 12f;
-            w.damagePerSecond = 120f;
-            w.projectileFireTime = 2f;
-            w.blockedBy = 1 << GameLayers.Player;
-        });
-        boss.weapons.Clear();
-        boss.GameObject.SetActive(true);
+        var flame = Flame(spikes, 12f, 120f);
         engine.Step(Dt);
         var before = level.Total;
-        flame.Priority([BossWeaponMessage.Stunned, BossWeaponMessage.Teleport]);
-        for (var t = 0f; t < 1f; t += Dt)
-        {
-            flame.Fire();
-            engine.Step(Dt);
-        }
+        Burn(engine, flame, 1f);
         // The fraction of each frame's point is carried, so a second of burn is about the whole damage per second.
         if (burns) Assert.InRange(before - level.Total, 118f, 122f);
         else Assert.Equal(before, level.Total);
@@ -60,26 +72,10 @@ public class GenericWeaponTests
         using var engine = new Engine();
         // A ship small and close enough that the outer ray of a wide fan misses it.
         var level = Level(engine, new Vector3(1.4f, 0f, 5f));
-        var boss = BossBed.Boss<PlainBoss>();
-        var flame = BossBed.Weapon<BossFlameThrower>(boss, w =>
-        {
-            w.Range = 16f;
-            w.damageSpikes = 5;
-            w.FlameThrowerAngle = 60f;
-            w.damagePerSecond = 600f;
-            w.projectileFireTime = 2f;
-            w.blockedBy = 1 << GameLayers.Player;
-        });
-        boss.weapons.Clear();
-        boss.GameObject.SetActive(true);
+        var flame = Flame(5, 60f, 600f);
         engine.Step(Dt);
         var before = level.Total;
-        flame.Priority([BossWeaponMessage.Stunned, BossWeaponMessage.Teleport]);
-        for (var t = 0f; t < 0.5f; t += Dt)
-        {
-            flame.Fire();
-            engine.Step(Dt);
-        }
+        Burn(engine, flame, 0.5f);
         Assert.InRange(flame.counthit, 1, 4);
         Assert.Equal(before, level.Total);
     }
