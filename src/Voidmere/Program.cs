@@ -2,6 +2,7 @@ using System.Globalization;
 using Voidmere.Flow;
 using Voidmere.Hangar;
 using Voidmere.Menus;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Content;
@@ -94,6 +95,7 @@ public static class Program
             return 64;
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
+        GameServices.Registry.Modes.Set(new GameModes());
         LaunchClock.Mark("player files");
         var host = new WindowHost(engine, new WindowOptions
         {
@@ -133,6 +135,7 @@ public static class Program
 
         SmokeDrive? drive = null;
         LootboxSmokeStage? boxes = null;
+        OnlineSmokeStage? online = null;
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
         {
@@ -143,6 +146,8 @@ public static class Program
             boxes = new LootboxSmokeStage();
             drive.AddStage(boxes);
             drive.AddStage(boxes.Opening);
+            online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
+            drive.AddStage(online);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -214,8 +219,14 @@ public static class Program
             Console.WriteLine($"smoke: {boxes.Opening.Failure} ({drive!.Progress})");
             return 3;
         }
+        online?.Dispose();
+        if (online is { Passed: false })
+        {
+            Console.WriteLine($"smoke: {online.Failure} ({drive!.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard and saved to the cloud");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -42,7 +42,7 @@ internal static class BossScene
         if (!FightScene.ReachLevel("levelTen")) throw new InvalidOperationException("the benchmark did not reach levelTen");
         RandomX.InitState(Seed);
         var hub = CombatController.combatcontroller!;
-        hub.invulnerable = true;
+        hub.hull.invulnerable = true;
         ThreatSpawn.spawncontrol!.blockSpawn = true;
         LevelController.levelcontroller!.enemyHealthMultiplier = Toughness;
         var anubis = SceneObject.FindObjectOfType<Anubis>()!;
@@ -61,7 +61,7 @@ internal static class BossScene
         var gunner = go.AddComponent<FightScene.Gunner>();
         var patterns = go.AddComponent<PatternKeeper>();
         patterns.Anubis = anubis;
-        return () => $"{keeper.Spawned} enemies spawned, {hub.currentEnemiesKilled.Sum()} killed; " +
+        return () => $"{keeper.Spawned} enemies spawned, {hub.deaths.currentEnemiesKilled.Sum()} killed; " +
                      $"{gunner.InFlight:F0} player shots in flight on average, {gunner.Fired} fired; " +
                      $"{patterns.InFlight:F0} pattern bullets in flight on average, {patterns.Most} at most, {BulletPatternModule.For(Engine.Require()).PooledCount} made";
     }

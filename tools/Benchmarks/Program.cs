@@ -8,7 +8,9 @@ using Voidmere.Platform.Rendering;
 //   dotnet run -c Release --project tools/Benchmarks [physics|heavy|fight|boss] [frames]   headless (all when none is named)
 //   dotnet run -c Release --project tools/Benchmarks --render [quality]         drawing, in a window (Xvfb will do)
 //   dotnet run -c Release --project tools/Benchmarks startup [launches] [--data DIR] [--game EXE]...  a returning player's launch
+//   dotnet run -c Release --project tools/Benchmarks service [seconds] [clients] [--postgres CONNECTION]   the online service under load
 if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1..]);
+if (args.Length > 0 && args[0] == "service") return ServiceBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "--render")
 {
     var quality = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var q)

@@ -214,8 +214,7 @@ public abstract class BossBase : BaseEnemy
     protected void LoseHealth(float amount)
     {
         health -= amount;
-        var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.DamageDealt, amount);
+        if (GameServices.Mode.RecordsChallengeStatistics) GameServices.Challenge.UpdateStat(ChallengeStatType.DamageDealt, amount);
         if (health <= 0f) isDead = true;
     }
 

@@ -26,7 +26,7 @@ internal static class BossFight
 
     public static void SetHubBossMode(bool on)
     {
-        if (CombatController.combatcontroller is { } hub) hub.bossMode = on;
+        if (CombatController.combatcontroller is { } hub) hub.levelEnd.bossMode = on;
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public sealed class BossRepairCharge : BossWeapon
 
     public override float Priority(List<BossWeaponMessage> messages)
     {
-        prioritycache = isInRange() && fireReady && CombatController.combatcontroller is { isOnFuelDock: true } ? 1f : 0f;
+        prioritycache = isInRange() && fireReady && CombatController.combatcontroller is { docks.isOnFuelDock: true } ? 1f : 0f;
         return prioritycache;
     }
 

@@ -161,8 +161,7 @@ public sealed class BossScript : BaseEnemy, IBossScript
         DisableMovementMeshes();
         var position = Transform.Position;
         deathEffect?.Emit(position, Transform.Forward, 0, true);
-        var endless = GameServices.Endless;
-        if (endless.insideEndless) endless.lastKilledLocation = position;
+        GameServices.Mode.EnemyDied(position);
         var parent = Transform.Parent?.GameObject ?? GameObject;
         parent.SetActive(false);
         Destroy(parent);
@@ -338,8 +337,7 @@ public sealed class BossScript : BaseEnemy, IBossScript
         if (curState is BossState.DashAttack or BossState.Spawn) return;
         var dealt = DamageMultiplier((int)typeOfDamage) * damage;
         health -= MathX.RoundToInt(dealt);
-        var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.DamageDealt, dealt);
+        if (GameServices.Mode.RecordsChallengeStatistics) GameServices.Challenge.UpdateStat(ChallengeStatType.DamageDealt, dealt);
     }
 
     // A dash that touches the ship hurts it where they met.

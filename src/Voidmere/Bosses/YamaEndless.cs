@@ -58,8 +58,7 @@ public sealed class YamaEndless : BossBase
             if (deathSequence) return;
             deathSequence = true;
             deathEffect?.Emit(Transform.Position, Transform.Forward, 1, true);
-            var endless = GameServices.Endless;
-            if (endless.insideEndless) endless.lastKilledLocation = Transform.Position;
+            GameServices.Mode.EnemyDied(Transform.Position);
             YamaFinish();
             return;
         }

@@ -24,7 +24,7 @@ public sealed partial class MainMenuGui
     /// <summary>The window that asks before the saved game is deleted.</summary>
     public GameObject? deleteConfirmScreen;
 
-    /// <summary>Says that a service of the full game (leaderboards, sign-in, cloud saves, chat) is not here yet.</summary>
+    /// <summary>Says why a service (the leaderboards, sign-in, cloud saves, chat) cannot be used.</summary>
     public GameObject? unavailableScreen;
 
     public LocalizedText? unavailableText;
@@ -62,12 +62,6 @@ public sealed partial class MainMenuGui
 
     /// <summary>Clears the endless personal bests; the options screen asks.</summary>
     public void ResetPBs() => GameServices.Endless.ResetPBs();
-
-    public void OpenLeaderboards() => ShowUnavailable("MainMenu/Unavailable/Leaderboards");
-
-    public void UserLogin() => ShowUnavailable("MainMenu/Unavailable/SignIn");
-
-    public void OpenSavedGames() => ShowUnavailable("MainMenu/Unavailable/CloudSaves");
 
     public void OpenChatPanel() => ShowUnavailable("MainMenu/Unavailable/Chat");
 

@@ -21,14 +21,14 @@ public class BossFightTests
         var music = AudioController.music!;
         Assert.False(anubis.startAttack);
         Assert.True(music.bossMode);
-        Assert.False(hub.bossMode);
+        Assert.False(hub.levelEnd.bossMode);
 
         BossLevel.Arm();
         var at = anubis.Transform.Position;
         BossLevel.PlaceShip(at + new Vector3(0f, 0f, -20f));
         engine.StepFrames(5);
         Assert.True(anubis.startAttack);
-        Assert.True(hub.bossMode);
+        Assert.True(hub.levelEnd.bossMode);
         engine.StepFrames(5);
         Assert.NotNull(anubis.objs);
 
@@ -43,7 +43,7 @@ public class BossFightTests
         Assert.True(GameServices.Story.findFlagByTag("wardenDestroyed")!.set);
 
         Assert.True(engine.StepUntil(() => anubis.IsDestroyed, 60 * 10));
-        Assert.False(hub.bossMode);
+        Assert.False(hub.levelEnd.bossMode);
         Assert.False(music.bossMode);
         Assert.Equal(AudioController.Ambient, music.musicType);
         Assert.True(fired.Count >= 3, "weapons that fired: " + string.Join(", ", fired));
@@ -62,7 +62,7 @@ public class BossFightTests
         BossLevel.PlaceShip(at + new Vector3(-30f, 0f, -30f));
         engine.StepFrames(5);
         Assert.True(yama.startAttack);
-        Assert.True(hub.bossMode);
+        Assert.True(hub.levelEnd.bossMode);
 
         var start = yama.Transform.Position;
         engine.StepFrames(120);
@@ -81,7 +81,7 @@ public class BossFightTests
 
         // The cue gives the story's die flag; the death animation plays and ends in YamaFinish.
         Assert.True(engine.StepUntil(() => yama.IsDestroyed, 60 * 10));
-        Assert.False(hub.bossMode);
+        Assert.False(hub.levelEnd.bossMode);
         Assert.False(music.bossMode);
         Assert.True(fired.Count >= 3, "weapons that fired: " + string.Join(", ", fired));
         Assert.Equal(0, engine.ErrorCount);
@@ -99,7 +99,7 @@ public class BossFightTests
 
         // The mining goal met (the test's grant), the ending brings the boss in boss mode.
         Voidmere.Ship.ShipController.control!.gameResources = 5000;
-        Assert.True(engine.StepUntil(() => hub.bossMode, 60 * 5));
+        Assert.True(engine.StepUntil(() => hub.levelEnd.bossMode, 60 * 5));
         Assert.True(engine.StepUntil(() => boss.GameObject.ActiveInHierarchy, 60 * 12));
         Assert.Same(arrival, boss.reportDeathTo);
         var clear = SceneObject.FindObjectOfType<BossClearScript>();
@@ -118,7 +118,7 @@ public class BossFightTests
 
         Assert.True(engine.StepUntil(() => boss.IsDestroyed, 60 * 6));
         Assert.True(arrival.bossDead);
-        Assert.False(hub.bossMode);
+        Assert.False(hub.levelEnd.bossMode);
         Assert.False(AudioController.music!.bossMode);
         Assert.True(states.Count >= 4, "states: " + string.Join(", ", states));
         Assert.Equal(0, engine.ErrorCount);

@@ -34,7 +34,7 @@ public class BossSteadyFrameTests
         using var engine = BossLevel.Start("levelTen");
         var anubis = SceneObject.FindObjectOfType<Anubis>()!;
         BossLevel.PlaceShip(anubis.Transform.Position + new Vector3(0f, 0f, -18f));
-        CombatController.combatcontroller!.invulnerable = true;
+        CombatController.combatcontroller!.hull.invulnerable = true;
         anubis.health = 1e9f;
         new GameObject("Keeper").AddComponent<PatternKeeper>().Controllers = anubis.GetComponentsInChildren<ShotController>();
         engine.StepFrames(1800);

@@ -196,7 +196,7 @@ public class GenericWeaponTests
         Assert.False(flame.isFiring);
 
         // The ship is stunned: the gun says so, the jump answers next frame, the flame the frame after.
-        level.Hub.StunHit(0.3f);
+        level.Hub.hull.StunHit(0.3f);
         engine.Step(Dt);
         Assert.Contains(BossWeaponMessage.Stunned, boss.messages);
         engine.Step(Dt);

@@ -226,6 +226,7 @@ public class StoryBossTests
         using var engine = new Engine();
         var endless = new Endless();
         GameServices.Registry.Endless.Set(endless);
+        GameServices.Registry.Mode.Set(new Voidmere.Modes.EndlessMode());
         BossBed.Ship(new Vector3(0f, 0f, 20f));
         var bar = new GameObject("Bar").AddComponent<Voidmere.Hud.EnemyHealthBar>();
         bar.barHolder = new GameObject("Holder");

@@ -1,6 +1,7 @@
 using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Level;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
@@ -161,6 +162,7 @@ public class PauseMenuTests
         bed.Player.Resources = 1000;
         bed.Player.Save();
         GameServices.Registry.WeaponControl.Set(new StubWeapons(challenge));
+        if (challenge) GameServices.Registry.Mode.Set(new ChallengeMode());
         var menu = Menu(out _);
         bed.Player.Resources = 5000;
 
@@ -195,7 +197,7 @@ public class PauseMenuTests
         using var engine = new Engine();
         var ads = FlowFixture.Add<DesktopRewardedAds>("Ads");
         ads.videoSeconds = 2f;
-        ads.cooldownSeconds = 30f;
+        ads._rewardedInterval = 30f;
         Time.timeScale = 0f;
         var rewards = 0;
         Assert.True(Advertising.RewardedAdReady());
@@ -208,6 +210,29 @@ public class PauseMenuTests
         Assert.Equal(1, rewards);
         Assert.False(Advertising.RewardedAdReady());
         Assert.InRange(Advertising.TimeUntilRewardedAdReady(), 29, 30);
+    }
+
+    [Fact]
+    public void TheVideosCoolDownCountsGameTimeAndStandsStillWhilePaused()
+    {
+        using var engine = new Engine();
+        var ads = FlowFixture.Add<DesktopRewardedAds>("Ads");
+        ads._rewardedInterval = 30f;
+        ads.videoSeconds = 0.5f;
+        Advertising.ShowReward(static () => { });
+        Assert.Equal(30, Advertising.TimeUntilRewardedAdReady());
+
+        engine.StepFrames(4, 0.25f);
+        Assert.Equal(29, Advertising.TimeUntilRewardedAdReady());
+        Time.timeScale = 0f;
+        engine.StepFrames(40, 0.25f);
+        Assert.Equal(29, Advertising.TimeUntilRewardedAdReady());
+        Assert.False(Advertising.RewardedAdReady());
+
+        Time.timeScale = 1f;
+        engine.StepFrames(116, 0.25f);
+        Assert.Equal(0, Advertising.TimeUntilRewardedAdReady());
+        Assert.True(Advertising.RewardedAdReady());
     }
 
     private sealed class KeyTerms : ITextTerms
@@ -233,7 +258,7 @@ public class PauseMenuTests
         go.SetActive(true);
 
         hud.AddFiftyThousandResourcesToLevelController();
-        level.Hub.SummonBoss();
+        level.Hub.cargo.SummonBoss();
 
         Assert.Equal((debug, debug), (menu.resetLevelProgressButton.ActiveSelf, menu.addFiftyThousandResources.ActiveSelf));
         Assert.Equal(collected, level.Player.FindLevelDataByTag("levelOne")!.resourcesCollected);
