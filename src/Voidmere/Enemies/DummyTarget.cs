@@ -59,9 +59,6 @@ public sealed class DummyTarget : BaseEnemy
 
     [Runtime] public float defaultEndDistance;
 
-    /// <summary>The segmented bar over the gunship, when it has one.</summary>
-    public EnemyHealthBar? healthBar;
-
     protected override void Awake()
     {
         base.Awake();

@@ -77,9 +77,6 @@ public class FixedEnemyTurret : BaseEnemy
     /// <summary>Every firing condition held this frame.</summary>
     [Runtime] public bool goodToFire;
 
-    /// <summary>The segmented bar over the turret, when it has one.</summary>
-    public EnemyHealthBar? healthBar;
-
     /// <summary>Switched off every frame while the turret is dead.</summary>
     public GameObject[] disableOnDeath = [];
 

@@ -73,9 +73,6 @@ public sealed class IonFrigate : BaseEnemy
     /// <summary>Beam damage not yet dealt.</summary>
     [Runtime] public float damageCache;
 
-    /// <summary>The segmented bar over the frigate, when it has one.</summary>
-    public EnemyHealthBar? healthBar;
-
     protected override void Awake()
     {
         base.Awake();
