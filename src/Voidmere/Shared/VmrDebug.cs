@@ -24,15 +24,9 @@ public sealed class VmrDebug : Behaviour
     public static string Print(string text)
         => string.Format(CultureInfo.InvariantCulture, "\n({0}): {1}", Time.frameCount, text);
 
-    public static void Log(string text)
-    {
-    }
+    public static void Log(string text) => Platform.Log.Info(text);
 
-    public static void Error(string text)
-    {
-    }
+    public static void Error(string text) => Platform.Log.Error(text);
 
-    public static void Warning(string text)
-    {
-    }
+    public static void Warning(string text) => Platform.Log.Warning(text);
 }
