@@ -8,14 +8,14 @@ namespace Voidmere.Shared;
 public sealed class VmrDebug : Behaviour
 {
     /// <summary>The readout's text element (the interface toolkit's "Text" component on the same object).</summary>
-    public static Component? _readout;
+    [Runtime] public Component? readout;
 
     protected override void Awake()
     {
         foreach (var component in GetComponents<Component>())
         {
             if (component.GetType().Name != "Text") continue;
-            _readout = component;
+            readout = component;
             break;
         }
     }
