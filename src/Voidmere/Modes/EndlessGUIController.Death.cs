@@ -140,6 +140,18 @@ public sealed partial class EndlessGUIController
         Select(cashoutScreen, cashoutFirstSelected);
     }
 
+    /// <summary>
+    /// Leaves the run for the main menu (the start screen's way back, the cash-out screen's way on). A run left
+    /// before its cash-out stays unpaid in the record, and the mode screen pays it out with the death fee.
+    /// </summary>
+    public void LeaveRun()
+    {
+        paused = false;
+        Time.timeScale = 1f;
+        if (PauseMenu.pause is { } pause) pause.Quit();
+        else SceneManager.LoadScene(Flow.GameScenes.MainMenu);
+    }
+
     /// <summary>A fee's share as the screens write it: 20%, 70%.</summary>
     public static string Percent(float fraction) => (fraction * 100f).ToString(CultureInfo.InvariantCulture) + "%";
 
