@@ -21,6 +21,9 @@ public sealed partial class MainMenuGui
     public GUIOptionsScreen? optionScreen;
     public GameObject? helpScreen;
 
+    /// <summary>The modes to play: the campaign's levels, the endless mode and the challenges; its launch starts the game.</summary>
+    public GameObject? playScreen;
+
     /// <summary>The window that asks before the saved game is deleted.</summary>
     public GameObject? deleteConfirmScreen;
 
@@ -53,6 +56,13 @@ public sealed partial class MainMenuGui
     public void closeOptionsScreen() => optionScreen?.GetComponent<Panel>()?.Close();
 
     public void openHelpScreen() => Show(helpScreen);
+
+    /// <summary>The play button: the play screen, or the game at once in a menu without one.</summary>
+    public void OpenPlayScreen()
+    {
+        if (playScreen is null) StartGame();
+        else if (!starting) Show(playScreen);
+    }
 
     public void closeHelpScreen() => helpScreen?.GetComponent<Panel>()?.Close();
 
