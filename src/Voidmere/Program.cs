@@ -135,6 +135,7 @@ public static class Program
 
         SmokeDrive? drive = null;
         LootboxSmokeStage? boxes = null;
+        EndlessSmokeStage? endless = null;
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
         {
@@ -145,6 +146,10 @@ public static class Program
             boxes = new LootboxSmokeStage();
             drive.AddStage(boxes);
             drive.AddStage(boxes.Opening);
+            var opening = boxes.Opening;
+            endless = new EndlessSmokeStage(() => opening.Passed);
+            drive.AddStage(endless);
+            drive.AddStage(endless.Ring);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -216,8 +221,13 @@ public static class Program
             Console.WriteLine($"smoke: {boxes.Opening.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (endless is { Passed: false })
+        {
+            Console.WriteLine($"smoke: opened an upgrade box but {(endless.Failure.Length > 0 ? endless.Failure : endless.Ring.Failure)} ({drive!.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, survived two endless waves and cashed out");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -25,6 +25,7 @@ internal static class SceneBenchmark
         for (var i = 0; i < WarmUp; i++) engine.Step(Delta);
 
         var ms = new List<double>(frames);
+        var cpu = new List<double>(frames);
         var physics = new List<double>(frames);
         var bytes = new List<long>(frames);
         var physicsBytes = new List<long>(frames);
@@ -33,9 +34,11 @@ internal static class SceneBenchmark
         {
             timer.BeginFrame();
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuStart = ThreadClock.Milliseconds();
             var start = Stopwatch.GetTimestamp();
             engine.Step(Delta);
             ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            cpu.Add(ThreadClock.Milliseconds() - cpuStart);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes.Add(allocated);
             if (allocated != 0) allocating++;
@@ -44,6 +47,7 @@ internal static class SceneBenchmark
         }
         Report.Line($"{scene.Name}: {scene.Description}; {frames} frames of 1/60 s");
         Report.Line($"  frame            median {Report.Ms(Report.Median(ms))} ms  p99 {Report.Ms(Report.Percentile(ms, 0.99))} ms  {Report.Mean(bytes):F0} B a frame ({allocating} of {frames} frames allocated)");
+        Report.Line($"  main thread CPU  median {Report.Ms(Report.Median(cpu))} ms  p99 {Report.Ms(Report.Percentile(cpu, 0.99))} ms");
         Report.Line($"  physics step     median {Report.Ms(Report.Median(physics))} ms  p99 {Report.Ms(Report.Percentile(physics, 0.99))} ms  {Report.Mean(physicsBytes):F0} B a frame");
         Report.Line($"  {summary()}");
         if (engine.ErrorCount > 0) Report.Line($"  {engine.ErrorCount} errors logged");

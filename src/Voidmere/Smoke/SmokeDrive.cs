@@ -198,10 +198,7 @@ public sealed class SmokeDrive : Behaviour
                 Finish();
                 break;
             case GameScenes.MainMenu:
-                _acted = true;
-                SmokeDrone.FitToBay();
-                Input.Scripted.Tap(KeyCode.Return);
-                Console.WriteLine("main menu: pressed Enter on start");
+                PlayTheCampaign();
                 break;
             case FirstLevel:
                 _cosmetics.ReportShipLooks();
@@ -221,6 +218,28 @@ public sealed class SmokeDrive : Behaviour
                 break;
         }
     }
+
+    // The keyboard through the play screen: Enter on play opens it on the campaign's card, Enter unfolds the card
+    // onto its launch button, Enter launches.
+    private void PlayTheCampaign()
+    {
+        if (!Shown(PlayScreen))
+        {
+            if (_framesInScene % PlayStepFrames != 0) return;
+            SmokeDrone.FitToBay();
+            Input.Scripted.Tap(KeyCode.Return);
+            Console.WriteLine("main menu: pressed Enter on play");
+            return;
+        }
+        if (EventSystem.CurrentSelectedGameObject is not { } selected || _framesInScene % PlayStepFrames != 0) return;
+        Input.Scripted.Tap(KeyCode.Return);
+        if (selected.Name != "LaunchButton") return;
+        _acted = true;
+        Console.WriteLine("main menu: unfolded the campaign on the play screen and pressed Enter on launch");
+    }
+
+    private const string PlayScreen = "MenuWindows/PlayScreen";
+    private const int PlayStepFrames = 20;
 
     private void RunLevelStage()
     {
