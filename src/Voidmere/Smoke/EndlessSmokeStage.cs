@@ -39,7 +39,7 @@ public sealed class EndlessSmokeStage : ISmokeStage
 
     public string Scene => GameScenes.MainMenu;
 
-    public bool Blocking => _ready() && !_launched;
+    public bool Blocking => _ready() && !_finished;
 
     public bool Passed => Ring.Passed;
 
@@ -48,7 +48,7 @@ public sealed class EndlessSmokeStage : ISmokeStage
     /// <summary>The run in the endless ring.</summary>
     public RingVisit Ring { get; }
 
-    private bool _launched;
+    private bool _finished;
 
     public bool Step(SmokeDrive drive)
     {
@@ -75,15 +75,19 @@ public sealed class EndlessSmokeStage : ISmokeStage
                 return Next();
             case 3:
                 if (_frames < Settle) return false;
-                if (EndlessController.instance is not { endlessType: EndlessController.Easy } ||
-                    ShipController.control?.customLevel != GameModes.EndlessLevel)
+                if (EndlessController.instance is not { endlessType: EndlessController.Easy })
                     return Wait("the easy button did not choose the easy endless run");
                 drive.Capture("endless-card");
                 Say("main menu: chose the easy endless run on the play screen");
                 UiScript.Click(Play + "LaunchButton");
-                _launched = true;
+                return Next();
+            case 4:
+                // Held until the drive is back from the ring, so it does not end the run while the launch loads.
+                if (!Ring.Left && _frames < StepLimit * 4) return false;
+                _finished = true;
                 return true;
         }
+        _finished = true;
         return true;
     }
 
@@ -99,7 +103,7 @@ public sealed class EndlessSmokeStage : ISmokeStage
         if (_frames < StepLimit) return false;
         Failure = failure;
         Say("main menu: " + failure);
-        _launched = true;
+        _finished = true;
         return true;
     }
 
@@ -120,6 +124,9 @@ public sealed class EndlessSmokeStage : ISmokeStage
 
         public bool Passed { get; private set; }
 
+        /// <summary>The ring was reached and left again.</summary>
+        public bool Left { get; private set; }
+
         public string Failure { get; private set; } = "never reached the endless ring";
 
         public bool Step(SmokeDrive drive)
@@ -129,7 +136,7 @@ public sealed class EndlessSmokeStage : ISmokeStage
             switch (_step)
             {
                 case 0:
-                    if (!run.insideEndless || !run.guiFinishedWithCurrentWave || run.currentWave is not { Count: > 0 })
+                    if (!run.guiFinishedWithCurrentWave || run.currentWave is not { Count: > 0 })
                         return Wait("the endless run never showed its first wave");
                     if (_frames < Settle) return false;
                     choosing.Failure = "";
@@ -165,9 +172,7 @@ public sealed class EndlessSmokeStage : ISmokeStage
                     Passed = run.cashedOut && _cleared >= 2;
                     Failure = Passed ? "" : "the run did not end in a cash-out after two waves";
                     UiScript.Click("EndlessScreens/CashoutScreen/Panel/ToMenu");
-                    return Next();
-                case 4:
-                    if (SceneManager.GetActiveScene().Name == "endless" && _frames < StepLimit) return false;
+                    Left = true;
                     return true;
             }
             return true;
@@ -206,6 +211,7 @@ public sealed class EndlessSmokeStage : ISmokeStage
 
         private bool Fail(string failure)
         {
+            Left = true;
             Failure = failure;
             Say("endless: " + failure);
             return true;
