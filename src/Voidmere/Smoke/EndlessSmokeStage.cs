@@ -144,15 +144,15 @@ public sealed class EndlessSmokeStage : ISmokeStage
                     Say($"endless: the run started on its start screen, wave 1 of {run.currentWave.Count} kinds");
                     return Press();
                 case 1:
-                    if (screens.paused) return Wait("the start button did not start the wave");
-                    if (CombatController.combatcontroller is { } hub) hub.hull.invulnerable = true;
-                    if (_frames == 240) drive.Capture("endless-wave");
                     if (run.completedWaves > _cleared)
                     {
                         _cleared = run.completedWaves;
                         Say($"endless: wave {_cleared} cleared, {run.totalRewardRU:N0} RU banked");
                         return Next();
                     }
+                    if (screens.paused) return Wait("the start button did not start the wave");
+                    if (CombatController.combatcontroller is { } hub) hub.hull.invulnerable = true;
+                    if (_frames == 240 && _cleared == 0) drive.Capture("endless-wave");
                     if (_frames > FightFrames) FinishOff(run);
                     return _frames > FightFrames + StepLimit && Fail("the wave was never cleared");
                 case 2:
