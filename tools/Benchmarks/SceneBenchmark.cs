@@ -5,7 +5,7 @@ namespace Voidmere.Benchmarks;
 
 /// <summary>A scene the benchmark can build into a fresh engine and step like the game does; the build returns what
 /// to say of the run afterwards (counts that show the scene did its work).</summary>
-internal sealed record BenchmarkScene(string Name, string Description, Func<Func<string>> Build);
+internal sealed record BenchmarkScene(string Name, string Description, Func<Func<string>> Build, int WarmUp = 900);
 
 /// <summary>
 /// Steps a game-like scene headless at 60 frames a second, fixed steps of 0.02 s as in play, and reports what each
@@ -14,7 +14,6 @@ internal sealed record BenchmarkScene(string Name, string Description, Func<Func
 internal static class SceneBenchmark
 {
     private const float Delta = 1f / 60f;
-    private const int WarmUp = 900;
 
     public static void Run(BenchmarkScene scene, int frames)
     {
@@ -22,7 +21,7 @@ internal static class SceneBenchmark
         var timer = new FrameTimer();
         timer.Attach(engine);
         var summary = scene.Build();
-        for (var i = 0; i < WarmUp; i++) engine.Step(Delta);
+        for (var i = 0; i < scene.WarmUp; i++) engine.Step(Delta);
         using var probe = Environment.GetEnvironmentVariable("ALLOC_PROBE") is null ? null : new AllocationProbe();
         if (probe is not null) probe.On = true;
 
@@ -36,11 +35,11 @@ internal static class SceneBenchmark
         {
             timer.BeginFrame();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var cpuStart = ThreadClock.Milliseconds();
+            var cpuStart = ThreadCpu.Milliseconds();
             var start = Stopwatch.GetTimestamp();
             engine.Step(Delta);
             ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            cpu.Add(ThreadClock.Milliseconds() - cpuStart);
+            cpu.Add(ThreadCpu.Milliseconds() - cpuStart);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes.Add(allocated);
             if (allocated != 0) allocating++;
@@ -50,7 +49,8 @@ internal static class SceneBenchmark
         if (probe is not null) { probe.On = false; foreach (var (k, v) in probe.Types.OrderByDescending(t => t.Value)) Report.Line($"  alloc {v} {k}"); }
         Report.Line($"{scene.Name}: {scene.Description}; {frames} frames of 1/60 s");
         Report.Line($"  frame            median {Report.Ms(Report.Median(ms))} ms  p99 {Report.Ms(Report.Percentile(ms, 0.99))} ms  {Report.Mean(bytes):F0} B a frame ({allocating} of {frames} frames allocated)");
-        Report.Line($"  main thread CPU  median {Report.Ms(Report.Median(cpu))} ms  p99 {Report.Ms(Report.Percentile(cpu, 0.99))} ms");
+        if (ThreadCpu.Available)
+            Report.Line($"  thread CPU       median {Report.Ms(Report.Median(cpu))} ms  p99 {Report.Ms(Report.Percentile(cpu, 0.99))} ms");
         Report.Line($"  physics step     median {Report.Ms(Report.Median(physics))} ms  p99 {Report.Ms(Report.Percentile(physics, 0.99))} ms  {Report.Mean(physicsBytes):F0} B a frame");
         Report.Line($"  {summary()}");
         if (engine.ErrorCount > 0) Report.Line($"  {engine.ErrorCount} errors logged");

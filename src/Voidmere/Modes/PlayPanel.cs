@@ -60,11 +60,7 @@ public sealed class PlayPanel : Behaviour, ICloseable
             controlLink.BackToModeList();
             return false;
         }
-        if (ShipController.control is { } player)
-        {
-            player.customLevel = "";
-            player.Save();
-        }
+        ShipController.control?.ClearCustomLevel();
         if (GetComponent<Animator>() is { IsActiveAndEnabled: true } animator) animator.SetTrigger(Exit);
         else GameObject.SetActive(false);
         return true;
