@@ -117,13 +117,7 @@ public sealed class EndlessPayout(EndlessController c)
             c.SetBest(c.endlessType, new EndlessController.Best(true, c.completedWaves, (long)c.totalRewardRU, (int)c.totalRewardLB,
                 c.currentScore, c.currentRetries, c.currentMultiplier));
         }
+        // A dirty best goes to its endless board at the leaderboard's next handshake, back at the main menu.
         c.Save();
-        ScoreIsFinal();
-    }
-
-    // The run's score is final here. The leaderboard sends a dirty best at its next handshake; a board that wants the
-    // score at once is called from here.
-    private static void ScoreIsFinal()
-    {
     }
 }
