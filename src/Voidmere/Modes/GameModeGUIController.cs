@@ -118,11 +118,7 @@ public sealed partial class GameModeGUIController : Behaviour
     /// <summary>The back button: no mode stays chosen and every card folds back into the list.</summary>
     public void BackToModeList()
     {
-        if (ShipController.control is { } player)
-        {
-            player.customLevel = "";
-            player.Save();
-        }
+        ShipController.control?.ClearCustomLevel();
         UnfoldToSmall();
         Alpha(GameObject, 1f);
         foreach (var other in otherPanels)
