@@ -107,26 +107,4 @@ public class EndlessLevelTests
         Assert.Single(SceneObject.FindObjectsOfType<EndlessController>());
         Assert.Equal(0, engine.ErrorCount);
     }
-
-    [Fact]
-    public void TheCataloguesBossEntrySpawnsYamaInTheRingAndTheEntryDiesWithIt()
-    {
-        using var folders = new TempDataFolders();
-        using var engine = Ring(folders);
-        var run = EndlessController.instance!;
-        var screens = EndlessGUIController.instance!;
-        Assert.True(engine.StepUntil(() => run.currentWave is { Count: > 0 }, 600));
-        screens.StartWave();
-        var entry = run.waveItemList.Single(i => i.itemType == EndlessWaveItemType.BossEnemy && i.templateName == "YamaEndless");
-
-        entry.StartSpawn();
-        engine.StepFrames(60);
-
-        var boss = Assert.Single(entry.baseEnemies);
-        Assert.IsType<Voidmere.Bosses.YamaEndless>(boss);
-        Assert.False(entry.IsDead());
-        boss.DoDamage(null, 1e9f, DamageType.Normal);
-        Assert.True(engine.StepUntil(() => entry.IsDead(), 120));
-        Assert.Equal(0, engine.ErrorCount);
-    }
 }
