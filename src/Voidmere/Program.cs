@@ -139,6 +139,7 @@ public static class Program
         LootboxSmokeStage? boxes = null;
         StorySmokeStage? story = null;
         OnlineSmokeStage? online = null;
+        EndlessSmokeStage? endless = null;
         ScreenSizesSmokeStage[] sizes = [];
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
@@ -154,8 +155,12 @@ public static class Program
             drive.AddStage(boxes.Opening);
             story = new StorySmokeStage();
             drive.AddStage(story);
-            online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
+            var visit = online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
             drive.AddStage(online);
+            var opening = boxes.Opening;
+            endless = new EndlessSmokeStage(() => opening.Passed && visit.Passed);
+            drive.AddStage(endless);
+            drive.AddStage(endless.Ring);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -244,8 +249,13 @@ public static class Program
             Console.WriteLine($"smoke: {stage.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (endless is { Passed: false })
+        {
+            Console.WriteLine($"smoke: saved to the cloud but {(endless.Failure.Length > 0 ? endless.Failure : endless.Ring.Failure)} ({drive!.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard and saved to the cloud");
+            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard, saved to the cloud, survived two endless waves and cashed out");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

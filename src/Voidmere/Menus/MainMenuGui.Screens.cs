@@ -21,7 +21,7 @@ public sealed partial class MainMenuGui
     public GUIOptionsScreen? optionScreen;
     public GameObject? helpScreen;
 
-    /// <summary>The modes to play: the campaign's card launches the game.</summary>
+    /// <summary>The modes to play: the campaign's levels, the endless mode and the challenges; its launch starts the game.</summary>
     public GameObject? playScreen;
 
     public GameObject? privacyPolicyScreen;
@@ -76,15 +76,25 @@ public sealed partial class MainMenuGui
 
     public void openHelpScreen() => Show(helpScreen);
 
-    public void closeHelpScreen() => helpScreen?.GetComponent<Panel>()?.Close();
+    /// <summary>The play button: the play screen, or the game at once in a menu without one.</summary>
+    public void OpenPlayScreen()
+    {
+        if (playScreen is null) StartGame();
+        else if (!starting) Show(playScreen);
+    }
 
-    public void OpenPlayScreen() => Show(playScreen);
+    public void closeHelpScreen() => helpScreen?.GetComponent<Panel>()?.Close();
 
     /// <summary>Leaves the play screen: no mode stays chosen (the player state is saved).</summary>
     public void closePlayScreen()
     {
-        Close(playScreen);
-        ShipController.control?.ClearCustomLevel();
+        // The modes' play screen folds an open card first and clears the choice itself when it closes.
+        if (playScreen?.GetComponent<ICloseable>() is { } screen and not Panel) screen.Close();
+        else
+        {
+            Close(playScreen);
+            ShipController.control?.ClearCustomLevel();
+        }
     }
 
     public void OpenPrivacyPolicy() => Show(privacyPolicyScreen);
