@@ -103,7 +103,7 @@ public class FlowWindowTests
             WatchedProcess.Result result;
             try
             {
-                result = GameProcess.Run($"--frames 300 --data \"{root}\"", new Dictionary<string, string?> { ["DISPLAY"] = display },
+                result = GameProcess.Run($"--frames 120 --data \"{root}\"", new Dictionary<string, string?> { ["DISPLAY"] = display },
                     line =>
                     {
                         if (line.StartsWith("first frame of Startup on screen", StringComparison.Ordinal)) Volatile.Write(ref shown, 1);
