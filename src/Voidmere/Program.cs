@@ -2,6 +2,7 @@ using System.Globalization;
 using Voidmere.Flow;
 using Voidmere.Hangar;
 using Voidmere.Menus;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Content;
@@ -94,6 +95,7 @@ public static class Program
             return 64;
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
+        GameServices.Registry.Modes.Set(new GameModes());
         LaunchClock.Mark("player files");
         var host = new WindowHost(engine, new WindowOptions
         {

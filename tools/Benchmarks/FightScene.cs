@@ -62,7 +62,7 @@ internal static class FightScene
         if (!ReachTheFirstLevel()) throw new InvalidOperationException("the benchmark did not reach the first level");
         RandomX.InitState(Seed);
         var hub = CombatController.combatcontroller!;
-        hub.invulnerable = true;
+        hub.hull.invulnerable = true;
         // The scene keeps its own numbers up; the level's waves stay out of it.
         ThreatSpawn.spawncontrol!.blockSpawn = true;
         LevelController.levelcontroller!.enemyHealthMultiplier = Toughness;
@@ -75,7 +75,7 @@ internal static class FightScene
         var gunner = go.AddComponent<Gunner>();
         var shots = new EnemyShotCount();
         go.AddComponent<EnemyFireCounter>().Count = shots;
-        return () => $"{keeper.Spawned} enemies spawned, {hub.currentEnemiesKilled.Sum()} killed; " +
+        return () => $"{keeper.Spawned} enemies spawned, {hub.deaths.currentEnemiesKilled.Sum()} killed; " +
                      $"{gunner.InFlight:F0} player shots in flight on average, {gunner.Fired} fired; " +
                      $"{shots.InFlight:F0} enemy shots in flight on average";
     }

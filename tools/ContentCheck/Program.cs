@@ -3,7 +3,7 @@ using Voidmere.Platform.Content;
 using Voidmere.Progression;
 using Voidmere.Ship;
 
-// Loads every template, scene and terms file of the content folder, the upgrade tables and the progression
+// Loads every template, scene and terms file of the content folder, the upgrade and statistic tables and the progression
 // catalogues, and prints every fault as file:line.
 // usage: ContentCheck [CONTENT_FOLDER]   (default: the repository's content/ folder, or VOIDMERE_CONTENT_DIR)
 
@@ -22,7 +22,8 @@ if (folder is not null)
 {
     foreach (var check in new Action[]
              {
-                 () => UpgradeTables.Read(Path.Combine(folder, UpgradeTables.FileName), "content/" + UpgradeTables.FileName),
+                 () => StatisticTable.Read(Path.Combine(folder, StatisticTable.FileName), "content/" + StatisticTable.FileName,
+                     UpgradeTables.Read(Path.Combine(folder, UpgradeTables.FileName), "content/" + UpgradeTables.FileName)),
                  () => ProgressionCatalogue.Load(Path.Combine(folder, ProgressionCatalogue.FolderName)),
              })
     {

@@ -50,7 +50,7 @@ public sealed class Cloak : AbilityEffect
         var seconds = (ShipController.control?.CloakAbilityTime() ?? 0f) *
                       GameServices.Bonuses.GetBonusValue(LootboxBonusType.CloakTime);
         Invoke(nameof(DisableCloak), seconds);
-        CombatController.combatcontroller?.SetCloakedStatus(true);
+        CombatController.combatcontroller?.cloak.SetCloakedStatus(true);
         if (boatMeshRenderer is not null && cloakMaterial is not null)
         {
             // A recast while cloaked must not take the cloak's own material for the hull's.
@@ -65,7 +65,7 @@ public sealed class Cloak : AbilityEffect
     /// <summary>Called by name when the cloak's time is up.</summary>
     public void DisableCloak()
     {
-        if (GameServices.Hangar is not { IsShown: true }) CombatController.combatcontroller?.SetCloakedStatus(false);
+        if (GameServices.Hangar is not { IsShown: true }) CombatController.combatcontroller?.cloak.SetCloakedStatus(false);
         if (boatMeshRenderer is not null && entryMat is not null) boatMeshRenderer.Material = entryMat;
         PlayRandom(disableClips);
         if (filter is not null) filter.Enabled = false;

@@ -18,7 +18,7 @@ public sealed class Overclock : AbilityEffect
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
         var graphics = ShipGraphics.instance;
         ShipGraphics.Play(graphics?.OverclockActive, graphics?.OverclockActiveSound);
-        hub.cooldownBonus = player.OverclockSpeedBonus();
-        hub.cooldownBonusTimer = player.OverclockActivationTime();
+        hub.running.cooldownBonus = player.OverclockSpeedBonus();
+        hub.running.cooldownBonusTimer = player.OverclockActivationTime();
     }
 }

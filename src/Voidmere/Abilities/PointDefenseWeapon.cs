@@ -114,7 +114,7 @@ public sealed class PointDefenseWeapon : Behaviour, IAbilityEffect
     private void ListDrone()
     {
         if (!isDronePD || _listed || drone is null || CombatController.combatcontroller is not { } hub) return;
-        hub.AddTransformToColliderCheckList(drone.Transform);
+        hub.colliderChecks.AddTransformToColliderCheckList(drone.Transform);
         _listed = true;
     }
 
@@ -122,7 +122,7 @@ public sealed class PointDefenseWeapon : Behaviour, IAbilityEffect
     {
         if (!_listed) return;
         _listed = false;
-        if (drone is not null) CombatController.combatcontroller?.RemoveTransformFromColliderChecklist(drone.Transform);
+        if (drone is not null) CombatController.combatcontroller?.colliderChecks.RemoveTransformFromColliderChecklist(drone.Transform);
     }
 
     /// <summary>Puts the ability's emitter at the point and starts its life again.</summary>
@@ -146,7 +146,7 @@ public sealed class PointDefenseWeapon : Behaviour, IAbilityEffect
         if (isDronePD)
         {
             if (drone is null) return;
-            testRange = curRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f);
+            testRange = curRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f);
             if (!(drone.currentEnergy - powerUsage > 0f)) return;
         }
         if (Target() is not { } found) return;

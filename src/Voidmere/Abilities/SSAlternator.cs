@@ -10,6 +10,6 @@ public sealed class SSAlternator : SubSystemPassive
 
     protected override void Run(CombatController hub, ShipController player)
     {
-        if (!hub.alternatorActive) hub.ActivateAlternator();
+        if (!hub.running.alternatorActive) hub.ActivateAlternator();
     }
 }

@@ -18,7 +18,7 @@ public sealed class SSPhaseBoost : SubSystemPassive
 
     protected override void Run(CombatController hub, ShipController player)
     {
-        if (!hub.phaseBoost)
+        if (!hub.running.phaseBoost)
         {
             hub.ActivatePhaseBoost();
             _powerUsage = (MovementControl.control?.DashFuelUsage ?? 0f) * player.PhaseBoostFuelMultiplier();

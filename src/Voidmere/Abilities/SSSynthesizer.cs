@@ -10,7 +10,7 @@ public sealed class SSSynthesizer : SubSystemPassive
 
     protected override void Run(CombatController hub, ShipController player)
     {
-        if (!hub.synthesizerActive && player.HasFuel() && requiresPower) hub.ActivateSynthesizer();
-        if (hub.synthesizerActive && !player.HasFuel() && requiresPower) hub.DeactivateSynthesizer();
+        if (!hub.running.synthesizerActive && player.HasFuel() && requiresPower) hub.ActivateSynthesizer();
+        if (hub.running.synthesizerActive && !player.HasFuel() && requiresPower) hub.DeactivateSynthesizer();
     }
 }

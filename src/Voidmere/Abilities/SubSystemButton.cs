@@ -3,19 +3,20 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Abilities;
 
 /// <summary>
-/// The HUD button of an active ability: it holds charges that recharge over time, is ready while it holds one and the
-/// ability's fuel can be paid, and asks the combat hub to fire the ability when its slot's key goes down or it is
-/// clicked; a charge is spent only when the hub fires it. Charges live in the button alone and start again in every
-/// level. Buttons of abilities the player does not own remove themselves.
+/// The HUD button of an active ability, one class for every kind: it holds charges that recharge over time, is
+/// ready while it holds one and the ability's fuel can be paid, and asks the combat hub to fire the ability when its
+/// slot's key goes down or it is clicked; a charge is spent only when the hub fires it. Charges live in the button
+/// alone and start again in every level. Buttons of abilities the player does not own remove themselves. What differs
+/// by kind is data: the template sets <see cref="subSystemType"/> and the bonus that speeds its recharge, and the
+/// kind's row in <see cref="AbilityKinds"/> names the ship statistic of its recharge.
 /// </summary>
-public abstract class SubSystemButton : Behaviour
+public sealed class SubSystemButton : Behaviour
 {
     private static readonly string[] s_counts = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
@@ -39,8 +40,11 @@ public abstract class SubSystemButton : Behaviour
     /// <summary>The on-screen button; interactable exactly while the ability is ready.</summary>
     public Button? abilityButton;
 
-    /// <summary>The ability, whose fuel cost decides readiness.</summary>
+    /// <summary>The ability: what the hub fires, whose ownership keeps the button and whose fuel cost decides readiness.</summary>
     public SubSystemType subSystemType;
+
+    /// <summary>The bonus that speeds the recharge, dividing its seconds; none where the ship's statistic counts one.</summary>
+    public LootboxBonusType? cooldownBonus;
 
     /// <summary>The slot, written by the slot loader.</summary>
     [Runtime] public SubSystemLocation subsystemLocation;
@@ -72,25 +76,11 @@ public abstract class SubSystemButton : Behaviour
 
     private int _shownCharges = -1;
 
-    /// <summary>Whether the player owns the ability; the button goes when not.</summary>
-    protected abstract bool Owned(ShipController player);
-
-    /// <summary>Seconds per charge at the ability's level.</summary>
-    protected abstract float RechargeTime(ShipController player);
-
-    /// <summary>Asks the hub to fire the ability; true when it fired.</summary>
-    protected abstract bool ActivateInHub(CombatController hub);
-
-    /// <summary>The ability whose fuel the ready test checks.</summary>
-    protected virtual SubSystemType FuelKind => subSystemType;
-
-    protected static float Bonus(LootboxBonusType kind) => GameServices.Bonuses.GetBonusValue(kind);
-
     protected override void Start()
     {
         storedCharges = startingCharges;
         Invoke(nameof(CheckCharged), 1f);
-        if (ShipController.control is not { } player || !Owned(player))
+        if (ShipController.control is not { } player || player.CurrentSubSystemLevel(subSystemType) == 0)
         {
             Destroy(GameObject);
             return;
@@ -99,11 +89,10 @@ public abstract class SubSystemButton : Behaviour
         if (keyText is not null) keyText.Value = AbilityKeys.Label(subsystemLocation);
     }
 
-    /// <summary>In endless and challenge mode a button that starts empty gets its first charge at once.</summary>
+    /// <summary>Where the mode says so (endless runs, challenges), a button that starts empty gets its first charge at once.</summary>
     public void CheckCharged()
     {
-        var modes = GameServices.Endless.insideEndless || GameServices.Challenge.insideChallenge;
-        if (!modes || storedCharges != 0) return;
+        if (!GameServices.Mode.ButtonsStartCharged || storedCharges != 0) return;
         storedCharges = 1;
         chargeRechargeTimer = 0f;
     }
@@ -128,9 +117,9 @@ public abstract class SubSystemButton : Behaviour
     // At most one charge a frame; the overshoot carries over while charges are still missing.
     private void Charge(CombatController? hub)
     {
-        if (useCooldownBoost) cooldownBoost = hub?.cooldownBonus ?? 1f;
+        if (useCooldownBoost) cooldownBoost = hub?.running.cooldownBonus ?? 1f;
         var step = _dt * cooldownBoost;
-        if (hub is not null && hub.JustUsedBoostOrb()) step *= boostOrbBoost;
+        if (hub is not null && hub.abilityUse.JustUsedBoostOrb()) step *= boostOrbBoost;
         step *= targetAcquisitionBoost;
         chargeRechargeTimer += step;
         if (chargeRechargeTimer <= chargeRechargeTime) return;
@@ -139,14 +128,14 @@ public abstract class SubSystemButton : Behaviour
     }
 
     /// <summary>Ready: a charge held and the fuel there; never while stunned, nor in a boss fight when not allowed.</summary>
-    public virtual void CheckForButtonStatus()
+    public void CheckForButtonStatus()
     {
         if (abilityButton is null) return;
         var hub = CombatController.combatcontroller;
-        var ready = storedCharges > 0 && (hub?.checkFuelForSubsystem(FuelKind) ?? false);
+        var ready = storedCharges > 0 && (hub?.fuel.checkFuelForSubsystem(subSystemType) ?? false);
         if (abilityButton.Interactable != ready) abilityButton.Interactable = ready;
         if (ShipController.control is { isStunned: true }) abilityButton.Interactable = false;
-        if (!usableInBossMode && hub is { bossMode: true }) abilityButton.Interactable = false;
+        if (!usableInBossMode && hub is { levelEnd.bossMode: true }) abilityButton.Interactable = false;
     }
 
     /// <summary>
@@ -163,7 +152,15 @@ public abstract class SubSystemButton : Behaviour
     /// <summary>Fires the ability through the hub; one charge is spent when it fired.</summary>
     public void Activate()
     {
-        if (CombatController.combatcontroller is { } hub && ActivateInHub(hub)) storedCharges -= 1;
+        if (CombatController.combatcontroller is { } hub && hub.abilities.Activate(subSystemType)) storedCharges -= 1;
+    }
+
+    // Seconds per charge at the ability's level; a kind without a row leaves what was set.
+    private float RechargeTime(ShipController player)
+    {
+        if (AbilityKinds.Of(subSystemType) is not { } row) return chargeRechargeTime;
+        var seconds = row.RechargeTime(player);
+        return cooldownBonus is { } bonus ? seconds / GameServices.Bonuses.GetBonusValue(bonus) : seconds;
     }
 
     private void ShowCharges()

@@ -17,7 +17,7 @@ public sealed class TargetAcquisitionWeapon : AbilityEffect
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
         var graphics = ShipGraphics.instance;
         ShipGraphics.Play(graphics?.targetAcquisitionEffect, graphics?.targetAcquisitionAudio);
-        hub.targetAcquisitionAmount = player.TargetAcquisitionAmount();
-        hub.targetAcquisitionTimer = player.TargetAcquisitionDuration();
+        hub.running.targetAcquisitionAmount = player.TargetAcquisitionAmount();
+        hub.running.targetAcquisitionTimer = player.TargetAcquisitionDuration();
     }
 }

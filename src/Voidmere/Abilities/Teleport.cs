@@ -61,7 +61,7 @@ public sealed class Teleport : Behaviour, IAbilityEffect
     private void Leave()
     {
         if (shipCollider is not null) shipCollider.Enabled = false;
-        CombatController.combatcontroller?.SetCloakedStatus(true);
+        CombatController.combatcontroller?.cloak.SetCloakedStatus(true);
         var graphics = ShipGraphics.instance;
         ShipGraphics.Play(graphics?.teleportLeave, graphics?.teleportLeaveAudio);
         Invoke(nameof(Depart), delayMovementTime);
@@ -105,8 +105,8 @@ public sealed class Teleport : Behaviour, IAbilityEffect
         ShipGraphics.Play(graphics?.teleportArrive, graphics?.teleportArriveAudio);
         if (CombatController.combatcontroller is { } hub)
         {
-            hub.SetCloakedStatus(false);
-            hub.invulnerable = true;
+            hub.cloak.SetCloakedStatus(false);
+            hub.hull.invulnerable = true;
         }
         Invoke(nameof(BecomeVulnerable), InvulnerableSeconds);
         if (shipCollider is not null) shipCollider.Enabled = true;
@@ -121,6 +121,6 @@ public sealed class Teleport : Behaviour, IAbilityEffect
 
     public void BecomeVulnerable()
     {
-        if (CombatController.combatcontroller is { } hub) hub.invulnerable = false;
+        if (CombatController.combatcontroller is { } hub) hub.hull.invulnerable = false;
     }
 }

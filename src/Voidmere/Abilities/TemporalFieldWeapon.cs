@@ -15,13 +15,13 @@ public sealed class TemporalFieldWeapon : AbilityEffect
     public override void Activate()
     {
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
-        hub.temporalFieldTimer = player.TemporalFieldTimeSlowDuration();
-        hub.temporalFieldTimeSlowAmount = player.TemporalFieldTimeSlowAmount();
+        hub.running.temporalFieldTimer = player.TemporalFieldTimeSlowDuration();
+        hub.running.temporalFieldTimeSlowAmount = player.TemporalFieldTimeSlowAmount();
         var graphics = ShipGraphics.instance;
         ShipGraphics.Play(graphics?.temporalFieldEffect, graphics?.temporalFieldAudioStart);
         graphics?.temporalFieldAudioLoop?.Play();
         CancelInvoke();
-        Invoke(nameof(StopAudio), hub.temporalFieldTimer);
+        Invoke(nameof(StopAudio), hub.running.temporalFieldTimer);
     }
 
     /// <summary>Called by name when the field's time is up.</summary>

@@ -42,14 +42,14 @@ public sealed class BossSpawn : EndEvent, IBossEnding
 
     private int _shownCountdown = int.MinValue;
 
-    public override bool EventTriggered() => CombatController.combatcontroller?.bossMode ?? false;
+    public override bool EventTriggered() => CombatController.combatcontroller?.levelEnd.bossMode ?? false;
 
     public override bool EventResolved() => bossDead;
 
     public override void TriggerEvent()
     {
-        if (CombatController.combatcontroller is not { } hub || hub.bossMode) return;
-        hub.bossMode = true;
+        if (CombatController.combatcontroller is not { } hub || hub.levelEnd.bossMode) return;
+        hub.levelEnd.bossMode = true;
         Show(uiBossWarning, true);
         bossWarning = true;
         var enemies = GameServices.Enemies.enemies;
@@ -61,7 +61,7 @@ public sealed class BossSpawn : EndEvent, IBossEnding
 
     protected override void Update()
     {
-        if (CombatController.combatcontroller is not { bossMode: true }) return;
+        if (CombatController.combatcontroller is not { levelEnd.bossMode: true }) return;
         var dt = Time.deltaTime;
         var ship = SetStaticShipObject.shipTransformCache;
         if (bossWarning)

@@ -51,12 +51,12 @@ public sealed class Boundary : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (Meets(other) && CombatController.combatcontroller is { } hub) hub.outofBounds = true;
+        if (Meets(other) && CombatController.combatcontroller is { } hub) hub.bounds.outofBounds = true;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Meets(other) && CombatController.combatcontroller is { } hub) hub.outofBounds = false;
+        if (Meets(other) && CombatController.combatcontroller is { } hub) hub.bounds.outofBounds = false;
     }
 
     private bool Meets(Collider other) => (boundaryLayers & (1 << other.GameObject.Layer)) != 0;

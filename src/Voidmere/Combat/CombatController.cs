@@ -1,21 +1,22 @@
 using System.Numerics;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 
 /// <summary>
-/// The per-level hub of the ship's combat state. It owns no persistent data: the gauges it changes belong to the
-/// player state. Its per-frame step runs, in a fixed order, the out-of-bounds damage, the docks, the ability timers,
-/// the enemy-death record, regeneration, the health history that drives dynamic difficulty, the random-orb timers,
-/// the objectives and the played-time counter. Published in <see cref="combatcontroller"/> (the first hub wins;
-/// later ones stay unpublished) and in the services' combat-hub slot.
+/// The per-level hub of the ship's combat state. It owns no persistent data (the gauges it changes belong to the
+/// player state) and little of its own: it keeps the entry points the rest of the level knows it by and hands them
+/// to its collaborators, and it runs their per-frame steps in one fixed order (<see cref="Update"/>). The
+/// collaborators whose numbers the level's designer sets are set from content under their field names ("docks",
+/// "cargo", "bounds", "hull", "difficulty", "levelEnd"). Published in <see cref="combatcontroller"/> (the first hub
+/// wins; later ones stay unpublished) and in the services' combat-hub slot.
 /// </summary>
-public sealed partial class CombatController : Behaviour, ICombatHub
+public sealed class CombatController : Behaviour, ICombatHub
 {
     private static readonly Published<CombatController> s_combatcontroller = new();
 
@@ -25,112 +26,128 @@ public sealed partial class CombatController : Behaviour, ICombatHub
     /// <summary>A hub serving a menu scene: no level start-up, no per-frame step, enemy deaths ignored.</summary>
     public bool isMainMenuController;
 
-    // Out of bounds.
+    // The ship: its hull and shield, the damage outside the play area, its cloak, fuel, hold and the two docks.
+    public HullAndShield hull = new();
+    public OutOfBounds bounds = new();
+    public readonly ShipCloak cloak;
+    public readonly FuelTank fuel = new();
+    public CargoHold cargo = new();
+    public ShipDocks docks = new();
 
-    /// <summary>Raised and cleared by the level boundary as the ship leaves and re-enters the play area.</summary>
-    [Runtime] public bool outofBounds;
+    // The abilities: how recently each was used, what they leave running and the gate they fire through.
+    public readonly AbilityUsage abilityUse = new();
+    public readonly RunningAbilities running = new();
+    public readonly AbilityActivations abilities;
 
-    /// <summary>Seconds out of bounds before the damage starts.</summary>
-    public float OutOfBoundsDamageTime;
+    // The level: the health history that drives the enemies' strength, the random-orb timers, the enemy deaths and
+    // the level's end.
+    public DynamicDifficulty difficulty = new();
+    public readonly OrbTimers orbTimers = new();
+    public readonly EnemyDeaths deaths = new();
+    public LevelObjectives levelEnd = new();
 
-    /// <summary>Fraction of (maximum hull + maximum shield) lost per second once the grace period is over.</summary>
-    public float OutOfBoundsTotalhealthPercentagePerSecond;
+    // What weapons, drones, enemy shots and asteroids ask of the level.
+    public readonly FireControl fireControl = new();
+    public readonly DroneFactors droneFactors = new();
+    public readonly ColliderCheckPoints colliderChecks = new();
+    public readonly AsteroidNews asteroidNews = new();
+    public readonly PlayerOrbs playerOrbs = new();
 
-    /// <summary>Seconds spent out of bounds so far.</summary>
-    [Runtime] public float DamageTimer;
+    public CombatController()
+    {
+        cloak = new ShipCloak(this);
+        abilities = new AbilityActivations(this);
+    }
 
-    // Regeneration and damage.
+    /// <summary>The ship's damage intake: every hit on the ship comes through here, in whole points.</summary>
+    public void deductHealth(int damage, Vector3 position, bool shieldOnly) => hull.Take(this, damage, position, shieldOnly);
 
-    /// <summary>Seconds until the shield may recharge again; counts down after every hit.</summary>
-    [Runtime] public float lastHitCounter;
+    /// <summary>True when the fuel would stay strictly above 0 after spending <paramref name="fuelUsage"/>.</summary>
+    public bool checkFuel(float fuelUsage) => fuel.checkFuel(fuelUsage);
 
-    /// <summary>Seconds the recharge delay restarts from, before the ship's reduction.</summary>
-    public float shieldHitRechargeCountdown = 3f;
+    /// <summary>Spends fuel, scaled by the level's fuel use; nothing stops it below 0.</summary>
+    public void deductFuel(float fuelUsage) => fuel.deductFuel(fuelUsage);
 
-    /// <summary>The regeneration amount of the current frame.</summary>
-    [Runtime] public float rechargeCache;
+    /// <summary>Takes a collected resource into cargo; a warp key, box or nanocore only grants its own reward.</summary>
+    public void addResources(ICargoResource res) => cargo.Take(res);
 
-    [Runtime] public bool invulnerable;
+    /// <summary>Books the death of an enemy; a menu hub ignores it.</summary>
+    public void RegisterEnemyDeath(EnemyTypes et, float health, Vector3 location)
+    {
+        if (!isMainMenuController) deaths.Register(et, health, location);
+    }
 
-    /// <summary>Set when the ship dies; a second lethal hit starts nothing. Every scene load clears it.</summary>
-    [Runtime] public bool playerDied;
+    public bool IsPlayerDead() => ShipController.control?.hasDied ?? false;
 
-    /// <summary>The current hit after scaling.</summary>
-    [Runtime] public int cacheDamage;
+    public bool CanEnemyFire() => !cloak.playerCloaked && !IsPlayerDead();
 
-    /// <summary>Failsafe charges ready; one at start-up.</summary>
-    [Runtime] public int FailsafeCharges;
+    public bool CanPlayerFire() => !IsPlayerDead() && !cloak.playerCloaked;
 
-    /// <summary>Failsafe turrets in play; each adds 1 while fitted.</summary>
-    [Runtime] public int FailsafeTurrets;
+    // The ability activations, each true when the ability fired.
+    public bool ActivateDeathPulse() => abilities.Activate(SubSystemType.DeathPulse);
+    public bool ActivateMothershipStrike() => abilities.Activate(SubSystemType.MothershipStrike);
+    public bool ActivateDeployableTurret() => abilities.Activate(SubSystemType.DeployableTurret);
+    public bool ActivateDeployableRocket() => abilities.Activate(SubSystemType.DeployableRocket);
+    public bool ActivateDeployableRail() => abilities.Activate(SubSystemType.DeployableRail);
+    public bool ActivateDeployableDLA() => abilities.Activate(SubSystemType.DeployableDLA);
+    public bool ActivateDeployableSabot() => abilities.Activate(SubSystemType.DeployableSabot);
+    public bool ActivateShotgun() => abilities.Activate(SubSystemType.Shotgun);
+    public bool ActivateForwardBeam() => abilities.Activate(SubSystemType.ForwardBeam);
+    public bool ActivateCloak() => abilities.Activate(SubSystemType.Cloak);
+    public bool ActivateTurbo() => abilities.Activate(SubSystemType.TurboBoost);
+    public bool ActivateTeleport() => abilities.Activate(SubSystemType.Teleport);
+    public bool ActivateMine() => abilities.Activate(SubSystemType.Mine);
+    public bool ActivateQuantumMine() => abilities.Activate(SubSystemType.QuantumMines);
+    public bool ActivatePointDefense() => abilities.Activate(SubSystemType.PointDefense);
+    public bool ActivateBlackHoleGenerator() => abilities.Activate(SubSystemType.BlackHoleGenerator);
+    public bool ActivateOverclock() => abilities.Activate(SubSystemType.Overclock);
+    public bool ActivateTemporalField() => abilities.Activate(SubSystemType.TemporalField);
+    public bool ActivateTargetAcquisition() => abilities.Activate(SubSystemType.TargetAcquisition);
+    public bool ActivateRocketBarrage() => abilities.Activate(SubSystemType.RocketBarrage);
+    public bool ActivateIONStorm() => abilities.Activate(SubSystemType.IonStorm);
+    public bool ActivateEmergencyRepair() => abilities.Activate(SubSystemType.Repair);
+    public bool ActivateBatteryRecharge() => abilities.Activate(SubSystemType.Battery);
 
-    /// <summary>Recharge progress of a used failsafe charge (seconds), run by the failsafe turret.</summary>
-    [Runtime] public float FailsafeTimer;
+    public void ActivateSynthesizer() => running.ActivateSynthesizer();
+    public void DeactivateSynthesizer() => running.DeactivateSynthesizer();
+    public void ActivateAlternator() => running.ActivateAlternator(abilityUse);
+    public void DeactivateAlternator() => running.DeactivateAlternator();
+    public void ActivatePhaseBoost() => running.ActivatePhaseBoost(abilityUse);
+    public void DeactivatePhaseBoost() => running.DeactivatePhaseBoost();
+    public void ActivateReclaimer(float reclaimAmount, float cap) => abilities.ActivateReclaimer(reclaimAmount, cap);
+    public void ActivateHullOrb(float percentageGain) => abilities.ActivateHullOrb(percentageGain);
+    public void ActivatePowerOrb(float percentageGain) => abilities.ActivatePowerOrb(percentageGain);
+    public void ActivateBoostOrb() => abilities.ActivateBoostOrb();
 
-    /// <summary>Seconds to recharge a failsafe charge.</summary>
-    public float FailsafeChargeTime = 240f;
+    /// <summary>Ends the invulnerability of a failsafe; called by name.</summary>
+    public void ResetInvulnerability() => hull.ResetInvulnerability();
 
-    [Runtime] public bool allowNanoCoreUse = true;
+    /// <summary>Flips the level's strafe direction and schedules the next flip; called by name.</summary>
+    public void changeStafeDirection()
+    {
+        if (LevelController.levelcontroller is { } level) level.enemyStrafeDirection = -level.enemyStrafeDirection;
+        ScheduleStrafeChange();
+    }
 
-    // Docks, fuel and cargo. The docks raise fuelDocked and resourceDocked in every frame the ship is docked; the
-    // step consumes them.
-    [Runtime] public bool resourceDocked, fuelDocked, isOnFuelDock;
-    [Runtime] public bool disallowRepair, disallowCargoDrop, bossMode;
-    public bool okRepairRefuelBossMode;
-
-    /// <summary>Fractions of cargo capacity, maximum fuel and maximum hull moved per second at the docks.</summary>
-    public float resourcePercentagePerSecond, fuelPercentPerSecond, healthPercentPerSecond;
-
-    /// <summary>The amount moved at a dock in the current frame.</summary>
-    [Runtime] public float dockCache;
-
-    /// <summary>The repair of the current frame.</summary>
-    [Runtime] public float healthRecharge;
-
-    [Runtime] public int resourceCache, resourceTransferTimeout, transferAmountPerSecond;
-
-    // Ability state.
-    [Runtime] public bool synthesizerActive, alternatorActive, phaseBoost;
-
-    /// <summary>Speeds the weapons' cool-downs up while the overclock runs.</summary>
-    [Runtime] public float cooldownBonus = 1f;
-
-    [Runtime] public float cooldownBonusTimer;
-
-    /// <summary>Enemies' speed factor while the temporal field runs.</summary>
-    [Runtime] public float temporalFieldTimeSlowAmount = 1f;
-
-    [Runtime] public float temporalFieldTimer;
-
-    /// <summary>Weapons' speed-up while target acquisition runs.</summary>
-    [Runtime] public float targetAcquisitionAmount = 1f;
-
-    [Runtime] public float targetAcquisitionTimer;
-
-    // Objectives and level end.
-    [Runtime] public bool objectivesComplete, levelFinish;
-
-    // Other.
-
-    /// <summary>Docked seconds since the last memory collection.</summary>
-    [Runtime] public float gctime;
-
-    /// <summary>Docked seconds between memory collections.</summary>
-    public float GCCounter = 10f;
-
-    /// <summary>The live orbs of the orb launcher; each adds itself when set up and removes itself when it ends.</summary>
-    [Runtime] public List<IPlayerOrb> orbsLive = new();
-
+    /// <summary>The demo's end, called by name three seconds on; what it does is the demo build's.</summary>
+    public void EndDemo() => Invoke("EndDemoInvokee", 3f);
 
     bool ICombatHub.playerDied
     {
-        get => playerDied;
-        set => playerDied = value;
+        get => hull.playerDied;
+        set => hull.playerDied = value;
     }
 
-    float ICombatHub.temporalFieldTimeSlowAmount => temporalFieldTimeSlowAmount;
-    bool ICombatHub.bossMode => bossMode;
-    float ICombatHub.playerHealthMAV => playerHealthMAV;
+    bool ICombatHub.CheckForFireControlledTurrets() => fireControl.CheckForFireControlledTurrets();
+    void ICombatHub.StunHit(float time) => hull.StunHit(time);
+    bool ICombatHub.CanEnemyTrack() => cloak.CanEnemyTrack();
+
+    bool ICombatHub.DistanceCheckForProjectileActivation(Vector3 position, float checkColliderSquare)
+        => colliderChecks.DistanceCheckForProjectileActivation(position, checkColliderSquare);
+
+    float ICombatHub.temporalFieldTimeSlowAmount => running.temporalFieldTimeSlowAmount;
+    bool ICombatHub.bossMode => levelEnd.bossMode;
+    float ICombatHub.playerHealthMAV => difficulty.playerHealthMAV;
 
     protected override void Awake()
     {
@@ -150,18 +167,19 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         if (!isMainMenuController)
         {
             ScheduleStrafeChange();
-            Array.Clear(currentEnemiesKilled);
+            deaths.ClearKills();
             if (player is not null) GameServices.Hud?.SetBoostChargeAvailableMaxValue(player.ShipDashChargeQuantity());
         }
 
-        Array.Fill(playerHealthHistory, 1f);
-        playerHealthHistoryIndex = 0;
-        CalculateHealthMAV();
-        playerHealthMAVTimer = playerHealthMAVTimerStart;
-        if (SetStaticShipObject.shipTransformCache is { } ship) AddTransformToColliderCheckList(ship);
-        FailsafeCharges = 1;
+        difficulty.Begin();
+        if (SetStaticShipObject.shipTransformCache is { } ship) colliderChecks.AddTransformToColliderCheckList(ship);
+        hull.FailsafeCharges = 1;
     }
 
+    /// <summary>
+    /// The level's step, in this order every frame. The listener's volume follows the game's setting even in menus;
+    /// while the main menu or the hangar is shown everything else stands still.
+    /// </summary>
     protected override void Update()
     {
         var player = ShipController.control;
@@ -173,104 +191,36 @@ public sealed partial class CombatController : Behaviour, ICombatHub
         if (player is null || player.isMainMenu || isMainMenuController) return;
 
         var dt = Time.deltaTime;
-        dockCache = 0f;
-        OutOfBoundsDamage(player, dt);
-        DockSounds();
-        FuelDock();
-        ResourceDock();
-        AbilityUsageTimers();
-        if (enemyDeaths.Count > 0) AgeEnemyDeaths();
-        if (synthesizerActive) Synthesizer();
-        if (alternatorActive) Alternator();
-        CollectMemoryWhileDocked(dt);
-        RunOrbTimers(dt);
-        playerHealthMAVTimer -= dt;
-        if (playerHealthMAVTimer <= 0f)
-        {
-            playerHealthMAVTimer = playerHealthMAVTimerStart;
-            RecordHealthSample(player);
-        }
+        docks.dockCache = 0f;
+        bounds.Step(this, player, dt);
+        docks.DockSounds();
+        docks.FuelDock(fuel, levelEnd.bossMode);
+        docks.ResourceDock(cargo, levelEnd.bossMode);
+        abilityUse.CountDown(dt);
+        deaths.Age();
+        running.RunSynthesizer();
+        running.RunAlternator();
+        docks.CollectMemoryWhileDocked(dt);
+        orbTimers.Run(difficulty.playerHealthMAV, dt);
+        difficulty.Step(player, dt);
         player.IncrementTimers();
-        RegenerateHull(player, dt);
-        if (lastHitCounter > 0f) lastHitCounter -= dt;
-        RegenerateShield(player, dt);
-        AbilityEffectTimers();
-        if (lastAsteroidExplodeTimer > 0f) lastAsteroidExplodeTimer -= dt;
-        Objectives();
+        hull.RegenerateHull(player, dt);
+        hull.CountDownLastHit(dt);
+        hull.RegenerateShield(player, dt);
+        running.RunTimers(dt);
+        asteroidNews.CountDown(dt);
+        levelEnd.Step();
         player.playedGameTime += (long)(dt * 1000f);
-        FireLiveOrbs();
+        playerOrbs.FireAll();
     }
 
-    private void OutOfBoundsDamage(ShipController player, float dt)
+    /// <summary>Where the ship is; the hub's own place when there is no ship.</summary>
+    internal Vector3 ShipPosition() => SetStaticShipObject.shipTransformCache is { } ship ? ship.Position : Transform.Position;
+
+    // The limits are read afresh at every flip.
+    private void ScheduleStrafeChange()
     {
-        var hud = GameServices.Hud;
-        if (!outofBounds)
-        {
-            DamageTimer = 0f;
-            hud?.ReportOutOfBounds(false);
-            return;
-        }
-
-        if (DamageTimer > OutOfBoundsDamageTime)
-        {
-            var share = OutOfBoundsTotalhealthPercentagePerSecond;
-            var amount = player.ShipHealth() * share * dt + player.ShipShield() * share * dt;
-            deductHealth(MathX.RoundToInt(amount), ShipPosition() + Vector3.UnitY, false);
-        }
-        else
-        {
-            DamageTimer += dt;
-        }
-        hud?.ReportOutOfBounds(true);
+        if (LevelController.levelcontroller is not { } level) return;
+        Invoke(nameof(changeStafeDirection), RandomX.Range(level.enemyStafeChangeTimerMin, level.enemyStafeChangeTimerMax));
     }
-
-    // Only while docked; the time adds up across dockings.
-    private void CollectMemoryWhileDocked(float dt)
-    {
-        if (!resourceDocked && !fuelDocked) return;
-        gctime += dt;
-        if (gctime > GCCounter)
-        {
-            GC.Collect();
-            gctime = 0f;
-        }
-    }
-
-    // The rate is a cached statistic that nothing computes in a level, so this restores nothing by itself today.
-    private void RegenerateHull(ShipController player, float dt)
-    {
-        var maximum = player.ShipHealth();
-        if (player.gameHealth >= maximum || player.gameFuel <= 0f) return;
-        rechargeCache = maximum * player.shipHealthRechargeRate * dt;
-        player.gameHealth = MathF.Min(player.gameHealth + rechargeCache, maximum);
-    }
-
-    private void RegenerateShield(ShipController player, float dt)
-    {
-        var maximum = player.ShipShield();
-        if (player.gameShield >= maximum || player.gameFuel <= 0f || lastHitCounter > 0f || player.isStunned ||
-            GameServices.Story.BusyWithStory() || player.isMainMenu)
-            return;
-        rechargeCache = maximum * ShieldRechargeRate(player) * dt;
-        player.gameShield = MathF.Min(player.gameShield + rechargeCache, maximum);
-    }
-
-    private void Objectives()
-    {
-        if (!objectivesComplete && !GameServices.Endless.insideEndless) EvaluateObjectives();
-        if (objectivesComplete) RunEndingEvents();
-    }
-
-    // An orb that ends during its step removes itself from the list; the next one then takes its index.
-    private void FireLiveOrbs()
-    {
-        for (var i = 0; i < orbsLive.Count; i++)
-        {
-            var orb = orbsLive[i];
-            orb.FireAtEnemy();
-            if (i < orbsLive.Count && !ReferenceEquals(orbsLive[i], orb)) i--;
-        }
-    }
-
-    private Vector3 ShipPosition() => SetStaticShipObject.shipTransformCache is { } ship ? ship.Position : Transform.Position;
 }

@@ -97,7 +97,7 @@ public sealed class PlayerDockShip : Behaviour
         startRotation = MathX.Wrap360(shipPos!.EulerAngles.Y);
         startPosition = shipPos.Position;
         Invoke(nameof(EnableResourceTransfer), resouceTransferEnableTime);
-        CombatController.combatcontroller?.StartResourceTransfer();
+        CombatController.combatcontroller?.cargo.StartResourceTransfer();
     }
 
     private void HoldAndTransfer()
@@ -111,12 +111,12 @@ public sealed class PlayerDockShip : Behaviour
         bool working;
         if (dockType == DockType.Fuel)
         {
-            hub.fuelDocked = true;
+            hub.docks.fuelDocked = true;
             working = player.gameFuel < player.ShipFuel();
         }
         else
         {
-            hub.resourceDocked = true;
+            hub.docks.resourceDocked = true;
             working = player.gameResources != 0;
         }
         if (dockText is not null) dockText.Value = GameServices.Terms.Term(working ? resourceTransferText : resourceFinishTransferText);

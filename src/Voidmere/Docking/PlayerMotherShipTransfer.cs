@@ -32,7 +32,7 @@ public sealed class PlayerMotherShipTransfer : Behaviour
     protected override void Update()
     {
         if (CombatController.combatcontroller is not { } hub) return;
-        if (hub.bossMode && !hub.okRepairRefuelBossMode && !isBossModeRecharger) return;
+        if (hub.levelEnd.bossMode && !hub.docks.okRepairRefuelBossMode && !isBossModeRecharger) return;
         if (hub.IsPlayerDead()) return;
 
         if (playerOnDock && !dockIsActive)
@@ -42,13 +42,13 @@ public sealed class PlayerMotherShipTransfer : Behaviour
             if (rangeTimer > rangeTime)
             {
                 dockIsActive = true;
-                hub.StartResourceTransfer();
+                hub.cargo.StartResourceTransfer();
             }
         }
 
         if (!dockIsActive) return;
-        if (dockType == DockType.Resource) hub.resourceDocked = true;
-        else hub.fuelDocked = true;
+        if (dockType == DockType.Resource) hub.docks.resourceDocked = true;
+        else hub.docks.fuelDocked = true;
     }
 
     protected override void OnTriggerEnter(Collider other)

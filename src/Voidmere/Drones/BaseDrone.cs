@@ -163,7 +163,7 @@ public abstract class BaseDrone : Behaviour, IActiveDrone
         if (hub is null || !hub.checkFuel(Energy * EnergyPercentRechargePerSecond * Time.deltaTime / PlayerConsumptionDivider))
             return false;
         float threshold;
-        if (hub.isOnFuelDock)
+        if (hub.docks.isOnFuelDock)
         {
             threshold = FuelDockRechargeThreshold;
         }
@@ -180,7 +180,7 @@ public abstract class BaseDrone : Behaviour, IActiveDrone
     /// <summary>Range and leash follow the hub's seek factor.</summary>
     public void CheckForDroneBuffs()
     {
-        var seek = CombatController.combatcontroller?.droneSeekBonus ?? 1f;
+        var seek = CombatController.combatcontroller?.droneFactors.droneSeekBonus ?? 1f;
         var range = rangeOriginal * seek;
         if (Range != range) Range = range;
         var leash = shipMaximumOperationDistanceOriginal * seek;

@@ -166,7 +166,7 @@ public sealed class CollectorDrone : BaseDrone
         fetched.PingResource();
         SetEndDistance(StoppingDistance);
         var distance = Vector3.Distance(Position, at);
-        if (distance < TractorRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f))
+        if (distance < TractorRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f))
         {
             if (BeamAngle(at) < ActivationAngle) Pull(fetched, at);
             else CheckBeam();
@@ -232,7 +232,7 @@ public sealed class CollectorDrone : BaseDrone
     public void CheckForTarget()
     {
         var position = Position;
-        var n = Physics.OverlapSphereNonAlloc(position, detectionRange * (CombatController.combatcontroller?.droneSeekBonus ?? 1f),
+        var n = Physics.OverlapSphereNonAlloc(position, detectionRange * (CombatController.combatcontroller?.droneFactors.droneSeekBonus ?? 1f),
             hitColliders, resourceLayer);
         distWinner = float.MaxValue;
         for (var i = 0; i < n; i++)
@@ -260,7 +260,7 @@ public sealed class CollectorDrone : BaseDrone
     // Near the ship, the hold goes into the cargo from the latest catch back, while the cargo has room.
     private void Deliver()
     {
-        if (CombatController.combatcontroller is not { } hub || hub.CheckCargoFullNoPing()) return;
+        if (CombatController.combatcontroller is not { } hub || hub.cargo.CheckCargoFullNoPing()) return;
         if (SetStaticShipObject.shipTransformCache is not { } ship) return;
         if (Vector3.Distance(Position, ship.Position) >= playerShipDistanceCollect) return;
         for (var i = curResources.Count - 1; i >= 0; i--)
@@ -268,7 +268,7 @@ public sealed class CollectorDrone : BaseDrone
             hub.addResources(curResources[i]);
             curResources.RemoveAt(i);
             PlayRandomised(soundFXPickup);
-            if (hub.CheckCargoFullNoPing()) break;
+            if (hub.cargo.CheckCargoFullNoPing()) break;
         }
         DisengageTarget();
     }

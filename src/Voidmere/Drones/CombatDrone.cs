@@ -198,7 +198,7 @@ public class CombatDrone : BaseDrone
     public virtual void CheckDroneBuff()
     {
         if (!canBeRangeBuffed) return;
-        var reach = firingRangeOriginal * bonusRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f);
+        var reach = firingRangeOriginal * bonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f);
         if (firingRange != reach) firingRange = reach;
     }
 
@@ -319,7 +319,7 @@ public class CombatDrone : BaseDrone
     protected Transform? TurretTarget()
         => turret is { curTarget: { transformCache: { IsDestroyed: false } at } } ? at : null;
 
-    public void IncrementTimer() => firingTimer -= Time.deltaTime * (CombatController.combatcontroller?.targetAcquisitionAmount ?? 1f);
+    public void IncrementTimer() => firingTimer -= Time.deltaTime * (CombatController.combatcontroller?.running.targetAcquisitionAmount ?? 1f);
 
     public bool ReadyToFire() => isFacing && firingTimer <= 0f && (CombatController.combatcontroller?.CanPlayerFire() ?? false);
 
@@ -362,7 +362,7 @@ public class CombatDrone : BaseDrone
     private bool TurnAim(Quaternion goal)
     {
         var aim = rotationTransform ?? Transform;
-        var tracking = CombatController.combatcontroller?.CanEnemyTrack() ?? true;
+        var tracking = CombatController.combatcontroller?.cloak.CanEnemyTrack() ?? true;
         if (!(MathX.Angle(aim.Rotation, goal) > firingEpsilon) || !tracking) return false;
         if (rotationTransform is not null) aim.Rotation = MathX.RotateTowards(aim.Rotation, goal, firingRotationDelta * Time.deltaTime);
         return true;
@@ -396,7 +396,7 @@ public class CombatDrone : BaseDrone
         if (turret is null || !TakeTarget(out var target)) return;
         if (TakeProjectile() is not { } projectile) return;
         bep = projectile;
-        projectile.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f));
+        projectile.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f));
         var point = FiringPoint();
         projectile.Fire(target.Position, point.Position, point.Rotation);
         EmitMuzzle(forceEmitType, target);

@@ -46,7 +46,7 @@ public sealed class CombatTurret : BaseWeapon, IDrone
     /// <summary>Range follows the drone's range bonus and the hub's drone range factor.</summary>
     public void CheckDroneBuff()
     {
-        var reach = rangeOriginal * bonusRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f);
+        var reach = rangeOriginal * bonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f);
         if (range != reach) range = reach;
     }
 

@@ -26,7 +26,7 @@ public sealed class HellfireDrone : CombatDrone
     {
         if (!TakeTarget(out var target) || TakeProjectile() is not MissileBarrageProjectile shot) return;
         missile = shot;
-        shot.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f));
+        shot.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f));
         shot.SetCurves(Pick(rocketCurves), Pick(rocketXCurves));
         var point = FiringPoint();
         shot.Fire(target.Position, point.Position, point.Rotation);

@@ -78,7 +78,7 @@ public sealed class IonDrone : CombatDrone
     public override void CheckDroneBuff()
     {
         if (!canBeRangeBuffed) return;
-        var factor = (CombatController.combatcontroller?.droneRangeBonus ?? 1f) * bonusRange;
+        var factor = (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f) * bonusRange;
         var reach = firingRangeOriginal * factor;
         if (firingRange == reach) return;
         firingRange = reach;

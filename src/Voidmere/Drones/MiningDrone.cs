@@ -280,7 +280,7 @@ public sealed class MiningDrone : BaseDrone
         if (roidCheckTimer <= roidCheckTime) return;
         roidCheckTimer = 0f;
         var position = Position;
-        var n = Physics.OverlapSphereNonAlloc(position, detectionRange * (CombatController.combatcontroller?.droneSeekBonus ?? 1f),
+        var n = Physics.OverlapSphereNonAlloc(position, detectionRange * (CombatController.combatcontroller?.droneFactors.droneSeekBonus ?? 1f),
             cols, roidLayer);
         // Answers come nearest first; the first found wins ties.
         nearest = n > 0 ? cols[0] : null;

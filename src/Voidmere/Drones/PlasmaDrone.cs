@@ -19,7 +19,7 @@ public sealed class PlasmaDrone : CombatDrone
     {
         if (!TakeTarget(out var target) || TakeProjectile() is not PlasmaBolt bolt) return;
         projectile = bolt;
-        bolt.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f));
+        bolt.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f));
         bolt.Fire(FiringPoint());
         EmitMuzzle(true, target);
         AfterShot();

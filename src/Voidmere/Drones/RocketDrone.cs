@@ -19,7 +19,7 @@ public sealed class RocketDrone : CombatDrone
     {
         if (!TakeTarget(out var target) || TakeProjectile() is not RocketProjectile rocket) return;
         projectile = rocket;
-        rocket.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneRangeBonus ?? 1f));
+        rocket.SetBonus(bonusDamage, bonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f));
         var point = FiringPoint();
         rocket.Fire(target.GameObject, point.Position, point.Rotation);
         EmitMuzzle(false, target);

@@ -117,13 +117,13 @@ public sealed class UtilityDrone : BaseDrone
         var bonuses = GameServices.Bonuses;
         _appliedRange = rangeBoost * bonuses.GetBonusValue(LootboxBonusType.PhantomRangeBoost);
         _appliedSeek = seekBoost * bonuses.GetBonusValue(LootboxBonusType.PhantomSeekBoost);
-        hub.SetDroneBonusValues(_appliedRange, _appliedSeek);
+        hub.droneFactors.SetDroneBonusValues(_appliedRange, _appliedSeek);
     }
 
     private void RemoveBoost()
     {
         if (_appliedRange == 0f) return;
-        if (CombatController.combatcontroller is { } hub) hub.RemoveDroneBonusValues(_appliedRange, _appliedSeek);
+        if (CombatController.combatcontroller is { } hub) hub.droneFactors.RemoveDroneBonusValues(_appliedRange, _appliedSeek);
         _appliedRange = _appliedSeek = 0f;
     }
 
@@ -195,7 +195,7 @@ public sealed class UtilityDrone : BaseDrone
         var from = firePosition ?? Transform;
         var shipAt = ship.Position;
         var toShip = shipAt - from.Position;
-        var rangeFactor = CombatController.combatcontroller?.droneRangeBonus ?? 1f;
+        var rangeFactor = CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f;
         if (toShip.Length() > bonusRange * fireRange * rangeFactor) return;
         if (MathX.Angle(from.Forward, toShip) > fireAngle) return;
         if (PoolManager.instance.Get(projectilePrefab)?.GetComponent<BaseProjectile>() is not { } shot) return;

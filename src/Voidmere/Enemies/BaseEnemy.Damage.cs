@@ -23,8 +23,7 @@ public abstract partial class BaseEnemy
     {
         var dealt = DamageMultiplier((int)typeOfDamage) * damage;
         health -= dealt;
-        var challenge = GameServices.Challenge;
-        if (challenge.insideChallenge) challenge.UpdateStat(ChallengeStatType.DamageDealt, dealt);
+        if (GameServices.Mode.RecordsChallengeStatistics) GameServices.Challenge.UpdateStat(ChallengeStatType.DamageDealt, dealt);
     }
 
     public void SetMultipliers(float damageMulti, float healthMulti, float speedMulti)

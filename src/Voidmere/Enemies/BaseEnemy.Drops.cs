@@ -50,10 +50,10 @@ public abstract partial class BaseEnemy
         if (Chance(dropSurgeOrbChance)) SpawnOrb(pool.prefabOrbSurge);
 
         if (CombatController.combatcontroller is not { } hub) return;
-        if (hub.HealthOrbReady() && SpawnOrb(pool.prefabOrbHull)) hub.HealthOrbDropped();
-        if (hub.PowerOrbReady() && SpawnOrb(pool.prefabOrbPower)) hub.PowerOrbDropped();
-        if (hub.BoostOrbReady() && SpawnOrb(pool.prefabOrbBoost)) hub.BoostOrbDropped();
-        if (hub.SurgeOrbReady() && SpawnOrb(pool.prefabOrbSurge)) hub.SurgeOrbDropped();
+        if (hub.orbTimers.HealthOrbReady() && SpawnOrb(pool.prefabOrbHull)) hub.orbTimers.HealthOrbDropped();
+        if (hub.orbTimers.PowerOrbReady() && SpawnOrb(pool.prefabOrbPower)) hub.orbTimers.PowerOrbDropped();
+        if (hub.orbTimers.BoostOrbReady() && SpawnOrb(pool.prefabOrbBoost)) hub.orbTimers.BoostOrbDropped();
+        if (hub.orbTimers.SurgeOrbReady() && SpawnOrb(pool.prefabOrbSurge)) hub.orbTimers.SurgeOrbDropped();
     }
 
     private static bool Chance(float chance) => chance != 0f && chance > RandomX.Value;

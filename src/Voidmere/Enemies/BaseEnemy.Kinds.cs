@@ -44,7 +44,7 @@ public abstract partial class BaseEnemy
     {
         if (hasFleed) return;
         var fraction = health / startHealth;
-        if (GameServices.Endless.insideEndless)
+        if (GameServices.Mode.EnemiesFleeLate)
         {
             if (fleeDistanceCache == 0f) fleeDistanceCache = fleeDistance;
             if (fraction >= fleePercentage * 0.5f) return;

@@ -119,8 +119,7 @@ public abstract partial class BaseEnemy
         var position = Transform.Position;
         deathEffect?.Emit(position, Transform.Forward, deathEffectEmit, true);
         if (deathSound.IsAlive()) deathSound!.Play();
-        var endless = GameServices.Endless;
-        if (endless.insideEndless) endless.lastKilledLocation = position;
+        GameServices.Mode.EnemyDied(position);
         hasDoneDeathAnimation = true;
     }
 

@@ -89,7 +89,7 @@ public abstract partial class BaseEnemy
     // The enemy follows the combat hub's slow factor unless a timed slow holds it.
     private void FollowTemporalField()
     {
-        var amount = CombatController.combatcontroller?.temporalFieldTimeSlowAmount ?? 1f;
+        var amount = CombatController.combatcontroller?.running.temporalFieldTimeSlowAmount ?? 1f;
         if (temporalAdjustment == amount || timedSlow) return;
         if (amount == 0f) UndoTemporalField();
         else ApplyTemporalField(amount);

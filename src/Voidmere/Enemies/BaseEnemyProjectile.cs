@@ -206,7 +206,7 @@ public abstract class BaseEnemyProjectile : Behaviour, IEnemyProjectile, ILevelP
     protected bool BaseStep()
     {
         LifeTime += Time.deltaTime;
-        if (LifeTime > timeToLive || (GameServices.Endless.insideEndless && GameServices.EndlessScreens.paused))
+        if (LifeTime > timeToLive || GameServices.Mode.ClearsEnemyFire)
         {
             deathEffect?.Emit(transformCache.Position, Vector3.UnitY, 1, true);
             soundLoop?.Stop();

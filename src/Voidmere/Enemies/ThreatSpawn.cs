@@ -112,7 +112,7 @@ public sealed partial class ThreatSpawn : Behaviour, IThreatSpawner
         isCombat = false;
 
         var hub = GameServices.CombatHub;
-        if (!(hub?.bossMode ?? false) && !blockSpawn)
+        if (!(hub?.bossMode ?? false) && !blockSpawn && GameServices.Mode.RunsThreatWaves)
         {
             calcWaveTimerAddTime();
             var nearBase = ship.LengthSquared() <= spawnDistanceFromBase;
@@ -158,11 +158,12 @@ public sealed partial class ThreatSpawn : Behaviour, IThreatSpawner
         if (wavewent) waveSync = false;
     }
 
-    // Combat music while a wave's enemies live, ambient once they are gone; never in a boss fight or endless mode.
+    // Combat music while a wave's enemies live, ambient once they are gone; never in a boss fight, nor where the mode
+    // keeps the music to itself.
     private void Music(ICombatHub? hub)
     {
         if (AudioController.music is not { } music) return;
-        if ((hub?.bossMode ?? false) || GameServices.Endless.insideEndless) return;
+        if ((hub?.bossMode ?? false) || !GameServices.Mode.ThreatWavesSetMusic) return;
         if (isCombat)
         {
             if (!music.isCombatPlaying()) music.SetMusic(AudioController.Combat, false, null);

@@ -193,7 +193,7 @@ public sealed class MoveTowards : Behaviour
     public void BoostInDirection(Vector3 position)
     {
         var hub = CombatController.combatcontroller;
-        if (hub is { phaseBoost: true })
+        if (hub is { running.phaseBoost: true })
         {
             dashEffectTimer = 0f;
             LightVibration();

@@ -161,7 +161,7 @@ public sealed partial class MovementControl : Behaviour
         if (mover is null || player is null || hub is null) return false;
         if (!player.DashCharge() || !hub.checkFuel(mover.dashFuelUsage)) return false;
         player.UseDashCharge();
-        hub.deductFuel(hub.phaseBoost ? mover.dashFuelUsage * player.PhaseBoostFuelMultiplier() : mover.dashFuelUsage);
+        hub.deductFuel(hub.running.phaseBoost ? mover.dashFuelUsage * player.PhaseBoostFuelMultiplier() : mover.dashFuelUsage);
         return true;
     }
 
@@ -177,8 +177,8 @@ public sealed partial class MovementControl : Behaviour
     // Distance in challenge units; the first frame (no previous position yet) adds nothing.
     private void ChallengeStatistics(float dt)
     {
+        if (!GameServices.Mode.RecordsChallengeStatistics || SetStaticShipObject.shipTransformCache is not { } ship) return;
         var challenge = GameServices.Challenge;
-        if (!challenge.insideChallenge || SetStaticShipObject.shipTransformCache is not { } ship) return;
         currentFramePosition = ship.Position;
         if (previousFramePosition.LengthSquared() >= 1e-10f && currentFramePosition.LengthSquared() >= 1e-10f)
         {

@@ -50,6 +50,7 @@ public sealed class LoadingScreenController : Behaviour
 
     private IEnumerator Travel(ShipController player, string level, LevelData record)
     {
+        GameServices.ChooseMode();
         yield return player.NewGame(level);
         // A finished load replaces this scene and ends the routine here; still running means it did not load.
         Abandon($"the scene '{record.levelResource}' of level '{level}' could not be loaded");

@@ -101,17 +101,13 @@ public sealed class PlayerDiedAnimation : Behaviour, IPlayerDiedAnimation
             Switch(hud.returnToBaseGO, false);
         }
         explosionEffect?.Emit(Transform.Position, Transform.Forward, 1, true);
-        if (!(WeaponControl()?.isChallengeMode ?? false)) Invoke(nameof(ShowDeathScreen), showDeathScreen);
+        if (GameServices.Mode.ShowsDeathScreen) Invoke(nameof(ShowDeathScreen), showDeathScreen);
     }
 
-    /// <summary>The endless mode's death screen in an endless run, else the HUD's.</summary>
+    /// <summary>The mode's own death screen where it has one (an endless run), else the HUD's.</summary>
     public void ShowDeathScreen()
     {
-        if (GameServices.Registry.Endless.Live is { insideEndless: true })
-        {
-            GameServices.EndlessScreens.OpenDeathScreen();
-            return;
-        }
+        if (GameServices.Mode.OpenDeathScreen()) return;
         if (Hud() is { } hud) Switch(hud.DeathScreenGO, true);
     }
 
@@ -131,7 +127,7 @@ public sealed class PlayerDiedAnimation : Behaviour, IPlayerDiedAnimation
                 Switch(hud.GUI3GO, true);
             }
             nanocoreInitialEffect?.Emit(Transform.Position, -Transform.Right, 1, true);
-            if (Hub() is { } hub) hub.invulnerable = true;
+            if (Hub() is { } hub) hub.hull.invulnerable = true;
             Invoke(nameof(CompleteNanoOperation), nanoBlastWaitTime);
             bonuses.RespawnCores--;
             bonuses.RespawnCoresUsed++;
@@ -177,7 +173,7 @@ public sealed class PlayerDiedAnimation : Behaviour, IPlayerDiedAnimation
             }
             yield return null;
         }
-        if (Hub() is { } hub) hub.invulnerable = false;
+        if (Hub() is { } hub) hub.hull.invulnerable = false;
         _ongoing = null;
     }
 
@@ -203,14 +199,14 @@ public sealed class PlayerDiedAnimation : Behaviour, IPlayerDiedAnimation
     {
         if (Hud() is { } hud) Switch(hud.GUI3GO, true);
         Restore();
-        if (Hub() is { } hub) hub.invulnerable = true;
+        if (Hub() is { } hub) hub.hull.invulnerable = true;
         Invoke(nameof(ResetInvulnerability), ImmediateRespawnInvulnerability);
         SwitchControls(true);
     }
 
     public void ResetInvulnerability()
     {
-        if (Hub() is { } hub) hub.invulnerable = false;
+        if (Hub() is { } hub) hub.hull.invulnerable = false;
     }
 
     /// <summary>Free for an animation event or a control: the game's time runs at normal speed again.</summary>
@@ -227,7 +223,7 @@ public sealed class PlayerDiedAnimation : Behaviour, IPlayerDiedAnimation
             player.dashCharges = RespawnDashCharges;
             player.hasDied = false;
         }
-        if (Hub() is { } hub) hub.playerDied = false;
+        if (Hub() is { } hub) hub.hull.playerDied = false;
     }
 
     private void SwitchControls(bool on)

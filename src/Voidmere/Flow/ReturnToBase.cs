@@ -13,8 +13,9 @@ namespace Voidmere.Flow;
 
 /// <summary>
 /// The mothership's leave volume: while the ship is inside it, the HUD offers to leave the level for the hangar
-/// screens; the offer's button holds the level still, saves and opens the hangar over it. Not offered in endless
-/// runs, while the hangar is open, in boss fights (except on "levelFive"), or where the game has no hangar.
+/// screens; the offer's button holds the level still, saves and opens the hangar over it. Not offered where the
+/// running mode says not (an endless level), while the hangar is open, in boss fights (except on "levelFive"), or
+/// where the game has no hangar.
 /// </summary>
 public sealed class ReturnToBase : Behaviour
 {
@@ -24,6 +25,8 @@ public sealed class ReturnToBase : Behaviour
     [Runtime] public GameObject? leaveMenu;
     [Runtime] public Animator? leaveButton;
     [Runtime] public Button? rtbButton;
+
+    [ThreadStatic] private static List<ILevelProjectile>? t_projectiles;
 
     private Action? _onLeave;
 
@@ -44,7 +47,7 @@ public sealed class ReturnToBase : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerTag)) return;
-        if (ShipController.control is not { isMainMenu: false } player || player.customLevel == LevelController.EndlessLevel) return;
+        if (ShipController.control is not { isMainMenu: false } || !GameServices.Mode.OffersLeaveToMothership) return;
         DisplayLeave();
     }
 
@@ -56,7 +59,7 @@ public sealed class ReturnToBase : Behaviour
     public void DisplayLeave()
     {
         if (leaveMenu is null || GameServices.Hangar is null) return;
-        if (CombatController.combatcontroller is { bossMode: true } && LevelController.levelcontroller?.levelTag != BossLeaveLevel) return;
+        if (CombatController.combatcontroller is { levelEnd.bossMode: true } && LevelController.levelcontroller?.levelTag != BossLeaveLevel) return;
         CancelInvoke(nameof(DeactivateMenu));
         if (!leaveMenu.ActiveSelf) leaveMenu.SetActive(true);
     }
@@ -77,21 +80,48 @@ public sealed class ReturnToBase : Behaviour
     {
         if (ShipController.control is { } player) player.isMainMenu = true;
         var hub = CombatController.combatcontroller;
-        hub?.CleanUp();
-        hub?.SetCloakedStatus(true);
+        if (hub is not null) CleanUp();
+        hub?.cloak.SetCloakedStatus(true);
         GameServices.Bonuses.Save();
         GuiController.report?.enterMothership();
         if (hub is not null)
         {
-            hub.cooldownBonus = 1f;
-            hub.cooldownBonusTimer = -1f;
-            hub.temporalFieldTimer = -1f;
-            hub.temporalFieldTimeSlowAmount = 1f;
-            hub.targetAcquisitionTimer = -1f;
-            hub.targetAcquisitionAmount = 1f;
+            hub.running.cooldownBonus = 1f;
+            hub.running.cooldownBonusTimer = -1f;
+            hub.running.temporalFieldTimer = -1f;
+            hub.running.temporalFieldTimeSlowAmount = 1f;
+            hub.running.targetAcquisitionTimer = -1f;
+            hub.running.targetAcquisitionAmount = 1f;
         }
         Log.Info("Calling Display from RTB script");
         GameServices.Hangar?.Display();
         DeactivateMenu();
+    }
+
+    /// <summary>
+    /// When the player leaves the level for the mothership: every active projectile goes, the run's easy asteroids
+    /// are taken off the level record, and the player state, the farms and the endless records are saved.
+    /// </summary>
+    public static void CleanUp()
+    {
+        var projectiles = t_projectiles ??= new List<ILevelProjectile>();
+        FindObjectsOfType(projectiles);
+        foreach (var projectile in projectiles)
+            if (projectile is Component component) component.GameObject.SetActive(false);
+        projectiles.Clear();
+
+        var player = ShipController.control;
+        if (player is not null)
+        {
+            if (player.FindLevelDataByTag(player.currentLevel) is { } record)
+            {
+                record.easyAsteroids -= player.gameEasyAsteroids;
+                // Taken off once: the return's booking and a later leave would otherwise take the same count again.
+                player.gameEasyAsteroids = 0;
+            }
+            player.Save();
+        }
+        GameServices.Farms.Save();
+        GameServices.Endless.Save();
     }
 }

@@ -87,7 +87,7 @@ public static class HangarIcons
 
     public static Sprite? Research(SystemUpgradeType type)
     {
-        var ability = ShipController.AbilityOf(type);
+        var ability = UpgradeLevels.AbilityOf(type);
         return ability != SubSystemType.Nothing ? Ability(ability) : Get("Research/" + type);
     }
 

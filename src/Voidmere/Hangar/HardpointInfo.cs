@@ -120,7 +120,7 @@ public sealed class HardpointInfo : HangarPanel
         }
         if (upgradewuh is { } next && next.isUnlocked() && Player is { } player)
         {
-            var price = CombatController.WeaponPrice(next.cost);
+            var price = Prices.WeaponPrice(next.cost);
             Paint(player.IsValidPurchase(price, next.nanoCost) ? availableColor : storeColor);
             upgradeButton.Interactable = true;
             if (_look == UpgradeLook.Priced && _shownPrice == price) return;
@@ -156,7 +156,7 @@ public sealed class HardpointInfo : HangarPanel
         {
             if (!isLoadoutGenerator)
             {
-                price = CombatController.WeaponPrice(next.cost);
+                price = Prices.WeaponPrice(next.cost);
                 if (!player.IsValidPurchase(price, next.nanoCost))
                 {
                     Hangar?.OpenCannotAffordPanel();

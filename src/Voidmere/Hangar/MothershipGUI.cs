@@ -250,10 +250,10 @@ public sealed partial class MothershipGUI : Behaviour, ICloseable, IHangarScreen
         }
         if (CombatController.combatcontroller is { } hub)
         {
-            hub.SetCloakedStatus(false);
-            hub.alternatorActive = false;
-            hub.synthesizerActive = false;
-            hub.phaseBoost = false;
+            hub.cloak.SetCloakedStatus(false);
+            hub.running.alternatorActive = false;
+            hub.running.synthesizerActive = false;
+            hub.running.phaseBoost = false;
         }
         GC.Collect();
     }

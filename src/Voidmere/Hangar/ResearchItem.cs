@@ -81,7 +81,7 @@ public sealed class ResearchItem : HangarPanel
         researchCompleteMessage?.SetActive(false);
         gotoHardpointEditorScreen?.SetActive(false);
         researchButton?.GameObject.SetActive(true);
-        var price = CombatController.SystemUpgradePrice(ugh.unlockCost);
+        var price = Prices.SystemUpgradePrice(ugh.unlockCost);
         var open = player.UpgradeCanBeBought(ugh.upgradeType, ugh.level);
         if (researchButton is not null) researchButton.Interactable = open;
         Write(researchText, HangarText.Term(open ? canPurchaseText : lockedText));
@@ -111,7 +111,7 @@ public sealed class ResearchItem : HangarPanel
         if (researchButtonImage is null || ugh is null || Player is not { } player) return;
         var open = player.UpgradeCanBeBought(ugh.upgradeType, ugh.level);
         var colour = !open ? notAvailableColor
-            : player.IsValidPurchase(CombatController.SystemUpgradePrice(ugh.unlockCost), 0) ? availableColor : storeColor;
+            : player.IsValidPurchase(Prices.SystemUpgradePrice(ugh.unlockCost), 0) ? availableColor : storeColor;
         if (researchButtonImage.Color != colour) researchButtonImage.Color = colour;
     }
 
@@ -121,7 +121,7 @@ public sealed class ResearchItem : HangarPanel
         if (Player is not { } player || ugh is null || player.UpgradeBought(ugh.upgradeType, ugh.level) ||
             !player.UpgradeCanBeBought(ugh.upgradeType, ugh.level))
             return;
-        var price = CombatController.SystemUpgradePrice(ugh.unlockCost);
+        var price = Prices.SystemUpgradePrice(ugh.unlockCost);
         if (!player.IsValidPurchase(price, 0))
         {
             Hangar?.OpenCannotAffordPanel();

@@ -151,7 +151,7 @@ public sealed class ShipEdit : Behaviour
         {
             Paint(validUpgradeColor);
             Write(upgradeButtonText, HangarText.Term("ShipEdit/Upgrade"));
-            Write(upgradePriceText, "(" + HangarText.Price(CombatController.WeaponPrice(next.cost), next.nanoCost) + ")");
+            Write(upgradePriceText, "(" + HangarText.Price(Prices.WeaponPrice(next.cost), next.nanoCost) + ")");
             upgradeWeaponDamage?.SetValueWithoutNotify(next.Damage);
             upgradeWeaponROF?.SetValueWithoutNotify(next.ROF);
             return;
@@ -169,7 +169,7 @@ public sealed class ShipEdit : Behaviour
         if (hardpointData is null || hardpointTileSelected is null || Player is not { } player ||
             player.GetWeaponUpgradeData(tile.weaponType) is not { } row)
             return;
-        var price = CombatController.WeaponPrice(row.cost);
+        var price = Prices.WeaponPrice(row.cost);
         if (!player.IsValidPurchase(price, row.nanoCost) || !player.DeductPurchase(price, row.nanoCost)) return;
         hardpointData.currentWeaponType = row.weapType;
         hardpointTileSelected.weaponTypeInstalled = row.weapType;

@@ -71,7 +71,7 @@ public sealed class SubSystemInfo : HangarPanel
             upgradesCompleteOff?.SetActive(false);
             return;
         }
-        var price = CombatController.SystemUpgradePrice(upgradessuh.cost);
+        var price = Prices.SystemUpgradePrice(upgradessuh.cost);
         if (upgradeButton is not null) upgradeButton.Interactable = true;
         Write(upgradeText, HangarText.Term(UpgradeAvailableText));
         Write(upgradeCostText, VmrText.RUText(price));
@@ -86,7 +86,7 @@ public sealed class SubSystemInfo : HangarPanel
     {
         if (upgradeButtonImage is null) return;
         var affordable = upgradessuh is { } next && Player is { } player &&
-                         player.IsValidPurchase(CombatController.SystemUpgradePrice(next.cost), 0);
+                         player.IsValidPurchase(Prices.SystemUpgradePrice(next.cost), 0);
         var colour = affordable ? availableColor : storeColor;
         if (upgradeButtonImage.Color != colour) upgradeButtonImage.Color = colour;
     }
@@ -97,7 +97,7 @@ public sealed class SubSystemInfo : HangarPanel
         if (Player is not { } player) return;
         var type = player.GetSubSystemTypeAtLocation(currentLocation);
         if (player.GetUpgradedSubSystemUpgradeData(type) is not { } next) return;
-        var price = CombatController.SystemUpgradePrice(next.cost);
+        var price = Prices.SystemUpgradePrice(next.cost);
         if (!player.IsValidPurchase(price, 0))
         {
             Hangar?.OpenCannotAffordPanel();

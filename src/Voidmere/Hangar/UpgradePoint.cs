@@ -54,7 +54,7 @@ public sealed class UpgradePoint : Behaviour
             return;
         }
         buyable?.SetActive(true);
-        var affordable = player.IsValidPurchase(CombatController.SystemUpgradePrice(row.unlockCost), 0);
+        var affordable = player.IsValidPurchase(Prices.SystemUpgradePrice(row.unlockCost), 0);
         (affordable ? buyableCanAfford : buyableTooPricey)?.SetActive(true);
     }
 

@@ -104,7 +104,7 @@ public sealed partial class WeaponSelect
             if (buildButton is not null) buildButton.Interactable = false;
             return;
         }
-        var price = CombatController.WeaponPrice(wuh.cost);
+        var price = Prices.WeaponPrice(wuh.cost);
         PaintBuild(player.IsValidPurchase(price, wuh.nanoCost) ? availableColor : storeColor);
         if (price == _shownPrice) return;
         _shownPrice = price;
@@ -206,7 +206,7 @@ public sealed partial class WeaponSelect
         }
         if (player.GetWeaponUpgradeData(currentlyselectedWeapon) is { } row && row.isUnlocked())
         {
-            var price = CombatController.WeaponPrice(row.cost);
+            var price = Prices.WeaponPrice(row.cost);
             if (player.IsValidPurchase(price, row.nanoCost))
             {
                 LoggingAssistant.PurchaseWeapon(row.weapType.ToString(), player.Resources, player.currentLevel, currentLocation.ToString());

@@ -21,7 +21,7 @@ public sealed class WeaponTile : Behaviour
         if (icon is not null) icon.Sprite = HangarIcons.Weapon(type);
         if (nameText is not null) nameText.Value = HangarText.WeaponName(type);
         if (priceText is not null && Ship.ShipController.control?.GetWeaponUpgradeData(type) is { } row)
-            priceText.Value = HangarText.Price(Combat.CombatController.WeaponPrice(row.cost), row.nanoCost);
+            priceText.Value = HangarText.Price(Combat.Prices.WeaponPrice(row.cost), row.nanoCost);
     }
 
     public void InstallWeapon() => ShipEdit.shipedit?.InstallWeapon(this);

@@ -35,7 +35,7 @@ public sealed class DeathScreenGUI : Behaviour
         nanocorecount = -1;
         RUCount = -1;
         Refresh();
-        var allowed = CombatController.combatcontroller?.allowNanoCoreUse ?? true;
+        var allowed = CombatController.combatcontroller?.hull.allowNanoCoreUse ?? true;
         if (useNanocoreButton is not null)
         {
             if (useNanocoreButton.GameObject.ActiveSelf != allowed) useNanocoreButton.GameObject.SetActive(allowed);

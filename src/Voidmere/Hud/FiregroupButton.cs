@@ -19,14 +19,14 @@ public sealed class FiregroupButton : Behaviour
     public void Activate()
     {
         if (CombatController.combatcontroller is not { } hub) return;
-        if (hub.fireControlActive)
+        if (hub.fireControl.fireControlActive)
         {
-            hub.DeactivateFireControl();
+            hub.fireControl.DeactivateFireControl();
             TurnOn();
         }
         else
         {
-            hub.ActivateFireControl();
+            hub.fireControl.ActivateFireControl();
             TurnOff();
         }
     }

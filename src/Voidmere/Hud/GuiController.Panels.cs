@@ -110,7 +110,7 @@ public sealed partial class GuiController
             Hide(objectivesTitle);
             Hide(remainingTitle);
         }
-        else if (GameServices.Endless.insideEndless)
+        else if (GameServices.Mode.ObjectivesListEnemiesLeft)
         {
             Hide(objectivesTitle);
             Show(remainingTitle);

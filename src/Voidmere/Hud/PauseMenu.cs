@@ -166,7 +166,7 @@ public sealed class PauseMenu : Behaviour
         story.Load();
         story.ClearLock();
         var player = ShipController.control;
-        if (InChallenge()) player?.Load();
+        if (GameServices.Mode.QuitDropsRun) player?.Load();
         player?.Save();
         GameServices.Farms.Save();
         GameServices.Challenge.Save();
@@ -174,10 +174,6 @@ public sealed class PauseMenu : Behaviour
         LoggingAssistant.PlayerQuitLevel(player?.currentLevel ?? "");
         SceneManager.LoadScene(GameScenes.MainMenu);
     }
-
-    // The weapon controller knows when the mission's loadout is on; without one the challenge service answers.
-    private static bool InChallenge()
-        => GameServices.WeaponControl?.isChallengeMode ?? GameServices.Challenge.insideChallenge;
 
     /// <summary>Restarts the level through the loading scene, its collected resources cut first.</summary>
     public void ReturnToDemoMenu()

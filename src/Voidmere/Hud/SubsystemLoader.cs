@@ -7,14 +7,12 @@ namespace Voidmere.Hud;
 
 /// <summary>
 /// Lays out the ability buttons: shows the objects of the layout the player chose and has every ability-button
-/// placeholder among them put its ability's button there. In a challenge the buttons wait until the mission's
-/// loadout is on (the challenge calls <see cref="LoadSubsystems"/>). Published in <see cref="instance"/>; a second
-/// loader removes its object.
+/// placeholder among them put its ability's button there. Where the mode fits the ship (a challenge) the buttons
+/// wait until the mission's loadout is on (the challenge calls <see cref="LoadSubsystems"/>). Published in
+/// <see cref="instance"/>; a second loader removes its object.
 /// </summary>
 public sealed class SubsystemLoader : Behaviour
 {
-    public const string ChallengeLevel = "challenge";
-
     /// <summary>One arrangement of the ability buttons and the objects that show it.</summary>
     public sealed class SubSystemLayoutData
     {
@@ -36,7 +34,7 @@ public sealed class SubsystemLoader : Behaviour
     {
         if (!s_instance.TryPublish(this)) Destroy(GameObject);
         SetSubsystemView();
-        if (ShipController.control?.customLevel != ChallengeLevel) LoadSubsystems();
+        if (GameServices.Mode.LoadsSavedLoadout) LoadSubsystems();
     }
 
     protected override void OnDestroy() => s_instance.Clear(this);

@@ -1,4 +1,5 @@
 using Voidmere.Platform.Scenes;
+using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Level;
@@ -41,7 +42,9 @@ public sealed class GameProgressControl : Behaviour
     /// <summary>Starts the new-level routine for the player state's campaign level.</summary>
     public void LoadLevel()
     {
-        if (ShipController.control is { } player) player.StartCoroutine(player.NewGame(player.currentLevel));
+        if (ShipController.control is not { } player) return;
+        GameServices.ChooseMode();
+        player.StartCoroutine(player.NewGame(player.currentLevel));
     }
 
     public void ChangedLevel()

@@ -9,13 +9,11 @@ namespace Voidmere.Level;
 /// <summary>
 /// The settings of one level scene, filled in by its designer: tag, playable radius, resource and asteroid tables,
 /// asteroid field, enemy multipliers, fuel use, orb timers and drop chances. Published in <see cref="levelcontroller"/>
-/// (the first one wins). At start it reloads the story state and settles the endless flag; on request it builds the
+/// (the first one wins). At start it reloads the story state and starts the running mode in the level; on request it builds the
 /// derived resource lists, once per level.
 /// </summary>
 public sealed partial class LevelController : Behaviour
 {
-    public const string EndlessLevel = "endless";
-
     private static readonly Published<LevelController> s_levelcontroller = new();
 
     /// <summary>The level's settings object, or null outside a level.</summary>
@@ -119,24 +117,7 @@ public sealed partial class LevelController : Behaviour
     protected override void Start()
     {
         GameServices.Story.Load();
-        if (ShipController.control is { customLevel: EndlessLevel }) StartCoroutine(StartEndlessWhenReady());
-        else StartCoroutine(LeaveEndlessWhenReady());
-    }
-
-    // Both endless controllers live outside the level and may come up a little after it; paused time still counts.
-    private static IEnumerator StartEndlessWhenReady()
-    {
-        var registry = GameServices.Registry;
-        var wait = new WaitForSecondsRealtime(0.5f);
-        while (!registry.Endless.HasValue || !registry.EndlessScreens.HasValue) yield return wait;
-        GameServices.Endless.StartEndless();
-    }
-
-    private static IEnumerator LeaveEndlessWhenReady()
-    {
-        var slot = GameServices.Registry.Endless;
-        while (!slot.HasValue) yield return null;
-        GameServices.Endless.insideEndless = false;
+        StartCoroutine(GameServices.Mode.BeginLevel());
     }
 
     /// <summary>The ordinary rows (neither scrap nor gem), highest value first; built once per level.</summary>

@@ -31,7 +31,7 @@ internal static class CatalogueRules
             if (row.level < 1) Fault(field, i, $"level: {row.level} is below 1");
             if (!research.Add((row.upgradeType, row.level))) Fault(field, i, $"{row.upgradeType} level {row.level} is given twice");
             if (row.unlockCost < 0) Fault(field, i, $"unlockCost: {row.unlockCost} is negative");
-            var ability = ShipController.AbilityOf(row.upgradeType) != SubSystemType.Nothing;
+            var ability = UpgradeLevels.AbilityOf(row.upgradeType) != SubSystemType.Nothing;
             if (row.isSubsystemUpgrade != ability)
                 Fault(field, i, $"isSubsystemUpgrade: {row.upgradeType} {(ability ? "is" : "is not")} an ability");
             if (ability && row.level != 1)
@@ -161,7 +161,7 @@ internal static class CatalogueRules
             for (var i = 0; i < ability.Length; i++)
             {
                 var row = c.subSystemUpgrades[i];
-                var kind = ShipController.UpgradeOf(row.subSystem);
+                var kind = UpgradeLevels.UpgradeOf(row.subSystem);
                 if (ability[i] || row.level != Level(kind) + 1) continue;
                 ability[i] = progress = true;
                 levels[kind] = row.level;

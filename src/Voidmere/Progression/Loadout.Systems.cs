@@ -20,15 +20,15 @@ public sealed partial class Loadout
             var level = entry.level;
             if (first is { isSubsystemUpgrade: true })
             {
-                var ability = ShipController.AbilityOf(type);
+                var ability = UpgradeLevels.AbilityOf(type);
                 for (; level > 1 && level > current; level--)
-                    if (player.GetSubSystemUpgradeData(ability, level) is { } row) total += CombatController.SystemUpgradePrice(row.cost);
-                if (level > 0 && current < level) total += CombatController.SystemUpgradePrice(first.unlockCost);
+                    if (player.GetSubSystemUpgradeData(ability, level) is { } row) total += Prices.SystemUpgradePrice(row.cost);
+                if (level > 0 && current < level) total += Prices.SystemUpgradePrice(first.unlockCost);
             }
             else
             {
                 for (; level > 0 && level > current; level--)
-                    if (player.GetUpgradeData(type, level) is { } row) total += CombatController.SystemUpgradePrice(row.unlockCost);
+                    if (player.GetUpgradeData(type, level) is { } row) total += Prices.SystemUpgradePrice(row.unlockCost);
             }
         }
         return total;
@@ -66,11 +66,11 @@ public sealed partial class Loadout
 
     private static void BuyAbilityLevels(ShipController player, UpgradeHolder unlock, int target)
     {
-        var ability = ShipController.AbilityOf(unlock.upgradeType);
+        var ability = UpgradeLevels.AbilityOf(unlock.upgradeType);
         var current = player.UpgradeLevel(unlock.upgradeType);
         if (current < 1)
         {
-            if (!player.DeductPurchase(CombatController.SystemUpgradePrice(unlock.unlockCost), 0)) return;
+            if (!player.DeductPurchase(Prices.SystemUpgradePrice(unlock.unlockCost), 0)) return;
             player.SetUpgradeLevel(unlock.upgradeType, unlock.level);
             current = 1;
         }
@@ -78,7 +78,7 @@ public sealed partial class Loadout
         for (; current < target; current++)
         {
             if (player.GetSubSystemUpgradeData(ability, current + 1) is not { } row ||
-                !player.DeductPurchase(CombatController.SystemUpgradePrice(row.cost), 0)) return;
+                !player.DeductPurchase(Prices.SystemUpgradePrice(row.cost), 0)) return;
             player.UpgradeSubsystemLevel(ability);
         }
     }
@@ -88,7 +88,7 @@ public sealed partial class Loadout
         for (var level = current + 1; level <= target; level++)
         {
             if (player.GetUpgradeData(type, level) is not { } row ||
-                !player.DeductPurchase(CombatController.SystemUpgradePrice(row.unlockCost), 0)) return;
+                !player.DeductPurchase(Prices.SystemUpgradePrice(row.unlockCost), 0)) return;
             player.SetUpgradeLevel(type, row.level);
         }
     }
@@ -110,7 +110,7 @@ public sealed partial class Loadout
             var target = entry.level;
             if (first is { isSubsystemUpgrade: true })
             {
-                var ability = ShipController.AbilityOf(type);
+                var ability = UpgradeLevels.AbilityOf(type);
                 var level = target;
                 for (; level >= 2 && level > current; level--)
                 {

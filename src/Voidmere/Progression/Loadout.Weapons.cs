@@ -22,7 +22,7 @@ public sealed partial class Loadout
         long price = 0;
         if (player.GetWeaponUpgradeData(weapon) is { } holder)
         {
-            price = CombatController.WeaponPrice(holder.cost);
+            price = Prices.WeaponPrice(holder.cost);
             nanocores = holder.nanoCost;
         }
         for (var p = Predecessor(player, weapon); p != WeaponType.Nothing; p = Predecessor(player, p))
@@ -34,7 +34,7 @@ public sealed partial class Loadout
                 else required[p] = count - 1;
             }
             var row = player.GetWeaponUpgradeData(p)!;
-            price += CombatController.WeaponPrice(row.cost);
+            price += Prices.WeaponPrice(row.cost);
             nanocores += row.nanoCost;
         }
         return (int)Math.Clamp(price, 0L, int.MaxValue);

@@ -141,7 +141,7 @@ public sealed partial class Loadout
         foreach (var row in player.systemUpgrades)
         {
             if (row is null || !row.isSubsystemUpgrade || player.UpgradeLevel(row.upgradeType) <= 0) continue;
-            var ability = ShipController.AbilityOf(row.upgradeType);
+            var ability = UpgradeLevels.AbilityOf(row.upgradeType);
             available.TryGetValue(ability, out var count);
             available[ability] = count + 1;
         }

@@ -118,7 +118,7 @@ public sealed partial class LootboxController : Behaviour, IUpgradeBonusService
     /// <summary>1 plus the stored fraction of the kind; exactly 1 while a challenge runs. The roll enforces the cap.</summary>
     public float GetBonusValue(LootboxBonusType bonusType)
     {
-        if (GameServices.Challenge.insideChallenge) return 1f;
+        if (GameServices.Mode.EveryBonusIsOne) return 1f;
         return lootboxBonus.TryGetValue(bonusType, out var fraction) ? 1f + fraction : 1f;
     }
 

@@ -89,7 +89,7 @@ public sealed partial class ShipData
         p.totalResourcesCollected = s.totalResourcesCollected;
 
         for (var type = SystemUpgradeType.Nothing + 1; type <= SystemUpgradeType.DeployableSabot; type++)
-            p.SetUpgradeLevel(type, p.ClampUpgradeLevel(type, p.UpgradeLevel(type)));
+            p.SetUpgradeLevel(type, p.Upgrades.ClampUpgradeLevel(type, p.UpgradeLevel(type)));
 
         p.loadoutData = Loadouts(p, s.loadouts);
         Log.Info("Put into ship controller");
@@ -120,7 +120,7 @@ public sealed partial class ShipData
         {
             ref var entry = ref pack.systemupgrades[i];
             entry.systemupgradetype = Member(entry.systemupgradetype, SystemUpgradeType.Nothing);
-            entry.level = p.ClampUpgradeLevel(entry.systemupgradetype, entry.level);
+            entry.level = p.Upgrades.ClampUpgradeLevel(entry.systemupgradetype, entry.level);
         }
     }
 

@@ -15,6 +15,12 @@ public static class GameServices
     public static IStoryService Story => Registry.Story.Value!;
     public static IChallengeMode Challenge => Registry.Challenge.Value!;
     public static IEndlessMode Endless => Registry.Endless.Value!;
+
+    /// <summary>The rules of the running mode; the campaign's until a level chooses another.</summary>
+    public static IGameMode Mode => Registry.Mode.Value!;
+
+    /// <summary>Chooses the running mode for the level about to load; the campaign when nobody chooses.</summary>
+    public static void ChooseMode() => Registry.Mode.Set(Registry.Modes.Value?.ForLevel());
     public static IEndlessScreens EndlessScreens => Registry.EndlessScreens.Value!;
     public static IAnalyticsService Analytics => Registry.Analytics.Value!;
     public static IRewardedAdService Ads => Registry.Ads.Value!;

@@ -20,6 +20,12 @@ public sealed class ServiceRegistry
     public Published<IStoryService> Story { get; } = new(static () => new NoStory());
     public Published<IChallengeMode> Challenge { get; } = new(static () => new NoChallenge());
     public Published<IEndlessMode> Endless { get; } = new(static () => new NoEndless());
+
+    /// <summary>The running mode's rules; the campaign's while none is chosen.</summary>
+    public Published<IGameMode> Mode { get; } = new(static () => new CampaignMode());
+
+    /// <summary>Who chooses the running mode; without one every level runs as the campaign.</summary>
+    public Published<IGameModes> Modes { get; } = new();
     public Published<IEndlessScreens> EndlessScreens { get; } = new(static () => new NoEndlessScreens());
     public Published<IAnalyticsService> Analytics { get; } = new(static () => new NoAnalytics());
     public Published<IRewardedAdService> Ads { get; } = new(static () => new NoRewardedAds());

@@ -1,5 +1,3 @@
-using Voidmere.Level;
-
 namespace Voidmere.Ship;
 
 /// <summary>The ship's weapon mount points; the key of hardpoints in loadouts. Stored as its number.</summary>

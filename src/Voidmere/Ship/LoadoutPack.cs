@@ -20,7 +20,7 @@ public sealed partial class LoadoutPack
     /// <summary>The level the pack gives an ability: its entry for the ability's upgrade; 1 when it has none.</summary>
     public int GetSubsystemLevel(SubSystemType type)
     {
-        var upgrade = ShipController.UpgradeOf(type);
+        var upgrade = UpgradeLevels.UpgradeOf(type);
         var rows = ShipController.control?.systemUpgrades ?? [];
         foreach (var row in rows)
         {

@@ -1,5 +1,3 @@
-using Voidmere.Level;
-
 namespace Voidmere.Ship;
 
 /// <summary>

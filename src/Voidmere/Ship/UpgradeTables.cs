@@ -3,7 +3,7 @@ using Voidmere.Platform.Content;
 namespace Voidmere.Ship;
 
 /// <summary>
-/// The upgrade tables the ship statistics read (<see cref="ShipController.UpgradeStats"/>), from
+/// The upgrade tables the ship statistics read (<see cref="StatisticTable"/> says which, at which level), from
 /// <c>content/tables/upgrades.json</c>: <c>{ "tables": { "fuelTank": [0, 5000, ...], ... } }</c>, each table a
 /// non-empty list of numbers indexed by level. They are read once, from the game's content folder, the first time
 /// a statistic needs them; a missing or faulty file stops the game with every fault named by file and line.
@@ -23,40 +23,12 @@ public static class UpgradeTables
             ? table
             : throw new InvalidDataException($"content/{FileName} has no table '{name}'");
 
-    /// <summary>A shipped table of counts, whose values are all whole numbers.</summary>
-    public static int[] Ints(string name)
-    {
-        var table = Floats(name);
-        var ints = new int[table.Length];
-        for (var i = 0; i < table.Length; i++)
-        {
-            if (table[i] != MathF.Round(table[i]) || MathF.Abs(table[i]) > int.MaxValue)
-                throw new InvalidDataException($"content/{FileName} {name}[{i}]: {table[i]} is not a whole number");
-            ints[i] = (int)table[i];
-        }
-        return ints;
-    }
-
     /// <summary>Reads a tables file; throws <see cref="InvalidDataException"/> listing every fault.</summary>
     public static Dictionary<string, float[]> Read(string path, string display)
     {
         var errors = new List<string>();
         var tables = new Dictionary<string, float[]>(StringComparer.Ordinal);
-        ContentNode root;
-        try
-        {
-            root = ContentFiles.Parse(path, display);
-        }
-        catch (ContentException e)
-        {
-            throw new InvalidDataException(e.Message, e);
-        }
-        if (root["tables"] is not { Kind: ContentKind.Object } node)
-        {
-            throw new InvalidDataException($"{root.Location} the file holds no \"tables\" object");
-        }
-        foreach (var (key, _) in root.Members)
-            if (key != "tables") errors.Add($"{root[key]!.Location} \"{key}\": a tables file holds only \"tables\"");
+        var node = TableFile.Section(path, display, "tables", errors);
         foreach (var (name, list) in node.Members)
         {
             if (list.Kind != ContentKind.Array || list.Items.Count == 0)
@@ -76,12 +48,5 @@ public static class UpgradeTables
         return tables;
     }
 
-    private static Dictionary<string, float[]> LoadShipped()
-    {
-        if (ContentRoot.Find() is not { } root)
-            throw new InvalidDataException($"no content folder found: the ship statistics need content/{FileName}");
-        var path = Path.Combine(root, FileName);
-        if (!File.Exists(path)) throw new InvalidDataException($"content/{FileName} is missing: the ship statistics need it");
-        return Read(path, "content/" + FileName);
-    }
+    private static Dictionary<string, float[]> LoadShipped() => Read(TableFile.Shipped(FileName), "content/" + FileName);
 }

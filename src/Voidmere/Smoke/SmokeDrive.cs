@@ -304,7 +304,7 @@ public sealed class SmokeDrive : Behaviour
         {
             var lethal = (int)MathF.Min(int.MaxValue / 4f, (player.ShipHealth() + player.ShipShield()) * 20f);
             hub.deductHealth(lethal, SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero, false);
-            if (hub.playerDied) Console.WriteLine("level: the ship was destroyed");
+            if (hub.hull.playerDied) Console.WriteLine("level: the ship was destroyed");
             return;
         }
         if (GuiController.report?.DeathScreenGO is not { ActiveInHierarchy: true })
@@ -322,7 +322,7 @@ public sealed class SmokeDrive : Behaviour
             UiScript.Click("UseNanocore");
             return;
         }
-        if (CombatController.combatcontroller is not { playerDied: false } || ShipController.control is not { gameHealth: > 0f })
+        if (CombatController.combatcontroller is not { hull.playerDied: false } || ShipController.control is not { gameHealth: > 0f })
             return;
         if (!Respawned)
         {
@@ -349,7 +349,7 @@ public sealed class SmokeDrive : Behaviour
 
     private static bool AnyAbilityJustUsed(CombatController hub)
     {
-        foreach (var seconds in hub.recentUse)
+        foreach (var seconds in hub.abilityUse.recentUse)
             if (seconds > 0f) return true;
         return false;
     }
@@ -370,7 +370,7 @@ public sealed class SmokeDrive : Behaviour
     private void FinishObjectives()
     {
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
-        if (hub.objectivesComplete)
+        if (hub.levelEnd.objectivesComplete)
         {
             if (!_goalMet) Console.WriteLine("level: objectives complete");
             _goalMet = true;
@@ -389,7 +389,7 @@ public sealed class SmokeDrive : Behaviour
     // stayed docked a moment.
     private void FlyToFuelDock()
     {
-        var docked = CombatController.combatcontroller is { isOnFuelDock: true } or { fuelDocked: true };
+        var docked = CombatController.combatcontroller is { docks: { isOnFuelDock: true } or { fuelDocked: true } };
         _dockedFrames = docked ? _dockedFrames + 1 : 0;
         if (docked && !Docked)
         {

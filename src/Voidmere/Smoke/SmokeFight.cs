@@ -117,7 +117,7 @@ internal sealed class SmokeFight
     public bool SurviveTheWave()
     {
         _frames++;
-        if (Combat.CombatController.combatcontroller is { playerDied: true }) return false;
+        if (Combat.CombatController.combatcontroller is { hull.playerDied: true }) return false;
         if (!GameServices.ThreatSpawner.isCombat)
         {
             _pilot.LetGo();

@@ -128,8 +128,8 @@ public abstract class BaseWeapon : Behaviour
         var hub = CombatController.combatcontroller;
         if (timeToNextFire > 0f)
         {
-            var rate = hub?.cooldownBonus ?? 1f;
-            if (usesTargetAcquisition) rate *= hub?.targetAcquisitionAmount ?? 1f;
+            var rate = hub?.running.cooldownBonus ?? 1f;
+            if (usesTargetAcquisition) rate *= hub?.running.targetAcquisitionAmount ?? 1f;
             timeToNextFire -= Time.deltaTime * rate;
             if (timeToNextFire < 0f) timeToNextFire = 0f;
         }
@@ -161,7 +161,7 @@ public abstract class BaseWeapon : Behaviour
             return;
         }
         var player = ShipController.control;
-        var giveUp = hub is { playerDied: true }
+        var giveUp = hub is { hull.playerDied: true }
                      || (!isStaticTurret && player is { isStunned: true } or { isMainMenu: true })
                      || target.colliderCache is { Enabled: false }
                      || !InRangeAndSight(at.Position);
@@ -203,7 +203,7 @@ public abstract class BaseWeapon : Behaviour
                                 player.gameFuel - fuelUsage / player.TurretPowerUsageDeduction() <= 0f))
             return false;
         var hub = CombatController.combatcontroller;
-        return hub is not null && hub.CanPlayerFire() && !(firegroup && hub.fireControlActive);
+        return hub is not null && hub.CanPlayerFire() && !(firegroup && hub.fireControl.fireControlActive);
     }
 
     /// <summary>Pays the shot's power (static turrets pay none) and restarts the cool-down.</summary>

@@ -35,7 +35,7 @@ public sealed class DeployerTurret : ProjectileTurret
         base.Update();
         if (timeToRespawn > 0f)
         {
-            timeToRespawn -= Time.deltaTime * (CombatController.combatcontroller?.cooldownBonus ?? 1f);
+            timeToRespawn -= Time.deltaTime * (CombatController.combatcontroller?.running.cooldownBonus ?? 1f);
             return;
         }
         timeToRespawn = projectileRespawnTime;

@@ -17,7 +17,7 @@ public sealed class FailsafeTurret : UtilityTurret
     public override void InitialisePrimaryBoost()
     {
         if (_isPrimary) GuiController.report?.SetupFailsafe();
-        if (CombatController.combatcontroller is { } hub) hub.FailsafeTurrets++;
+        if (CombatController.combatcontroller is { } hub) hub.hull.FailsafeTurrets++;
         _initialised = true;
     }
 
@@ -25,8 +25,8 @@ public sealed class FailsafeTurret : UtilityTurret
     {
         if (CombatController.combatcontroller is { } hub)
         {
-            hub.FailsafeTurrets--;
-            if (hub.FailsafeTurrets <= 0) GuiController.report?.RemoveFailsafe();
+            hub.hull.FailsafeTurrets--;
+            if (hub.hull.FailsafeTurrets <= 0) GuiController.report?.RemoveFailsafe();
         }
         _initialised = false;
     }
@@ -36,15 +36,15 @@ public sealed class FailsafeTurret : UtilityTurret
     public override void Tick(float dt)
     {
         if (CombatController.combatcontroller is not { } hub) return;
-        if (hub.FailsafeCharges == 0)
+        if (hub.hull.FailsafeCharges == 0)
         {
-            hub.FailsafeTimer += Rate * dt;
-            if (hub.FailsafeTimer > hub.FailsafeChargeTime)
+            hub.hull.FailsafeTimer += Rate * dt;
+            if (hub.hull.FailsafeTimer > hub.hull.FailsafeChargeTime)
             {
-                hub.FailsafeTimer = 0f;
-                hub.FailsafeCharges = 1;
+                hub.hull.FailsafeTimer = 0f;
+                hub.hull.FailsafeCharges = 1;
             }
         }
-        GuiController.report?.ReportFailsafe(hub.FailsafeTimer / hub.FailsafeChargeTime, hub.FailsafeCharges);
+        GuiController.report?.ReportFailsafe(hub.hull.FailsafeTimer / hub.hull.FailsafeChargeTime, hub.hull.FailsafeCharges);
     }
 }

@@ -123,7 +123,7 @@ public sealed class LightningTower : BaseWeapon
     public void SetupChildDLAs(float checkRange, bool recur)
     {
         if (checkRange == 0f) checkRange = maxLinkDistance;
-        var bonus = CombatController.combatcontroller?.cooldownBonus ?? 1f;
+        var bonus = CombatController.combatcontroller?.running.cooldownBonus ?? 1f;
         for (var i = 0; i < otherTowers.Count; i++)
         {
             var other = otherTowers[i];
@@ -138,7 +138,7 @@ public sealed class LightningTower : BaseWeapon
     {
         if (checkRange == 0f) checkRange = maxLinkDistance;
         if (other is null || !other.IsAlive()) return false;
-        var bonus = CombatController.combatcontroller?.cooldownBonus ?? 1f;
+        var bonus = CombatController.combatcontroller?.running.cooldownBonus ?? 1f;
         return DistanceFromTower(other) < checkRange * bonus;
     }
 
@@ -270,7 +270,7 @@ public sealed class LightningTower : BaseWeapon
     {
         frameCount++;
         var hub = CombatController.combatcontroller;
-        var fireControlled = firegroup && hub is { fireControlActive: true };
+        var fireControlled = firegroup && hub is { fireControl.fireControlActive: true };
         if ((busy && ((curTarget is null && parentTower is null) || !HasEnoughFuel() || !MayStrike())) || fireControlled)
         {
             DeactivateBeam();

@@ -154,12 +154,12 @@ public sealed class MiningLaser : BaseWeapon, IMiningLaser
     public void setFading(float newAimTimer, float newAimTime) => timeToFade = newAimTimer / newAimTime;
 
     /// <summary>Damage per second the asteroid takes: the rate, sped up by the overclock.</summary>
-    public float GetTurretDamage() => turretDamage * (CombatController.combatcontroller?.cooldownBonus ?? 1f);
+    public float GetTurretDamage() => turretDamage * (CombatController.combatcontroller?.running.cooldownBonus ?? 1f);
 
     /// <summary>Starts cutting the asteroid, unless fire control holds this laser.</summary>
     public void setRoid(IAsteroid roid)
     {
-        if (firegroup && CombatController.combatcontroller is { fireControlActive: true }) return;
+        if (firegroup && CombatController.combatcontroller is { fireControl.fireControlActive: true }) return;
         if (attacking is not null && !ReferenceEquals(attacking, roid)) attacking.DeRegisterWeapon(this);
         attacking = roid;
         roid.RegisterWeapon(this);
@@ -171,7 +171,7 @@ public sealed class MiningLaser : BaseWeapon, IMiningLaser
     protected override void Update()
     {
         var hub = CombatController.combatcontroller;
-        if (firegroup && hub is { fireControlActive: true }) isActivelyFiring = false;
+        if (firegroup && hub is { fireControl.fireControlActive: true }) isActivelyFiring = false;
         if (isActivelyFiring && attacking?.transformcache is null) isActivelyFiring = false;
         if (isActivelyFiring && Cut(hub, Time.deltaTime)) return;
         Idle(Time.deltaTime);

@@ -91,7 +91,7 @@ public sealed class PlayerOrb : BaseProjectile, IPlayerOrb
     public void SetupOrb()
     {
         canShoot = true;
-        CombatController.combatcontroller?.orbsLive.Add(this);
+        CombatController.combatcontroller?.playerOrbs.orbsLive.Add(this);
         if (col is not null) col.Enabled = true;
     }
 
@@ -185,7 +185,7 @@ public sealed class PlayerOrb : BaseProjectile, IPlayerOrb
 
     public override void Destroy()
     {
-        CombatController.combatcontroller?.orbsLive.Remove(this);
+        CombatController.combatcontroller?.playerOrbs.orbsLive.Remove(this);
         CancelInvoke();
         SwitchLaser(false);
         despawnEffect?.Emit(transformCache.Position, Vector3.UnitY, 1, false);

@@ -43,10 +43,10 @@ public sealed class ReclaimerTurret : BaseWeapon
     {
         BaseStep();
         var hub = CombatController.combatcontroller;
-        var overclock = hub?.cooldownBonus ?? 1f;
+        var overclock = hub?.running.cooldownBonus ?? 1f;
         if (claimIntervalTracker > 0f) claimIntervalTracker -= Time.deltaTime * overclock;
-        if (claimIntervalTracker > 0f || hub is null || !hub.CanPlayerFire() || (firegroup && hub.fireControlActive)) return;
-        claim = hub.EnemyHealthExplodedNearby(Position, range);
+        if (claimIntervalTracker > 0f || hub is null || !hub.CanPlayerFire() || (firegroup && hub.fireControl.fireControlActive)) return;
+        claim = hub.deaths.EnemyHealthExplodedNearby(Position, range);
         if (claim <= 0f) return;
         hub.ActivateReclaimer(claim * efficiency * overclock, cap);
         effect?.Play();

@@ -104,7 +104,7 @@ public abstract class SpikeFanTurret : BaseWeapon
             damageDelayCounter = 0f;
             return;
         }
-        var overclock = CombatController.combatcontroller?.cooldownBonus ?? 1f;
+        var overclock = CombatController.combatcontroller?.running.cooldownBonus ?? 1f;
         var dt = Time.deltaTime;
         if (damageDelayCounter >= damageDelay)
         {

@@ -96,7 +96,7 @@ public sealed class TractorBeam : BaseWeapon
         }
         var hub = CombatController.combatcontroller;
         var power = fuelUsage / (ShipController.control?.TurretPowerUsageDeduction() ?? 1f) * Time.deltaTime;
-        if (!resource.InPlay || hub is null || !hub.checkFuel(power) || (firegroup && hub.fireControlActive))
+        if (!resource.InPlay || hub is null || !hub.checkFuel(power) || (firegroup && hub.fireControl.fireControlActive))
         {
             Release(resource);
             return;

@@ -112,7 +112,7 @@ public abstract class UtilityTurret : BaseWeapon
         if (!_initialised) InitialisePrimaryBoost();
         _dt = Time.deltaTime;
         var hub = CombatController.combatcontroller;
-        if (firegroup && hub is { fireControlActive: true })
+        if (firegroup && hub is { fireControl.fireControlActive: true })
         {
             if (!_fireControlled) ActivateFireControl();
         }
@@ -122,7 +122,7 @@ public abstract class UtilityTurret : BaseWeapon
         }
         if (!_fireControlled) TickEffects(_passiveEffects, _dt);
         var player = ShipController.control;
-        if (hub is { playerDied: true } || player is null || player.isMainMenu || player.isStunned
+        if (hub is { hull.playerDied: true } || player is null || player.isMainMenu || player.isStunned
             || GameServices.Story.BusyWithStory() || !ShouldTick())
             return;
         if (!_fireControlled)

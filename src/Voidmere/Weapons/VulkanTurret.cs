@@ -65,7 +65,7 @@ public sealed class VulkanTurret : BaseWeapon
         firing = false;
         var hub = CombatController.combatcontroller;
         if (enemyProjectile is not { } target || !target.isActive() || target.co is not { Enabled: true } co
-            || (firegroup && hub is { fireControlActive: true }))
+            || (firegroup && hub is { fireControl.fireControlActive: true }))
         {
             if (vulkanCollider is { Enabled: true }) vulkanCollider.Enabled = false;
             enemyProjectile = null;

@@ -17,9 +17,6 @@ namespace Voidmere.Weapons;
 /// </summary>
 public sealed partial class WeaponControl : Behaviour, IWeaponControl
 {
-    /// <summary>Custom level tag of a challenge: the mission mounts its own loadout.</summary>
-    public const string ChallengeLevel = "challenge";
-
     /// <summary>Seconds after mounting before the drones, made by their turrets as those start, are looked for.</summary>
     public const float DroneSearchDelay = 0.5f;
 
@@ -72,7 +69,7 @@ public sealed partial class WeaponControl : Behaviour, IWeaponControl
         }
         GameServices.Registry.WeaponControl.TryPublish(this);
         weapons = new List<BaseWeapon>();
-        if (ShipController.control?.customLevel == ChallengeLevel) return;
+        if (!GameServices.Mode.LoadsSavedLoadout) return;
         LoadHardPointData(Hardpoints());
         LoadDrones();
     }
@@ -99,7 +96,7 @@ public sealed partial class WeaponControl : Behaviour, IWeaponControl
 
     private void TargetPass(IReadOnlyList<IEnemy> enemies)
     {
-        var fireControl = CombatController.combatcontroller is { fireControlActive: true };
+        var fireControl = CombatController.combatcontroller is { fireControl.fireControlActive: true };
         for (var i = 0; i < weapons.Count; i++)
         {
             var weapon = weapons[i];

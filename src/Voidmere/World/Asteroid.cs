@@ -139,12 +139,12 @@ public sealed class Asteroid : Behaviour, IAsteroid
     protected override void OnEnable()
     {
         ResourceController.resourcecontroller?.RegisterRoid(this);
-        if (GameServices.Endless.insideEndless) Emit(spawnEffect, Vector3.UnitY);
+        if (GameServices.Mode.AsteroidsShowSpawnEffects) Emit(spawnEffect, Vector3.UnitY);
     }
 
     protected override void OnDisable()
     {
-        if (!isdead && GameServices.Endless.insideEndless) Emit(despawnEffect, Vector3.UnitY);
+        if (!isdead && GameServices.Mode.AsteroidsShowSpawnEffects) Emit(despawnEffect, Vector3.UnitY);
         ResourceController.resourcecontroller?.DeregisterRoid(this);
     }
 
@@ -155,7 +155,7 @@ public sealed class Asteroid : Behaviour, IAsteroid
         if (turrets.Count > 0 && !isdead) Mine(Time.deltaTime);
 
         var position = Transform.Position;
-        visible = CombatController.combatcontroller?.WithinCameraView(position) ?? true;
+        visible = CombatController.combatcontroller is null || CameraView.WithinCameraView(position);
         if (visible && !isdead && !inNearbyList)
         {
             inNearbyList = true;

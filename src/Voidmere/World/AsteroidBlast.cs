@@ -64,7 +64,7 @@ internal static class AsteroidBlast
         if (CameraShake.GetPreset(CameraShakePreset.Explosion) is { } shake)
             GameServices.CameraShaker.ShakeOnce(shake.magnitude, shake.roughness, shake.fadeInTime, shake.fadeOutTime,
                 shake.positionInfluence, shake.rotationInfluence);
-        CombatController.combatcontroller?.SetLastAsteroidDeadPosition(position);
+        CombatController.combatcontroller?.asteroidNews.SetLastAsteroidDeadPosition(position);
 
         if (a.forcePushPlayerOnDeath > 0f || a.forcePushEnemyOnDeath > 0f) PushEntities(a, position);
         if (a.damageOnDeath > 0f) DamagePlayer(a, position);

@@ -130,7 +130,7 @@ public class Resource : Behaviour, ITractorResource, IResourceDrop
         randomScale = randomizeScale ? startingScale * RandomX.Range(minimumScale, maximumScale) : startingScale;
         Transform.LocalScale = randomScale;
         Invoke(nameof(RegisterAutoCollect), customCollectTimer == -1f ? autoCollectTimer : customCollectTimer);
-        if (GameServices.Endless.insideEndless) Invoke(nameof(Despawn), despawnAfterTime);
+        if (GameServices.Mode.DropsDespawn) Invoke(nameof(Despawn), despawnAfterTime);
     }
 
     /// <summary>Spawns it after <paramref name="delay"/> seconds; until then it stays out of play and out of its pool.</summary>

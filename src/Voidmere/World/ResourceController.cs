@@ -67,7 +67,7 @@ public sealed class ResourceController : Behaviour, IResourceController
     {
         if (resource is not Resource r) return;
         if (!playerClickedResources.Contains(r)) playerClickedResources.Add(r);
-        CombatController.combatcontroller?.CheckCargo();
+        CombatController.combatcontroller?.cargo.CheckCargo();
     }
 
     public void CheckAutoCollect(Vector3 playerPos)

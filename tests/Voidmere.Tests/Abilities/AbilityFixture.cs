@@ -33,16 +33,16 @@ internal sealed class AbilityFixture
         return new AbilityFixture { Engine = engine, Level = level };
     }
 
-    /// <summary>A started button of kind <typeparamref name="T"/> with its on-screen button and gauge, as its template builds it.</summary>
-    public T Button<T>(SubSystemType type, int charges = 1, int startingCharges = 1,
-        SubSystemLocation location = SubSystemLocation.Location1) where T : SubSystemButton, new()
+    /// <summary>A started button of one kind with its on-screen button and gauge, as its template builds it.</summary>
+    public SubSystemButton Button(SubSystemType type, int charges = 1, int startingCharges = 1,
+        SubSystemLocation location = SubSystemLocation.Location1)
     {
         var go = new GameObject(type.ToString());
         go.SetActive(false);
         var button = go.AddComponent<Button>();
         var gauge = new GameObject("Gauge").AddComponent<Slider>();
         gauge.Transform.SetParent(go.Transform);
-        var ability = go.AddComponent<T>();
+        var ability = go.AddComponent<SubSystemButton>();
         ability.subSystemType = type;
         ability.charges = charges;
         ability.startingCharges = startingCharges;

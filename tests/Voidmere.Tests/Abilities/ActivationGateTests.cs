@@ -32,7 +32,7 @@ public class ActivationGateTests
         var level = AbilityFixture.Create(engine);
         level.Player.cloakLevel = 1;
         var effect = refusal == Refusal.NoEffect ? null : level.Effect(SubSystemType.Cloak);
-        var button = level.Button<SSCloak>(SubSystemType.Cloak, charges: 2, startingCharges: 2, SubSystemLocation.Location2);
+        var button = level.Button(SubSystemType.Cloak, charges: 2, startingCharges: 2, SubSystemLocation.Location2);
         if (refusal == Refusal.NotOwned) level.Player.cloakLevel = 0;
         if (refusal == Refusal.ShortOfFuel) level.Player.gameFuel = CloakCost;
         if (refusal == Refusal.Stunned) level.Player.stunTime = 5f;
@@ -45,7 +45,7 @@ public class ActivationGateTests
         var fired = refusal == Refusal.None;
         Assert.Equal(fired ? 1 : 2, button.storedCharges);
         Assert.Equal(fired ? fuel - CloakCost : fuel, level.Player.gameFuel);
-        Assert.Equal(fired, level.Hub.JustUsedCloak());
+        Assert.Equal(fired, level.Hub.abilityUse.JustUsedCloak());
         if (effect is not null) Assert.Equal(fired ? 1 : 0, effect.Fired.Count);
     }
 
@@ -56,7 +56,7 @@ public class ActivationGateTests
         var level = AbilityFixture.Create(engine);
         level.Player.cloakLevel = 1;
         var effect = level.Effect(SubSystemType.Cloak);
-        var button = level.Button<SSCloak>(SubSystemType.Cloak, location: SubSystemLocation.Location3);
+        var button = level.Button(SubSystemType.Cloak, location: SubSystemLocation.Location3);
 
         Input.Scripted.Tap(KeyCode.Alpha2);
         level.Step(2);
@@ -81,7 +81,7 @@ public class ActivationGateTests
         level.Settings.fuelUsageMultiplier = multiplier;
         level.Player.gameFuel = CloakCost * multiplier + spare;
 
-        Assert.Equal(fires, level.Hub.checkFuelForSubsystem(SubSystemType.Cloak));
+        Assert.Equal(fires, level.Hub.fuel.checkFuelForSubsystem(SubSystemType.Cloak));
         Assert.Equal(fires, level.Hub.ActivateCloak());
         Assert.Equal(fires ? spare : CloakCost * multiplier, level.Player.gameFuel, 3);
     }
@@ -97,10 +97,10 @@ public class ActivationGateTests
         level.Player.BatteryLevel = 1; // 30 % of the 6000 tank
         level.Player.gameFuel = fuel;
 
-        Assert.True(level.Hub.checkFuelForSubsystem(SubSystemType.Battery));
+        Assert.True(level.Hub.fuel.checkFuelForSubsystem(SubSystemType.Battery));
         Assert.True(level.Hub.ActivateBatteryRecharge());
         Assert.Equal(after, level.Player.gameFuel, 3);
-        Assert.True(level.Hub.JustUsedBattery());
+        Assert.True(level.Hub.abilityUse.JustUsedBattery());
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class ActivationGateTests
         level.Player.MothershipStrikeLevel = 1;
         var teleport = level.Effect(SubSystemType.Teleport);
         var strike = level.Effect(SubSystemType.MothershipStrike, allowed: false);
-        level.Hub.bossMode = true;
+        level.Hub.levelEnd.bossMode = true;
         var fuel = level.Player.gameFuel;
 
         Assert.False(level.Hub.ActivateTeleport());
@@ -144,7 +144,7 @@ public class ActivationGateTests
         Assert.Empty(teleport.Fired);
         Assert.Empty(strike.Fired);
         Assert.Equal(fuel, level.Player.gameFuel);
-        level.Hub.bossMode = false;
+        level.Hub.levelEnd.bossMode = false;
         level.Player.gameFuel = 20000f;
         Assert.True(level.Hub.ActivateTeleport());
     }
@@ -163,13 +163,13 @@ public class ActivationGateTests
         Assert.True(level.Hub.ActivateDeathPulse());
         level.Step(4);
         Assert.True(level.Hub.ActivateDeathPulse());
-        Assert.Equal(5f - AbilityFixture.Dt, level.Hub.UsageTimer(AbilityUse.EnergyPulse), 3);
+        Assert.Equal(5f - AbilityFixture.Dt, level.Hub.abilityUse.UsageTimer(AbilityUse.EnergyPulse), 3);
 
         level.Step(20);
-        Assert.False(level.Hub.JustUsedEnergyPulse());
-        var rested = level.Hub.UsageTimer(AbilityUse.EnergyPulse);
+        Assert.False(level.Hub.abilityUse.JustUsedEnergyPulse());
+        var rested = level.Hub.abilityUse.UsageTimer(AbilityUse.EnergyPulse);
         level.Step(4);
-        Assert.Equal(rested, level.Hub.UsageTimer(AbilityUse.EnergyPulse));
+        Assert.Equal(rested, level.Hub.abilityUse.UsageTimer(AbilityUse.EnergyPulse));
     }
 
     [Fact]
@@ -207,8 +207,8 @@ public class ActivationGateTests
         level.Hub.ActivateBoostOrb();
 
         Assert.Equal(after, level.Player.dashCharges);
-        Assert.True(level.Hub.JustUsedBoostOrb());
+        Assert.True(level.Hub.abilityUse.JustUsedBoostOrb());
         level.Step(6);
-        Assert.False(level.Hub.JustUsedBoostOrb());
+        Assert.False(level.Hub.abilityUse.JustUsedBoostOrb());
     }
 }

@@ -1,4 +1,5 @@
 using Voidmere.Abilities;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Services;
@@ -9,11 +10,11 @@ namespace Voidmere.Tests.Abilities;
 /// <summary>An ability button's charges: recharging, the pace factors, the story freeze and the gauge.</summary>
 public class ButtonChargeTests
 {
-    private static (AbilityFixture Level, SSDeathPulse Button) Pulse(Engine engine, int charges = 3, int startingCharges = 1)
+    private static (AbilityFixture Level, SubSystemButton Button) Pulse(Engine engine, int charges = 3, int startingCharges = 1)
     {
         var level = AbilityFixture.Create(engine);
         level.Player.deathPulseLevel = 1;
-        var button = level.Button<SSDeathPulse>(SubSystemType.DeathPulse, charges, startingCharges);
+        var button = level.Button(SubSystemType.DeathPulse, charges, startingCharges);
         button.chargeRechargeTime = 10f;
         return (level, button);
     }
@@ -62,8 +63,8 @@ public class ButtonChargeTests
         using var engine = new Engine();
         var (level, button) = Pulse(engine);
         button.storedCharges = 0;
-        level.Hub.cooldownBonus = overclock;
-        level.Hub.cooldownBonusTimer = 100f;
+        level.Hub.running.cooldownBonus = overclock;
+        level.Hub.running.cooldownBonusTimer = 100f;
         if (orbFramesAgo >= 0)
         {
             level.Hub.ActivateBoostOrb();
@@ -122,8 +123,13 @@ public class ButtonChargeTests
         GameServices.Registry.Endless.Set(mode);
         level.Step(); // a campaign level's settings take an endless controller out of its run
         mode.insideEndless = endless;
-        if (challenge) GameServices.Registry.Challenge.Set(new RecordingChallenge());
-        var button = level.Button<SSDeathPulse>(SubSystemType.DeathPulse, charges: 1, startingCharges: 0);
+        if (endless) GameServices.Registry.Mode.Set(new EndlessMode());
+        if (challenge)
+        {
+            GameServices.Registry.Challenge.Set(new RecordingChallenge());
+            GameServices.Registry.Mode.Set(new ChallengeMode());
+        }
+        var button = level.Button(SubSystemType.DeathPulse, charges: 1, startingCharges: 0);
         button.chargeRechargeTime = 100f;
 
         level.Step(3);

@@ -58,7 +58,7 @@ public class CloakTests
         Assert.True(level.Hub.ActivateCloak());
         level.Step(20);
 
-        Assert.True(level.Hub.playerCloaked);
+        Assert.True(level.Hub.cloak.playerCloaked);
         Assert.Same(own, hull.Material);
     }
 

@@ -38,8 +38,9 @@ public class FirstLevelAbilityTests
     public void KeyOneFiresTheNewPlayersDeathPulseWhichBurnsAnEnemyNearbyButNotOneFarOff()
     {
         using var engine = FirstLevel();
-        var button = SceneObject.FindObjectOfType<SSDeathPulse>();
+        var button = SceneObject.FindObjectOfType<SubSystemButton>();
         Assert.NotNull(button);
+        Assert.Equal(SubSystemType.DeathPulse, button.subSystemType);
         Assert.Equal(SubSystemLocation.Location1, button.subsystemLocation);
         Assert.Equal(1, button.storedCharges);
         Assert.True(button.abilityButton!.Interactable);
@@ -51,7 +52,7 @@ public class FirstLevelAbilityTests
         engine.StepFrames(70);
 
         Assert.Equal(0, button.storedCharges);
-        Assert.True(CombatController.combatcontroller!.JustUsedEnergyPulse());
+        Assert.True(CombatController.combatcontroller!.abilityUse.JustUsedEnergyPulse());
         var pulse = near.Hits.Where(hit => hit.Projectile is null).ToList();
         Assert.NotEmpty(pulse);
         Assert.All(pulse, hit => Assert.Equal(DamageType.Heavy, hit.Type));

@@ -88,7 +88,7 @@ public class MothershipStrikeTests
         var strike = Strike(new Vector3(60f, 0f, 60f));
         strike.activeOnThisLevel = false;
         var abilities = new AbilityFixture { Engine = engine, Level = level.Level };
-        var button = abilities.Button<SSMothershipStrike>(SubSystemType.MothershipStrike);
+        var button = abilities.Button(SubSystemType.MothershipStrike);
         var fuel = level.Player.gameFuel;
 
         Input.Scripted.Tap(KeyCode.Alpha1);
@@ -96,7 +96,7 @@ public class MothershipStrikeTests
 
         Assert.Equal(1, button.storedCharges);
         Assert.Equal(fuel, level.Player.gameFuel);
-        Assert.False(level.Hub.JustUsedMothershipStrike());
+        Assert.False(level.Hub.abilityUse.JustUsedMothershipStrike());
         Assert.Empty(SceneObject.FindObjectsOfType<MothershipStrikeLauncherHandler>());
     }
 

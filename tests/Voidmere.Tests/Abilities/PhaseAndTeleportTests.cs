@@ -108,29 +108,29 @@ public class PhaseAndTeleportTests
         var idle = DroneFixture.Point(new Vector3(-20f, 0f, -20f));
         var drone = level.Drone<CombatDrone>(new Vector3(30f, 0f, 33f), idle);
         level.Control.LoadDrones();
-        level.Hub.bossMode = bossFight;
+        level.Hub.levelEnd.bossMode = bossFight;
         var abilities = new AbilityFixture { Engine = engine, Level = level.Level };
-        var button = abilities.Button<SSTeleport>(SubSystemType.Teleport, charges: 2, startingCharges: 2);
+        var button = abilities.Button(SubSystemType.Teleport, charges: 2, startingCharges: 2);
         var fuel = level.Player.gameFuel;
 
         Input.Scripted.Tap(KeyCode.Alpha1);
         level.Step(2);
         Assert.Equal(bossFight ? 2 : 1, button.storedCharges);
         Assert.Equal(bossFight ? fuel : fuel - level.Player.TeleportFuelUsage(), level.Player.gameFuel);
-        Assert.Equal(!bossFight, level.Hub.playerCloaked);
+        Assert.Equal(!bossFight, level.Hub.cloak.playerCloaked);
 
         level.Step((int)((teleport.delayMovementTime + teleport.delayArrivalTime) / DroneFixture.Dt) + 2);
         if (bossFight)
         {
             Assert.Equal(new Vector3(30f, 0f, 30f), level.Ship.Position);
-            Assert.False(level.Hub.invulnerable);
+            Assert.False(level.Hub.hull.invulnerable);
             return;
         }
         Assert.Equal(new Vector3(-5f, 0f, 8f), level.Ship.Position); // on the play plane, whatever the marker's height
-        Assert.False(level.Hub.playerCloaked);
-        Assert.True(level.Hub.invulnerable);
+        Assert.False(level.Hub.cloak.playerCloaked);
+        Assert.True(level.Hub.hull.invulnerable);
         Assert.True(Vector3.Distance(idle.Position, drone.Position) < 1f); // the drones came along
         level.Step((int)(Teleport.InvulnerableSeconds / DroneFixture.Dt) + 1);
-        Assert.False(level.Hub.invulnerable);
+        Assert.False(level.Hub.hull.invulnerable);
     }
 }

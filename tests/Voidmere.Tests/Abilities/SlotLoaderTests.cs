@@ -1,5 +1,6 @@
 using Voidmere.Abilities;
 using Voidmere.Hud;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
@@ -47,8 +48,9 @@ public class SlotLoaderTests
         first.Load();
         second.Load();
         level.Step();
-        var pulse = first.go!.GetComponent<SSDeathPulse>()!;
-        var cloak = second.go!.GetComponent<SSCloak>()!;
+        var pulse = first.go!.GetComponent<SubSystemButton>()!;
+        var cloak = second.go!.GetComponent<SubSystemButton>()!;
+        Assert.Equal((SubSystemType.DeathPulse, SubSystemType.Cloak), (pulse.subSystemType, cloak.subSystemType));
         Assert.Equal((SubSystemLocation.Location1, SubSystemLocation.Location2), (pulse.subsystemLocation, cloak.subsystemLocation));
         pulse.Activate();
         Assert.Equal(0, pulse.storedCharges);
@@ -57,10 +59,10 @@ public class SlotLoaderTests
         first.Load();
         second.Load();
 
-        Assert.Same(pulse, first.go.GetComponent<SSDeathPulse>());
+        Assert.Same(pulse, first.go.GetComponent<SubSystemButton>());
         Assert.Equal(0, pulse.storedCharges);
         Assert.True(cloak.IsDestroyed);
-        Assert.NotNull(second.go!.GetComponent<SSShotgun>());
+        Assert.Equal(SubSystemType.Shotgun, second.go!.GetComponent<SubSystemButton>()?.subSystemType);
     }
 
     [Theory]
@@ -106,6 +108,9 @@ public class SlotLoaderTests
         Hold(level.Player, SubSystemType.DeathPulse);
         level.Player.subSystemLayout = layout;
         level.Player.customLevel = custom;
+        // What the loading scene does before the level loads.
+        GameServices.Registry.Modes.Set(new GameModes());
+        GameServices.ChooseMode();
         var hud = new GameObject("Abilities");
         hud.SetActive(false);
         var loader = hud.AddComponent<SubsystemLoader>();

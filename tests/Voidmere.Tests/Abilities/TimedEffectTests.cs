@@ -59,14 +59,14 @@ public class TimedEffectTests
         Assert.True(fixture.Hub.ActivateOverclock());
         var multiplier = fixture.Player.OverclockSpeedBonus();
         fixture.Step(frames - 1);
-        Assert.Equal(multiplier, fixture.Hub.cooldownBonus);
-        Assert.True(fixture.Hub.cooldownBonusTimer > 0f);
+        Assert.Equal(multiplier, fixture.Hub.running.cooldownBonus);
+        Assert.True(fixture.Hub.running.cooldownBonusTimer > 0f);
         Assert.True(graphics.OverclockActive!.isPlaying && graphics.OverclockActiveSound!.IsPlaying);
 
         fixture.Step();
 
-        Assert.Equal(1f, fixture.Hub.cooldownBonus);
-        Assert.Equal(0f, fixture.Hub.cooldownBonusTimer);
+        Assert.Equal(1f, fixture.Hub.running.cooldownBonus);
+        Assert.Equal(0f, fixture.Hub.running.cooldownBonusTimer);
         Assert.False(graphics.OverclockActive.isEmitting);
         Assert.False(graphics.OverclockActiveSound.IsPlaying);
     }
@@ -77,12 +77,12 @@ public class TimedEffectTests
         using var engine = new Engine();
         var fixture = AbilityFixture.Create(engine);
         var hub = fixture.Hub;
-        (hub.cooldownBonus, hub.targetAcquisitionAmount, hub.temporalFieldTimeSlowAmount) = (1f, 1f, 1f);
-        (hub.cooldownBonusTimer, hub.targetAcquisitionTimer, hub.temporalFieldTimer) = (-1f, -1f, -1f);
+        (hub.running.cooldownBonus, hub.running.targetAcquisitionAmount, hub.running.temporalFieldTimeSlowAmount) = (1f, 1f, 1f);
+        (hub.running.cooldownBonusTimer, hub.running.targetAcquisitionTimer, hub.running.temporalFieldTimer) = (-1f, -1f, -1f);
 
         fixture.Step();
 
-        Assert.Equal((0f, 0f, 0f), (hub.cooldownBonusTimer, hub.targetAcquisitionTimer, hub.temporalFieldTimer));
+        Assert.Equal((0f, 0f, 0f), (hub.running.cooldownBonusTimer, hub.running.targetAcquisitionTimer, hub.running.temporalFieldTimer));
     }
 
     [Fact]
@@ -101,13 +101,13 @@ public class TimedEffectTests
         Assert.True(fixture.Hub.ActivateTemporalField());
         fixture.Step(15);
 
-        Assert.Equal(0.4f, fixture.Hub.temporalFieldTimeSlowAmount, 4);
+        Assert.Equal(0.4f, fixture.Hub.running.temporalFieldTimeSlowAmount, 4);
         Assert.True(graphics.temporalFieldAudioLoop!.IsPlaying);
         Assert.False(graphics.temporalFieldAudioEnd!.IsPlaying);
 
         fixture.Step();
 
-        Assert.Equal(1f, fixture.Hub.temporalFieldTimeSlowAmount);
+        Assert.Equal(1f, fixture.Hub.running.temporalFieldTimeSlowAmount);
         Assert.False(graphics.temporalFieldAudioLoop.IsPlaying);
         Assert.True(graphics.temporalFieldAudioEnd.IsPlaying);
     }
@@ -123,9 +123,9 @@ public class TimedEffectTests
 
         Assert.True(fixture.Hub.ActivateTargetAcquisition());
         fixture.Step(39);
-        Assert.Equal(1.8f, fixture.Hub.targetAcquisitionAmount, 4);
+        Assert.Equal(1.8f, fixture.Hub.running.targetAcquisitionAmount, 4);
         fixture.Step();
-        Assert.Equal(1f, fixture.Hub.targetAcquisitionAmount);
+        Assert.Equal(1f, fixture.Hub.running.targetAcquisitionAmount);
     }
 
     [Fact]
@@ -183,15 +183,15 @@ public class TimedEffectTests
         var alternator = new GameObject("Alternator").AddComponent<SSAlternator>();
         var synthesizer = new GameObject("Synthesizer").AddComponent<SSSynthesizer>();
         fixture.Step();
-        Assert.True(fixture.Hub.alternatorActive && fixture.Hub.synthesizerActive);
+        Assert.True(fixture.Hub.running.alternatorActive && fixture.Hub.running.synthesizerActive);
         Assert.True(alternator.graphicsActive && synthesizer.graphicsActive);
 
         player.gameFuel = 0f;
         fixture.Hub.DeactivateAlternator();
         fixture.Step();
 
-        Assert.False(fixture.Hub.synthesizerActive);
+        Assert.False(fixture.Hub.running.synthesizerActive);
         Assert.False(synthesizer.graphicsActive);
-        Assert.True(fixture.Hub.alternatorActive, "the alternator's icon keeps it running");
+        Assert.True(fixture.Hub.running.alternatorActive, "the alternator's icon keeps it running");
     }
 }

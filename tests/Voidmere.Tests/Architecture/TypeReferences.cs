@@ -82,6 +82,13 @@ internal sealed class TypeReferences
         if (!body.LocalSignature.IsNil)
             _reader.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(_collector, null);
         foreach (var region in body.ExceptionRegions) _collector.Add(region.CatchType);
+        foreach (var token in Tokens(body)) _collector.AddToken(token);
+    }
+
+    /// <summary>Every token operand of a method body's instructions, in order.</summary>
+    private static List<int> Tokens(MethodBodyBlock body)
+    {
+        var tokens = new List<int>();
         var il = body.GetILReader();
         while (il.RemainingBytes > 0)
         {
@@ -90,7 +97,7 @@ internal sealed class TypeReferences
             switch (OperandOf(op))
             {
                 case Operand.Token:
-                    _collector.AddToken(il.ReadInt32());
+                    tokens.Add(il.ReadInt32());
                     break;
                 case Operand.Switch:
                     var count = il.ReadInt32();
@@ -101,6 +108,77 @@ internal sealed class TypeReferences
                     break;
             }
         }
+        return tokens;
+    }
+
+    /// <summary>
+    /// Outermost type's full name -> the fields and methods its method bodies use, each as (the declaring type's full
+    /// name, the member's name; a property's accessor as "get_Name" or "set_Name").
+    /// </summary>
+    public static Dictionary<string, HashSet<(string Type, string Member)>> ReadMembers(string assemblyPath)
+    {
+        using var stream = File.OpenRead(assemblyPath);
+        using var pe = new PEReader(stream);
+        var references = new TypeReferences(pe);
+        var reader = references._reader;
+        var result = new Dictionary<string, HashSet<(string, string)>>(StringComparer.Ordinal);
+        foreach (var handle in reader.TypeDefinitions)
+        {
+            var owner = references._collector.OuterName(handle);
+            if (owner.Length == 0) continue;
+            if (!result.TryGetValue(owner, out var used)) result[owner] = used = new HashSet<(string, string)>();
+            foreach (var m in reader.GetTypeDefinition(handle).GetMethods())
+            {
+                var method = reader.GetMethodDefinition(m);
+                if (method.RelativeVirtualAddress == 0) continue;
+                foreach (var token in Tokens(pe.GetMethodBody(method.RelativeVirtualAddress)))
+                {
+                    // User strings and signature tokens name no member.
+                    if (token >> 24 is 0x70 or 0x11) continue;
+                    if (references.MemberOf(MetadataTokens.EntityHandle(token)) is { } member) used.Add(member);
+                }
+            }
+        }
+        return result;
+    }
+
+    // A method or field token as (declaring type, name); other tokens name no member.
+    private (string, string)? MemberOf(EntityHandle handle)
+    {
+        switch (handle.Kind)
+        {
+            case HandleKind.MethodDefinition:
+                var method = _reader.GetMethodDefinition((MethodDefinitionHandle)handle);
+                return (TypeName(method.GetDeclaringType()), _reader.GetString(method.Name));
+            case HandleKind.FieldDefinition:
+                var field = _reader.GetFieldDefinition((FieldDefinitionHandle)handle);
+                return (TypeName(field.GetDeclaringType()), _reader.GetString(field.Name));
+            case HandleKind.MemberReference:
+                var member = _reader.GetMemberReference((MemberReferenceHandle)handle);
+                return member.Parent.Kind is HandleKind.TypeReference or HandleKind.TypeDefinition
+                    ? (TypeName(member.Parent), _reader.GetString(member.Name))
+                    : null;
+            case HandleKind.MethodSpecification:
+                return MemberOf(_reader.GetMethodSpecification((MethodSpecificationHandle)handle).Method);
+            default:
+                return null;
+        }
+    }
+
+    private string TypeName(EntityHandle handle)
+    {
+        if (handle.Kind == HandleKind.TypeReference)
+        {
+            var reference = _reader.GetTypeReference((TypeReferenceHandle)handle);
+            var ns = _reader.GetString(reference.Namespace);
+            var name = _reader.GetString(reference.Name);
+            return ns.Length == 0 ? name : ns + "." + name;
+        }
+        var type = _reader.GetTypeDefinition((TypeDefinitionHandle)handle);
+        var typeNs = _reader.GetString(type.Namespace);
+        var typeName = _reader.GetString(type.Name);
+        if (type.GetDeclaringType() is { IsNil: false } declaring) return TypeName(declaring) + "+" + typeName;
+        return typeNs.Length == 0 ? typeName : typeNs + "." + typeName;
     }
 
     private enum Operand

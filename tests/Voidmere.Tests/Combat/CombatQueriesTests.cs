@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Flow;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -18,14 +19,14 @@ public class CombatQueriesTests
         using var engine = new Engine();
         var level = CombatFixture.Started(engine);
 
-        level.Hub.SetCloakedStatus(true);
-        Assert.Equal((false, false, false), (level.Hub.CanEnemyFire(), level.Hub.CanEnemyTrack(), level.Hub.CanPlayerFire()));
-        level.Hub.SetCloakedStatus(false);
-        Assert.Equal((true, true, true), (level.Hub.CanEnemyFire(), level.Hub.CanEnemyTrack(), level.Hub.CanPlayerFire()));
+        level.Hub.cloak.SetCloakedStatus(true);
+        Assert.Equal((false, false, false), (level.Hub.CanEnemyFire(), level.Hub.cloak.CanEnemyTrack(), level.Hub.CanPlayerFire()));
+        level.Hub.cloak.SetCloakedStatus(false);
+        Assert.Equal((true, true, true), (level.Hub.CanEnemyFire(), level.Hub.cloak.CanEnemyTrack(), level.Hub.CanPlayerFire()));
 
-        level.Hub.playerDied = true;
-        level.Hub.SetCloakedStatus(true);
-        Assert.False(level.Hub.IsPlayerCloaked());
+        level.Hub.hull.playerDied = true;
+        level.Hub.cloak.SetCloakedStatus(true);
+        Assert.False(level.Hub.cloak.IsPlayerCloaked());
     }
 
     // Prices divided by the bonus in single precision, truncated toward zero.
@@ -47,8 +48,8 @@ public class CombatQueriesTests
         });
         var level = CombatFixture.Started(engine);
 
-        Assert.Equal(paid, level.Hub.CalculateWeaponCost(price));
-        Assert.Equal(paid, level.Hub.CalculateSystemUpgradeCost(price));
+        Assert.Equal(paid, Prices.WeaponPrice(price));
+        Assert.Equal(paid, Prices.SystemUpgradePrice(price));
     }
 
     [Fact]
@@ -58,22 +59,22 @@ public class CombatQueriesTests
         var waves = new GameObject("Waves").AddComponent<StubWaves>();
         var level = CombatFixture.Started(engine);
         engine.StepFrames(4, CombatFixture.Dt);
-        Assert.Equal(0f, level.Hub.healthOrbTimer); // random orbs are off by default
+        Assert.Equal(0f, level.Hub.orbTimers.healthOrbTimer); // random orbs are off by default
 
         level.Level.disableRandomOrbDrops = false;
         engine.StepFrames(4, CombatFixture.Dt);
-        Assert.Equal(0f, level.Hub.healthOrbTimer); // no wave being fought
+        Assert.Equal(0f, level.Hub.orbTimers.healthOrbTimer); // no wave being fought
 
         waves.Combat = true;
         level.Level.boostOrbTime = 1.9f;
         engine.StepFrames(4, CombatFixture.Dt);
-        Assert.Equal(2f, level.Hub.boostOrbTimer); // 1 s at full average hull: twice as fast
-        Assert.True(level.Hub.BoostOrbReady());
-        Assert.False(level.Hub.HealthOrbReady());
+        Assert.Equal(2f, level.Hub.orbTimers.boostOrbTimer); // 1 s at full average hull: twice as fast
+        Assert.True(level.Hub.orbTimers.BoostOrbReady());
+        Assert.False(level.Hub.orbTimers.HealthOrbReady());
 
-        level.Hub.BoostOrbDropped();
-        Assert.False(level.Hub.BoostOrbReady());
-        Assert.Equal((0f, 2f), (level.Hub.boostOrbTimer, level.Hub.surgeOrbTimer));
+        level.Hub.orbTimers.BoostOrbDropped();
+        Assert.False(level.Hub.orbTimers.BoostOrbReady());
+        Assert.Equal((0f, 2f), (level.Hub.orbTimers.boostOrbTimer, level.Hub.orbTimers.surgeOrbTimer));
     }
 
     [Fact]
@@ -88,8 +89,8 @@ public class CombatQueriesTests
         record.easyAsteroids = 10;
         level.Player.gameEasyAsteroids = 3;
 
-        level.Hub.CleanUp();
-        level.Hub.CleanUp();
+        ReturnToBase.CleanUp();
+        ReturnToBase.CleanUp();
 
         Assert.False(flying.GameObject.ActiveSelf);
         Assert.Equal(7, record.easyAsteroids);
@@ -106,15 +107,15 @@ public class CombatQueriesTests
         var level = CombatFixture.Started(engine);
         var drone = new GameObject("Drone").Transform;
 
-        level.Hub.AddTransformToColliderCheckList(ship.Transform);
-        Assert.Equal(new[] { ship.Transform }, level.Hub.colliderCheckTransforms);
-        Assert.True(level.Hub.DistanceCheckForProjectileActivation(new Vector3(12f, 0f, 0f), 4.01f));
-        Assert.False(level.Hub.DistanceCheckForProjectileActivation(new Vector3(12f, 0f, 0f), 4f));
+        level.Hub.colliderChecks.AddTransformToColliderCheckList(ship.Transform);
+        Assert.Equal(new[] { ship.Transform }, level.Hub.colliderChecks.colliderCheckTransforms);
+        Assert.True(level.Hub.colliderChecks.DistanceCheckForProjectileActivation(new Vector3(12f, 0f, 0f), 4.01f));
+        Assert.False(level.Hub.colliderChecks.DistanceCheckForProjectileActivation(new Vector3(12f, 0f, 0f), 4f));
 
-        level.Hub.AddTransformToColliderCheckList(drone);
+        level.Hub.colliderChecks.AddTransformToColliderCheckList(drone);
         SceneObject.Destroy(drone.GameObject);
         engine.Step(CombatFixture.Dt);
-        Assert.False(level.Hub.DistanceCheckForProjectileActivation(Vector3.Zero, 1f));
+        Assert.False(level.Hub.colliderChecks.DistanceCheckForProjectileActivation(Vector3.Zero, 1f));
     }
 
     [Fact]
@@ -130,7 +131,7 @@ public class CombatQueriesTests
         Assert.Same(level.Hub, GameServices.CombatHub);
         Assert.NotSame(second, CombatController.combatcontroller);
         Assert.Contains("SetBoostChargeAvailableMaxValue 2", hud.Calls);
-        Assert.True(level.Hub.WithinCameraView(new Vector3(1e6f, 0f, -1e6f)));
+        Assert.True(CameraView.WithinCameraView(new Vector3(1e6f, 0f, -1e6f)));
     }
 
     [Fact]
@@ -159,7 +160,7 @@ public class CombatQueriesTests
     {
         using var engine = new Engine();
         var level = CombatFixture.Started(engine);
-        level.Player.shipShieldRechargeRate = 0.1f; // 50 per second
+        level.Player.Statistics.Store(nameof(ShipController.ShipShieldRechargeRate), 0.1f); // 50 per second
         level.Hub.deductHealth(200, Vector3.Zero, false);
 
         engine.StepFrames(11, CombatFixture.Dt);

@@ -23,8 +23,8 @@ public class CombatStepOrderTests
         public void Hit(string probe)
         {
             var hub = Hub!;
-            Log.Add(new Seen(probe, hub.enemyDeaths.Count > 0 ? hub.enemyDeaths[0].frames : 0, hub.playerHealthMAVTimer,
-                hub.lastHitCounter, hub.lastAsteroidExplodeTimer, ShipController.control!.playedGameTime));
+            Log.Add(new Seen(probe, hub.deaths.enemyDeaths.Count > 0 ? hub.deaths.enemyDeaths[0].frames : 0, hub.difficulty.playerHealthMAVTimer,
+                hub.hull.lastHitCounter, hub.asteroidNews.lastAsteroidExplodeTimer, ShipController.control!.playedGameTime));
         }
     }
 
@@ -46,20 +46,38 @@ public class CombatStepOrderTests
         protected override void Awake() => GameServices.Registry.AudioListener.TryPublish(this);
     }
 
-    private sealed class ProbeEndless(Probes probes) : IEndlessMode
+    // The campaign's rules; asking whether objectives run is the probe.
+    private sealed class ProbeMode(Probes probes) : IGameMode
     {
-        public bool insideEndless
+        private readonly CampaignMode _campaign = new();
+
+        public bool RunsObjectives
         {
             get
             {
-                probes.Hit("insideEndless");
-                return false;
+                probes.Hit("RunsObjectives");
+                return true;
             }
-            set { }
         }
 
-        public void StartEndless() { }
-        public void Save() { }
+        public bool RecordsChallengeStatistics => _campaign.RecordsChallengeStatistics;
+        public bool ObjectivesListEnemiesLeft => _campaign.ObjectivesListEnemiesLeft;
+        public bool OffersLeaveToMothership => _campaign.OffersLeaveToMothership;
+        public bool EveryBonusIsOne => _campaign.EveryBonusIsOne;
+        public bool LoadsSavedLoadout => _campaign.LoadsSavedLoadout;
+        public bool UsesSavedFireGroups => _campaign.UsesSavedFireGroups;
+        public bool RunsThreatWaves => _campaign.RunsThreatWaves;
+        public bool ThreatWavesSetMusic => _campaign.ThreatWavesSetMusic;
+        public bool ButtonsStartCharged => _campaign.ButtonsStartCharged;
+        public bool EnemiesFleeLate => _campaign.EnemiesFleeLate;
+        public bool ClearsEnemyFire => _campaign.ClearsEnemyFire;
+        public bool DropsDespawn => _campaign.DropsDespawn;
+        public bool AsteroidsShowSpawnEffects => _campaign.AsteroidsShowSpawnEffects;
+        public bool ShowsDeathScreen => _campaign.ShowsDeathScreen;
+        public bool OpenDeathScreen() => _campaign.OpenDeathScreen();
+        public bool QuitDropsRun => _campaign.QuitDropsRun;
+        public void EnemyDied(Vector3 position) => _campaign.EnemyDied(position);
+        public System.Collections.IEnumerator BeginLevel() => _campaign.BeginLevel();
     }
 
     private sealed class ProbeOrb(Probes probes) : IPlayerOrb
@@ -84,17 +102,17 @@ public class CombatStepOrderTests
         var waves = new GameObject("Waves").AddComponent<StubWaves>();
         waves.Combat = true;
         waves.Probe = probes.Hit;
-        GameServices.Registry.Endless.Set(new ProbeEndless(probes));
+        GameServices.Registry.Mode.Set(new ProbeMode(probes));
         // An objective still open keeps the objectives step asking every frame.
-        var level = CombatFixture.Create(hub => hub.objectives = [new GameObject("Goal").AddComponent<Voidmere.Level.Objective>()]);
+        var level = CombatFixture.Create(hub => hub.levelEnd.objectives = [new GameObject("Goal").AddComponent<Voidmere.Level.Objective>()]);
         level.Level.disableRandomOrbDrops = false;
         probes.Hub = level.Hub;
         engine.Step(CombatFixture.Dt);
 
-        level.Hub.orbsLive.Add(new ProbeOrb(probes));
+        level.Hub.playerOrbs.orbsLive.Add(new ProbeOrb(probes));
         level.Hub.RegisterEnemyDeath(EnemyTypes.ScoutShip, 10f, Vector3.Zero);
-        level.Hub.lastHitCounter = 0.1f;
-        level.Hub.SetLastAsteroidDeadPosition(Vector3.One);
+        level.Hub.hull.lastHitCounter = 0.1f;
+        level.Hub.asteroidNews.SetLastAsteroidDeadPosition(Vector3.One);
         level.Player.gameShield = 100f;
         level.Player.playedGameTime = 0;
         listener.Probes = probes;
@@ -119,7 +137,7 @@ public class CombatStepOrderTests
                 new Seen("isCombat", 1, 1.75f, 0.1f, 1.2f, 0), // orb timers after it, before the health sample
                 new Seen("ReportBoost", 1, 1.5f, 0.1f, 1.2f, 0), // player timers after the sample
                 new Seen("BusyWithStory", 1, 1.5f, 0.1f - 0.25f, 1.2f, 0), // shield after the last-hit countdown
-                new Seen("insideEndless", 1, 1.5f, 0.1f - 0.25f, 1.2f - 0.25f, 0), // objectives after the asteroid timer
+                new Seen("RunsObjectives", 1, 1.5f, 0.1f - 0.25f, 1.2f - 0.25f, 0), // objectives after the asteroid timer
                 new Seen("FireAtEnemy", 1, 1.5f, 0.1f - 0.25f, 1.2f - 0.25f, 250), // orbs last, after the played time
             },
             probes.Log);
@@ -139,7 +157,7 @@ public class CombatStepOrderTests
         Assert.All(probes.Log, seen => Assert.Equal("volume", seen.Probe));
         Assert.Equal(20, probes.Log.Count);
         Assert.Equal(0.25f, listener.volume);
-        Assert.Equal(2, level.Hub.enemyDeaths[0].frames);
+        Assert.Equal(2, level.Hub.deaths.enemyDeaths[0].frames);
         Assert.Equal(0, level.Player.playedGameTime);
     }
 
@@ -163,10 +181,10 @@ public class CombatStepOrderTests
         listener.Probes = null;
         GameServices.Registry.Hud.Set(new QuietHud());
         GameServices.Registry.Story.Set(new StubStory());
-        GameServices.Registry.Endless.Set(null);
+        GameServices.Registry.Mode.Set(null);
         waves.Probe = null;
-        level.Hub.orbsLive.Clear();
-        level.Hub.outofBounds = true;
+        level.Hub.playerOrbs.orbsLive.Clear();
+        level.Hub.bounds.outofBounds = true;
         // The strafe flip every few seconds is a by-name call, whose scheduling is the engine's; measured is the step.
         level.Hub.CancelInvoke();
         // Warm up: the death record's list and its spares reach their size.

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Combat;
 
@@ -28,7 +30,7 @@ public class DamageIntakeTests
 
         level.Hub.deductHealth(10, At, false);
 
-        Assert.Equal(taken, level.Hub.cacheDamage);
+        Assert.Equal(taken, level.Hub.hull.cacheDamage);
         Assert.Equal(hull - taken, level.Player.gameHealth);
     }
 
@@ -47,7 +49,7 @@ public class DamageIntakeTests
 
         level.Hub.deductHealth(raw, At, false);
 
-        Assert.Equal(taken, level.Hub.cacheDamage);
+        Assert.Equal(taken, level.Hub.hull.cacheDamage);
         Assert.Equal(500f - taken, level.Player.gameShield);
     }
 
@@ -60,7 +62,7 @@ public class DamageIntakeTests
 
         level.Hub.deductHealth(5, At, false);
 
-        Assert.Equal(8, level.Hub.cacheDamage); // 7.5 rounds to the even 8
+        Assert.Equal(8, level.Hub.hull.cacheDamage); // 7.5 rounds to the even 8
     }
 
     // Shield first, hull second. The ripple and the recharge delay come with every hit on a shield, even a hit of 0;
@@ -88,7 +90,7 @@ public class DamageIntakeTests
         Assert.Equal(hullAfter, level.Player.gameHealth);
         Assert.Equal(flashed ? new[] { hit / 500f } : [], hud.ShieldFlashes);
         Assert.Equal(new[] { At }, field.Hits);
-        Assert.Equal(3f, level.Hub.lastHitCounter);
+        Assert.Equal(3f, level.Hub.hull.lastHitCounter);
     }
 
     [Fact]
@@ -99,12 +101,12 @@ public class DamageIntakeTests
         new GameObject("Shield").AddComponent<PlayerShieldHit>().mobileForceField = field;
         var level = CombatFixture.Started(engine);
         level.Player.gameShield = 0f;
-        level.Player.shipShieldRechargeTimeReduction = 0.5f;
+        level.Player.Statistics.Store(nameof(ShipController.ShipShieldRechargeTimeReduction), 0.5f);
 
         level.Hub.deductHealth(10, At, false);
 
         Assert.Empty(field.Hits);
-        Assert.Equal(2.5f, level.Hub.lastHitCounter);
+        Assert.Equal(2.5f, level.Hub.hull.lastHitCounter);
     }
 
     [Fact]
@@ -113,6 +115,7 @@ public class DamageIntakeTests
         using var engine = new Engine();
         var challenge = new RecordingChallenge();
         GameServices.Registry.Challenge.Set(challenge);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
         var level = CombatFixture.Started(engine);
         level.Player.gameShield = 2.5f;
 
@@ -144,7 +147,7 @@ public class DamageIntakeTests
 
         Assert.Equal(0f, level.Player.gameShield);
         Assert.Equal(1f, level.Player.gameHealth);
-        Assert.Equal(0f, level.Hub.lastHitCounter);
+        Assert.Equal(0f, level.Hub.hull.lastHitCounter);
         Assert.Equal(0, ship.DeathRuns);
         Assert.False(level.Player.hasDied);
     }
@@ -165,7 +168,7 @@ public class DamageIntakeTests
 
         Assert.Equal(1, ship.DeathRuns);
         Assert.Equal(new[] { "PlayerDied CurrentLevel=levelOne" }, analytics.Events);
-        Assert.True(level.Hub.PlayerDied());
+        Assert.True(level.Hub.hull.PlayerDied());
         Assert.True(level.Hub.IsPlayerDead());
         Assert.False(level.Hub.CanPlayerFire());
         Assert.False(level.Hub.CanEnemyFire());
@@ -180,8 +183,8 @@ public class DamageIntakeTests
         using var engine = new Engine();
         var ship = new GameObject("Ship").AddComponent<StubShip>();
         var level = CombatFixture.Started(engine);
-        level.Hub.FailsafeCharges = charges;
-        level.Hub.FailsafeTurrets = turrets;
+        level.Hub.hull.FailsafeCharges = charges;
+        level.Hub.hull.FailsafeTurrets = turrets;
         level.Player.gameShield = 0f;
         level.Player.gameHealth = 5f;
 
@@ -190,7 +193,7 @@ public class DamageIntakeTests
         Assert.Equal(dies, level.Player.hasDied);
         Assert.Equal(dies ? 1 : 0, ship.DeathRuns);
         Assert.Equal(dies ? 0 : 1, ship.FailsafeEffects);
-        Assert.Equal(!dies, level.Hub.IsInvulernable());
+        Assert.Equal(!dies, level.Hub.hull.IsInvulernable());
     }
 
     [Fact]
@@ -198,20 +201,20 @@ public class DamageIntakeTests
     {
         using var engine = new Engine();
         new GameObject("Ship").AddComponent<StubShip>();
-        var level = CombatFixture.Started(engine, hub => hub.FailsafeTurrets = 1);
-        Assert.Equal(1, level.Hub.FailsafeCharges);
+        var level = CombatFixture.Started(engine, hub => hub.hull.FailsafeTurrets = 1);
+        Assert.Equal(1, level.Hub.hull.FailsafeCharges);
         level.Player.gameShield = 0f;
         level.Player.gameHealth = 5f;
 
         level.Hub.deductHealth(100, At, false);
-        Assert.Equal((1000f, 500f, 0), (level.Player.gameHealth, level.Player.gameShield, level.Hub.FailsafeCharges));
+        Assert.Equal((1000f, 500f, 0), (level.Player.gameHealth, level.Player.gameShield, level.Hub.hull.FailsafeCharges));
         level.Hub.deductHealth(100, At, false);
         Assert.Equal(500f, level.Player.gameShield);
 
         engine.StepFrames(7, CombatFixture.Dt);
-        Assert.True(level.Hub.IsInvulernable());
+        Assert.True(level.Hub.hull.IsInvulernable());
         engine.Step(CombatFixture.Dt);
-        Assert.False(level.Hub.IsInvulernable());
+        Assert.False(level.Hub.hull.IsInvulernable());
         level.Level.enemyDamageMultiplier = 1f;
         level.Hub.deductHealth(100, At, false);
         Assert.Equal(400f, level.Player.gameShield);
@@ -227,10 +230,10 @@ public class DamageIntakeTests
 
         level.Hub.deductHealth(100, At, false);
         Assert.Equal(1500f, level.Total);
-        Assert.Equal(0f, level.Hub.lastHitCounter);
+        Assert.Equal(0f, level.Hub.hull.lastHitCounter);
 
         story.Busy = false;
-        level.Hub.SetInvulernable(true);
+        level.Hub.hull.SetInvulernable(true);
         level.Hub.deductHealth(100, At, true);
         Assert.Equal(1500f, level.Total);
 

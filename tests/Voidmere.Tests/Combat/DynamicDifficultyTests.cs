@@ -23,7 +23,7 @@ public class DynamicDifficultyTests
 
         Assert.Equal(multiplier, level.Level.enemyDamageMultiplier, 5);
         Assert.Equal(level.Level.enemyDamageMultiplier, level.Level.enemyHealthMultiplier);
-        Assert.Equal(1f, level.Hub.playerHealthMAV);
+        Assert.Equal(1f, level.Hub.difficulty.playerHealthMAV);
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public class DynamicDifficultyTests
 
         // Nine full samples and one empty average exactly the cutoff: no change.
         engine.StepFrames(8, CombatFixture.Dt);
-        Assert.Equal(0.9f, level.Hub.playerHealthMAV);
+        Assert.Equal(0.9f, level.Hub.difficulty.playerHealthMAV);
         Assert.Equal(1.11f, level.Level.enemyDamageMultiplier, 5);
 
         engine.StepFrames(8 * 10, CombatFixture.Dt);
@@ -45,7 +45,7 @@ public class DynamicDifficultyTests
         engine.StepFrames(8, CombatFixture.Dt);
         Assert.Equal(1f, level.Level.enemyDamageMultiplier);
         Assert.Equal(1f, level.Level.enemyHealthMultiplier);
-        Assert.Equal(0f, level.Hub.enemyStrengthIncrease);
+        Assert.Equal(0f, level.Hub.difficulty.enemyStrengthIncrease);
 
         engine.StepFrames(8 * 5, CombatFixture.Dt);
         Assert.Equal(1f, level.Level.enemyDamageMultiplier);
@@ -60,6 +60,6 @@ public class DynamicDifficultyTests
         engine.StepFrames(40, CombatFixture.Dt);
 
         Assert.Equal(1.01f, level.Level.enemyDamageMultiplier, 5);
-        Assert.Equal(2f, level.Hub.playerHealthMAVTimer);
+        Assert.Equal(2f, level.Hub.difficulty.playerHealthMAVTimer);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.Modes;
 
 namespace Voidmere.Tests.Combat;
 
@@ -21,12 +22,13 @@ public class EnemyDeathTests
         GameServices.Registry.Bonuses.Set(bonuses);
         var challenge = new RecordingChallenge();
         GameServices.Registry.Challenge.Set(challenge);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
         var level = CombatFixture.Started(engine);
 
         level.Hub.RegisterEnemyDeath(kind, 40f, Vector3.Zero);
 
-        Assert.Equal(1, level.Hub.currentEnemiesKilled[(int)kind]);
-        Assert.Equal(1, level.Hub.currentEnemiesKilled.Sum());
+        Assert.Equal(1, level.Hub.deaths.currentEnemiesKilled[(int)kind]);
+        Assert.Equal(1, level.Hub.deaths.currentEnemiesKilled.Sum());
         Assert.Equal(1, level.Player.enemiesKilled);
         Assert.Equal(counter is null ? new[] { "AddTotalKill" } : new[] { "AddTotalKill", counter }, bonuses.Kills);
         Assert.Equal(new[] { (ChallengeStatType.EnemyKills, 1f) }, challenge.Stats);
@@ -40,19 +42,19 @@ public class EnemyDeathTests
 
         level.Hub.RegisterEnemyDeath(EnemyTypes.ScoutShip, 40f, new Vector3(3f, 0f, 4f));
         level.Hub.RegisterEnemyDeath(EnemyTypes.LightAttack, 2f, new Vector3(0f, 0f, 9f));
-        Assert.Equal(42f, level.Hub.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
-        Assert.Equal(40f, level.Hub.EnemyHealthExplodedNearby(Vector3.Zero, 5f)); // exactly at the radius counts
-        Assert.Equal(0f, level.Hub.EnemyHealthExplodedNearby(Vector3.Zero, 4.99f));
+        Assert.Equal(42f, level.Hub.deaths.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
+        Assert.Equal(40f, level.Hub.deaths.EnemyHealthExplodedNearby(Vector3.Zero, 5f)); // exactly at the radius counts
+        Assert.Equal(0f, level.Hub.deaths.EnemyHealthExplodedNearby(Vector3.Zero, 4.99f));
 
         engine.Step(CombatFixture.Dt);
-        Assert.Equal(42f, level.Hub.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
+        Assert.Equal(42f, level.Hub.deaths.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
         level.Hub.RegisterEnemyDeath(EnemyTypes.ScoutShip, 100f, Vector3.Zero);
         engine.Step(CombatFixture.Dt);
-        Assert.Equal(100f, level.Hub.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
+        Assert.Equal(100f, level.Hub.deaths.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
         engine.Step(CombatFixture.Dt);
 
-        Assert.Empty(level.Hub.enemyDeaths);
-        Assert.Equal(0f, level.Hub.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
+        Assert.Empty(level.Hub.deaths.enemyDeaths);
+        Assert.Equal(0f, level.Hub.deaths.EnemyHealthExplodedNearby(Vector3.Zero, 9f));
     }
 
     [Fact]
@@ -65,7 +67,7 @@ public class EnemyDeathTests
 
         level.Hub.RegisterEnemyDeath(EnemyTypes.ScoutShip, 40f, Vector3.Zero);
 
-        Assert.Empty(level.Hub.enemyDeaths);
+        Assert.Empty(level.Hub.deaths.enemyDeaths);
         Assert.Equal(0, level.Player.enemiesKilled);
         Assert.Empty(bonuses.Kills);
     }

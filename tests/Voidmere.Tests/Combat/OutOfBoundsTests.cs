@@ -19,13 +19,13 @@ public class OutOfBoundsTests
     {
         using var engine = new Engine();
         var level = CombatFixture.Create(
-            hub => hub.OutOfBoundsTotalhealthPercentagePerSecond = Share,
+            hub => hub.bounds.OutOfBoundsTotalhealthPercentagePerSecond = Share,
             ship =>
             {
                 ship.baseHealth = hull;
                 ship.baseShield = shield;
             });
-        level.Hub.outofBounds = true;
+        level.Hub.bounds.outofBounds = true;
 
         engine.Step(CombatFixture.Dt);
         var before = level.Total;
@@ -43,21 +43,21 @@ public class OutOfBoundsTests
         GameServices.Registry.Hud.Set(hud);
         var level = CombatFixture.Create(hub =>
         {
-            hub.OutOfBoundsDamageTime = 0.5f;
-            hub.OutOfBoundsTotalhealthPercentagePerSecond = 0.1f;
+            hub.bounds.OutOfBoundsDamageTime = 0.5f;
+            hub.bounds.OutOfBoundsTotalhealthPercentagePerSecond = 0.1f;
         });
-        level.Hub.outofBounds = true;
+        level.Hub.bounds.outofBounds = true;
 
         engine.StepFrames(3, CombatFixture.Dt);
         Assert.Equal(1500f, level.Total);
-        Assert.Equal(0.75f, level.Hub.DamageTimer);
+        Assert.Equal(0.75f, level.Hub.bounds.DamageTimer);
         engine.Step(CombatFixture.Dt);
         Assert.Equal(1500f - 38f, level.Total); // 37.5 rounds to 38, and 38 x 1.01 to 38
-        Assert.Equal(0.75f, level.Hub.DamageTimer);
+        Assert.Equal(0.75f, level.Hub.bounds.DamageTimer);
 
-        level.Hub.outofBounds = false;
+        level.Hub.bounds.outofBounds = false;
         engine.Step(CombatFixture.Dt);
-        Assert.Equal(0f, level.Hub.DamageTimer);
+        Assert.Equal(0f, level.Hub.bounds.DamageTimer);
         Assert.Equal(
             new[] { "ReportOutOfBounds True", "ReportOutOfBounds True", "ReportOutOfBounds True",
                 "ReportOutOfBounds True", "ReportOutOfBounds False" },

@@ -62,7 +62,7 @@ public class RespawnTests
         using var engine = new Engine();
         var bed = Bed.Create(engine, new Vector3(x, 0f, z));
         bed.Kill();
-        Assert.True(bed.Level.Hub.playerDied);
+        Assert.True(bed.Level.Hub.hull.playerDied);
 
         bed.Death.UseNanocore();
         engine.StepFrames(3, 0.25f);
@@ -70,7 +70,7 @@ public class RespawnTests
         var at = bed.Death.Transform.Position;
         Assert.Equal(backX, at.X, 3);
         Assert.Equal(backZ, at.Z, 3);
-        Assert.False(bed.Level.Hub.playerDied);
+        Assert.False(bed.Level.Hub.hull.playerDied);
         Assert.Equal(bed.Level.Player.ShipHealth(), bed.Level.Player.gameHealth);
         Assert.Equal((1, 1), (bed.Bonuses.RespawnCores, bed.Bonuses.RespawnCoresUsed));
     }
@@ -86,7 +86,7 @@ public class RespawnTests
         bed.Death.UseNanocore();
         engine.StepFrames(4, 0.25f);
 
-        Assert.True(bed.Level.Hub.playerDied);
+        Assert.True(bed.Level.Hub.hull.playerDied);
         Assert.Equal(150f, bed.Death.Transform.Position.X);
         Assert.Equal((0, 0), (bed.Bonuses.RespawnCores, bed.Bonuses.RespawnCoresUsed));
     }
@@ -126,9 +126,9 @@ public class RespawnTests
         if (nanocore) bed.Death.UseNanocore();
         else bed.Death.CompleteRURespawn();
         engine.StepFrames((int)(seconds / 0.05f) - 2, 0.05f);
-        Assert.True(bed.Level.Hub.invulnerable);
+        Assert.True(bed.Level.Hub.hull.invulnerable);
         engine.StepFrames(4, 0.05f);
-        Assert.False(bed.Level.Hub.invulnerable);
+        Assert.False(bed.Level.Hub.hull.invulnerable);
     }
 
     public enum Blasted

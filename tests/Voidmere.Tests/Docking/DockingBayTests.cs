@@ -25,14 +25,14 @@ public class DockingBayTests
         bay.undockingTime = 0.5f;
         engine.Step(Dt);
         f.Level.Player.gameFuel = 1000f;
-        f.Level.Hub.fuelPercentPerSecond = 0.01f;
+        f.Level.Hub.docks.fuelPercentPerSecond = 0.01f;
 
         engine.StepFrames(3, Dt); // 0.25, 0.5, then past the wait
         Assert.True(bay.IsDocked);
         Assert.True(f.Controls.blockMovement);
 
         engine.StepFrames(4, Dt);
-        Assert.True(f.Level.Hub.isOnFuelDock);
+        Assert.True(f.Level.Hub.docks.isOnFuelDock);
         Assert.True(f.Level.Player.gameFuel > 1000f);
 
         bay.UnDockPlayerShip();
@@ -41,7 +41,7 @@ public class DockingBayTests
         Assert.True(f.Controls.blockMovement);
         engine.StepFrames(3, Dt);
         Assert.False(f.Controls.blockMovement);
-        Assert.False(f.Level.Hub.isOnFuelDock);
+        Assert.False(f.Level.Hub.docks.isOnFuelDock);
 
         // Re-armed only beyond the activation distance squared (9 units).
         engine.StepFrames(8, Dt);

@@ -24,7 +24,7 @@ public class FuelDockTests
         using var engine = new Engine();
         // Made before the hub, so the hub's step in the same frame sees what the dock raised.
         var dock = Dock(DockType.Fuel);
-        var level = FlightFixture.Create(hub => hub.fuelPercentPerSecond = 0.01f);
+        var level = FlightFixture.Create(hub => hub.docks.fuelPercentPerSecond = 0.01f);
         level.Level.fuelUsagePerSecond = 40f;
         engine.Step(Dt);
         level.Player.gameFuel = 1000f;
@@ -37,13 +37,13 @@ public class FuelDockTests
         Assert.Equal(1000f - 2 * 10f, level.Player.gameFuel);
         engine.Step(Dt);
         Assert.True(dock.IsDocked);
-        Assert.True(level.Hub.isOnFuelDock);
+        Assert.True(level.Hub.docks.isOnFuelDock);
         Assert.Equal(980f + 15f, level.Player.gameFuel); // 1% of 6000 per second
 
         dock.PlayerLeft();
         engine.Step(Dt);
 
-        Assert.False(level.Hub.isOnFuelDock);
+        Assert.False(level.Hub.docks.isOnFuelDock);
         Assert.Equal(995f - 10f, level.Player.gameFuel);
     }
 
@@ -53,18 +53,18 @@ public class FuelDockTests
         using var engine = new Engine();
         var level = FlightFixture.Create(hub =>
         {
-            hub.fuelPercentPerSecond = 0.5f;
-            hub.healthPercentPerSecond = 0.5f;
+            hub.docks.fuelPercentPerSecond = 0.5f;
+            hub.docks.healthPercentPerSecond = 0.5f;
         });
         engine.Step(Dt);
         level.Player.gameFuel = 5900f;
         level.Player.gameHealth = 900f;
 
-        level.Hub.fuelDocked = true;
+        level.Hub.docks.fuelDocked = true;
         engine.Step(Dt);
 
         Assert.Equal(6000f, level.Player.gameFuel);
-        Assert.Equal(0f, level.Hub.dockCache);
+        Assert.Equal(0f, level.Hub.docks.dockCache);
         Assert.Equal(1000f, level.Player.gameHealth);
     }
 
@@ -78,13 +78,13 @@ public class FuelDockTests
         var dock = Dock(DockType.Fuel, rangeTime: 0f);
         var level = FlightFixture.Create(hub =>
         {
-            hub.fuelPercentPerSecond = 0.01f;
-            hub.healthPercentPerSecond = 0.1f;
-            hub.okRepairRefuelBossMode = hubAllows;
+            hub.docks.fuelPercentPerSecond = 0.01f;
+            hub.docks.healthPercentPerSecond = 0.1f;
+            hub.docks.okRepairRefuelBossMode = hubAllows;
         });
         dock.isBossModeRecharger = recharger;
         engine.Step(Dt);
-        level.Hub.bossMode = true;
+        level.Hub.levelEnd.bossMode = true;
         level.Player.gameFuel = 1000f;
         level.Player.gameHealth = 500f;
 

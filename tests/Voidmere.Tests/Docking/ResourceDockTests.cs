@@ -17,7 +17,7 @@ public class ResourceDockTests
     public void EachFrameMovesTheRoundedRateUntilTheLastStepMovesTheRest(int value, int[] balanceAfterFrames)
     {
         using var engine = new Engine();
-        var level = FlightFixture.Create(hub => hub.resourcePercentagePerSecond = 0.125f);
+        var level = FlightFixture.Create(hub => hub.cargo.resourcePercentagePerSecond = 0.125f);
         engine.Step(Dt);
         level.Player.gameCargo = 100f;
         level.Player.gameResources = value;
@@ -25,13 +25,13 @@ public class ResourceDockTests
         var balance = new List<long>();
         foreach (var _ in balanceAfterFrames)
         {
-            level.Hub.resourceDocked = true;
+            level.Hub.docks.resourceDocked = true;
             engine.Step(Dt);
             balance.Add(level.Player.Resources);
         }
 
         Assert.Equal(balanceAfterFrames.Select(b => (long)b), balance);
-        Assert.Equal(value, level.Hub.transferAmountPerSecond);
+        Assert.Equal(value, level.Hub.cargo.transferAmountPerSecond);
         Assert.Equal(0, level.Player.gameResources);
         Assert.Equal(0f, level.Player.gameCargo);
         Assert.Equal(value, level.Player.FindLevelDataByTag("levelOne")!.resourcesCollected);
@@ -45,17 +45,17 @@ public class ResourceDockTests
     public void ADrainTimeOfZeroOrInfinityGivesRateZeroNotASaturatedRate(float cargo, float share, long balance)
     {
         using var engine = new Engine();
-        var level = FlightFixture.Create(hub => hub.resourcePercentagePerSecond = share);
+        var level = FlightFixture.Create(hub => hub.cargo.resourcePercentagePerSecond = share);
         engine.Step(Dt);
         level.Player.gameCargo = cargo;
         level.Player.gameResources = 50;
 
-        level.Hub.CalculateTransfer();
-        Assert.Equal(0, level.Hub.transferAmountPerSecond);
+        level.Hub.cargo.CalculateTransfer();
+        Assert.Equal(0, level.Hub.cargo.transferAmountPerSecond);
 
-        level.Hub.resourceDocked = true;
+        level.Hub.docks.resourceDocked = true;
         engine.Step(Dt);
-        Assert.Equal(0, level.Hub.transferAmountPerSecond);
+        Assert.Equal(0, level.Hub.cargo.transferAmountPerSecond);
         Assert.Equal(balance, level.Player.Resources);
     }
 
@@ -67,16 +67,16 @@ public class ResourceDockTests
     public void OneRaiseOfTheFlagMovesOneFramesWorthOrWaitsWhileBlocked(bool blocked, long banked, bool stillRaised)
     {
         using var engine = new Engine();
-        var level = FlightFixture.Create(hub => hub.resourcePercentagePerSecond = 0.125f);
+        var level = FlightFixture.Create(hub => hub.cargo.resourcePercentagePerSecond = 0.125f);
         engine.Step(Dt);
         level.Player.gameCargo = 100f;
         level.Player.gameResources = 40;
-        level.Hub.disallowCargoDrop = blocked;
+        level.Hub.docks.disallowCargoDrop = blocked;
 
-        level.Hub.resourceDocked = true;
+        level.Hub.docks.resourceDocked = true;
         engine.StepFrames(4, Dt);
 
         Assert.Equal(banked, level.Player.Resources);
-        Assert.Equal(stillRaised, level.Hub.resourceDocked);
+        Assert.Equal(stillRaised, level.Hub.docks.resourceDocked);
     }
 }

@@ -41,8 +41,8 @@ public class CombatDroneTests
         var drone = level.Drone<CombatDrone>(new Vector3(0f, 0f, 4f), setup: d => d.firingTimes = [1f, 1f]);
         drone.Enabled = false;
         drone.bonusCooldown = cooldownBonus;
-        level.Hub.targetAcquisitionAmount = acquisition;
-        level.Hub.cooldownBonus = overclock;
+        level.Hub.running.targetAcquisitionAmount = acquisition;
+        level.Hub.running.cooldownBonus = overclock;
         drone.incrementFiringPoint();
 
         var frames = 0;
@@ -64,7 +64,7 @@ public class CombatDroneTests
         using var engine = new Engine();
         var level = DroneFixture.Create(engine);
         var enemy = Enemy(level, new Vector3(0f, 0f, 10f));
-        level.Hub.SetCloakedStatus(cloaked);
+        level.Hub.cloak.SetCloakedStatus(cloaked);
         var turret = Turret(level, out var drone);
 
         level.Step(50);

@@ -23,7 +23,7 @@ public class DroneEnergyTests
         var idle = DroneFixture.Point(IdleAt);
         var drone = level.Drone<CombatDrone>(atIdlePoint ? IdleAt + new Vector3(1.5f, 0f, 0f) : new Vector3(-12f, 0f, 6f), idle);
         drone.currentEnergy = energy;
-        level.Hub.isOnFuelDock = onFuelDock;
+        level.Hub.docks.isOnFuelDock = onFuelDock;
 
         Assert.Equal(recharges, drone.CanCharge());
     }

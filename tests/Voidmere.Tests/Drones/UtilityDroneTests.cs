@@ -15,26 +15,26 @@ public class UtilityDroneTests
         var level = DroneFixture.Create(engine);
         var first = level.Drone<UtilityDrone>(new Vector3(2f, 0f, 0f), setup: Boosting);
         var second = level.Drone<UtilityDrone>(new Vector3(-2f, 0f, 0f), setup: Boosting);
-        Assert.Equal(1.44f, level.Hub.droneRangeBonus, 4);
-        Assert.Equal(1.44f, level.Hub.droneSeekBonus, 4);
+        Assert.Equal(1.44f, level.Hub.droneFactors.droneRangeBonus, 4);
+        Assert.Equal(1.44f, level.Hub.droneFactors.droneSeekBonus, 4);
 
         for (var i = 0; i < 2; i++) // a cinematic hides and shows the drones, twice
         {
             first.GameObject.SetActive(false);
             second.GameObject.SetActive(false);
             level.Step();
-            Assert.Equal(1f, level.Hub.droneRangeBonus, 4);
+            Assert.Equal(1f, level.Hub.droneFactors.droneRangeBonus, 4);
             first.GameObject.SetActive(true);
             second.GameObject.SetActive(true);
             level.Step();
-            Assert.Equal(1.44f, level.Hub.droneRangeBonus, 4);
+            Assert.Equal(1.44f, level.Hub.droneFactors.droneRangeBonus, 4);
         }
 
         SceneObject.Destroy(first.GameObject);
         SceneObject.Destroy(second.GameObject);
         level.Step();
-        Assert.Equal(1f, level.Hub.droneRangeBonus, 4);
-        Assert.Equal(1f, level.Hub.droneSeekBonus, 4);
+        Assert.Equal(1f, level.Hub.droneFactors.droneRangeBonus, 4);
+        Assert.Equal(1f, level.Hub.droneFactors.droneSeekBonus, 4);
     }
 
     [Theory]

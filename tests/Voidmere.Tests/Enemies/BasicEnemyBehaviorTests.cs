@@ -172,8 +172,8 @@ public class BasicEnemyBehaviorTests
     {
         using var engine = new Engine();
         var gun = Start(engine, new Vector3(0f, 0f, 40f));
-        gun.Combat.Hub.temporalFieldTimeSlowAmount = slow;
-        gun.Combat.Hub.temporalFieldTimer = 100f;
+        gun.Combat.Hub.running.temporalFieldTimeSlowAmount = slow;
+        gun.Combat.Hub.running.temporalFieldTimer = 100f;
         engine.StepFrames(3, EnemyBed.Dt);
         if (slow > 0f) Assert.Equal(slow, gun.Enemy.temporalAdjustment);
 

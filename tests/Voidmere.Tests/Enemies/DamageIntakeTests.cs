@@ -51,6 +51,7 @@ public class DamageIntakeTests
         using var engine = new Engine();
         var challenge = new RecordingChallenge();
         GameServices.Registry.Challenge.Set(challenge);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
         var enemy = EnemyBed.Make(e => e.damageMultipliers.Add(new EnemyWeakness { typeOfDamage = DamageType.Heavy, damageBonus = 2f }));
         enemy.GameObject.SetActive(true);
 

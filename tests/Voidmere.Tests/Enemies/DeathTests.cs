@@ -36,7 +36,7 @@ public class DeathTests
         engine.StepFrames(5, EnemyBed.Dt);
 
         Assert.True(enemy.isDead);
-        Assert.Equal(1, hub.currentEnemiesKilled[(int)EnemyTypes.LightAttack]);
+        Assert.Equal(1, hub.deaths.currentEnemiesKilled[(int)EnemyTypes.LightAttack]);
         Assert.Equal(liveAfter, wave.currentEnemies);
         Assert.Equal(spawnerDeductions, waves.Deducted.Count(k => k == EnemyTypes.LightAttack));
         Assert.Empty(registry.enemies);
@@ -86,7 +86,7 @@ public class DeathTests
         Assert.Equal(shown, effect.effects[0].GameObject.ActiveSelf);
         Assert.False(enemy.GameObject.ActiveSelf);
         Assert.Empty(registry.enemies);
-        Assert.Equal(0, hub.currentEnemiesKilled.Sum());
+        Assert.Equal(0, hub.deaths.currentEnemiesKilled.Sum());
         Assert.Empty(pool.Scrap);
         Assert.Equal(50, enemy.resourcesToDrop);
     }

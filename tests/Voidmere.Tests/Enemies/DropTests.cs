@@ -64,7 +64,7 @@ public class DropTests
         var fixture = CombatFixture.Started(engine);
         var hub = fixture.Hub;
         fixture.Level.healthOrbTime = fixture.Level.powerOrbTime = fixture.Level.boostOrbTime = fixture.Level.surgeOrbTime = 10f;
-        hub.healthOrbTimer = hub.powerOrbTimer = hub.boostOrbTimer = hub.surgeOrbTimer = ready ? 11f : 5f;
+        hub.orbTimers.healthOrbTimer = hub.orbTimers.powerOrbTimer = hub.orbTimers.boostOrbTimer = hub.orbTimers.surgeOrbTimer = ready ? 11f : 5f;
         var pool = new RecordingResourcePool(pickup);
         GameServices.Registry.ResourcePool.Set(pool);
         var enemy = EnemyBed.Make();
@@ -74,8 +74,8 @@ public class DropTests
         enemy.DropOrb();
 
         foreach (var kind in pool.OrbKinds) Assert.Equal(orbs, pool.Spawned(kind));
-        Assert.Equal(timerReset, hub.healthOrbTimer == 0f);
-        Assert.Equal(timerReset, hub.surgeOrbTimer == 0f);
+        Assert.Equal(timerReset, hub.orbTimers.healthOrbTimer == 0f);
+        Assert.Equal(timerReset, hub.orbTimers.surgeOrbTimer == 0f);
     }
 
     [Fact]

@@ -127,7 +127,7 @@ public class EnemyContentTests
         scout.Spawn(ship.Position + new Vector3(0f, 0f, 12f));
 
         Assert.True(engine.StepUntil(() => scout.isDead, 900), $"the scout still has {scout.health} health");
-        Assert.Equal(1, hub.currentEnemiesKilled[(int)EnemyTypes.ScoutShip]);
+        Assert.Equal(1, hub.deaths.currentEnemiesKilled[(int)EnemyTypes.ScoutShip]);
         Assert.DoesNotContain(scout, EnemyController.control!.enemies);
         Assert.True(engine.StepUntil(() => !scout.GameObject.ActiveSelf, 400));
         Assert.False(scout.IsDestroyed);

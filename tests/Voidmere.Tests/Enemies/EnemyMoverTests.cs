@@ -78,7 +78,7 @@ public class EnemyMoverTests
     {
         using var engine = new Engine();
         var bed = Start(engine);
-        if (condition == "cloaked") bed.Combat.Hub.playerCloaked = true;
+        if (condition == "cloaked") bed.Combat.Hub.cloak.playerCloaked = true;
         if (condition == "story") bed.Story.Busy = true;
 
         engine.StepFrames(60, Dt);

@@ -210,8 +210,8 @@ public class EnemyShotTests
             s.rearCheckDistance = 100f;
             s.timeToLive = 50f;
         });
-        bed.Combat.Hub.temporalFieldTimeSlowAmount = slow;
-        bed.Combat.Hub.temporalFieldTimer = 100f;
+        bed.Combat.Hub.running.temporalFieldTimeSlowAmount = slow;
+        bed.Combat.Hub.running.temporalFieldTimer = 100f;
         shot.FireForward(Vector3.UnitZ);
         var before = bed.Total;
 

@@ -146,7 +146,7 @@ public class StatusEffectTests
         engine.Step(EnemyBed.Dt);
         Assert.Equal(1f, follower.temporalAdjustment); // the first live frame takes the hub's 1
 
-        hub.temporalFieldTimeSlowAmount = 0.3f;
+        hub.running.temporalFieldTimeSlowAmount = 0.3f;
         held.ApplyTemporalField(2f, 0.6f);
         immune.ApplyTemporalField(2f, 0.6f);
         engine.StepFrames(2, EnemyBed.Dt);
@@ -160,7 +160,7 @@ public class StatusEffectTests
         engine.StepFrames(12, EnemyBed.Dt);
         Assert.Equal(0.3f, held.temporalAdjustment);
 
-        hub.temporalFieldTimeSlowAmount = 1f;
+        hub.running.temporalFieldTimeSlowAmount = 1f;
         engine.Step(EnemyBed.Dt);
         Assert.Equal(1f, follower.temporalAdjustment);
     }

@@ -103,7 +103,7 @@ public class ThreatSpawnTests
         var bed = WaveBed.Create(engine, s => s.waves.Add(WaveBed.ScoutWave(w => w.waveTime = 1000f)));
         var before = bed.Wave.waveTimer;
 
-        bed.Hub.playerHealthMAV = healthAverage;
+        bed.Hub.difficulty.playerHealthMAV = healthAverage;
         bed.Engine.Step(WaveBed.Dt);
 
         Assert.Equal(WaveBed.Dt * pace, bed.Wave.waveTimer - before, 4);
@@ -185,7 +185,7 @@ public class ThreatSpawnTests
         bed.Wave.currentEnemies = 1f;
         switch (condition)
         {
-            case "cloaked": bed.Hub.playerCloaked = true; break;
+            case "cloaked": bed.Hub.cloak.playerCloaked = true; break;
             case "dead": bed.Player.hasDied = true; break;
             case "near the mothership":
                 bed.Spawner.spawnDistanceFromBase = 100f * 100f;
@@ -196,7 +196,7 @@ public class ThreatSpawnTests
                 bed.Level.useSafeZones = true;
                 bed.Level.safeZones = [new LevelController.BlockRoidSpawn { position = zone.Transform, Distance = 5f }];
                 break;
-            case "boss fight": bed.Hub.bossMode = true; break;
+            case "boss fight": bed.Hub.levelEnd.bossMode = true; break;
             case "blocked": bed.Spawner.blockSpawn = true; break;
             case "demo": bed.Spawner.demoLevel = true; break;
         }

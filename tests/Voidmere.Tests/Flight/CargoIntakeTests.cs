@@ -1,5 +1,6 @@
 using Voidmere.Platform;
 using Voidmere.Services;
+using Voidmere.Modes;
 
 namespace Voidmere.Tests.Flight;
 
@@ -32,6 +33,7 @@ public class CargoIntakeTests
         using var engine = new Engine();
         var challenge = new CountingChallenge();
         GameServices.Registry.Challenge.Set(challenge);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
         var bonuses = new GemBonuses();
         GameServices.Registry.Bonuses.Set(bonuses);
         var level = FlightFixture.Create();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Modes;
 
 namespace Voidmere.Tests.Flight;
 
@@ -13,6 +14,7 @@ public class ChallengeStatisticsTests
         using var engine = new Engine();
         var stats = new RecordingStats();
         GameServices.Registry.Challenge.Set(stats);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
         ShipFixture.Create(ControlScheme.KeyboardMouse);
         var ship = SetStaticShipObject.shipTransformCache!;
         ship.Position = new Vector3(1f, 0f, 0f);

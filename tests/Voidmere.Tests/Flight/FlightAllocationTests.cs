@@ -19,8 +19,8 @@ public class FlightAllocationTests
     {
         using var engine = new Engine();
         var f = ShipFixture.Create(ControlScheme.KeyboardMouse);
-        f.Level.Hub.fuelPercentPerSecond = 0.001f;
-        f.Level.Hub.resourcePercentagePerSecond = 0.01f;
+        f.Level.Hub.docks.fuelPercentPerSecond = 0.001f;
+        f.Level.Hub.cargo.resourcePercentagePerSecond = 0.01f;
         var dock = new GameObject("Dock");
         dock.AddComponent<SphereCollider>().IsTrigger = true;
         dock.AddComponent<PlayerMotherShipTransfer>().dockType = DockType.Resource;
@@ -36,7 +36,7 @@ public class FlightAllocationTests
         f.Input.Hold(KeyCode.W);
         f.Input.Hold(KeyCode.D);
         engine.StepFrames(120, 1f / 60f);
-        Assert.True(f.Level.Hub.resourceDocked || f.Level.Player.Resources > 0);
+        Assert.True(f.Level.Hub.docks.resourceDocked || f.Level.Player.Resources > 0);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         engine.StepFrames(60, 1f / 60f);

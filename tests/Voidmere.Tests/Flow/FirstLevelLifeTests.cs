@@ -4,6 +4,7 @@ using Voidmere.Docking;
 using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Level;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Input;
@@ -39,11 +40,11 @@ public class FirstLevelLifeTests
 
         Assert.NotNull(AudioController.music);
         Assert.True(AudioController.music!.idleSource!.IsPlaying);
-        Assert.IsType<ResourceCollection>(Assert.Single(hub.objectives));
-        Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.endingTriggers));
-        Assert.False(hub.objectivesComplete);
+        Assert.IsType<ResourceCollection>(Assert.Single(hub.levelEnd.objectives));
+        Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.levelEnd.endingTriggers));
+        Assert.False(hub.levelEnd.objectivesComplete);
         Assert.Equal(140f, SceneObject.FindObjectOfType<Boundary>()!.radius);
-        Assert.False(hub.outofBounds);
+        Assert.False(hub.bounds.outofBounds);
         // The zones that answer the ship alone meet it alone, so the shots crossing them by the thousand cost nothing.
         Behaviour[][] shipZones =
         [
@@ -82,10 +83,30 @@ public class FirstLevelLifeTests
 
         UiScript.Click("UseNanocore");
         engine.StepFrames(120);
-        Assert.False(hub.playerDied);
+        Assert.False(hub.hull.playerDied);
         Assert.Equal(ShipController.control!.ShipHealth(), ShipController.control.gameHealth);
         Assert.False(GuiController.report.DeathScreenGO.ActiveSelf);
         Assert.Equal(4, GameServices.Bonuses.RespawnCores);
         Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // an endless level never offers the hangar
+    public void FlyingIntoTheLeaveVolumeOffersTheHangarUnlessTheModeSaysNot(bool endless, bool offered)
+    {
+        using var engine = new Engine();
+        if (endless) GameServices.Registry.Mode.Set(new EndlessMode());
+        Level(engine);
+        var offer = GuiController.report!.returnToBaseGO!;
+        var ship = SetStaticShipObject.rigidbody!;
+        ship.Position = new System.Numerics.Vector3(60f, 0f, 0f);
+        engine.StepFrames(20);
+        Assert.False(offer.ActiveSelf);
+
+        ship.Position = SceneObject.FindObjectOfType<ReturnToBase>()!.Transform.Position;
+        engine.StepFrames(10);
+
+        Assert.Equal(offered, offer.ActiveSelf);
     }
 }

@@ -1,6 +1,9 @@
 using Voidmere.Flow;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
+using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Flow;
 
@@ -38,6 +41,45 @@ public class LoadingFlowTests
         Assert.True(player.isInLevel);
         Assert.False(player.isMainMenu);
         Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("", typeof(CampaignMode))]
+    [InlineData("endless", typeof(EndlessMode))]
+    [InlineData("challenge", typeof(ChallengeMode))]
+    public void TheLoadingSceneChoosesTheModeOfTheCustomLevelBeforeItsLevelLoads(string custom, Type mode)
+    {
+        using var engine = Chain("levelOne", "endless", "challenge");
+        GameServices.Registry.Modes.Set(new GameModes());
+        var player = FlowFixture.Player("levelOne",
+            new LevelData { leveltag = "endless", levelResource = "endless", unlocked = true },
+            new LevelData { leveltag = "challenge", levelResource = "challenge", unlocked = true });
+        player.customLevel = custom;
+        var level = custom == "" ? "levelOne" : custom;
+        Type? chosenAtLoad = null;
+        // The level's objects have woken when this runs, so they saw the same mode.
+        SceneManager.sceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == level) chosenAtLoad = GameServices.Mode.GetType();
+        };
+
+        SceneManager.LoadScene(GameScenes.Loading);
+
+        Assert.True(engine.StepUntil(() => chosenAtLoad is not null, 30));
+        Assert.Equal(mode, chosenAtLoad);
+    }
+
+    [Fact]
+    public void WithoutAChooserEveryLevelRunsAsTheCampaign()
+    {
+        using var engine = Chain("endless");
+        var player = FlowFixture.Player("levelOne", new LevelData { leveltag = "endless", levelResource = "endless", unlocked = true });
+        player.customLevel = "endless";
+
+        SceneManager.LoadScene(GameScenes.Loading);
+
+        Assert.True(engine.StepUntil(() => IsIn("endless"), 30));
+        Assert.IsType<CampaignMode>(GameServices.Mode);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Level;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
@@ -161,6 +162,7 @@ public class PauseMenuTests
         bed.Player.Resources = 1000;
         bed.Player.Save();
         GameServices.Registry.WeaponControl.Set(new StubWeapons(challenge));
+        if (challenge) GameServices.Registry.Mode.Set(new ChallengeMode());
         var menu = Menu(out _);
         bed.Player.Resources = 5000;
 
@@ -233,7 +235,7 @@ public class PauseMenuTests
         go.SetActive(true);
 
         hud.AddFiftyThousandResourcesToLevelController();
-        level.Hub.SummonBoss();
+        level.Hub.cargo.SummonBoss();
 
         Assert.Equal((debug, debug), (menu.resetLevelProgressButton.ActiveSelf, menu.addFiftyThousandResources.ActiveSelf));
         Assert.Equal(collected, level.Player.FindLevelDataByTag("levelOne")!.resourcesCollected);

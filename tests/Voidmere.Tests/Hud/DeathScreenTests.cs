@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Flow;
 using Voidmere.Hud;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
@@ -27,6 +28,7 @@ public class DeathScreenTests
             GameServices.Registry.Bonuses.Set(new RecordingBonuses { RespawnCores = 3 });
             var weapons = new StubWeapons(challenge);
             GameServices.Registry.WeaponControl.Set(weapons);
+            if (challenge) GameServices.Registry.Mode.Set(new ChallengeMode());
 
             var hudGo = new GameObject("HUD");
             hudGo.SetActive(false);
@@ -52,7 +54,7 @@ public class DeathScreenTests
             ship.AddComponent<SetStaticShipObject>();
             var death = ship.AddComponent<PlayerDiedAnimation>();
             death.showDeathScreen = 1f;
-            var level = CombatFixture.Started(engine, hub => hub.allowNanoCoreUse = allowNanocores);
+            var level = CombatFixture.Started(engine, hub => hub.hull.allowNanoCoreUse = allowNanocores);
             return new Bed { Level = level, Hud = hud, Screen = screen, Use = use, Message = message, Cargo = cargo };
         }
     }

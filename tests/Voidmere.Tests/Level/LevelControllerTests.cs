@@ -1,4 +1,5 @@
 using Voidmere.Level;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -99,7 +100,10 @@ public class LevelControllerTests
     {
         using var engine = new Engine();
         var player = FlowFixture.Player();
-        player.customLevel = LevelController.EndlessLevel;
+        player.customLevel = GameModes.EndlessLevel;
+        // What the loading scene does before the level loads.
+        GameServices.Registry.Modes.Set(new GameModes());
+        GameServices.ChooseMode();
         var endless = new Endless();
         GameServices.Registry.Endless.Set(endless);
         Level();

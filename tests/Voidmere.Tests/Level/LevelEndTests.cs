@@ -85,7 +85,7 @@ public class LevelEndTests
         var story = Part<StoryObjective>("Story");
         var first = Part<Goal>("First");
         first.Line = "Mine 10 RU";
-        var level = CombatFixture.Started(engine, hub => hub.objectives = [first, story]);
+        var level = CombatFixture.Started(engine, hub => hub.levelEnd.objectives = [first, story]);
         story.AddObjective("Find the beacon");
         story.AddObjective("Find the beacon");
         story.AddObjective("Escort the tug");
@@ -94,7 +94,7 @@ public class LevelEndTests
 
         var marker = StoryObjective.LineMarker;
         Assert.Equal($"Mine 10 RU\r\nFind the beacon{marker}\r\nEscort the tug{marker}\r\n", hud.Text);
-        Assert.False(level.Hub.objectivesComplete);
+        Assert.False(level.Hub.levelEnd.objectivesComplete);
     }
 
     private sealed class ObjectivesHud : IHudController
@@ -121,29 +121,29 @@ public class LevelEndTests
         var trigger = Part<Trigger>("End");
         var level = CombatFixture.Started(engine, hub =>
         {
-            hub.objectives = goals;
-            hub.endingEvents = endings;
-            hub.endingTriggers = [trigger];
+            hub.levelEnd.objectives = goals;
+            hub.levelEnd.endingEvents = endings;
+            hub.levelEnd.endingTriggers = [trigger];
         });
 
         goals[0].Done = true;
         engine.Step(0.1f);
-        Assert.Equal((false, 0), (level.Hub.objectivesComplete, endings[0].Triggers));
+        Assert.Equal((false, 0), (level.Hub.levelEnd.objectivesComplete, endings[0].Triggers));
 
         goals[1].Done = true;
         engine.Step(0.1f);
-        Assert.True(level.Hub.objectivesComplete);
+        Assert.True(level.Hub.levelEnd.objectivesComplete);
         Assert.Equal((1, 1), (endings[0].Triggers, endings[1].Triggers)); // the same frame triggers the events
         goals[0].Done = false;
         endings[0].Resolved = true;
         engine.StepFrames(3, 0.1f);
-        Assert.False(level.Hub.levelFinish);
+        Assert.False(level.Hub.levelEnd.levelFinish);
         Assert.Equal(0, trigger.Activations);
 
         endings[1].Resolved = true;
         engine.StepFrames(3, 0.1f);
-        Assert.True(level.Hub.levelFinish);
-        Assert.True(level.Hub.objectivesComplete); // never goes back
+        Assert.True(level.Hub.levelEnd.levelFinish);
+        Assert.True(level.Hub.levelEnd.objectivesComplete); // never goes back
         Assert.Equal((1, 1, 1), (endings[0].Triggers, endings[1].Triggers, trigger.Activations));
     }
 
@@ -154,14 +154,14 @@ public class LevelEndTests
         var trigger = Part<Trigger>("End");
         var level = CombatFixture.Started(engine, hub =>
         {
-            hub.endingEvents = [Part<EndEvent>("Plain")];
-            hub.endingTriggers = [trigger];
+            hub.levelEnd.endingEvents = [Part<EndEvent>("Plain")];
+            hub.levelEnd.endingTriggers = [trigger];
         });
 
         engine.StepFrames(5, 0.1f);
 
-        Assert.True(level.Hub.objectivesComplete); // no objectives: met at once
-        Assert.False(level.Hub.levelFinish);
+        Assert.True(level.Hub.levelEnd.objectivesComplete); // no objectives: met at once
+        Assert.False(level.Hub.levelEnd.levelFinish);
         Assert.Equal(0, trigger.Activations);
     }
 
@@ -188,19 +188,19 @@ public class LevelEndTests
         var alive = new List<IEnemy> { StubEnemy.At(Vector3.Zero, 500f), StubEnemy.At(Vector3.Zero, 500f) };
         GameServices.Registry.Enemies.Set(new Registry(alive));
         var boss = Part<BossSpawn>("Boss");
-        var level = CombatFixture.Started(engine, hub => hub.endingEvents = [boss]);
+        var level = CombatFixture.Started(engine, hub => hub.levelEnd.endingEvents = [boss]);
 
         engine.Step(0.1f);
         var later = StubEnemy.At(Vector3.Zero, 500f);
         alive.Add(later);
         engine.Step(0.1f);
 
-        Assert.True(level.Hub.bossMode);
+        Assert.True(level.Hub.levelEnd.bossMode);
         Assert.Equal(new[] { 1f, 1f, 500f }, alive.Select(e => e.health));
-        Assert.False(level.Hub.levelFinish);
+        Assert.False(level.Hub.levelEnd.levelFinish);
         boss.ReportBossKilled();
         engine.Step(0.1f);
-        Assert.True(level.Hub.levelFinish);
+        Assert.True(level.Hub.levelEnd.levelFinish);
     }
 
     [Fact]
@@ -229,12 +229,12 @@ public class LevelEndTests
         rockBody.Position = new Vector3(80f, 0f, 0f); // other layers do not meet the ring
         shot.Transform.Position = new Vector3(80f, 0f, 0f);
         engine.StepFrames(3, 0.02f);
-        Assert.False(level.Hub.outofBounds);
+        Assert.False(level.Hub.bounds.outofBounds);
         body.Position = new Vector3(80f, 0f, 0f);
         engine.StepFrames(3, 0.02f);
-        Assert.True(level.Hub.outofBounds);
+        Assert.True(level.Hub.bounds.outofBounds);
         body.Position = new Vector3(10f, 0f, 0f);
         engine.StepFrames(3, 0.02f);
-        Assert.False(level.Hub.outofBounds);
+        Assert.False(level.Hub.bounds.outofBounds);
     }
 }

@@ -56,7 +56,7 @@ public class CatalogueContentTests
     {
         foreach (var kind in Enum.GetValues<SystemUpgradeType>())
         {
-            var ability = ShipController.AbilityOf(kind);
+            var ability = UpgradeLevels.AbilityOf(kind);
             if (ability == SubSystemType.Nothing) continue;
             var top = ability == SubSystemType.DeathPulse ? 4 : 3;
             Assert.True(Shipped.systemUpgrades.Count(r => r.upgradeType == kind) == 1, $"{kind}: one research row");
@@ -67,7 +67,7 @@ public class CatalogueContentTests
 
     private static int? CostOf(SystemUpgradeType kind, int level)
     {
-        var ability = ShipController.AbilityOf(kind);
+        var ability = UpgradeLevels.AbilityOf(kind);
         if (ability != SubSystemType.Nothing && level >= 2)
             return Shipped.subSystemUpgrades.FirstOrDefault(r => r.subSystem == ability && r.level == level)?.cost;
         return Shipped.systemUpgrades.FirstOrDefault(r => r.upgradeType == kind && r.level == level)?.unlockCost;
@@ -106,7 +106,7 @@ public class CatalogueContentTests
     {
         var row = Shipped.subSystemUpgrades.Single(r => r.subSystem == SubSystemType.Mine && r.level == 3);
 
-        Assert.Equal((ShipController.UpgradeStats.mineTime[3], ShipController.UpgradeStats.mineFuelUsage[3]),
+        Assert.Equal((UpgradeTables.Floats("mineTime")[3], UpgradeTables.Floats("mineFuelUsage")[3]),
             (row.sliderOneValue, row.sliderTwoValue));
         Assert.False(row.sliderThreeValid);
     }

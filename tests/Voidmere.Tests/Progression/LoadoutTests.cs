@@ -99,7 +99,7 @@ public class LoadoutTests
         boxes.lootboxBonus[LootboxBonusType.ShipTurretUpgradesPriceDrop] = drop;
 
         Assert.Equal(price, new Loadout().TotalCostMissingWeapons(Pack(A)));
-        Assert.Equal(price, Voidmere.Combat.CombatController.WeaponPrice(cost));
+        Assert.Equal(price, Voidmere.Combat.Prices.WeaponPrice(cost));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
+using Voidmere.Modes;
 
 namespace Voidmere.Tests.Progression;
 
@@ -113,6 +114,7 @@ public class LootboxPointsTests
         foreach (var kind in Enum.GetValues<LootboxBonusType>()) controller.lootboxBonus[kind] = 0.25f;
         var challenge = new InsideChallenge();
         GameServices.Registry.Challenge.Set(challenge);
+        GameServices.Registry.Mode.Set(new ChallengeMode());
 
         Assert.All(Enum.GetValues<LootboxBonusType>(), kind => Assert.Equal(1f, controller.GetBonusValue(kind)));
         Assert.Equal(Hull + 2000, player.ShipHealth());

@@ -126,13 +126,13 @@ public class ShipStatisticsTests
         player.gameShield = 1800f;
 
         player.AdjustShipShieldMax(500f, false);
-        Assert.Equal((2500f, 1800f), (player.shipShield, player.gameShield));
+        Assert.Equal((2500f, 1800f), (player.ShipShield(), player.gameShield));
 
         player.AdjustShipShieldMax(-1000f, false);
-        Assert.Equal((1500f, 1500f), (player.shipShield, player.gameShield));
+        Assert.Equal((1500f, 1500f), (player.ShipShield(), player.gameShield));
 
         player.AdjustShipShieldMax(200f, true);
-        Assert.Equal((1700f, 1700f), (player.shipShield, player.gameShield));
+        Assert.Equal((1700f, 1700f), (player.ShipShield(), player.gameShield));
 
         player.ClearUpgradeCalculations();
         Assert.Equal(2000f, player.ShipShield());
@@ -151,7 +151,7 @@ public class ShipStatisticsTests
         using var engine = new Engine();
         using var fixture = new ProgressionFixture();
 
-        Assert.Equal(ability, Player().SystemUpgradeToSubSystemType(upgrade));
+        Assert.Equal(ability, UpgradeLevels.AbilityOf(upgrade));
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class ShipStatisticsTests
 
             var changed = Enumerable.Range(1, 46).Where(i => before[i] != after[i]).Select(i => (SystemUpgradeType)i).ToList();
             Assert.Single(changed);
-            Assert.Equal(ability, player.SystemUpgradeToSubSystemType(changed[0]));
+            Assert.Equal(ability, UpgradeLevels.AbilityOf(changed[0]));
             Assert.Equal(1, player.CurrentSubSystemLevel(ability));
         }
         Assert.True(player.TeleportAvailable() && player.TargetAcqusitionAvailable() && player.IONStormAvailable());

@@ -114,13 +114,13 @@ public class ShipDataMendTests
         using var bed = new SaveBed();
         var p = bed.Player;
 
-        Assert.Equal(UpgradeStats.hullExperimentalAlloy.Length - 1, p.MaxUpgradeLevel(SystemUpgradeType.Hull));
-        Assert.Equal(UpgradeStats.fuelTank.Length - 1, p.MaxUpgradeLevel(SystemUpgradeType.Power));
-        Assert.Equal(UpgradeStats.shieldMatterRepulsor.Length - 1, p.MaxUpgradeLevel(SystemUpgradeType.Shield));
-        Assert.Equal(UpgradeStats.shieldMultiplier.Length - 1, p.MaxUpgradeLevel(SystemUpgradeType.ShieldMultiplier));
-        Assert.Equal(UpgradeStats.dashChargeQuantity.Length - 1, p.MaxUpgradeLevel(SystemUpgradeType.Boost));
-        Assert.Equal(0, p.MaxUpgradeLevel(SystemUpgradeType.Nothing));
-        Assert.Equal(0, p.MaxUpgradeLevel((SystemUpgradeType)47));
+        Assert.Equal(UpgradeTables.Floats("hullExperimentalAlloy").Length - 1, p.Upgrades.MaxUpgradeLevel(SystemUpgradeType.Hull));
+        Assert.Equal(UpgradeTables.Floats("fuelTank").Length - 1, p.Upgrades.MaxUpgradeLevel(SystemUpgradeType.Power));
+        Assert.Equal(UpgradeTables.Floats("shieldMatterRepulsor").Length - 1, p.Upgrades.MaxUpgradeLevel(SystemUpgradeType.Shield));
+        Assert.Equal(UpgradeTables.Floats("shieldMultiplier").Length - 1, p.Upgrades.MaxUpgradeLevel(SystemUpgradeType.ShieldMultiplier));
+        Assert.Equal(UpgradeTables.Floats("dashChargeQuantity").Length - 1, p.Upgrades.MaxUpgradeLevel(SystemUpgradeType.Boost));
+        Assert.Equal(0, p.Upgrades.MaxUpgradeLevel(SystemUpgradeType.Nothing));
+        Assert.Equal(0, p.Upgrades.MaxUpgradeLevel((SystemUpgradeType)47));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
+using Voidmere.Ship;
 
 namespace Voidmere.Tests.Ship;
 
@@ -81,8 +82,8 @@ public class ShipControllerLevelFlowTests
         player.leftSuccessfully = true;
         player.hasProcessedLevelReturn = true;
         player.gameFuel = 42f;
-        player.shipHealth = 99f;
-        player.dashRechargeTime = 7f;
+        player.Statistics.Store(nameof(ShipController.ShipHealth), 99f);
+        player.Statistics.Store(nameof(ShipController.ShipDashRechargeTime), 7f);
 
         player.StartCoroutine(player.NewGame("levelOne"));
 
@@ -92,7 +93,7 @@ public class ShipControllerLevelFlowTests
         Assert.False(player.hasProcessedLevelReturn);
         Assert.Equal(1, story.NewLevels);
         Assert.Equal(PlayerFixture.Hull, player.gameHealth);
-        Assert.Equal(0f, player.dashRechargeTime);
+        Assert.Equal(0f, player.Statistics.Cached(nameof(ShipController.ShipDashRechargeTime)));
 
         Assert.True(engine.StepUntil(() => !player.isMainMenu, 10));
         Assert.True(loaded);
@@ -104,7 +105,7 @@ public class ShipControllerLevelFlowTests
     {
         using var engine = new Engine();
         var player = PlayerFixture.Create();
-        player.shipHealth = 1f;
+        player.Statistics.Store(nameof(ShipController.ShipHealth), 1f);
         player.gameCargo = 300f;
         player.gameResources = 900;
         player.dashCharges = 2;

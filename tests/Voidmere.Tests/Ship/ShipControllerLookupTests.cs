@@ -108,7 +108,7 @@ public class ShipControllerLookupTests
         player.hardPoints[0].currentWeaponType = WeaponType.Laser2;
         player.hullLevel = 3;
 
-        var pack = player.CurrentLoadOut();
+        var pack = player.Loadouts.CurrentLoadOut();
         player.hardPoints[0].currentWeaponType = WeaponType.Nothing;
 
         Assert.Equal(new LoadoutHardpointData(HardpointLocation.hp1, WeaponType.Laser2), pack.hardpoints[0]);

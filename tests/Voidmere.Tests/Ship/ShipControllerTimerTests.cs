@@ -122,15 +122,15 @@ public class ShipControllerTimerTests
         using var engine = new Engine();
         var player = StartRun();
         player.stunTime = 0.5f;
-        Assert.False(player.IsStunned());
+        Assert.False(player.Run.IsStunned());
 
         engine.Step(0.25f);
-        Assert.True(player.IsStunned());
+        Assert.True(player.Run.IsStunned());
         engine.Step(0.25f);
-        Assert.True(player.IsStunned());
+        Assert.True(player.Run.IsStunned());
         engine.Step(0.25f);
 
-        Assert.False(player.IsStunned());
+        Assert.False(player.Run.IsStunned());
         Assert.Equal(0f, player.stunTime);
     }
 

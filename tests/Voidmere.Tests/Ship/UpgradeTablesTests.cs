@@ -1,4 +1,3 @@
-using System.Reflection;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Ship;
@@ -12,20 +11,10 @@ public sealed class UpgradeTablesTests : IDisposable
     [Fact]
     public void TheStatisticsReadEveryShippedTableAndNoOther()
     {
-        var fields = typeof(ShipController.UpgradeStats).GetFields(BindingFlags.Public | BindingFlags.Static);
+        var terms = StatisticTable.Shipped.Rows.SelectMany(r => r.Add.Concat(r.Times)).ToList();
 
-        Assert.Equal(UpgradeTables.Shipped.Keys.Order(), fields.Select(f => f.Name).Order());
-        foreach (var f in fields)
-        {
-            var shipped = UpgradeTables.Shipped[f.Name];
-            var read = f.GetValue(null) switch
-            {
-                int[] ints => ints.Select(i => (float)i).ToArray(),
-                float[] floats => floats,
-                var other => throw new InvalidOperationException($"{f.Name} is a {other?.GetType()}"),
-            };
-            Assert.True(shipped.SequenceEqual(read), f.Name);
-        }
+        Assert.Equal(UpgradeTables.Shipped.Keys.Order(), terms.Select(t => t.Table).Distinct().Order());
+        foreach (var term in terms) Assert.Same(UpgradeTables.Shipped[term.Table], term.Values);
     }
 
     [Theory]

@@ -373,7 +373,7 @@ public class ArsenalRuleTests
         var turrets = new List<RepairTurret>();
         for (var i = 0; i < mounted; i++) turrets.Add(Repair(fight, 0.02f, 0.5f, firegroup: i == silenced));
         if (removed >= 0) SceneObject.Destroy(turrets[removed].GameObject);
-        if (silenced >= 0) fight.Hub.fireControlActive = true;
+        if (silenced >= 0) fight.Hub.fireControl.fireControlActive = true;
         fight.Step();
 
         Assert.Equal(rate, fight.Control.utilityPool.Rate(BasicWeaponType.Repair), 5);

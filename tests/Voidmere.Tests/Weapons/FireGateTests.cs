@@ -41,11 +41,11 @@ public class FireGateTests
                 break;
             case "the cool-down running": turret.timeToNextFire = 0.01f; break;
             case "no target": turret.ClearTarget(); break;
-            case "the ship cloaked": fight.Hub.SetCloakedStatus(true); break;
+            case "the ship cloaked": fight.Hub.cloak.SetCloakedStatus(true); break;
             case "the player dead": fight.Player.hasDied = true; break;
             case "the fire group under fire control":
                 turret.firegroup = true;
-                fight.Hub.ActivateFireControl();
+                fight.Hub.fireControl.ActivateFireControl();
                 break;
             case "the fire group without fire control": turret.firegroup = true; break;
         }
@@ -69,7 +69,7 @@ public class FireGateTests
         fight.Player.turretPowerLevel = 2;
         var turret = fight.Turret(Vector3.Zero, coolDown: 0.5f, fuelUsage: Cost, setup: t => t.isStaticTurret = isStatic);
         if (isStatic) fight.Player.gameFuel = 0f;
-        if (state == "stunned") fight.Hub.StunHit(5f);
+        if (state == "stunned") fight.Hub.hull.StunHit(5f);
         if (state == "hangar") fight.Player.isMainMenu = true;
         var before = fight.Player.gameFuel;
 

@@ -80,7 +80,7 @@ public class LevelFightTests
         const int frames = 600;
         using var engine = FirstLevel();
         var hub = Voidmere.Combat.CombatController.combatcontroller!;
-        hub.invulnerable = true;
+        hub.hull.invulnerable = true;
         SetStaticShipObject.rigidbody!.Position = new Vector3(40f, 0f, -20f);
         ShipController.control!.gameResources = 1200; // scouts and fighters
         engine.StepFrames(1200);

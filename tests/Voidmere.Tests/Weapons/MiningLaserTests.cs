@@ -26,7 +26,7 @@ public class MiningLaserTests
         GameServices.Registry.Bonuses.Set(bonuses);
 
         var laser = fight.Laser(Vector3.Zero, template, ceiling);
-        fight.Hub.cooldownBonus = overclock;
+        fight.Hub.running.cooldownBonus = overclock;
 
         Assert.Equal(rate, laser.turretDamage, 3);
         Assert.Equal(2f * rate, laser.fuelUsage, 3);
@@ -135,7 +135,7 @@ public class MiningLaserTests
         fight.Control.AimMiningLasers(Vector3.Zero, first);
         fight.Step();
 
-        fight.Hub.ActivateFireControl();
+        fight.Hub.fireControl.ActivateFireControl();
         fight.Step();
         Assert.Equal(cuts, laser.isActivelyFiring);
         fight.Control.AimMiningLasers(Vector3.Zero, second);

@@ -52,8 +52,8 @@ public class TargetBudgetTests
             case "moves out of range": enemy.Transform.Position = new Vector3(0f, 0f, 40f); break;
             case "is switched off": enemy.GameObject.SetActive(false); break;
             case "loses its collider": enemy.colliderCache!.Enabled = false; break;
-            case "outlives the player": fight.Hub.playerDied = true; break;
-            case "meets a stunned ship": fight.Hub.StunHit(5f); break;
+            case "outlives the player": fight.Hub.hull.playerDied = true; break;
+            case "meets a stunned ship": fight.Hub.hull.StunHit(5f); break;
             case "meets the hangar": fight.Player.isMainMenu = true; break;
             case "dies": enemy.isDead = true; break;
             case "is destroyed": SceneObject.Destroy(enemy.GameObject); break;

@@ -65,7 +65,7 @@ public class WeaponControlTests
             weapon.curTarget = fight.Enemy(new Vector3(0f, 0f, 8f), listed: false);
             weapon.busy = true;
         }
-        if (fireControl) fight.Hub.ActivateFireControl();
+        if (fireControl) fight.Hub.fireControl.ActivateFireControl();
 
         fight.Step(15);
 

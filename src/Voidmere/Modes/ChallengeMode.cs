@@ -1,0 +1,44 @@
+using System.Collections;
+using System.Numerics;
+using Voidmere.Services;
+
+namespace Voidmere.Modes;
+
+/// <summary>
+/// The challenge mode's rules. The mission fits the ship, so the saved loadout is not loaded; while a mission runs
+/// (the challenge service's <c>insideChallenge</c>) every bonus is 1, the level's reports go to its statistics, the
+/// saved fire groups do not count and an empty ability button gets its first charge. With the mission's loadout on
+/// (weapon control's <c>isChallengeMode</c>) the death shows no death screen and quitting drops the run.
+/// </summary>
+public sealed class ChallengeMode : IGameMode
+{
+    public bool RecordsChallengeStatistics => InMission;
+    public bool RunsObjectives => true;
+    public bool ObjectivesListEnemiesLeft => false;
+    public bool OffersLeaveToMothership => true;
+    public bool EveryBonusIsOne => InMission;
+    public bool LoadsSavedLoadout => false;
+    public bool UsesSavedFireGroups => !InMission;
+    public bool RunsThreatWaves => true;
+    public bool ThreatWavesSetMusic => true;
+    public bool ButtonsStartCharged => InMission;
+    public bool EnemiesFleeLate => false;
+    public bool ClearsEnemyFire => false;
+    public bool DropsDespawn => false;
+    public bool AsteroidsShowSpawnEffects => false;
+    public bool ShowsDeathScreen => !MissionLoadoutOn;
+    public bool OpenDeathScreen() => false;
+
+    // Weapon control knows when the mission's loadout is on; without one the challenge service answers.
+    public bool QuitDropsRun => GameServices.WeaponControl?.isChallengeMode ?? InMission;
+
+    public void EnemyDied(Vector3 position)
+    {
+    }
+
+    public IEnumerator BeginLevel() => CampaignMode.EndEndlessRunWhenReady();
+
+    private static bool InMission => GameServices.Challenge.insideChallenge;
+
+    private static bool MissionLoadoutOn => GameServices.WeaponControl?.isChallengeMode ?? false;
+}
