@@ -5,9 +5,10 @@ namespace Voidmere.Tests.Flow;
 
 /// <summary>
 /// What only a window shows, in short runs of the game's Release build under Xvfb: the first start asks both choices
-/// and a returning player goes straight past them over the first run's folder into the drawn level, a real click
+/// and a returning player goes straight past them over the first run's folder, the first level draws, a real click
 /// reaches a button, the start-up and loading screens draw in the saved language, and a wrong scene or a missing
-/// display is refused in one line. The drive through the whole first level is the smoke check CI runs (.ci/run).
+/// display is refused in one line. The drive through the whole first level, and the pictures it takes on the way, are
+/// the smoke check CI runs once (.ci/run).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FlowWindowTests
@@ -16,7 +17,7 @@ public class FlowWindowTests
     private const int ThroughStartupFrames = 60;
 
     [WindowFact]
-    public void TheFirstStartAsksBothChoicesAndAReturningPlayerGoesStraightPastThemIntoTheDrawnLevel()
+    public void TheFirstStartAsksBothChoicesAReturningPlayerGoesStraightPastThemAndTheLevelDraws()
     {
         var root = Path.Combine(TestFolders.Root, "flow-" + Guid.NewGuid().ToString("N"));
         try
@@ -33,6 +34,7 @@ public class FlowWindowTests
             Assert.Contains("Launching game with quality at 1", second.Errors);
             Assert.Contains("scene MainMenu3", second.Output);
 
+            // The first level opened over the same folder.
             var shot = Path.Combine(root, "level.png");
             var level = GameProcess.Run($"--scene levelOne --frames 90 --screenshot \"{shot}\" --data \"{root}\"");
             Assert.True(level.ExitCode == 0, $"exit {level.ExitCode}\n{level.Output}\n{level.Errors}");
