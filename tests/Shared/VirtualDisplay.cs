@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Voidmere.TestSupport;
@@ -13,6 +14,7 @@ public static class VirtualDisplay
     private static string? s_display;
     private static Process? s_xvfb;
     private static string? s_screenFolder;
+    private static Socket? s_hold;
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
@@ -30,10 +32,11 @@ public static class VirtualDisplay
             if (s_display is not null && s_xvfb is { HasExited: false }) return s_display;
             var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(SkipReason);
             // The server picks a free display number itself (a lock left by a killed server counts as free) and writes
-            // it on the descriptor named once it takes connections, however long a busy machine makes that. Its screen
-            // is a file, so a watcher can see that a game is still drawing.
-            var screens = Directory.CreateTempSubdirectory("voidmere-screen-").FullName;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -fbdir \"{screens}\" -screen 0 1280x720x24 -nolisten tcp")
+            // it on the descriptor named once it takes connections, however long a busy machine makes that. It ends
+            // with its last client, which is this process's own connection (below), so it goes with this process
+            // however the process ends. Its screen is a file, so a watcher can see that a game is still drawing.
+            var screens = Directory.CreateDirectory(Path.Combine(TestFolders.Root, "screen-" + Guid.NewGuid().ToString("N"))).FullName;
+            var p = Process.Start(new ProcessStartInfo(xvfb, $"-displayfd 1 -terminate -fbdir \"{screens}\" -screen 0 1280x720x24 -nolisten tcp")
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
@@ -43,15 +46,33 @@ public static class VirtualDisplay
             if (p.StandardOutput.ReadLine() is not { Length: > 0 } number)
             {
                 p.WaitForExit();
-                Directory.Delete(screens, recursive: true);
+                TestFolders.RemoveQuietly(screens);
                 throw new InvalidOperationException($"Xvfb did not start (exit {p.ExitCode}): {errors.Result}");
             }
+            number = number.Trim();
+            s_hold = Hold(number);
             s_xvfb = p;
             s_screenFolder = screens;
-            s_display = ":" + number.Trim();
+            s_display = ":" + number;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Release();
             return s_display;
         }
+    }
+
+    // A client connection that only keeps the server up: the X connection set-up (little-endian, protocol 11.0, no
+    // authorisation), and nothing after it. A plain socket, so a server that goes first leaves this process alone.
+    private static Socket Hold(string number)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Connect(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
+        socket.Send([(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
+        var reply = new byte[8];
+        if (socket.Receive(reply) < 1 || reply[0] != 1)
+        {
+            socket.Dispose();
+            throw new InvalidOperationException($"Xvfb on :{number} refused a connection");
+        }
+        return socket;
     }
 
     /// <summary>
@@ -87,6 +108,8 @@ public static class VirtualDisplay
     {
         lock (s_gate)
         {
+            s_hold?.Dispose();
+            s_hold = null;
             if (s_xvfb is { } p)
             {
                 // Asked to stop, the server removes its lock and socket itself.
@@ -100,7 +123,7 @@ public static class VirtualDisplay
                 }
                 p.Dispose();
             }
-            if (s_screenFolder is { } screens) Directory.Delete(screens, recursive: true);
+            if (s_screenFolder is { } screens) TestFolders.RemoveQuietly(screens);
             s_screenFolder = null;
             s_xvfb = null;
             s_display = null;
