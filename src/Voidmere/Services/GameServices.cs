@@ -28,6 +28,10 @@ public static class GameServices
     public static IPreferenceStore Preferences => Registry.Preferences.Value!;
     public static IDataFolders Folders => Registry.Folders.Value!;
     public static IFarmService Farms => Registry.Farms.Value!;
+    public static Platform.Net.IWebTransport Web => Registry.Web.Value!;
+
+    /// <summary>Null where no online services are placed.</summary>
+    public static IOnlineMenu? Online => Registry.Online.Value;
 
     /// <summary>The level's wave spawner; outside a level one that never fights.</summary>
     public static IThreatSpawner ThreatSpawner => Registry.ThreatSpawner.Value!;

@@ -23,4 +23,14 @@ public interface IAchievementService
     void UnlockLootboxesOpenedAchievement(int opened);
 
     void UnlockCosmeticAchievement();
+
+    /// <summary>The achievement of a challenge tag; other tags nothing.</summary>
+    void UnlockChallengeAchievement(string challengeTag)
+    {
+    }
+
+    /// <summary>The achievements that story flags of the later levels stand for.</summary>
+    void CheckFlagsForUnlocks()
+    {
+    }
 }
