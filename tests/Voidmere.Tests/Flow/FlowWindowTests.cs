@@ -5,9 +5,9 @@ namespace Voidmere.Tests.Flow;
 
 /// <summary>
 /// What only a window shows, in short runs of the game's Release build under Xvfb: the first start asks both choices
-/// and a returning player goes straight past them over the first run's folder, the first level draws, a real click
-/// reaches a button, the start-up and loading screens draw in the saved language, and a wrong scene or a missing
-/// display is refused in one line. The drive through the whole first level, and the pictures it takes on the way, are
+/// and a returning player, signed in to an online service that is gone, goes straight past them over the first run's
+/// folder and into the first level, which draws; a real click reaches a button, the start-up and loading screens draw
+/// in the saved language, and a wrong scene or a missing display is refused in one line. The drive through the whole first level, and the pictures it takes on the way, are
 /// the smoke check CI runs once (.ci/run).
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -16,29 +16,39 @@ public class FlowWindowTests
     // Enough for the start-up screen to be answered and the main menu to come up (it loads at frame 10).
     private const int ThroughStartupFrames = 60;
 
+    // Enough for a returning player's drive to reach the first level (it loads near frame 1,240, after the hangar
+    // visit and the menu's pictures) and draw it for a few seconds, well short of the dock.
+    private const int IntoTheLevelFrames = 1500;
+
     [WindowFact]
-    public void TheFirstStartAsksBothChoicesAReturningPlayerGoesStraightPastThemAndTheLevelDraws()
+    public void TheFirstStartAsksBothChoicesASignedInReturningPlayerGoesStraightPastThemIntoTheLevel()
     {
         var root = Path.Combine(TestFolders.Root, "flow-" + Guid.NewGuid().ToString("N"));
         try
         {
             var first = GameProcess.Run($"--smoke --frames {ThroughStartupFrames} --data \"{root}\"");
-            EndedBeforeTheLevelWithoutAnError(first, ThroughStartupFrames);
+            Assert.True(first.ExitCode == 3, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
+            Assert.Contains($"ran {ThroughStartupFrames} frames, 0 errors logged", first.Output);
             Assert.Contains("start-up screen: chose english and high quality", first.Output);
             Assert.Contains("scene MainMenu3", first.Output);
 
-            var second = GameProcess.Run($"--smoke --frames {ThroughStartupFrames} --verbose --data \"{root}\"");
-            EndedBeforeTheLevelWithoutAnError(second, ThroughStartupFrames);
+            // The player signed in to the online service, as the whole drive does after the level; that service is
+            // gone by the second start (the drive starts one of its own).
+            File.WriteAllText(Path.Combine(root, "data", "profile.json"),
+                """{"name": "Smoke Pilot", "id": "f45234f4a41e3f7b4098da569bf9aa75", "signedIn": true}""");
+
+            var shot = Path.Combine(root, "level.png");
+            var second = GameProcess.Run($"--smoke --frames {IntoTheLevelFrames} --verbose --screenshot \"{shot}\" --data \"{root}\"");
+            var run = $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}";
             Assert.Contains("start-up screen: went on by itself", second.Output);
             Assert.DoesNotContain("start-up screen: chose", second.Output);
             Assert.Contains("Launching game with quality at 1", second.Errors);
-            Assert.Contains("scene MainMenu3", second.Output);
-
-            // The first level opened over the same folder.
-            var shot = Path.Combine(root, "level.png");
-            var level = GameProcess.Run($"--scene levelOne --frames 90 --screenshot \"{shot}\" --data \"{root}\"");
-            Assert.True(level.ExitCode == 0, $"exit {level.ExitCode}\n{level.Output}\n{level.Errors}");
-            Assert.Contains("first frame of levelOne on screen", level.Output);
+            Assert.False(second.Output.Contains("smoke: did not reach the first level", StringComparison.Ordinal),
+                $"the signed-in returning player never reached the first level\n{run}");
+            Assert.True(second.ExitCode == 3, run);
+            Assert.Contains($"ran {IntoTheLevelFrames} frames, 0 errors logged", second.Output);
+            Assert.Contains("smoke: reached the first level but never docked", second.Output);
+            Assert.Contains("first frame of levelOne on screen", second.Output);
             Assert.True(File.Exists(shot), "no screenshot of the level was saved");
             Assert.True(Png.DistinctColours(shot) > 16, "the level's frame is nearly blank");
         }
@@ -46,14 +56,6 @@ public class FlowWindowTests
         {
             TestFolders.RemoveQuietly(root);
         }
-    }
-
-    // A run of the smoke drive cut short before the level: it says so with exit 3, after the count of errors logged.
-    private static void EndedBeforeTheLevelWithoutAnError(WatchedProcess.Result run, int frames)
-    {
-        Assert.True(run.ExitCode == 3, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.Contains($"ran {frames} frames, 0 errors logged", run.Output);
-        Assert.Contains("smoke: did not reach the first level", run.Output);
     }
 
     [Fact]
