@@ -16,9 +16,9 @@ public class FlowWindowTests
     // Enough for the start-up screen to be answered and the main menu to come up (it loads at frame 10).
     private const int ThroughStartupFrames = 60;
 
-    // Enough for a returning player's drive to reach the first level (it loads near frame 1,240, after the hangar
+    // Enough for a returning player's drive to reach the first level (it loads near frame 1,400, after the hangar
     // visit and the menu's pictures) and draw it for a few seconds, well short of the dock.
-    private const int IntoTheLevelFrames = 1500;
+    private const int IntoTheLevelFrames = 1800;
 
     [WindowFact]
     public void TheFirstStartAsksBothChoicesASignedInReturningPlayerGoesStraightPastThemIntoTheLevel()
