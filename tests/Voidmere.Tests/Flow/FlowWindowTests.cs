@@ -18,7 +18,7 @@ public class FlowWindowTests
 
     // Enough for a returning player's drive to reach the first level (it loads near frame 1,400, after the hangar
     // visit and the menu's pictures) and draw it for a few seconds, well short of the dock.
-    private const int IntoTheLevelFrames = 1800;
+    private const int IntoTheLevelFrames = 1650;
 
     [WindowFact]
     public void TheFirstStartAsksBothChoicesASignedInReturningPlayerGoesStraightPastThemIntoTheLevel()
