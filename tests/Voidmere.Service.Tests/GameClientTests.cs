@@ -6,6 +6,7 @@ using Voidmere.Platform.Net;
 using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Service.Tests;
 
@@ -39,7 +40,7 @@ public sealed class GameClientTests
         return (engine, client);
     }
 
-    private static string Folder() => Path.Combine(Path.GetTempPath(), "voidmere-client-test-" + Guid.NewGuid().ToString("N"));
+    private static string Folder() => Path.Combine(TestFolders.Root, "client-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public async Task ASignedInPlayersSubmissionIsReadBackAndItsMarkupStaysText()

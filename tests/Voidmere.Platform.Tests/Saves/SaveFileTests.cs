@@ -1,5 +1,6 @@
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Saves;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Platform.Tests.Saves;
 
@@ -166,7 +167,9 @@ public sealed class SaveFileTests : IDisposable
 
         var read = Task.Run(() => SaveFile.ReadRecord<Hangar.State>(_data, null, "/PStats.dat"));
 
-        Assert.Null(await read.WaitAsync(TimeSpan.FromSeconds(10)));
+        // A reader that opened the pipe would wait in it for a writer for ever.
+        Assert.True(ProgressWait.Until(() => read.IsCompleted, ProgressWait.ThreadPoolWork), "the reader is stuck in the pipe");
+        Assert.Null(await read);
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(_data, "PStats.dat" + DamagedFiles.Marker + "*"));
     }
