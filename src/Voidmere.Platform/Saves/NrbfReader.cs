@@ -42,6 +42,20 @@ public static class NrbfReader
         }
     }
 
+    /// <summary>True when the bytes are one valid stream within the default limits, whatever its records.</summary>
+    internal static bool IsWellFormed(byte[] bytes)
+    {
+        if (bytes is null || bytes.Length > NrbfLimits.Default.MaxBytes) return false;
+        try
+        {
+            return NrbfUntypedRewriter.Rewrite(bytes, NrbfLimits.Default.MaxDepth) is { } checkedStream && DecodeOnce(checkedStream) is not null;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     // Streams decoded on a worker before the game asked, each taken by the first read of the same bytes.
     private static readonly List<(byte[] Bytes, int MaxBytes, int MaxDepth, SerializationRecord Root)> s_ahead = new();
 

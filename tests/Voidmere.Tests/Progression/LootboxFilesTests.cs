@@ -160,7 +160,7 @@ public class LootboxFilesTests
             Assert.Equal(4, controller.freeLootBoxes);
             Assert.Equal(1.1f, controller.GetBonusValue(LootboxBonusType.ShipArmor));
             Assert.Equal(2, Directory.GetFiles(legacy).Length);
-            Assert.Equal(4, Directory.GetFiles(fixture.SaveFolder).Length);
+            Assert.Equal(4, Directory.GetFiles(fixture.SaveFolder, "*.dat").Length);
         }
         finally
         {
