@@ -73,6 +73,32 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; set; }
 
+    /// <summary>
+    /// Raised once when the game is closed from outside rather than quitting by its own menus: the window's close
+    /// button, the end of the session, a termination signal. The game saves here what it saves when the player leaves.
+    /// </summary>
+    public event Action? Closing;
+
+    private bool _closing;
+
+    /// <summary>The window or the system asks the game to close: <see cref="Closing"/> runs once, then the run ends.</summary>
+    public void RequestClose(string reason)
+    {
+        if (_closing) return;
+        _closing = true;
+        MakeCurrent();
+        Log.Info($"closing ({reason})");
+        try
+        {
+            Closing?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "while closing");
+        }
+        QuitRequested = true;
+    }
+
     /// <summary>A file the window host saves the next drawn frame to; headless runs draw nothing and ignore it.</summary>
     public string? CaptureRequested { get; set; }
 
