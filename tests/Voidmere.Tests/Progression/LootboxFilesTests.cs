@@ -186,6 +186,21 @@ public class LootboxFilesTests
     }
 
     [Fact]
+    public void StoredBoxCountsAndObjectiveScoresAreNeverNegative()
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        Player();
+        var controller = Controller();
+
+        controller.LoadLootboxState(new LootboxState { lootBoxFreeToOpen = -2, lootboxFreeOpened = -3, lootboxFreeAwarded = int.MinValue, elitelootboxesopened = -1 });
+        controller.LoadLootboxCategoryState([new LootboxCategoryState { category = LootboxCategory.KillsBoomer, currentScore = -70 }]);
+
+        Assert.Equal((0, 0, 0, 0), (controller.freeLootBoxes, controller.freeLootBoxesOpened, controller.lootboxesAwarded, controller.eliteLootboxesOpened));
+        Assert.Equal(0, controller.GetCategoryScore(LootboxCategory.KillsBoomer));
+    }
+
+    [Fact]
     public void MutatedFilesNeverThrowAndLeaveEveryBonusANumber()
     {
         using var engine = new Engine();
