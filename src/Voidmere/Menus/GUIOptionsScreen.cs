@@ -191,9 +191,12 @@ public sealed class GUIOptionsScreen : Behaviour
         RebuildLayoutList(resetLayout: false);
     }
 
-    /// <summary>Forgets the chosen quality and goes back to the start-up screen, which asks again.</summary>
+    /// <summary>Forgets the chosen quality and goes back to the start-up screen, which asks again with it marked.</summary>
     public void ChangeQuality()
     {
+        var preferences = GameServices.Preferences;
+        StartupPreferences.QualityAskedAgain =
+            preferences.HasKey(StartupPreferences.QualityKey) ? preferences.GetInt(StartupPreferences.QualityKey) : -1;
         GameServices.Preferences.DeleteKey(StartupPreferences.QualityKey);
         GameServices.Preferences.Save();
         SceneManager.LoadScene(GameScenes.StartupIndex);
