@@ -9,6 +9,7 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;

@@ -2,7 +2,7 @@ using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;
 
-namespace Voidmere.Flow;
+namespace Voidmere.Saves;
 
 /// <summary>
 /// What is saved when the player leaves: the pause menu's quit, and the same when the game is closed from outside (its
