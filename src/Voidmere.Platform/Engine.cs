@@ -17,9 +17,10 @@ public interface IDrawSurface
 /// engine makes it current, so the static views (Time, SceneManager, <see cref="Scenes.Published{T}"/>) start
 /// clean. There is no loop here: hosts call <see cref="Step"/> once per frame.
 ///
-/// A frame: clock -> modules' BeginFrame (input, interface events) -> Start calls -> fixed steps (FixedUpdate,
-/// physics and its callbacks, WaitForFixedUpdate) -> Update -> routines -> delayed calls -> LateUpdate -> draw ->
-/// end of frame (WaitForEndOfFrame, deferred destroys, scene switches, destroys asked for by the new scenes).
+/// A frame: clock -> modules' BeginFrame (input, interface events) -> Start calls -> fixed steps (modules'
+/// BeforeFixedUpdate, FixedUpdate, physics and its callbacks, WaitForFixedUpdate) -> Update -> routines -> delayed
+/// calls -> LateUpdate -> draw -> end of frame (WaitForEndOfFrame, deferred destroys, scene switches, destroys
+/// asked for by the new scenes).
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -168,6 +169,7 @@ public sealed class Engine : IDisposable
             Clock.InFixedStep = true;
             try
             {
+                ForModules(static m => m.BeforeFixedUpdate());
                 Lifecycle.RunFixedUpdate();
                 var dt = Clock.FixedDeltaTime;
                 for (var i = 0; i < _modules.Count; i++) Guard(_modules[i], dt);
