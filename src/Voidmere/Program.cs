@@ -131,6 +131,14 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 69;
         }
+        // The first screens are checked with the window open, as they are built: a fault stops the start.
+        string[] firstScenes = options.Scene is { } chosen ? [chosen] : [GameScenes.Startup, GameScenes.MainMenu];
+        foreach (var scene in firstScenes)
+        {
+            if (ContentGate.FirstFault(scene) is not { } fault) continue;
+            Console.Error.WriteLine($"the game cannot start: the scene '{scene}' has a content fault: {fault}");
+            return 65;
+        }
 
         // The saved language holds from the first frame, whichever scene opens first.
         if (Preferences.GetString(StartupPreferences.LanguageKey) is { Length: > 0 } language && Localization.HasLanguage(language))
