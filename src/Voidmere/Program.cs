@@ -139,6 +139,7 @@ public static class Program
             Console.Error.WriteLine($"the game cannot start: the scene '{scene}' has a content fault: {fault}");
             return 65;
         }
+        LaunchClock.Mark("content checked");
 
         // The saved language holds from the first frame, whichever scene opens first.
         if (Preferences.GetString(StartupPreferences.LanguageKey) is { Length: > 0 } language && Localization.HasLanguage(language))
