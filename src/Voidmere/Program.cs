@@ -98,6 +98,7 @@ public static class Program
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
         GameServices.Registry.Modes.Set(new GameModes());
+        engine.Closing += LeavingSaves.Save;
         LaunchClock.Mark("player files");
         var host = new WindowHost(engine, new WindowOptions
         {
@@ -130,6 +131,15 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 69;
         }
+        // The first screens are checked with the window open, as they are built: a fault stops the start.
+        string[] firstScenes = options.Scene is { } chosen ? [chosen] : [GameScenes.Startup, GameScenes.MainMenu];
+        foreach (var scene in firstScenes)
+        {
+            if (ContentGate.FirstFault(scene) is not { } fault) continue;
+            Console.Error.WriteLine($"the game cannot start: the scene '{scene}' has a content fault: {fault}");
+            return 65;
+        }
+        LaunchClock.Mark("content checked");
 
         // The saved language holds from the first frame, whichever scene opens first.
         if (Preferences.GetString(StartupPreferences.LanguageKey) is { Length: > 0 } language && Localization.HasLanguage(language))

@@ -3,6 +3,7 @@ using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Input;
+using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
@@ -161,8 +162,8 @@ public sealed partial class MainMenuGui
     }
 
     /// <summary>
-    /// Deletes the saved game: the player-state and story files in the save folder and in the older one, then
-    /// the two controllers, and opens a fresh main menu whose controllers find no files.
+    /// Deletes the saved game: the player-state and story files, with their previous generations, in the save folder
+    /// and in the older one, then the two controllers, and opens a fresh main menu whose controllers find no files.
     /// </summary>
     public void DeleteGame()
     {
@@ -170,24 +171,10 @@ public sealed partial class MainMenuGui
         var folders = new[] { player?.savepath ?? GameServices.Folders.PersistentDataPath, player?.oldSavePath ?? GameServices.Folders.LegacyDataPath };
         foreach (var file in DeletedFiles)
             foreach (var folder in folders)
-                DeleteFile(folder, file);
+                SaveFile.Delete(folder, file);
         if (player is not null) DestroyImmediate(player.GameObject);
         if (StoryController.controller is { } story) DestroyImmediate(story.GameObject);
         SceneManager.LoadScene(GameScenes.MainMenu);
-    }
-
-    private static void DeleteFile(string? folder, string file)
-    {
-        if (string.IsNullOrEmpty(folder)) return;
-        var path = folder + file;
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"could not delete {path}: {e.Message}");
-        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Voidmere.Flow;
 using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
 
@@ -163,5 +164,40 @@ public class FlowWindowTests
         {
             TestFolders.RemoveQuietly(root);
         }
+    }
+
+    [WindowFact]
+    public void AMainMenuWithAContentFaultStopsTheStartWithTheFaultsFileAndLine()
+    {
+        var parent = Directory.CreateTempSubdirectory("voidmere-faulty-").FullName;
+        try
+        {
+            var content = Path.Combine(parent, "content");
+            CopyFolder(Platform.Content.ContentRoot.Find()!, content);
+            var menu = Path.Combine(content, "scenes", GameScenes.MainMenu + ".json");
+            var lines = File.ReadAllLines(menu);
+            var at = Array.FindIndex(lines, l => l.Contains("\"base\": \"Menus/UnreadableSaveWindow\"", StringComparison.Ordinal));
+            lines[at] = lines[at].Replace("Menus/UnreadableSaveWindow", "Menus/NoSuchWindow", StringComparison.Ordinal);
+            File.WriteAllLines(menu, lines);
+
+            var result = GameProcess.Run("--frames 5",
+                new Dictionary<string, string?> { [Platform.Content.ContentRoot.EnvironmentVariable] = content });
+
+            Assert.Equal(65, result.ExitCode);
+            Assert.Contains($"the game cannot start: the scene 'MainMenu3' has a content fault: content/scenes/MainMenu3.json:{at + 1} ", result.Errors);
+            Assert.Contains("Menus/NoSuchWindow", result.Errors);
+            Assert.DoesNotContain("scene Startup", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }
