@@ -14,6 +14,26 @@ public abstract partial class BaseEnemy
 {
     private const float PredictionSpeedCap = 6f;
 
+    /// <summary>
+    /// A kind placed in the scene rather than spawned counts with the enemy controller at once and is past its
+    /// spawning; one held still by design also keeps its path agent from moving.
+    /// </summary>
+    protected void RegisterIfPlaced()
+    {
+        if (!ignoreMovementAI && !propItem) return;
+        EnemyController.control?.Register(this);
+        isSpawning = false;
+        if (ignoreMovementAI && aiAgent is not null) aiAgent.canMove = false;
+    }
+
+    /// <summary>Fleeing forgotten and the squared ranges taken again.</summary>
+    public virtual void ResetAI()
+    {
+        isFleeing = hasFleed = false;
+        sqrFleeDistance = fleeDistance * fleeDistance;
+        sqrFiringRange = firingRange * firingRange;
+    }
+
     /// <summary>Looks from the enemy to the player's ship, level.</summary>
     public Quaternion RotationTarget()
     {

@@ -95,6 +95,9 @@ public abstract partial class BaseEnemy
         else ApplyTemporalField(amount);
     }
 
+    /// <summary>The agent's speed when not slowed; a kind with a second gear (an attack run) gives the one it is in.</summary>
+    protected virtual float UnslowedSpeed => originalSpeed;
+
     /// <summary>The common slow: the agent's speed and turn rate, and the kind's turn rate, at <paramref name="amount"/> of their unslowed values.</summary>
     protected void SlowTo(float amount)
     {
@@ -103,7 +106,7 @@ public abstract partial class BaseEnemy
         isSlowed = true;
         if (aiAgent is not null)
         {
-            aiAgent.maxSpeed = amount * originalSpeed;
+            aiAgent.maxSpeed = amount * UnslowedSpeed;
             aiAgent.rotationSpeed = amount * originalMaxLookAtRotationDelta;
         }
         maxLookAtRotationDelta = amount * originalMaxLookAtRotationDelta;
@@ -127,7 +130,7 @@ public abstract partial class BaseEnemy
         timedSlow = false;
         if (aiAgent is not null)
         {
-            aiAgent.maxSpeed = originalSpeed;
+            aiAgent.maxSpeed = UnslowedSpeed;
             aiAgent.rotationSpeed = originalMaxLookAtRotationDelta;
         }
         maxLookAtRotationDelta = originalMaxLookAtRotationDelta;

@@ -66,17 +66,7 @@ public sealed class BeetleShip : BaseEnemy
         Log.Info($"Looking for a target... target: {beetleTarget?.Name ?? "none"}");
         healthManager = FindObjectOfType<MothershipHealthManager>()?.GetComponent<IStructureHealth>();
         fireSound?.Stop();
-        if (ignoreMovementAI)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-            if (aiAgent is not null) aiAgent.canMove = false;
-        }
-        else if (propItem)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-        }
+        RegisterIfPlaced();
     }
 
     protected override void OnEnable()
@@ -179,40 +169,14 @@ public sealed class BeetleShip : BaseEnemy
     /// <summary>The EMP target's trigger: the beetle has reached it and starts to charge.</summary>
     public void BeetleInRange() => attackInRange = true;
 
-    public void ResetAI()
-    {
-        isFleeing = hasFleed = false;
-        sqrFleeDistance = fleeDistance * fleeDistance;
-        sqrFiringRange = firingRange * firingRange;
-    }
-
     public override void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
         => TakeDamage(speedSet ? damage * attackingDamageReduction : damage, typeOfDamage);
 
     public override void ApplyTemporalField(float time, float amount) => SlowFor(time, amount);
 
-    public override void ApplyTemporalField(float amount)
-    {
-        if (!canBeSlowed) return;
-        temporalAdjustment = amount;
-        isSlowed = true;
-        if (aiAgent is not null)
-        {
-            aiAgent.maxSpeed = amount * (speedSet ? originalAttackingSpeed : originalSpeed);
-            aiAgent.rotationSpeed = amount * originalMaxLookAtRotationDelta;
-        }
-        maxLookAtRotationDelta = originalMaxLookAtRotationDelta * amount;
-    }
+    public override void ApplyTemporalField(float amount) => SlowTo(amount);
 
-    public override void UndoTemporalField()
-    {
-        CancelInvoke(nameof(UndoTemporalField));
-        isSlowed = timedSlow = false;
-        if (aiAgent is not null)
-        {
-            aiAgent.maxSpeed = speedSet ? originalAttackingSpeed : originalSpeed;
-            aiAgent.rotationSpeed = originalMaxLookAtRotationDelta;
-        }
-        maxLookAtRotationDelta = originalMaxLookAtRotationDelta;
-    }
+    public override void UndoTemporalField() => EndSlow();
+
+    protected override float UnslowedSpeed => speedSet ? originalAttackingSpeed : originalSpeed;
 }

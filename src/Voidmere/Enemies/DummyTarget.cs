@@ -67,17 +67,7 @@ public sealed class DummyTarget : BaseEnemy
             PoolManager.instance.AddPreloadObject(projectile, projectileQuantity);
         fireSound?.Stop();
         defaultEndDistance = aiAgent?.endReachedDistance ?? 0f;
-        if (ignoreMovementAI)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-            if (aiAgent is not null) aiAgent.canMove = false;
-        }
-        else if (propItem)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-        }
+        RegisterIfPlaced();
     }
 
     protected override void OnEnable()
@@ -277,11 +267,9 @@ public sealed class DummyTarget : BaseEnemy
         fireParticleGlobal.Emit(Transform.Position, foward, fireParticleCount, true);
     }
 
-    public void ResetAI()
+    public override void ResetAI()
     {
-        isFleeing = hasFleed = false;
-        sqrFleeDistance = fleeDistance * fleeDistance;
-        sqrFiringRange = firingRange * firingRange;
+        base.ResetAI();
         tellTimer = 0f;
     }
 

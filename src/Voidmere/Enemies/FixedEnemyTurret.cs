@@ -318,14 +318,6 @@ public class FixedEnemyTurret : BaseEnemy
 
     public void DisableFire() => canFire = false;
 
-    /// <summary>Fleeing forgotten and the squared ranges taken again.</summary>
-    public void ResetAI()
-    {
-        isFleeing = hasFleed = false;
-        sqrFleeDistance = fleeDistance * fleeDistance;
-        sqrFiringRange = firingRange * firingRange;
-    }
-
     public override void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
     {
         TakeDamage(damage, typeOfDamage);

@@ -109,17 +109,7 @@ public sealed class HoundShip : BaseEnemy
         health = startHealth;
         fireSound?.Stop();
         explodeChargeAudio?.Stop();
-        if (ignoreMovementAI)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-            if (aiAgent is not null) aiAgent.canMove = false;
-        }
-        else if (propItem)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-        }
+        RegisterIfPlaced();
     }
 
     protected override void OnEnable()
@@ -279,13 +269,6 @@ public sealed class HoundShip : BaseEnemy
     {
     }
 
-    public void ResetAI()
-    {
-        isFleeing = hasFleed = false;
-        sqrFleeDistance = fleeDistance * fleeDistance;
-        sqrFiringRange = firingRange * firingRange;
-    }
-
     public override void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)
         => TakeDamage(speedSet ? damage * attackingDamageReduction : damage, typeOfDamage);
 
@@ -294,27 +277,15 @@ public sealed class HoundShip : BaseEnemy
     public override void ApplyTemporalField(float amount)
     {
         if (!canBeSlowed) return;
-        temporalAdjustment = amount;
-        isSlowed = true;
-        if (aiAgent is not null)
-        {
-            aiAgent.maxSpeed = amount * (speedSet ? originalAttackingSpeed : originalSpeed);
-            aiAgent.rotationSpeed = amount * originalMaxLookAtRotationDelta;
-        }
-        maxLookAtRotationDelta = originalMaxLookAtRotationDelta * amount;
+        SlowTo(amount);
         strafeForce = amount * originalStrafeForce;
     }
 
     public override void UndoTemporalField()
     {
-        CancelInvoke(nameof(UndoTemporalField));
-        isSlowed = timedSlow = false;
-        if (aiAgent is not null)
-        {
-            aiAgent.maxSpeed = speedSet ? originalAttackingSpeed : originalSpeed;
-            aiAgent.rotationSpeed = originalMaxLookAtRotationDelta;
-        }
-        maxLookAtRotationDelta = originalMaxLookAtRotationDelta;
+        EndSlow();
         strafeForce = originalStrafeForce;
     }
+
+    protected override float UnslowedSpeed => speedSet ? originalAttackingSpeed : originalSpeed;
 }

@@ -77,17 +77,7 @@ public sealed class IonFrigate : BaseEnemy
     {
         base.Awake();
         fireSound?.Stop();
-        if (ignoreMovementAI)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-            if (aiAgent is not null) aiAgent.canMove = false;
-        }
-        else if (propItem)
-        {
-            EnemyController.control?.Register(this);
-            isSpawning = false;
-        }
+        RegisterIfPlaced();
     }
 
     protected override void OnEnable()
@@ -221,13 +211,6 @@ public sealed class IonFrigate : BaseEnemy
     {
         if (beamEffectTransform is null) return;
         beamFireEffect?.Emit(beamEffectTransform.Position, beamEffectTransform.Forward, 1, true);
-    }
-
-    public void ResetAI()
-    {
-        isFleeing = hasFleed = false;
-        sqrFleeDistance = fleeDistance * fleeDistance;
-        sqrFiringRange = firingRange * firingRange;
     }
 
     public override void DoDamage(IPlayerProjectile? proj, float damage, DamageType typeOfDamage)

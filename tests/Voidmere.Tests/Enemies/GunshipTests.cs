@@ -75,17 +75,7 @@ public class GunshipTests
     {
         using var engine = new Engine();
         var hub = RecordingHub.Use();
-        Ship(new Vector3(0f, 0f, 10f));
-        var frigate = Gunship<IonFrigate>(f =>
-        {
-            f.ignoreMovementAI = true;
-            f.timeBetweenShots = 0f;
-            f.damage = 30f;
-            f.damageDistance = 20f;
-            f.firingTime = 100f;
-            f.playerLayer = 1 << GameLayers.Player;
-        });
-        Assert.True(engine.StepUntil(() => frigate.firing, 30, Dt));
+        var frigate = FiringIonFrigate(engine);
         hub.Hits.Clear();
 
         engine.StepFrames(60, Dt);
@@ -94,11 +84,9 @@ public class GunshipTests
         Assert.InRange(hub.Hits.Count, 19, 21);
     }
 
-    [Fact]
-    public void AnIonBeamStopsAtOnceWhenTheShipCannotBeTrackedAndNoNewOneStarts()
+    // A still frigate 10 units from the ship, its beam of 30 a second on and held.
+    private static IonFrigate FiringIonFrigate(Engine engine)
     {
-        using var engine = new Engine();
-        var hub = RecordingHub.Use();
         Ship(new Vector3(0f, 0f, 10f));
         var frigate = Gunship<IonFrigate>(f =>
         {
@@ -110,6 +98,15 @@ public class GunshipTests
             f.playerLayer = 1 << GameLayers.Player;
         });
         Assert.True(engine.StepUntil(() => frigate.firing, 30, Dt));
+        return frigate;
+    }
+
+    [Fact]
+    public void AnIonBeamStopsAtOnceWhenTheShipCannotBeTrackedAndNoNewOneStarts()
+    {
+        using var engine = new Engine();
+        var hub = RecordingHub.Use();
+        var frigate = FiringIonFrigate(engine);
 
         hub.Track = hub.Fire = false;
         engine.Step(Dt);

@@ -1,4 +1,5 @@
 using Voidmere.Combat;
+using Voidmere.Level;
 
 namespace Voidmere.World.Scripts;
 

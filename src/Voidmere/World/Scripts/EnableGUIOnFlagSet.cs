@@ -1,4 +1,5 @@
 using Voidmere.Hud;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 

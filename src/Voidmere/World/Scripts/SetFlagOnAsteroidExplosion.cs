@@ -1,3 +1,5 @@
+using Voidmere.Level;
+
 namespace Voidmere.World.Scripts;
 
 /// <summary>Sets its main flag to <see cref="setFlagToOnDeath"/> once the asteroid on its object is gone.</summary>

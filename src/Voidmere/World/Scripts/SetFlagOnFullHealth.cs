@@ -1,3 +1,4 @@
+using Voidmere.Level;
 using Voidmere.Ship;
 
 namespace Voidmere.World.Scripts;

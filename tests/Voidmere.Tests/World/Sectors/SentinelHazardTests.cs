@@ -1,4 +1,5 @@
 using System.Numerics;
+using Voidmere.Combat;
 using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
@@ -7,10 +8,11 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Shared;
 using Voidmere.Ship;
 using Voidmere.Tests.Enemies;
+using Voidmere.World;
 
 namespace Voidmere.Tests.World.Sectors;
 
-/// <summary>The Sentinel's hazards, from their own template group: the walls hit a touching ship, the tripwires rise near it.</summary>
+/// <summary>The Sentinel's hazards, from their own template group and in their sector: the walls hit a touching ship, the tripwires rise near it.</summary>
 public class SentinelHazardTests
 {
     [Fact]
@@ -48,6 +50,47 @@ public class SentinelHazardTests
             engine.Step(0.02f);
         }
         Assert.Contains(hub.Hits, h => h.Damage == 1000);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
+    public void TheSentinelsSectorFencesItsCorridorAndTheShipFlyingDownItRaisesTheWiresAndIsThrownOffAWall()
+    {
+        using var engine = Sector.Start("levelFive");
+        var hazards = Sector.Find<Transform>("SentinelHazards");
+        var walls = hazards.GameObject.GetComponentsInChildren<ElectricWall>();
+        var wires = hazards.GameObject.GetComponentsInChildren<Tripwire>();
+        Assert.Equal(4, walls.Length);
+        Assert.Equal(3, wires.Length);
+
+        // The field keeps out of the corridor the walls fence.
+        var middle = wires[1].Transform.Position;
+        foreach (var rock in SceneObject.FindObjectsOfType<Asteroid>())
+            Assert.True(Vector3.Distance(rock.Transform.Position, middle) > 20f, $"an asteroid at {rock.Transform.Position} in the corridor");
+
+        // Down the corridor: each wire stands while the ship is near it and sinks once it has gone on.
+        foreach (var wire in wires)
+        {
+            Sector.Place(wire.Transform.Position + new Vector3(0f, 0f, 2f));
+            engine.StepFrames(60);
+            Assert.True(wire.fenceUp, $"{wire.GameObject.Name} stayed down with the ship beside it");
+        }
+        Assert.False(wires[0].fenceUp, "the first wire stayed up with the ship 30 units on");
+
+        // Into a wall: one hit on the shield, and the ship is shoved back into the corridor.
+        var player = ShipController.control!;
+        player.gameShield = 1e6f;
+        var wall = walls[0];
+        var inward = Vector3.Normalize(new Vector3(-wall.Transform.Position.X, 0f, 0f));
+        var body = SetStaticShipObject.rigidbody!;
+        Sector.Place(wall.Transform.Position + inward * 3f);
+        engine.StepFrames(40);
+        body.Velocity = -inward * 30f;
+        var shield = player.gameShield;
+        Assert.True(engine.StepUntil(() => player.gameShield < shield, 60), "the wall did not hit the ship");
+        Assert.Equal(shield - player.gameShield, CombatController.combatcontroller!.hull.cacheDamage, 0.01f);
+        engine.StepFrames(2);
+        Assert.True(Vector3.Dot(body.Velocity, inward) > 0f, "the wall did not throw the ship back");
         Assert.Equal(0, engine.ErrorCount);
     }
 }
