@@ -64,7 +64,7 @@ public sealed class BossShivaRailgun : ShivaWeapon
             var point = firepoints[i];
             if (!point.IsAlive()) continue;
             raycache = new Ray(point.Position, point.Forward);
-            if (!Physics.Raycast(point.Position, point.Forward, Range, blockedBy, QueryTriggerInteraction.Ignore)) continue;
+            if (!HitsShip(point.Position, point.Forward, out _)) continue;
             counthit++;
             damagecache = damagePerHit / firepoints.Count;
             Hurt(damagecache, ship);

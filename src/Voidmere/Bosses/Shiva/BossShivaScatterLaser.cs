@@ -5,6 +5,7 @@ using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
+using Voidmere.Shared;
 
 namespace Voidmere.Bosses;
 
@@ -106,11 +107,12 @@ public sealed class BossShivaScatterLaser : ShivaWeapon
         if (line.LengthSquared() < 1e-8f) return;
         var direction = Vector3.Normalize(line);
         raycache = new Ray(from, direction);
-        if (!Physics.Raycast(from, direction, out beamHitInfo, Range, blockedBy, QueryTriggerInteraction.Ignore)) return;
+        if (!Physics.Raycast(from, direction, out beamHitInfo, Range, RayMask, QueryTriggerInteraction.Ignore)) return;
+        ShivaEffects.instance?.EmitScatterLaserHitEffect(beamHitInfo.Point, direction);
+        if (beamHitInfo.Collider.GameObject.Layer != GameLayers.Player) return;
         counthit++;
         damagecache = damagePerSecond * Time.deltaTime * damageMultiplier;
         Hurt(damagecache, beamHitInfo.Point);
-        ShivaEffects.instance?.EmitScatterLaserHitEffect(beamHitInfo.Point, direction);
     }
 
     protected override void WhileNotFiring() => AllOff();

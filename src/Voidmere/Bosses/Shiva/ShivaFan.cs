@@ -49,7 +49,7 @@ public abstract class ShivaFan : ShivaWeapon
             {
                 var direction = Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, damageAngles[i] * (MathF.PI / 180f)));
                 raycache = new Ray(origin, direction);
-                if (!Physics.Raycast(origin, direction, out var hit, Range, blockedBy, QueryTriggerInteraction.Ignore)) continue;
+                if (!HitsShip(origin, direction, out var hit)) continue;
                 counthit++;
                 lastHit = hit.Point;
             }

@@ -4,6 +4,7 @@ using Voidmere.Effects;
 using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
+using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -118,6 +119,17 @@ public abstract class ShivaWeapon : BossWeapon
         ResetTimer();
         return true;
     }
+
+    /// <summary>
+    /// The damage rays' layers: what blocks the weapon's sight, and the ship. Only a ray whose first hit is the ship
+    /// counts, so an asteroid in the way shields it.
+    /// </summary>
+    protected int RayMask => blockedBy | (1 << GameLayers.Player);
+
+    /// <summary>A ray along <paramref name="direction"/>, <see cref="BossWeapon.Range"/> long, whose first hit is the ship.</summary>
+    protected bool HitsShip(Vector3 origin, Vector3 direction, out RaycastHit hit)
+        => Physics.Raycast(origin, direction, out hit, Range, RayMask, QueryTriggerInteraction.Ignore) &&
+           hit.Collider.GameObject.Layer == GameLayers.Player;
 
     /// <summary>A frame's damage to the ship, truncated to whole points.</summary>
     protected static void Hurt(float amount, Vector3 at)
