@@ -43,6 +43,9 @@ public sealed class ShivaEffects : Behaviour
     /// <summary>The shader number that carries the damage fraction.</summary>
     public string damageVarName = "_OverlayStrength";
 
+    /// <summary>The colour the damage overlay tints the meshes toward.</summary>
+    public Color damageColor = new(0.35f, 0.05f, 0.02f, 1f);
+
     /// <summary>For the designers; read by nothing.</summary>
     public string emitAmountVarName = "_EmitAmount";
 
@@ -188,6 +191,7 @@ public sealed class ShivaEffects : Behaviour
             var mesh = meshes[i];
             if (!mesh.IsAlive()) continue;
             mesh.GetPropertyBlock(propBlock);
+            propBlock.SetColor("_OverlayColor", damageColor);
             propBlock.SetFloat(damageVarName, newAmount);
             mesh.SetPropertyBlock(propBlock);
         }
