@@ -46,6 +46,7 @@ public class ShivaFightTests
         Assert.True(engine.StepUntil(() => stages[2].IsDestroyed, 60 * 20));
         Assert.True(engine.StepUntil(() => Flag("campaignComplete"), 60 * 20));
         Assert.True(engine.StepUntil(() => ShipController.control!.FindLevelDataByTag("levelSeventeen")!.finishedLevel, 60 * 5));
+        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name != "levelSeventeen", 60 * 20));
         Assert.Equal(0, engine.ErrorCount);
     }
 
