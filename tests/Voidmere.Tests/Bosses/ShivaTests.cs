@@ -125,3 +125,37 @@ public class ShivaTests
         Assert.Equal(2f, shiva.ramBlinkJustFiredTimer);
     }
 }
+
+/// <summary>The endless Shiva: its scaled health and its one death.</summary>
+public class ShivaEndlessTests
+{
+    [Fact]
+    public void AtHalfHealthItStartsFullWithNoDamageShownAndDiesOnceIntoAnInertObject()
+    {
+        using var engine = new Engine();
+        Voidmere.Tests.Combat.CombatFixture.Started(engine);
+        var fx = ShivaBed.Effects();
+        var decorations = Enumerable.Range(0, 4).Select(i => new Voidmere.Platform.Scenes.GameObject("Damage" + i)).ToList();
+        foreach (var d in decorations) d.SetActive(false);
+        fx.damageEffects.AddRange(decorations);
+        var shiva = BossBed.Boss<ShivaEndless>(s => s.speed = 5f);
+        var probe = BossBed.Weapon<ProbeWeapon>(shiva);
+        shiva.GameObject.SetActive(true);
+        shiva.SetOtherMultis(1f, 0.5f, 1f);
+        BossBed.Run(engine, 0.5f);
+        Assert.Equal(500f, shiva.health);
+        Assert.Equal(1f, shiva.healthPercentage);
+        Assert.Equal(4, shiva.damageEffectCount);
+        Assert.All(decorations, d => Assert.False(d.ActiveSelf));
+
+        shiva.DoDamage(null, 250f, DamageType.Normal);
+        BossBed.Run(engine, 0.5f);
+        Assert.Equal(2, decorations.Count(d => d.ActiveSelf));
+
+        shiva.DoDamage(null, 400f, DamageType.Normal);
+        engine.Step(1f / 60f);
+        Assert.True(shiva.deathSequence);
+        Assert.False(shiva.GameObject.ActiveSelf);
+        Assert.True(probe.IsDestroyed);
+    }
+}
