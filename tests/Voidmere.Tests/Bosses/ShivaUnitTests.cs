@@ -81,3 +81,37 @@ public class ShivaUnitTests
         Assert.InRange(unit.Transform.Position.Y, -0.05f, 0.05f);
     }
 }
+
+/// <summary>The detector sphere round Shiva feeds its danger meter.</summary>
+public class ShivaDetectorTests
+{
+    [Theory]
+    [InlineData("PlayerProjectile", 300f)]
+    [InlineData("Untagged", 0f)]
+    public void APlayerShotInsideTheSphereAddsItsDamageAtEveryPhysicsStep(string tag, float added)
+    {
+        using var engine = new Engine();
+        Voidmere.Shared.GameLayers.Apply();
+        var shiva = ShivaBed.Boss(BossBed.StoryWith());
+        var detector = new GameObject("Detector") { Layer = Voidmere.Shared.GameLayers.Enemy };
+        detector.Transform.SetParent(shiva.Transform);
+        var sphere = detector.AddComponent<Voidmere.Platform.Physics.SphereCollider>();
+        sphere.Radius = 8f;
+        sphere.IsTrigger = true;
+        detector.AddComponent<ShivaProjectileDetector>();
+        shiva.GameObject.SetActive(true);
+        engine.Step(1f / 60f);
+        var shot = new GameObject("Shot") { Tag = tag, Layer = Voidmere.Shared.GameLayers.PlayerProjectile };
+        shot.SetActive(false);
+        shot.Transform.Position = new Vector3(3f, 0f, 0f);
+        var body = shot.AddComponent<Voidmere.Platform.Physics.Rigidbody>();
+        body.IsKinematic = true;
+        shot.AddComponent<Voidmere.Platform.Physics.SphereCollider>().Radius = 0.3f;
+        shot.AddComponent<Voidmere.Weapons.LaserBolt>().damage = 100f;
+        shot.SetActive(true);
+        shiva.damageTriggerCache = 0f;
+        for (var i = 0; i < 3; i++) engine.Step(Time.fixedDeltaTime);
+        // The meter falls 1000 a second between the steps, as in play.
+        Assert.InRange(shiva.damageTriggerCache, added - 3 * ShivaBase.DangerDecay * Time.fixedDeltaTime, added);
+    }
+}
