@@ -43,6 +43,9 @@ public sealed class SmokeDrive : Behaviour
     private string _scene = "";
     private int _framesInScene;
     private bool _acted;
+    private int _upTaps;
+    private const string PlayButton = "StartButton";
+    private const int MaxUpTaps = 12;
     private bool _startupAsked;
 
     // The fuel dock's pad in the first level, and how close the ship gets before the pointer lets go.
@@ -204,12 +207,18 @@ public sealed class SmokeDrive : Behaviour
                 Finish();
                 break;
             case GameScenes.MainMenu:
+                // Up the column to Play, one key at a time until it holds the focus (the last button used keeps
+                // the keyboard, and the services' buttons above change with the sign-in); Play opens the play
+                // screen on its launch button, and a second Enter launches the campaign.
+                if (EventSystem.CurrentSelectedGameObject?.Name != PlayButton && _upTaps < MaxUpTaps)
+                {
+                    _upTaps++;
+                    Input.Scripted.Tap(KeyCode.UpArrow);
+                    Input.Scripted.Wait(2);
+                    break;
+                }
                 _acted = true;
                 SmokeDrone.FitToBay();
-                // Up the column to Play (the last button used keeps the keyboard); Play opens the play screen on
-                // its launch button, and a second Enter launches the campaign.
-                for (var i = 0; i < 6; i++) Input.Scripted.Tap(KeyCode.UpArrow);
-                Input.Scripted.Wait(5);
                 Input.Scripted.Tap(KeyCode.Return);
                 Input.Scripted.Wait(20);
                 Input.Scripted.Tap(KeyCode.Return);
@@ -492,6 +501,7 @@ public sealed class SmokeDrive : Behaviour
         _path.Add(scene);
         _framesInScene = 0;
         _acted = false;
+        _upTaps = 0;
         if (scene == FirstLevel) Arrived = true;
     }
 }
