@@ -1,13 +1,12 @@
 using System.Numerics;
-using Voidmere.Enemies;
+using Voidmere.Bosses;
 using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
-using Voidmere.Tests.Bosses;
 using Voidmere.Tests.Combat;
 
-namespace Voidmere.Tests.Enemies;
+namespace Voidmere.Tests.Bosses;
 
 /// <summary>The orbital beam cannon: when it fires on a ship, what a shot deals, and how shards and lost pillars change it.</summary>
 public class OrbitalCannonTests

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Voidmere.Bosses;
 using Voidmere.Combat;
 using Voidmere.Effects;
 using Voidmere.Platform;
@@ -12,7 +11,7 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
 
-namespace Voidmere.Enemies;
+namespace Voidmere.Bosses;
 
 /// <summary>
 /// A beam from orbit that punishes a ship that dawdles: every <see cref="checkPlayerFrameLimit"/> frames, a ship
