@@ -79,4 +79,19 @@ internal static class BossLevel
         }
         return done();
     }
+
+    /// <summary>Steps <paramref name="frames"/> frames (running <paramref name="eachFrame"/> before each, unmeasured) and counts those that allocated, and the bytes in all.</summary>
+    public static (int Frames, long Bytes) AllocatingFrames(Engine engine, int frames, Action? eachFrame = null)
+    {
+        var allocating = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            eachFrame?.Invoke();
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            engine.Step(1f / 60f);
+            if (GC.GetAllocatedBytesForCurrentThread() != start) allocating++;
+        }
+        return (allocating, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

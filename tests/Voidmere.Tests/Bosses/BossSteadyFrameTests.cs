@@ -40,15 +40,7 @@ public class BossSteadyFrameTests
         engine.StepFrames(1800);
         Assert.True(BulletPatternModule.For(engine).MovingCount > 500, "the patterns are not dense");
 
-        var framesThatAllocated = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++)
-        {
-            var start = GC.GetAllocatedBytesForCurrentThread();
-            engine.Step(1f / 60f);
-            if (GC.GetAllocatedBytesForCurrentThread() != start) framesThatAllocated++;
-        }
-        var total = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (framesThatAllocated, total) = BossLevel.AllocatingFrames(engine, Frames);
         // A pool or a particle buffer reaching a new high now and then is not per-frame garbage.
         Assert.True(framesThatAllocated <= Frames / 100, $"{framesThatAllocated} of {Frames} frames allocated, {total} bytes in all");
         Assert.Equal(0, engine.ErrorCount);
