@@ -96,6 +96,7 @@ public static class Program
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
         GameServices.Registry.Modes.Set(new GameModes());
+        GameServices.Registry.ShipIcons.Set(new HangarIconLookup());
         LaunchClock.Mark("player files");
         var host = new WindowHost(engine, new WindowOptions
         {

@@ -7,19 +7,21 @@ namespace Voidmere.Modes;
 /// <summary>
 /// The challenge mode's rules. The mission fits the ship, so the saved loadout is not loaded; while a mission runs
 /// (the challenge service's <c>insideChallenge</c>) every bonus is 1, the level's reports go to its statistics, the
-/// saved fire groups do not count and an empty ability button gets its first charge. With the mission's loadout on
-/// (weapon control's <c>isChallengeMode</c>) the death shows no death screen and quitting drops the run.
+/// saved fire groups do not count, an empty ability button gets its first charge, the mission's scenario (not the
+/// level's objectives, threat waves or hangar) decides how it ends, and the player state's files are left alone:
+/// only a won mission's reward writes to them. With the mission's loadout on (weapon control's
+/// <c>isChallengeMode</c>) the death shows no death screen and quitting drops the run.
 /// </summary>
 public sealed class ChallengeMode : IGameMode
 {
     public bool RecordsChallengeStatistics => InMission;
-    public bool RunsObjectives => true;
+    public bool RunsObjectives => !InMission;
     public bool ObjectivesListEnemiesLeft => false;
-    public bool OffersLeaveToMothership => true;
+    public bool OffersLeaveToMothership => !InMission;
     public bool EveryBonusIsOne => InMission;
     public bool LoadsSavedLoadout => false;
     public bool UsesSavedFireGroups => !InMission;
-    public bool RunsThreatWaves => true;
+    public bool RunsThreatWaves => !InMission;
     public bool ThreatWavesSetMusic => true;
     public bool ButtonsStartCharged => InMission;
     public bool EnemiesFleeLate => false;
@@ -27,6 +29,7 @@ public sealed class ChallengeMode : IGameMode
     public bool DropsDespawn => false;
     public bool AsteroidsShowSpawnEffects => false;
     public bool ShowsDeathScreen => !MissionLoadoutOn;
+    public bool SavesPlayerState => !InMission;
     public bool OpenDeathScreen() => false;
 
     // Weapon control knows when the mission's loadout is on; without one the challenge service answers.

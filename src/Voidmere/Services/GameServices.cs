@@ -29,6 +29,9 @@ public static class GameServices
     public static IDataFolders Folders => Registry.Folders.Value!;
     public static IFarmService Farms => Registry.Farms.Value!;
 
+    /// <summary>Null when the game set no icons (tests).</summary>
+    public static IShipIcons? ShipIcons => Registry.ShipIcons.Value;
+
     /// <summary>The level's wave spawner; outside a level one that never fights.</summary>
     public static IThreatSpawner ThreatSpawner => Registry.ThreatSpawner.Value!;
 

@@ -23,4 +23,9 @@ public interface IAchievementService
     void UnlockLootboxesOpenedAchievement(int opened);
 
     void UnlockCosmeticAchievement();
+
+    /// <summary>The achievement of a challenge whose three missions are all won.</summary>
+    void UnlockChallengeAchievement(string challenge)
+    {
+    }
 }

@@ -37,4 +37,11 @@ public static class LoggingAssistant
     /// <summary>A warp to a level already paid for.</summary>
     public static void PlayerChangedLevel(string from, string to)
         => GameServices.Analytics.LogEvent("PlayerChangedLevel", [("LevelLeft", from), ("NewLevel", to)]);
+
+    /// <summary>A challenge mission won; the text is challenge "-" mission.</summary>
+    public static void ChallengeSuccess(string challenge)
+        => GameServices.Analytics.LogEvent("ChallengeCompleted", "ChallengeType", challenge);
+
+    public static void ChallengeFailed(string challenge)
+        => GameServices.Analytics.LogEvent("ChallengeFailed", "ChallengeType", challenge);
 }
