@@ -133,9 +133,9 @@ public sealed partial class ChallengeController
         public string RewardReadout(bool singleLine)
         {
             var text = new StringBuilder();
-            Part(text, RUReward, VmrText.RUText(RUReward), singleLine);
-            Part(text, NanoReward, VmrText.NanoText(NanoReward), singleLine);
-            Part(text, LootboxReward, VmrText.LootboxText(LootboxReward), singleLine);
+            Part(text, RUReward, static n => VmrText.RUText(n), singleLine);
+            Part(text, NanoReward, VmrText.NanoText, singleLine);
+            Part(text, LootboxReward, VmrText.LootboxText, singleLine);
             foreach (var item in rewardItems)
             {
                 if (item is null) continue;
@@ -149,15 +149,15 @@ public sealed partial class ChallengeController
 
         public string Status() => GameServices.Terms.Term(completed ? "Challenges/COMPLETE" : "Challenges/INCOMPLETE");
 
-        private static void Part(StringBuilder text, int amount, string shown, bool singleLine)
+        private static void Part(StringBuilder text, int amount, Func<int, string> shown, bool singleLine)
         {
             if (singleLine)
             {
-                if (amount > 0) text.Append(shown).Append(' ');
+                if (amount > 0) text.Append(shown(amount)).Append(' ');
             }
             else if (amount != 0)
             {
-                text.Append("- ").Append(shown).Append('\n');
+                text.Append("- ").Append(shown(amount)).Append('\n');
             }
         }
 

@@ -1,12 +1,14 @@
 using Voidmere.Platform.Saves;
+using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Modes;
 
 // "/Chal.dat": one record per mission of every challenge, in catalogue order, each keyed by challenge "^" mission.
-// Read from the save folder, else from the older storage folder; written to the save folder. A file that is missing
-// or does not read as the records changes nothing.
+// Read from the save folder, else from the older storage folder; written to the save folder beside its previous
+// generation, which stands in for a damaged file. A file that is missing or does not read as the records, with no
+// good previous generation, changes nothing.
 public sealed partial class ChallengeController
 {
     public const string StateFile = "/Chal.dat";
@@ -61,13 +63,13 @@ public sealed partial class ChallengeController
     public void Save()
     {
         var (folder, _) = Folders();
-        SaveFile.WriteRecords(folder, StateFile, CurrentChallengeState());
+        SaveGenerations.WriteRecords(folder, StateFile, CurrentChallengeState());
     }
 
     public void Load()
     {
         var (folder, legacy) = Folders();
-        if (SaveFile.ReadRecords<ChallengeState>(folder, legacy, StateFile) is { } record) LoadChallengeState(record);
+        if (SaveGenerations.ReadRecords<ChallengeState>(folder, legacy, StateFile) is { } record) LoadChallengeState(record);
     }
 
     /// <summary>
