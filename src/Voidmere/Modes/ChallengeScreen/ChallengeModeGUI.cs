@@ -117,6 +117,9 @@ public sealed partial class ChallengeModeGUI : Behaviour
     {
     }
 
+    /// <summary>The results' way out (leave, or collect the reward): back to the main menu through the pause menu's quit.</summary>
+    public void LeaveChallenge() => (pause ?? PauseMenu.pause)?.Quit();
+
     /// <summary>The mission panel, for the selected challenge and mission.</summary>
     public void LoadChallengeDetails()
     {
