@@ -136,6 +136,20 @@ public sealed partial class ChallengeController : Behaviour, IChallengeMode
         SubsystemLoader.instance?.LoadSubsystems();
     }
 
+    /// <summary>
+    /// The choice of the mode selection: the mission to play, and the challenge level as the player's next level.
+    /// False (and nothing changes) for a mission the catalogue lacks.
+    /// </summary>
+    public bool SelectMission(string challengeTag, string missionTag)
+    {
+        if (GetMissionByTag(challengeTag, missionTag) is null) return false;
+        currentChallengeTag = challengeTag;
+        currentMissionTag = missionTag;
+        currentMission = null;
+        if (ShipController.control is { } player) player.customLevel = GameModes.ChallengeLevel;
+        return true;
+    }
+
     // Look-ups: linear, first match, null when absent.
 
     public ChallengeHolder? GetChallengeByTag(string challengeTag)
