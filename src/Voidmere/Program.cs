@@ -136,6 +136,7 @@ public static class Program
 
         SmokeDrive? drive = null;
         LootboxSmokeStage? boxes = null;
+        ChallengeSmokeStage? challenge = null;
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
         {
@@ -146,6 +147,9 @@ public static class Program
             boxes = new LootboxSmokeStage();
             drive.AddStage(boxes);
             drive.AddStage(boxes.Opening);
+            challenge = new ChallengeSmokeStage(drive, boxes.Opening);
+            drive.AddStage(challenge);
+            drive.AddStage(challenge.Flight);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -217,8 +221,13 @@ public static class Program
             Console.WriteLine($"smoke: {boxes.Opening.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (challenge is { Passed: false })
+        {
+            Console.WriteLine($"smoke: opened an upgrade box but {challenge.Failure} ({drive!.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box");
+            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, won a challenge");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -142,6 +142,9 @@ public sealed class SmokeDrive : Behaviour
 
     public void AddStage(ISmokeStage stage) => _stages.Add(stage);
 
+    /// <summary>Whether an added stage has finished, passed or not.</summary>
+    public bool Done(ISmokeStage stage) => _doneStages.Contains(stage);
+
     /// <summary>"shot.png" and "hangar" give "shot-hangar.png"; null without a screenshot.</summary>
     public string? Beside(string moment)
         => ScreenshotPath is not { } path ? null

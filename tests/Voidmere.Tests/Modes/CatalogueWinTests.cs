@@ -22,7 +22,7 @@ public class CatalogueWinTests
     {
         using var folders = new TempDataFolders();
         using var engine = ChallengePilot.ToLaunch(challenge, mission, folders);
-        ChallengePilot.Screen()!.StartChallenge();
+        ChallengePilot.Screen()!.launchChallengeButton!.Press();
 
         var won = ChallengePilot.Fly(engine, 60 * 240, out var state);
 
