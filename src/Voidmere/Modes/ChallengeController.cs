@@ -138,11 +138,12 @@ public sealed partial class ChallengeController : Behaviour, IChallengeMode
 
     /// <summary>
     /// The choice of the mode selection: the mission to play, and the challenge level as the player's next level.
-    /// False (and nothing changes) for a mission the catalogue lacks.
+    /// False (and nothing changes) for a mission the catalogue lacks or one still locked.
     /// </summary>
     public bool SelectMission(string challengeTag, string missionTag)
     {
-        if (GetMissionByTag(challengeTag, missionTag) is null) return false;
+        if (GetChallengeByTag(challengeTag) is not { } challenge || challenge.GetMission(missionTag) is null ||
+            challenge.GetMissionLocked(missionTag)) return false;
         currentChallengeTag = challengeTag;
         currentMissionTag = missionTag;
         currentMission = null;

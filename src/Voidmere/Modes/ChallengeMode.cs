@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
 namespace Voidmere.Modes;
 
 /// <summary>
-/// The challenge mode's rules. The mission fits the ship, so the saved loadout is not loaded; while a mission runs
+/// The challenge mode's rules. The mission fits the ship in the challenge scene, so the saved loadout is not loaded
+/// there; while a mission runs
 /// (the challenge service's <c>insideChallenge</c>) every bonus is 1, the level's reports go to its statistics, the
 /// saved fire groups do not count, an empty ability button gets its first charge, the mission's scenario (not the
 /// level's objectives, threat waves or hangar) decides how it ends, and the player state's files are left alone:
@@ -19,7 +21,7 @@ public sealed class ChallengeMode : IGameMode
     public bool ObjectivesListEnemiesLeft => false;
     public bool OffersLeaveToMothership => !InMission;
     public bool EveryBonusIsOne => InMission;
-    public bool LoadsSavedLoadout => false;
+    public bool LoadsSavedLoadout => !InChallengeScene;
     public bool UsesSavedFireGroups => !InMission;
     public bool RunsThreatWaves => !InMission;
     public bool ThreatWavesSetMusic => true;
@@ -42,6 +44,9 @@ public sealed class ChallengeMode : IGameMode
     public IEnumerator BeginLevel() => CampaignMode.EndEndlessRunWhenReady();
 
     private static bool InMission => GameServices.Challenge.insideChallenge;
+
+    // The scene being built is already the active one, so the level's own objects see it as they wake.
+    private static bool InChallengeScene => SceneManager.GetActiveScene().Name == GameModes.ChallengeLevel;
 
     private static bool MissionLoadoutOn => GameServices.WeaponControl?.isChallengeMode ?? false;
 }

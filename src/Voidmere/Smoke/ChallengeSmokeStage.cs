@@ -73,8 +73,6 @@ public sealed class ChallengeSmokeStage(SmokeDrive drive, ISmokeStage before) : 
 
         public bool Passed { get; private set; }
 
-        private bool _won;
-
         public string Failure { get; private set; } = "never reached the challenge arena";
 
         /// <summary>The run is over and the arena left (or never reached).</summary>
@@ -107,22 +105,19 @@ public sealed class ChallengeSmokeStage(SmokeDrive drive, ISmokeStage before) : 
                 case 3:
                     if (_frames < 40) return false;
                     drive.Capture("challenge-results");
+                    // Either button leaves for the main menu, where the drive ends the run.
+                    Ended = true;
                     if (!SmokeDrive.Shown(Results + "Reward"))
                     {
                         Failure = "the run was lost: " + TextOf(Results + "Verdict");
                         Console.WriteLine("challenge: " + Failure);
                         UiScript.Click(Results + "Exit");
-                        return Next();
+                        return true;
                     }
-                    _won = true;
                     Console.WriteLine($"challenge: won with a score of {TextOf(Results + "ScorePart/Score")}, reward {TextOf(Results + "RewardBlock/Reward")}");
                     UiScript.Click(Results + "Reward");
-                    return Next();
-                case 4:
-                    if (SceneManager.GetActiveScene().Name == GameScenes.Challenge) return Wait(120, "the results' button did not leave the arena");
-                    Ended = true;
-                    Passed = _won;
-                    if (_won) Failure = "";
+                    Passed = true;
+                    Failure = "";
                     return true;
             }
             return true;

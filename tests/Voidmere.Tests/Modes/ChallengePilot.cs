@@ -27,6 +27,8 @@ internal static class ChallengePilot
     {
         var engine = FirstLevel.MainMenu(folders);
         GameServices.Registry.Modes.Set(new GameModes());
+        // The Insane missions open with the second sector.
+        ShipController.control!.FindLevelDataByTag("levelTwo")!.unlocked = true;
         MainMenuGui.instance!.PlayChallenge(challenge, mission);
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.Challenge, 120));
         Assert.True(engine.StepUntil(() => Screen() is { launchChallengeButton.GameObject.ActiveInHierarchy: true }, 1200),
