@@ -16,6 +16,7 @@ using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Smoke;
+using Voidmere.Story.Presenter;
 
 namespace Voidmere;
 
@@ -81,6 +82,7 @@ public static class Program
             ProgressionCatalogue.ReadAheadFrom(content);
             if (options.Scene is not null) return;
             HangarIcons.PaintAhead();
+            StoryPortraits.PaintAhead();
             SpriteLibrary.PaintAhead();
             FontLibrary.PrepareAhead(content, s_menuAtlases);
         });
@@ -136,7 +138,10 @@ public static class Program
 
         SmokeDrive? drive = null;
         LootboxSmokeStage? boxes = null;
+        StorySmokeStage? story = null;
+        OnlineSmokeStage? online = null;
         ChallengeSmokeStage? challenge = null;
+        ScreenSizesSmokeStage[] sizes = [];
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
         {
@@ -144,10 +149,16 @@ public static class Program
             var hangar = new HangarSmokeStage();
             drive.AddStage(hangar);
             drive.AddStage(hangar.Watch);
+            sizes = [ScreenSizesSmokeStage.MainMenu(after: hangar), ScreenSizesSmokeStage.Level()];
+            foreach (var stage in sizes) drive.AddStage(stage);
             boxes = new LootboxSmokeStage();
             drive.AddStage(boxes);
             drive.AddStage(boxes.Opening);
-            challenge = new ChallengeSmokeStage(drive, boxes.Opening);
+            story = new StorySmokeStage();
+            drive.AddStage(story);
+            online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
+            drive.AddStage(online);
+            challenge = new ChallengeSmokeStage(drive, online);
             drive.AddStage(challenge);
             drive.AddStage(challenge.Flight);
         }
@@ -221,13 +232,30 @@ public static class Program
             Console.WriteLine($"smoke: {boxes.Opening.Failure} ({drive!.Progress})");
             return 3;
         }
+        online?.Dispose();
+        if (story is { Passed: false })
+        {
+            Console.WriteLine($"smoke: {story.Failure} ({drive!.Progress})");
+            return 3;
+        }
+        if (online is { Passed: false })
+        {
+            Console.WriteLine($"smoke: {online.Failure} ({drive!.Progress})");
+            return 3;
+        }
         if (challenge is { Passed: false })
         {
-            Console.WriteLine($"smoke: opened an upgrade box but {challenge.Failure} ({drive!.Progress})");
+            Console.WriteLine($"smoke: {challenge.Failure} ({drive!.Progress})");
+            return 3;
+        }
+        foreach (var stage in sizes)
+        {
+            if (stage.Passed) continue;
+            Console.WriteLine($"smoke: {stage.Failure} ({drive!.Progress})");
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, won a challenge");
+            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard and saved to the cloud, won a challenge");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -41,7 +41,7 @@ internal static class FightScene
     // Enemies take this many times their health, so a kill takes a good while of fire: a busy fight, not a massacre.
     private const float Toughness = 300f;
 
-    private static readonly WeaponType[] s_shotKinds =
+    internal static readonly WeaponType[] s_shotKinds =
         [WeaponType.Laser1, WeaponType.MassAccel1, WeaponType.FusionSabot1, WeaponType.Autocannon1];
 
     // Mounted round the ship and left to weapon control.
@@ -59,7 +59,7 @@ internal static class FightScene
         ContentTypes.Register(typeof(game::Voidmere.Program).Assembly);
         // One seed, so two builds meet the same fight; again once in the level, whatever the menus drew.
         RandomX.InitState(Seed);
-        if (!ReachTheFirstLevel()) throw new InvalidOperationException("the benchmark did not reach the first level");
+        if (!ReachLevel("levelOne")) throw new InvalidOperationException("the benchmark did not reach the first level");
         RandomX.InitState(Seed);
         var hub = CombatController.combatcontroller!;
         hub.hull.invulnerable = true;
@@ -80,8 +80,9 @@ internal static class FightScene
                      $"{shots.InFlight:F0} enemy shots in flight on average";
     }
 
-    // The way a new player gets there: the start-up screen, the main menu's start, the loading scene.
-    private static bool ReachTheFirstLevel()
+    // The way a new player gets there: the start-up screen, the main menu's start, the loading scene; a sector other
+    // than the first is made the player's destination at the main menu.
+    internal static bool ReachLevel(string sector)
     {
         var root = Path.Combine(Path.GetTempPath(), "voidmere-fight-" + Guid.NewGuid().ToString("N"));
         Environment.SetEnvironmentVariable("VOIDMERE_DATA_DIR", Path.Combine(root, "data"));
@@ -103,8 +104,15 @@ internal static class FightScene
         SceneManager.LoadScene(GameScenes.StartupIndex);
         if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameScenes.MainMenu, 60)) return false;
         engine.StepFrames(2);
+        // A returning player: the level's opening book was read before, so the fight starts at once.
+        game::Voidmere.Story.StoryController.controller?.findFlagByTag(LevelCode.LevelOne, "introPlayed")?.set = true;
+        if (ShipController.control is { } player && sector != player.currentLevel)
+        {
+            player.currentLevel = sector;
+            if (player.FindLevelDataByTag(sector) is { } record) record.unlocked = record.purchased = true;
+        }
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
-        if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 120)) return false;
+        if (!engine.StepUntil(() => SceneManager.GetActiveScene().Name == sector, 120)) return false;
         engine.StepFrames(10);
         return true;
     }
@@ -122,7 +130,7 @@ internal static class FightScene
     }
 
     /// <summary>Keeps the ship's fuel full, so the mounted weapons never stop for power.</summary>
-    private sealed class FuelKeeper : Behaviour
+    internal sealed class FuelKeeper : Behaviour
     {
         protected override void Update()
         {
@@ -130,13 +138,13 @@ internal static class FightScene
         }
     }
 
-    private static Vector3 Ship() => SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+    internal static Vector3 Ship() => SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
 
     /// <summary>Keeps the enemy count up: every kind in turn, from the enemy pool, warping in round the ship.</summary>
-    private sealed class EnemyKeeper : Behaviour
+    internal sealed class EnemyKeeper : Behaviour
     {
         private static readonly EnemyTypes[] s_kinds = Kinds();
-        private readonly BaseEnemy?[] _slots = new BaseEnemy?[Enemies];
+        private BaseEnemy?[] _slots = new BaseEnemy?[Enemies];
         public int Spawned;
         private int _next;
 
@@ -147,6 +155,12 @@ internal static class FightScene
                 if (ContentLibrary.Current.TemplatePaths.Contains(EnemyPoolController.TemplateFolder + kind, StringComparer.OrdinalIgnoreCase))
                     kinds.Add(kind);
             return kinds.ToArray();
+        }
+
+        /// <summary>How many enemies it keeps in play.</summary>
+        public int Count
+        {
+            set => _slots = new BaseEnemy?[value];
         }
 
         protected override void Update()
@@ -194,7 +208,7 @@ internal static class FightScene
     }
 
     /// <summary>Keeps the shots in flight, a quarter of each kind, fired from round the ship at a random live enemy.</summary>
-    private sealed class Gunner : Behaviour
+    internal sealed class Gunner : Behaviour
     {
         private const int PerKind = Shots / 4;
         // Per kind, how many of the shots it has fired are active now (whoever fired them since), kept by a watcher

@@ -5,10 +5,12 @@ using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Rendering;
 
 // Benchmarks of the engine layer.
-//   dotnet run -c Release --project tools/Benchmarks [physics|heavy|fight] [frames]   headless (all when none is named)
+//   dotnet run -c Release --project tools/Benchmarks [physics|heavy|fight|boss] [frames]   headless (all when none is named)
 //   dotnet run -c Release --project tools/Benchmarks --render [quality]         drawing, in a window (Xvfb will do)
 //   dotnet run -c Release --project tools/Benchmarks startup [launches] [--data DIR] [--game EXE]...  a returning player's launch
+//   dotnet run -c Release --project tools/Benchmarks service [seconds] [clients] [--postgres CONNECTION]   the online service under load
 if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1..]);
+if (args.Length > 0 && args[0] == "service") return ServiceBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "--render")
 {
     var quality = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var q)
@@ -31,7 +33,7 @@ if (args.Length > 0 && args[0] == "--render")
 }
 
 // Game-like scenes, each built into a fresh engine.
-BenchmarkScene[] scenes = [HeavyScene.Scene, FightScene.Scene];
+BenchmarkScene[] scenes = [HeavyScene.Scene, FightScene.Scene, BossScene.Scene];
 
 var rest = new List<string>(args);
 string? only = null;

@@ -5,7 +5,7 @@ namespace Voidmere.Benchmarks;
 
 /// <summary>A scene the benchmark can build into a fresh engine and step like the game does; the build returns what
 /// to say of the run afterwards (counts that show the scene did its work).</summary>
-internal sealed record BenchmarkScene(string Name, string Description, Func<Func<string>> Build);
+internal sealed record BenchmarkScene(string Name, string Description, Func<Func<string>> Build, int WarmUp = 900);
 
 /// <summary>
 /// Steps a game-like scene headless at 60 frames a second, fixed steps of 0.02 s as in play, and reports what each
@@ -14,7 +14,6 @@ internal sealed record BenchmarkScene(string Name, string Description, Func<Func
 internal static class SceneBenchmark
 {
     private const float Delta = 1f / 60f;
-    private const int WarmUp = 900;
 
     public static void Run(BenchmarkScene scene, int frames)
     {
@@ -22,9 +21,10 @@ internal static class SceneBenchmark
         var timer = new FrameTimer();
         timer.Attach(engine);
         var summary = scene.Build();
-        for (var i = 0; i < WarmUp; i++) engine.Step(Delta);
+        for (var i = 0; i < scene.WarmUp; i++) engine.Step(Delta);
 
         var ms = new List<double>(frames);
+        var cpu = new List<double>(frames);
         var physics = new List<double>(frames);
         var bytes = new List<long>(frames);
         var physicsBytes = new List<long>(frames);
@@ -33,9 +33,11 @@ internal static class SceneBenchmark
         {
             timer.BeginFrame();
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuStart = ThreadCpu.Milliseconds();
             var start = Stopwatch.GetTimestamp();
             engine.Step(Delta);
             ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            cpu.Add(ThreadCpu.Milliseconds() - cpuStart);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes.Add(allocated);
             if (allocated != 0) allocating++;
@@ -44,6 +46,8 @@ internal static class SceneBenchmark
         }
         Report.Line($"{scene.Name}: {scene.Description}; {frames} frames of 1/60 s");
         Report.Line($"  frame            median {Report.Ms(Report.Median(ms))} ms  p99 {Report.Ms(Report.Percentile(ms, 0.99))} ms  {Report.Mean(bytes):F0} B a frame ({allocating} of {frames} frames allocated)");
+        if (ThreadCpu.Available)
+            Report.Line($"  thread CPU       median {Report.Ms(Report.Median(cpu))} ms  p99 {Report.Ms(Report.Percentile(cpu, 0.99))} ms");
         Report.Line($"  physics step     median {Report.Ms(Report.Median(physics))} ms  p99 {Report.Ms(Report.Percentile(physics, 0.99))} ms  {Report.Mean(physicsBytes):F0} B a frame");
         Report.Line($"  {summary()}");
         if (engine.ErrorCount > 0) Report.Line($"  {engine.ErrorCount} errors logged");

@@ -281,7 +281,10 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
     /// The text of a file under the content folder named by its path without extension, each part matched
     /// case-insensitively ("stories/levelOne" reads content/stories/levelOne.xml); null when there is none.
     /// </summary>
-    public string? LoadText(string path)
+    public string? LoadText(string path) => TextFilePath(path) is { } file ? File.ReadAllText(file) : null;
+
+    /// <summary>The file a text resource reads, found as <see cref="LoadText"/> finds it; null when there is none.</summary>
+    public string? TextFilePath(string path)
     {
         if (Root is not { } root) return null;
         var parts = Normalize(path).Split('/');
@@ -298,6 +301,6 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
             .Where(f => string.Equals(Path.GetFileNameWithoutExtension(f), parts[^1], StringComparison.OrdinalIgnoreCase))
             .OrderBy(f => f, StringComparer.Ordinal)
             .FirstOrDefault();
-        return file is null ? null : File.ReadAllText(file);
+        return file;
     }
 }

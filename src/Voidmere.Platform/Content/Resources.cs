@@ -37,6 +37,9 @@ public static class Resources
     /// <summary>A text file under the content folder by path without extension, e.g. "stories/levelOne".</summary>
     public static string? LoadText(string path) => Library.LoadText(path);
 
+    /// <summary>The file of a text resource, so a reader can check its size and name it in a fault; null when there is none.</summary>
+    public static string? TextFilePath(string path) => Library.TextFilePath(path);
+
     /// <summary>Where content is read from for the current engine.</summary>
     public static string? ContentFolder => Library.Root;
 

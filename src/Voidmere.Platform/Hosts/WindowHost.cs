@@ -252,9 +252,25 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         Raylib.ClearBackground(ClearColor);
     }
 
+    private const int FrameRateFontSize = 14;
+    private static readonly string[] s_frameRateTexts = new string[241];
+
+    // Small, in the bottom-right corner, which every screen keeps clear: the HUD's buttons, the hangar's panels and
+    // the menus' windows all stand off it.
+    private static void DrawFrameRate()
+    {
+        var fps = Math.Clamp(Raylib.GetFPS(), 0, s_frameRateTexts.Length - 1);
+        var text = s_frameRateTexts[fps] ??= fps.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+        var width = Raylib.MeasureText(text, FrameRateFontSize);
+        var x = Raylib.GetScreenWidth() - width - 6;
+        var y = Raylib.GetScreenHeight() - FrameRateFontSize - 4;
+        Raylib.DrawRectangle(x - 4, y - 2, width + 8, FrameRateFontSize + 4, new Raylib_cs.Color(4, 8, 16, 200));
+        Raylib.DrawText(text, x, y, FrameRateFontSize, new Raylib_cs.Color(120, 230, 140, 255));
+    }
+
     public void EndDraw()
     {
-        if (_showFrameRate) Raylib.DrawFPS(12, 12);
+        if (_showFrameRate) DrawFrameRate();
         // The last frame is captured, whether the frame budget ends the run or the game quits.
         if (_options.ScreenshotPath is { } path && (_captureThisFrame || _engine.QuitRequested)) Capture(path);
         if (_engine.CaptureRequested is { } asked)

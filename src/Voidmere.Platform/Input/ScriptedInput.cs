@@ -14,6 +14,7 @@ public sealed class ScriptedInput : IInputDevice
     private enum OpKind
     {
         Key,
+        KeyPress,
         Mouse,
         MouseClick,
         Move,
@@ -30,6 +31,7 @@ public sealed class ScriptedInput : IInputDevice
 
     private readonly List<Op> _ops = new();
     private readonly bool[] _keys = new bool[InputFrame.KeySlots];
+    private readonly bool[] _pressed = new bool[InputFrame.KeySlots];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _clicked = new bool[3];
     private readonly List<(int Id, Vector2 Position)> _fingers = new();
@@ -77,6 +79,13 @@ public sealed class ScriptedInput : IInputDevice
     {
         Hold(key);
         Release(key);
+    }
+
+    /// <summary>Presses and releases a key between two polls: one frame sees the whole tap, never the key held.</summary>
+    public void TapWithinOneFrame(KeyCode key)
+    {
+        At(Slot, OpKind.KeyPress, (int)key);
+        _cursor = Slot + 1;
     }
 
     /// <summary>Holds a key for a number of frames, then releases it.</summary>
@@ -198,6 +207,7 @@ public sealed class ScriptedInput : IInputDevice
     {
         _ops.Clear();
         Array.Clear(_keys);
+        Array.Clear(_pressed);
         Array.Clear(_mouse);
         _fingers.Clear();
         Array.Clear(_axes);
@@ -211,6 +221,7 @@ public sealed class ScriptedInput : IInputDevice
     {
         _wheel = default;
         Array.Clear(_clicked);
+        Array.Clear(_pressed);
         var kept = 0;
         for (var i = 0; i < _ops.Count; i++)
         {
@@ -228,6 +239,7 @@ public sealed class ScriptedInput : IInputDevice
         Array.Copy(_keys, frame.Keys, _keys.Length);
         Array.Copy(_mouse, frame.MouseButtons, _mouse.Length);
         Array.Copy(_clicked, frame.MouseClicked, _clicked.Length);
+        Array.Copy(_pressed, frame.KeysPressed, _pressed.Length);
         frame.MousePosition = _pointer;
         frame.Wheel = _wheel;
         while (_typed.Count > 0 && frame.TypedCount < InputFrame.MaxTypedChars) frame.AddTyped(_typed.Dequeue());
@@ -248,6 +260,9 @@ public sealed class ScriptedInput : IInputDevice
         {
             case OpKind.Key:
                 _keys[op.Code] = op.Down;
+                break;
+            case OpKind.KeyPress:
+                _pressed[op.Code] = true;
                 break;
             case OpKind.Mouse:
                 _mouse[op.Code] = op.Down;

@@ -40,6 +40,9 @@ public class PathAgent : Behaviour
     /// <summary>Whether the agent turns its body toward where it goes.</summary>
     public bool enableRotation = true;
 
+    /// <summary>Whether the agent takes new destinations; while clear it keeps the one it has.</summary>
+    public bool canSearch = true;
+
     /// <summary>Layers whose colliders the agent steers round; 0 steers round nothing.</summary>
     public int obstacleMask;
 
@@ -62,7 +65,7 @@ public class PathAgent : Behaviour
         get => _destination;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Z)) return;
+            if (!canSearch || !float.IsFinite(value.X) || !float.IsFinite(value.Z)) return;
             _destination = value with { Y = 0f };
             _hasPath = true;
         }

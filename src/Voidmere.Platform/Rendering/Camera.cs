@@ -23,6 +23,12 @@ public sealed class Camera : Behaviour, IListed
     /// <summary>Half the height of an orthographic view, world units.</summary>
     public float orthographicSize = 5f;
 
+    /// <summary>
+    /// On a screen narrower than this width-to-height ratio the view grows taller instead of narrower, keeping the
+    /// width of world it shows at this ratio; 0 keeps the vertical field on every screen.
+    /// </summary>
+    public float minimumAspect;
+
     /// <summary>World units.</summary>
     public float nearClipPlane = 0.3f;
 
@@ -134,7 +140,7 @@ public sealed class Camera : Behaviour, IListed
         var f = MathF.Max(n + 1e-3f, farClipPlane);
         if (orthographic)
         {
-            var h = MathF.Max(1e-4f, orthographicSize);
+            var h = MathF.Max(1e-4f, orthographicSize) * Taller(aspect);
             var w = h * aspect;
             return new Matrix4x4(
                 1f / w, 0f, 0f, 0f,
@@ -142,13 +148,16 @@ public sealed class Camera : Behaviour, IListed
                 0f, 0f, 2f / (f - n), 0f,
                 0f, 0f, -(f + n) / (f - n), 1f);
         }
-        var fy = 1f / MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * MathX.Deg2Rad * 0.5f);
+        var fy = 1f / (MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179f) * MathX.Deg2Rad * 0.5f) * Taller(aspect));
         return new Matrix4x4(
             fy / aspect, 0f, 0f, 0f,
             0f, fy, 0f, 0f,
             0f, 0f, (f + n) / (f - n), 1f,
             0f, 0f, -2f * f * n / (f - n), 0f);
     }
+
+    // How much taller than its field the view is on a screen of this ratio.
+    private float Taller(float aspect) => minimumAspect > 0f && aspect > 0f && aspect < minimumAspect ? minimumAspect / aspect : 1f;
 
     /// <summary>The pose the camera draws from: its transform plus the shake.</summary>
     internal void DrawPose(out Vector3 position, out Quaternion rotation)
@@ -209,12 +218,13 @@ public sealed class Camera : Behaviour, IListed
     {
         var nx = vx * 2f - 1f;
         var ny = vy * 2f - 1f;
+        var taller = Taller(Aspect);
         if (orthographic)
         {
-            var h = orthographicSize;
+            var h = orthographicSize * taller;
             return new Vector3(nx * h * Aspect, ny * h, depthAlong);
         }
-        var tan = MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f);
+        var tan = MathF.Tan(fieldOfView * MathX.Deg2Rad * 0.5f) * taller;
         return new Vector3(nx * tan * Aspect * depthAlong, ny * tan * depthAlong, depthAlong);
     }
 

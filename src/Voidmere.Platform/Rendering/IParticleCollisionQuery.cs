@@ -13,4 +13,7 @@ public interface IParticleCollisionQuery
     /// <paramref name="radius"/> meets moving from <paramref name="from"/> to <paramref name="to"/>.
     /// </summary>
     bool SphereCast(Vector3 from, Vector3 to, float radius, int layerMask, out ParticleHit hit);
+
+    /// <summary>Whether a sphere of <paramref name="radius"/> at a point lies in a trigger collider on one of the layers.</summary>
+    bool InTrigger(Vector3 point, float radius, int layerMask) => false;
 }

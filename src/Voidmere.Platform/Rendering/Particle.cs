@@ -13,4 +13,7 @@ internal struct Particle
     public float RotationSpeed;
     public float Lifetime;
     public float Age;
+
+    /// <summary>Inside a trigger at the last step (for the enter test).</summary>
+    public bool InTrigger;
 }

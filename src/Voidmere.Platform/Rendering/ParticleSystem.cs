@@ -106,6 +106,21 @@ public sealed class ParticleSystem : Behaviour, IListed
     /// <summary>Tell <see cref="IParticleCollisionHandler"/> behaviours of each hit.</summary>
     public bool sendCollisionMessages = true;
 
+    /// <summary>
+    /// Particles note the trigger colliders of <see cref="triggerLayers"/> they enter (world-space systems only);
+    /// each step that some did, <see cref="IParticleTriggerHandler"/> behaviours on the system's object are told and
+    /// read them with <see cref="GetEnteredParticles"/>.
+    /// </summary>
+    public bool trigger;
+
+    public int triggerLayers;
+
+    /// <summary>World units: the particle's size for the trigger test.</summary>
+    public float triggerRadius = 0.05f;
+
+    private readonly List<Vector3> _entered = new(16);
+    private List<IParticleTriggerHandler>? _triggerHandlers;
+
     private Particle[] _particles = [];
     private int _count;
     private State _state;
@@ -324,6 +339,7 @@ public sealed class ParticleSystem : Behaviour, IListed
     {
         var query = collision && simulationSpace == SimulationSpace.World
             ? Engine.GetModule<RenderModule>().ParticleCollisions : null;
+        var triggers = TriggerQuery();
         var keep = drag > 0f ? MathF.Max(0f, 1f - drag * dt) : 1f;
         for (var i = 0; i < _count; i++)
         {
@@ -338,8 +354,48 @@ public sealed class ParticleSystem : Behaviour, IListed
             p.Rotation += p.RotationSpeed * dt;
             var from = p.Position;
             p.Position += p.Velocity * dt;
-            if (query is not null && Collide(query, ref p, from) && p.Age >= p.Lifetime) RemoveAt(i--);
+            if (query is not null && Collide(query, ref p, from) && p.Age >= p.Lifetime)
+            {
+                RemoveAt(i--);
+                continue;
+            }
+            if (triggers is not null) NoteTrigger(triggers, ref p);
         }
+        if (_entered.Count > 0) NotifyEntered();
+    }
+
+    private IParticleCollisionQuery? TriggerQuery()
+        => trigger && triggerLayers != 0 && simulationSpace == SimulationSpace.World
+            ? Engine.GetModule<RenderModule>().ParticleCollisions : null;
+
+    private void NoteTrigger(IParticleCollisionQuery query, ref Particle p)
+    {
+        var inside = query.InTrigger(p.Position, MathF.Max(0f, triggerRadius), triggerLayers);
+        if (inside && !p.InTrigger) _entered.Add(p.Position);
+        p.InTrigger = inside;
+    }
+
+    /// <summary>Where the particles that entered a trigger in the last step were; the list is refilled, not grown.</summary>
+    public int GetEnteredParticles(List<Vector3> positions)
+    {
+        positions.Clear();
+        positions.AddRange(_entered);
+        return positions.Count;
+    }
+
+    private void NotifyEntered()
+    {
+        _triggerHandlers ??= new List<IParticleTriggerHandler>();
+        GameObject.GetComponents(_triggerHandlers);
+        for (var i = 0; i < _triggerHandlers.Count; i++)
+        {
+            var h = _triggerHandlers[i];
+            if (h is Behaviour { IsActiveAndEnabled: false }) continue;
+            try { h.OnParticleTrigger(); }
+            catch (Exception ex) { Log.Exception(ex, $"{h.GetType().Name}.OnParticleTrigger on '{GameObject.Name}'"); }
+        }
+        _triggerHandlers.Clear();
+        _entered.Clear();
     }
 
     private bool Collide(IParticleCollisionQuery query, ref Particle p, Vector3 from)
@@ -412,6 +468,7 @@ public sealed class ParticleSystem : Behaviour, IListed
             p.Color = randomStartColor ? Color.Lerp(startColor, startColorMax, RandomX.Value) : startColor;
             p.Lifetime = lifetime;
             p.Age = 0f;
+            p.InTrigger = false;
         }
     }
 

@@ -60,7 +60,9 @@ internal sealed class Invoker(Engine engine)
     /// <summary>Binds the named method now, so its first Invoke in play makes no garbage.</summary>
     public void Prepare(Behaviour owner, string name)
     {
-        if (!owner.IsDestroyed) Target(owner, name);
+        if (owner.IsDestroyed) return;
+        Target(owner, name);
+        owner.InvokeEntries ??= new List<Entry>(2);
     }
 
     private static Action? Target(Behaviour owner, string name)

@@ -8,13 +8,16 @@ namespace Voidmere.Platform.UI;
 /// <see cref="SortingOrder"/> (ties in creation order) and the highest takes pointer events first. With
 /// <see cref="ScaleWithScreenSize"/> the canvas measures in units of the <see cref="ReferenceResolution"/>: the
 /// scale follows the screen's width at <see cref="MatchWidthOrHeight"/> 0, its height at 1, and a blend (on a
-/// logarithmic scale) in between. A canvas under another canvas is a plain part of its parent.
+/// logarithmic scale) in between; with <see cref="ScreenMatchMode.Expand"/> it takes the smaller of the two scales,
+/// so the reference area fits whole on any screen. A canvas under another canvas is a plain part of its parent.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public int SortingOrder;
     public bool ScaleWithScreenSize = true;
     public Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    public ScreenMatchMode ScreenMatchMode;
 
     /// <summary>0 matches width, 1 matches height.</summary>
     public float MatchWidthOrHeight;
@@ -33,6 +36,8 @@ public sealed class Canvas : Behaviour
     {
         if (!ScaleWithScreenSize) return ConstantScaleFactor > 0f ? ConstantScaleFactor : 1f;
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
+        if (ScreenMatchMode == ScreenMatchMode.Expand)
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         var w = MathF.Log2(screenWidth / ReferenceResolution.X);
         var h = MathF.Log2(screenHeight / ReferenceResolution.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

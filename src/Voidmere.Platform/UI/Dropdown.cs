@@ -104,6 +104,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
         {
             list.ScaleWithScreenSize = owner.ScaleWithScreenSize;
             list.ReferenceResolution = owner.ReferenceResolution;
+            list.ScreenMatchMode = owner.ScreenMatchMode;
             list.MatchWidthOrHeight = owner.MatchWidthOrHeight;
             list.ConstantScaleFactor = owner.ConstantScaleFactor;
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Platform.UI;
@@ -80,6 +81,9 @@ public abstract class Graphic : Behaviour
 
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale = true)
         => CrossFadeColor(CurrentTint.WithAlpha(alpha), duration, ignoreTimeScale);
+
+    /// <summary>Whether the pointer at a screen point is on this graphic (its rectangle, unless it says otherwise).</summary>
+    internal virtual bool Catches(Vector2 screenPoint) => RectTransform.ScreenRect.Contains(screenPoint);
 
     /// <summary>Draws into the window; <paramref name="alpha"/> is the canvas groups' opacity.</summary>
     internal abstract void Draw(UiRenderer renderer, float alpha);

@@ -189,7 +189,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         {
             var s = all[i];
             if (ReferenceEquals(s, this) || s.IsDestroyed || !s.IsActiveAndEnabled || !s.IsInteractable() ||
-                s.Navigation.Mode == NavigationMode.None)
+                s.Navigation.Mode == NavigationMode.None || !Ui.MayFocus(s.GameObject))
                 continue;
             var to = s.RectTransform.ScreenRect.Center - edge;
             var along = Vector2.Dot(direction, to);

@@ -45,6 +45,15 @@ public sealed class Text : Graphic
     public float LineSpacing = 1f;
     public bool TruncateLines;
 
+    /// <summary>A line that does not wrap is drawn smaller, when it must be, to fit its rectangle's width.</summary>
+    public bool ShrinkToFit;
+
+    /// <summary>
+    /// How many glyphs are drawn, from the first; negative draws all. The whole text is laid out either way, so a
+    /// line typed out glyph by glyph never re-wraps as it grows.
+    /// </summary>
+    public int MaxVisibleCharacters = -1;
+
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();
     private LayoutKey _layoutKey;
@@ -81,13 +90,21 @@ public sealed class Text : Graphic
     internal TextLayout Layout(float width)
     {
         var wrapWidth = Wrap ? MathF.Max(width, 1f) : 0f;
-        var key = new LayoutKey(Value, Font, FontSize, Bold, RichText, wrapWidth, LineSpacing);
+        var size = FittedSize(width);
+        var key = new LayoutKey(Value, Font, size, Bold, RichText, wrapWidth, LineSpacing);
         if (!Same(key, _layoutKey))
         {
-            _layout.Build(Value, FontAsset, FontSize, Bold, RichText, wrapWidth, LineSpacing);
+            _layout.Build(Value, FontAsset, size, Bold, RichText, wrapWidth, LineSpacing);
             _layoutKey = key;
         }
         return _layout;
+    }
+
+    private float FittedSize(float width)
+    {
+        if (!ShrinkToFit || Wrap || width <= 0f) return FontSize;
+        var natural = Measure().Width;
+        return natural > width ? FontSize * width / natural : FontSize;
     }
 
     // The string is compared by reference first: the common case (nothing changed) costs no character compare.
@@ -195,6 +212,7 @@ public sealed class Text : Graphic
             var lineX = rect.X + LineOffset(line);
             var baseline = rect.YMax - top - line.Baseline;
             var end = line.First + line.Count;
+            if (MaxVisibleCharacters >= 0 && end > MaxVisibleCharacters) end = MaxVisibleCharacters;
             for (var k = line.First; k < end; k++)
             {
                 ref readonly var g = ref glyphs[k];

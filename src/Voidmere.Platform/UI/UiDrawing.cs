@@ -4,23 +4,29 @@ namespace Voidmere.Platform.UI;
 
 /// <summary>
 /// Draws the root canvases over the scene (window only), in their order: each element's graphics, then its
-/// children, faded by the canvas groups above and clipped by the masks above; then, over everything, the keyboard
-/// and gamepad focus (<see cref="FocusRing"/>), the one place that shows which control is selected.
+/// children, faded by the canvas groups above and clipped by the masks above. The keyboard and gamepad focus
+/// (<see cref="FocusRing"/>), the one place that shows which control is selected, is drawn right after the selected
+/// control and what it holds, outside any mask: above the control, and under whatever covers it (a window opened
+/// over it, a later canvas).
 /// </summary>
 internal sealed class UiDrawing
 {
     private readonly UiRenderer _renderer = new();
+    private GameObject? _selected;
+    private float _time;
 
     public void Draw(IReadOnlyList<Canvas> roots, GameObject? selected, float time)
     {
+        _selected = selected;
+        _time = time;
         _renderer.Begin(Screen.height);
         foreach (var canvas in roots)
         {
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
             DrawNode(canvas.GameObject, 1f, isRoot: true);
         }
-        FocusRing.Draw(_renderer, selected, time);
         _renderer.End();
+        _selected = null;
     }
 
     private void DrawNode(GameObject go, float alpha, bool isRoot)
@@ -46,5 +52,11 @@ internal sealed class UiDrawing
             if (child.ActiveInHierarchy) DrawNode(child, alpha, false);
         }
         if (masked) _renderer.PopClip();
+        if (ReferenceEquals(go, _selected))
+        {
+            _renderer.SuspendClip();
+            FocusRing.Draw(_renderer, go, _time, alpha);
+            _renderer.ResumeClip();
+        }
     }
 }

@@ -244,7 +244,7 @@ internal sealed class UiLayout
         {
             var g = _graphics[i];
             if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
-            if (!g.RectTransform.ScreenRect.Contains(screenPoint)) continue;
+            if (!g.Catches(screenPoint)) continue;
             if (Catches(g.GameObject, screenPoint)) return g;
         }
         return null;

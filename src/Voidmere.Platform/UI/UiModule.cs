@@ -20,6 +20,8 @@ public sealed class UiModule : EngineModule
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
+    private readonly List<ModalDim> _modals = new();
+    private readonly List<KeepClear> _keepClear = new();
     private readonly UiEventDispatcher _dispatcher = new();
     private readonly BaseEventData _baseEvent = new();
     private readonly UiLayout _layout;
@@ -114,6 +116,45 @@ public sealed class UiModule : EngineModule
 
     internal IReadOnlyList<Selectable> Selectables => _selectables;
 
+    /// <summary>The modal window opened last that is still open, or null: it owns the keyboard and gamepad.</summary>
+    public ModalDim? TopModal
+    {
+        get
+        {
+            for (var i = _modals.Count - 1; i >= 0; i--)
+                if (_modals[i] is { IsDestroyed: false, IsActiveAndEnabled: true } modal) return modal;
+            return null;
+        }
+    }
+
+    internal IReadOnlyList<KeepClear> KeepClearElements => _keepClear;
+
+    internal void AddKeepClear(KeepClear element)
+    {
+        if (!_keepClear.Contains(element)) _keepClear.Add(element);
+    }
+
+    internal void RemoveKeepClear(KeepClear element) => _keepClear.Remove(element);
+
+    internal void OpenModal(ModalDim modal)
+    {
+        _modals.Remove(modal);
+        _modals.Add(modal);
+    }
+
+    internal void CloseModal(ModalDim modal) => _modals.Remove(modal);
+
+    /// <summary>Whether a control may take the selection now: with a modal open, only the modal's own.</summary>
+    internal bool MayFocus(GameObject control) => TopModal is not { } modal || modal.Holds(control);
+
+    // The open modal keeps the selection among its controls, however it was lost.
+    private void KeepFocusInModal()
+    {
+        if (TopModal is not { } modal) return;
+        if (Selected is { } selected && modal.Holds(selected)) return;
+        if (modal.FirstControl() is { } first) SetSelected(first);
+    }
+
     /// <summary>Sends deselect to the old selection and select to the new one.</summary>
     public void SetSelected(GameObject? target)
     {
@@ -142,6 +183,7 @@ public sealed class UiModule : EngineModule
 
     protected internal override void LateUpdate()
     {
+        KeepFocusInModal();
         _layout.Update();
         for (var i = 0; i < _selectables.Count; i++) _selectables[i].RefreshState(false);
     }

@@ -40,7 +40,7 @@ internal sealed class UiNavigation
         var now = _ui.Engine.Clock.UnscaledTime;
         var fire = false;
         if (move == MoveDirection.None) _lastMove = MoveDirection.None;
-        else if (move != _lastMove)
+        else if (move != _lastMove || FreshPress(input))
         {
             fire = true;
             _lastMove = move;
@@ -76,14 +76,24 @@ internal sealed class UiNavigation
         }
     }
 
+    // A new press of an arrow or the pad always moves, however soon after the last one.
+    private static bool FreshPress(InputModule input)
+        => input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.LeftArrow) ||
+           input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.DownArrow) ||
+           input.GetGamepadButtonDown(GamepadButton.DpadRight) || input.GetGamepadButtonDown(GamepadButton.DpadLeft) ||
+           input.GetGamepadButtonDown(GamepadButton.DpadUp) || input.GetGamepadButtonDown(GamepadButton.DpadDown);
+
+    // Held, or tapped and let go again before this frame looked: a quick tap still moves once.
+    private static bool Pressed(InputModule input, KeyCode key) => input.GetKey(key) || input.GetKeyDown(key);
+
     private static MoveDirection ReadMove(InputModule input, out Vector2 vector)
     {
         var x = 0f;
         var y = 0f;
-        if (input.GetKey(KeyCode.RightArrow) || input.GetGamepadButton(GamepadButton.DpadRight)) x += 1f;
-        if (input.GetKey(KeyCode.LeftArrow) || input.GetGamepadButton(GamepadButton.DpadLeft)) x -= 1f;
-        if (input.GetKey(KeyCode.UpArrow) || input.GetGamepadButton(GamepadButton.DpadUp)) y += 1f;
-        if (input.GetKey(KeyCode.DownArrow) || input.GetGamepadButton(GamepadButton.DpadDown)) y -= 1f;
+        if (Pressed(input, KeyCode.RightArrow) || input.GetGamepadButton(GamepadButton.DpadRight)) x += 1f;
+        if (Pressed(input, KeyCode.LeftArrow) || input.GetGamepadButton(GamepadButton.DpadLeft)) x -= 1f;
+        if (Pressed(input, KeyCode.UpArrow) || input.GetGamepadButton(GamepadButton.DpadUp)) y += 1f;
+        if (Pressed(input, KeyCode.DownArrow) || input.GetGamepadButton(GamepadButton.DpadDown)) y -= 1f;
         var stick = input.LeftStick;
         if (MathF.Abs(stick.X) > MathF.Abs(x)) x = stick.X;
         if (MathF.Abs(stick.Y) > MathF.Abs(y)) y = stick.Y;

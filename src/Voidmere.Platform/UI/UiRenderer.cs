@@ -66,6 +66,17 @@ internal sealed class UiRenderer
         if (_clipDepth > 0) Apply(_clips[_clipDepth - 1]);
     }
 
+    /// <summary>Draws unclipped until <see cref="ResumeClip"/>, which puts back the clip in force.</summary>
+    public void SuspendClip()
+    {
+        if (_clipDepth > 0) Raylib.EndScissorMode();
+    }
+
+    public void ResumeClip()
+    {
+        if (_clipDepth > 0) Apply(_clips[_clipDepth - 1]);
+    }
+
     private void Apply(Rect clip)
     {
         var f = Flip(clip);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Effects;
+using Voidmere.Flight;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
@@ -63,7 +64,7 @@ public sealed class PhaseBoost : Behaviour, IPhaseBoost
         var player = ShipController.control;
         var ship = rb.Transform;
         var origin = ship.Position;
-        vDirection = player?.controlscheme == ControlScheme.Fullscreen ? position - origin : position;
+        vDirection = MovementControl.Steering == ControlScheme.Fullscreen ? position - origin : position;
         PlayOrigin(ship, origin);
 
         var distance = player?.PhaseBoostDistance() ?? 0f;

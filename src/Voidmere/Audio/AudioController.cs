@@ -309,6 +309,14 @@ public sealed class AudioController : Behaviour, IUiSoundPlayer
 
     public void StopBossModeAudio() => bossSource?.Stop();
 
+    /// <summary>Boss mode is over (the boss fell): its source stops and the next switch is taken, whatever played before.</summary>
+    public void EndBossMode()
+    {
+        StopBossModeAudio();
+        bossMode = false;
+        musicType = "";
+    }
+
     public bool isBossModePlaying() => bossMode;
 
     public void LockMusicSelection()

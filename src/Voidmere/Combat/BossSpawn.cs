@@ -42,7 +42,7 @@ public sealed class BossSpawn : EndEvent, IBossEnding
 
     private int _shownCountdown = int.MinValue;
 
-    public override bool EventTriggered() => CombatController.combatcontroller?.levelEnd.bossMode ?? false;
+    public override bool EventTriggered() => bossDead || (CombatController.combatcontroller?.levelEnd.bossMode ?? false);
 
     public override bool EventResolved() => bossDead;
 
@@ -56,8 +56,15 @@ public sealed class BossSpawn : EndEvent, IBossEnding
         for (var i = 0; i < enemies.Count; i++) enemies[i].health = 1f;
     }
 
-    /// <summary>The boss calls this once its death has played out.</summary>
-    public void ReportBossKilled() => bossDead = true;
+    /// <summary>The boss calls this once its death has played out: the fight is over, and its music with it.</summary>
+    public void ReportBossKilled()
+    {
+        bossDead = true;
+        if (CombatController.combatcontroller is { } hub) hub.levelEnd.bossMode = false;
+        if (AudioController.music is not { } music) return;
+        music.EndBossMode();
+        music.SetMusic(AudioController.Ambient);
+    }
 
     protected override void Update()
     {

@@ -20,7 +20,7 @@ namespace Voidmere.Drones;
 /// it holds its course a moment, then waits at its idle station. Target acquisition speeds its firing; the
 /// overclock does not.
 /// </summary>
-public class CombatDrone : BaseDrone
+public class CombatDrone : BaseDrone, ILightningCarrier
 {
     /// <summary>World units: how close a running drone heads to the ship.</summary>
     public const float RunEndReached = 1f;
@@ -147,6 +147,18 @@ public class CombatDrone : BaseDrone
     public override bool IsIdle() => !unitTooFarFromShip && !powerEmpty && TurretTarget() is null;
 
     public bool Attacking() => isAttacking;
+
+    float ILightningCarrier.BonusRange => bonusRange;
+
+    float ILightningCarrier.BonusDamage => bonusDamage;
+
+    float ILightningCarrier.CurrentEnergy
+    {
+        get => currentEnergy;
+        set => currentEnergy = value;
+    }
+
+    IEnemy? ILightningCarrier.TurretTarget => turret is { IsDestroyed: false } t ? t.curTarget : null;
 
     public float GetBonusDamage() => bonusDamage;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Effects;
+using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
@@ -68,6 +69,9 @@ public abstract partial class BaseEnemy : Behaviour, IEnemy
 
     /// <summary>Turn rate, degrees per second; written to the path agent.</summary>
     public float maxLookAtRotationDelta = 1f;
+
+    /// <summary>The bar over the enemy, for the kinds that show one (health over the multiplied start health).</summary>
+    public EnemyHealthBar? healthBar;
 
     /// <summary>Weight of this enemy in the follow camera's pull.</summary>
     public float CameraInfluence;

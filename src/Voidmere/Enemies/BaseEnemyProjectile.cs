@@ -110,6 +110,8 @@ public abstract class BaseEnemyProjectile : Behaviour, IEnemyProjectile, ILevelP
         gameObjectCache = GameObject;
         transformCache = Transform;
         co = GetComponent<Collider>();
+        // A hit schedules the removal; bound now, the first hit of each of a reserve's projectiles makes no garbage.
+        PrepareInvoke(nameof(Destroy));
     }
 
     protected override void Start()

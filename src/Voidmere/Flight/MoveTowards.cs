@@ -110,7 +110,7 @@ public sealed class MoveTowards : Behaviour
         {
             manualTrail?.Accelerate();
             var forward = Transform.Forward;
-            target = player.controlscheme == ControlScheme.Fullscreen ? hitPoint - Transform.Position : hitPoint;
+            target = MovementControl.Steering == ControlScheme.Fullscreen ? hitPoint - Transform.Position : hitPoint;
             target.Y = 0f;
             moveAngleSize = MathX.Angle(target, forward);
             percentage = rotationModifier = moveAngleSize / 180f;

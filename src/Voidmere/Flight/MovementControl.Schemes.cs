@@ -67,7 +67,7 @@ public sealed partial class MovementControl
                 if (mover is not null) mover.Move = false;
                 continue;
             }
-            if (player.controlscheme == ControlScheme.Fullscreen) FlyToPoint(input, mover);
+            if (_steering == ControlScheme.Fullscreen) FlyToPoint(input, mover);
         }
         return aimed;
     }
@@ -151,14 +151,21 @@ public sealed partial class MovementControl
     /// <summary>
     /// On the desktop the two pointer-and-keys schemes follow the device last used, so the mouse, the keys and a
     /// gamepad all steer without a trip to the settings: a mouse press flies to the pointer, keys or a stick steer
-    /// by direction. The joystick schemes are a player's explicit choice and stay as they are.
+    /// by direction. Only the steering of this moment follows; the scheme the player chose, and saved, stays as it is.
+    /// The joystick schemes are a player's explicit choice and are not followed.
     /// </summary>
-    private static void FollowLastDevice(InputModule input, ShipController player)
+    private void FollowLastDevice(InputModule input, ShipController player)
     {
-        if (player.controlscheme == ControlScheme.KeyboardMouse && input.GetMouseButtonDown(0))
-            player.controlscheme = ControlScheme.Fullscreen;
-        else if (player.controlscheme == ControlScheme.Fullscreen && !input.GetMouseButton(0) &&
+        if (!_steered || player.controlscheme != _chosen)
+        {
+            _chosen = player.controlscheme;
+            _steering = _chosen;
+        }
+        if (IsJoystickScheme(_chosen)) return;
+        if (_steering == ControlScheme.KeyboardMouse && input.GetMouseButtonDown(0))
+            _steering = ControlScheme.Fullscreen;
+        else if (_steering == ControlScheme.Fullscreen && !input.GetMouseButton(0) &&
                  (input.GetAxisRaw("Horizontal") != 0f || input.GetAxisRaw("Vertical") != 0f))
-            player.controlscheme = ControlScheme.KeyboardMouse;
+            _steering = ControlScheme.KeyboardMouse;
     }
 }

@@ -71,6 +71,18 @@ public sealed partial class MovementControl : Behaviour
     // Once-a-frame guards of the tap scheme's press test and dash timer, however many pointers reach the plane.
     private bool _pressTested, _dashAdvanced;
 
+    // The scheme the player chose, as last seen, and the one steering now (see FollowLastDevice).
+    private bool _steered;
+    private ControlScheme _chosen;
+    private ControlScheme _steering = ControlScheme.KeyboardMouse;
+
+    /// <summary>
+    /// The scheme steering the ship this moment: the player's chosen one, except that on the desktop the tap and the
+    /// keys scheme give way to each other as the mouse or the keys are used. Outside a level, the chosen one.
+    /// </summary>
+    public static ControlScheme Steering
+        => control is { _steered: true } steering ? steering._steering : ShipController.control?.controlscheme ?? ControlScheme.KeyboardMouse;
+
     /// <summary>The published steering, or null outside a level.</summary>
     public static MovementControl? control => s_control.Value;
 
@@ -83,7 +95,7 @@ public sealed partial class MovementControl : Behaviour
 
     /// <summary>True while the player deflects the joystick of a joystick scheme (the camera keeps zoom off then).</summary>
     public bool isFiddlingWithStick()
-        => IsJoystickScheme(ShipController.control?.controlscheme ?? ControlScheme.Fullscreen) &&
+        => IsJoystickScheme(Steering) &&
            joystickControl is { IsDestroyed: false } stick && stick.isMovingDirection;
 
     protected override void Start()
@@ -115,13 +127,15 @@ public sealed partial class MovementControl : Behaviour
         {
             var input = PlayerInput.Module;
             if (_platform == Platform.Standalone) FollowLastDevice(input, player);
+            else _chosen = _steering = player.controlscheme;
+            _steered = true;
             var pointer = (_platform == Platform.Standalone && (input.GetMouseButton(0) || input.GetMouseButtonUp(0))) ||
                           input.TouchCount > 0;
             if (pointer) aimed = PointerLoop(input, _mainCam, player, mover);
             else if (mover is not null) mover.Move = false;
 
-            if (IsJoystickScheme(player.controlscheme)) Joystick(mover);
-            else if (player.controlscheme == ControlScheme.KeyboardMouse) Keyboard(input, mover);
+            if (IsJoystickScheme(_steering)) Joystick(mover);
+            else if (_steering == ControlScheme.KeyboardMouse) Keyboard(input, mover);
             if (aimed) return;
         }
 

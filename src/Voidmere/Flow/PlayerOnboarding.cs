@@ -30,6 +30,9 @@ public sealed class PlayerOnboarding : Behaviour
     /// <summary>What the keyboard and gamepad start on, and the button they go to when a quality is missing.</summary>
     public GameObject? firstSelected, qualityButton;
 
+    /// <summary>The other two quality buttons; the one of the quality in force takes the keyboard when asked again.</summary>
+    public GameObject? lowQualityButton, extremeQualityButton;
+
     /// <summary>The line under Start: what the keys do, or why Start did nothing.</summary>
     public LocalizedText? hint;
 
@@ -52,12 +55,38 @@ public sealed class PlayerOnboarding : Behaviour
         else if (GameServices.Terms.HasLanguage(StartupPreferences.DefaultLanguage))
             SetLanguage(StartupPreferences.DefaultLanguage);
         if (StartupPreferences.ChoicesMade(Preferences)) LaunchGame();
+        var askedAgain = StartupPreferences.QualityAskedAgain;
+        StartupPreferences.QualityAskedAgain = -1;
+        if (!launched && askedAgain >= 0 && QualityTerm(askedAgain) is { } askedTerm)
+        {
+            // Back from the options: the quality in force is the one marked, and the keyboard is on it.
+            SetQuality(askedAgain, askedTerm);
+            ShowHint(hintTerm);
+            if (QualityButton(askedAgain) is { } marked) EventSystem.SetSelectedGameObject(marked);
+            return;
+        }
         SetQualityTerm();
         CheckLaunchButton();
         // A returning player with a language but no quality starts on the quality buttons.
         var start = languageSaved && !canLaunch ? qualityButton ?? firstSelected : firstSelected;
         if (!launched && start is not null) EventSystem.SetSelectedGameObject(start);
     }
+
+    private string? QualityTerm(int quality) => quality switch
+    {
+        StartupPreferences.LowQuality => lowQualityTerm,
+        StartupPreferences.HighQuality => highQualityTerm,
+        StartupPreferences.ExtremeQuality => extremeQualityTerm,
+        _ => null,
+    };
+
+    private GameObject? QualityButton(int quality) => quality switch
+    {
+        StartupPreferences.LowQuality => lowQualityButton,
+        StartupPreferences.HighQuality => qualityButton,
+        StartupPreferences.ExtremeQuality => extremeQualityButton,
+        _ => null,
+    };
 
     /// <summary>A language button: saves and applies the language and names it on the screen.</summary>
     public void SetLanguage(string language)
@@ -95,13 +124,7 @@ public sealed class PlayerOnboarding : Behaviour
         if (Preferences.HasKey(StartupPreferences.QualityKey))
         {
             qualityTick?.SetActive(true);
-            term = Preferences.GetInt(StartupPreferences.QualityKey) switch
-            {
-                StartupPreferences.LowQuality => lowQualityTerm,
-                StartupPreferences.HighQuality => highQualityTerm,
-                StartupPreferences.ExtremeQuality => extremeQualityTerm,
-                _ => null,
-            };
+            term = QualityTerm(Preferences.GetInt(StartupPreferences.QualityKey));
         }
         else
         {

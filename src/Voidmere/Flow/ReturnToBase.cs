@@ -15,7 +15,8 @@ namespace Voidmere.Flow;
 /// The mothership's leave volume: while the ship is inside it, the HUD offers to leave the level for the hangar
 /// screens; the offer's button holds the level still, saves and opens the hangar over it. Not offered where the
 /// running mode says not (an endless level), while the hangar is open, in boss fights (except on "levelFive"), or
-/// where the game has no hangar.
+/// where the game has no hangar. A ship that starts the level inside the volume is not asked at once: the offer
+/// waits until it has flown out and back.
 /// </summary>
 public sealed class ReturnToBase : Behaviour
 {
@@ -26,9 +27,13 @@ public sealed class ReturnToBase : Behaviour
     [Runtime] public Animator? leaveButton;
     [Runtime] public Button? rtbButton;
 
+    /// <summary>Seconds into the level within which the ship's arrival counts as its spawn.</summary>
+    public const float SpawnWindow = 1f;
+
     [ThreadStatic] private static List<ILevelProjectile>? t_projectiles;
 
     private Action? _onLeave;
+    private bool _spawnedInside;
 
     protected override void Start()
     {
@@ -48,12 +53,23 @@ public sealed class ReturnToBase : Behaviour
     {
         if (!other.CompareTag(PlayerTag)) return;
         if (ShipController.control is not { isMainMenu: false } || !GameServices.Mode.OffersLeaveToMothership) return;
+        if (Time.timeSinceLevelLoad < SpawnWindow)
+        {
+            _spawnedInside = true;
+            return;
+        }
         DisplayLeave();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(PlayerTag)) HideLeave();
+        if (!other.CompareTag(PlayerTag)) return;
+        if (_spawnedInside)
+        {
+            _spawnedInside = false;
+            return;
+        }
+        HideLeave();
     }
 
     public void DisplayLeave()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
 namespace Voidmere.Flow;
@@ -15,6 +17,18 @@ public static class StartupPreferences
 
     /// <summary>0 low, 1 high, 2 extreme; the options screen deletes it to ask again.</summary>
     public const string QualityKey = "QualitySet";
+
+    private static readonly Published<StrongBox<int>> s_askedAgain = new(static () => new StrongBox<int>(-1));
+
+    /// <summary>
+    /// The quality in force when the options sent the player back to choose again (-1 when they did not): the
+    /// start-up screen shows it chosen, so Start keeps it and another button changes it.
+    /// </summary>
+    public static int QualityAskedAgain
+    {
+        get => s_askedAgain.Value!.Value;
+        set => s_askedAgain.Value!.Value = value;
+    }
 
     public const string DefaultLanguage = "en";
     public const int LowQuality = 0, HighQuality = 1, ExtremeQuality = 2;

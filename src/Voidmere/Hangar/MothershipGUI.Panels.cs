@@ -112,6 +112,8 @@ public sealed partial class MothershipGUI
             SubSystemInfo.UpdateSubsystems();
         }
         if (UpgradeScreen is { ActiveInHierarchy: true }) ResearchItem.ReloadTree();
+        // The list's entries went when the hangar last closed: the screen opens afresh, as its tab opens it.
+        if (CustomizeScreen is { ActiveInHierarchy: true }) CustomizeScreen.GetComponent<CosmeticGUI>()?.Load();
     }
 
     private void FocusFirst()

@@ -92,7 +92,7 @@ public sealed partial class GuiController
     /// <summary>Queues a wave warning, or adds it to the wave banner on screen.</summary>
     public void QueueWave(string wave, int amount)
     {
-        var line = amount.ToString(CultureInfo.InvariantCulture) + " " + GameServices.Terms.Term("HUD/Waves/" + wave);
+        var line = amount.ToString(CultureInfo.InvariantCulture) + " " + WaveName(wave, amount);
         if (currentMessage is { messageType: GuiMessageType.wave })
         {
             // The banner keeps its first hide time; only the queue waits longer.
@@ -101,6 +101,14 @@ public sealed partial class GuiController
             return;
         }
         messageQueue.Enqueue(new MessageItem(GuiMessageType.wave, line));
+    }
+
+    // One enemy is named in the singular where the texts have it ("1 FIGHTER"), more in the plural.
+    private static string WaveName(string wave, int amount)
+    {
+        var terms = GameServices.Terms;
+        var key = "HUD/Waves/" + wave;
+        return amount == 1 && terms.HasTerm(key + "/One") ? terms.Term(key + "/One") : terms.Term(key);
     }
 
     public void ReportResourceFull()

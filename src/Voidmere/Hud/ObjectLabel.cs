@@ -8,7 +8,8 @@ namespace Voidmere.Hud;
 
 /// <summary>
 /// Pins an interface element to a world object: every frame the element's anchors go to the viewport point of the
-/// object's position plus <see cref="offset"/>, held on screen (and in front of the camera) when asked to.
+/// object's position plus <see cref="offset"/>, held on screen (and in front of the camera) when asked to, and moved
+/// off the HUD's panels and buttons where it would meet them.
 /// </summary>
 public sealed class ObjectLabel : Behaviour
 {
@@ -46,6 +47,10 @@ public sealed class ObjectLabel : Behaviour
             if (cam is null) return;
         }
         var anchor = Viewport(cam!, target.Position + offset, clampToScreen, clampBorderSize);
+        var screen = new Vector2(Screen.width, Screen.height);
+        var size = thisTransform.ScreenRect.Size;
+        var corner = anchor * screen - size * thisTransform.Pivot;
+        anchor += KeepClear.Nudge(new Rect(corner.X, corner.Y, size.X, size.Y)) / screen;
         thisTransform.AnchorMin = thisTransform.AnchorMax = anchor;
     }
 

@@ -38,6 +38,9 @@ public sealed class PauseMenu : Behaviour
 
     public GameObject? pauseMenu;
 
+    /// <summary>The control the keyboard and gamepad are on when the pause screen opens (resume).</summary>
+    public GameObject? firstSelected;
+
     /// <summary>While this pop-up is shown, pausing is refused.</summary>
     public GameObject? popupMessage;
 
@@ -131,6 +134,7 @@ public sealed class PauseMenu : Behaviour
         GC.Collect();
         paused = false;
         panelAnimator?.SetTrigger(Exit);
+        LetGoOfTheKeyboard();
         Invoke(nameof(HidePauseScreen), HideDelay);
         Time.timeScale = 1f;
         if (!GameServices.Story.BusyWithStory()) MovementControl.control?.UnblockPlayerMovement();
@@ -270,12 +274,27 @@ public sealed class PauseMenu : Behaviour
         // Shown afresh, so its entrance plays even when a resume's exit was still running.
         if (pauseMenu.ActiveSelf) pauseMenu.SetActive(false);
         pauseMenu.SetActive(true);
+        // The arrows and Enter work at once: the screen opens on its first control.
+        if (firstSelected is { ActiveInHierarchy: true }) EventSystem.SetSelectedGameObject(firstSelected);
     }
 
     public void HidePauseScreen()
     {
+        LetGoOfTheKeyboard();
         Show(pauseMenu, false);
         Show(shareCopiedNotice, false);
+    }
+
+    // A control of the screen left selected would keep the pointer from steering the ship.
+    private void LetGoOfTheKeyboard()
+    {
+        if (pauseMenu is null || EventSystem.CurrentSelectedGameObject is not { } selected) return;
+        for (var t = selected.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == pauseMenu)
+            {
+                EventSystem.SetSelectedGameObject(null);
+                return;
+            }
     }
 
     public void AnimatePauseScreenEntrance()

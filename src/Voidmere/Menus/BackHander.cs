@@ -35,12 +35,12 @@ public sealed class BackHander : Behaviour, IBackStack
     protected override void Update()
     {
         if (!Input.BackKeyDown) return;
+        DropDeadWindows();
         if (windows.Count > 0)
         {
             // The press is this stack's: the level's pause menu must not take it as well.
             Input.Module.ConsumeKeyDown(KeyCode.Escape);
-            DropDeadWindows();
-            if (windows.Count > 0) PopTopOffStack();
+            PopTopOffStack();
             return;
         }
         // Inside a level the pause menu answers the key.
@@ -53,21 +53,30 @@ public sealed class BackHander : Behaviour, IBackStack
     {
         var at = windows.IndexOf(window);
         if (at >= 0) windows.RemoveAt(at);
+        DropDeadWindows();
     }
 
-    public bool HasOpenWindows() => windows.Count > 0;
+    public bool HasOpenWindows()
+    {
+        DropDeadWindows();
+        return windows.Count > 0;
+    }
 
-    /// <summary>Asks the top window to close; it leaves the stack only when it says it closed as a whole.</summary>
+    /// <summary>
+    /// Asks the top live window to close; it leaves the stack only when it says it closed as a whole. Windows whose
+    /// objects were destroyed go first, whoever pops, so a dead window never holds the top.
+    /// </summary>
     public void PopTopOffStack()
     {
+        DropDeadWindows();
         if (windows.Count == 0) return;
-        var top = windows[^1];
-        if (top is null || top is SceneObject { IsDestroyed: true }) return;
+        var top = windows[^1]!;
         if (top.Close()) PopOffSilently(top);
     }
 
     private void DropDeadWindows()
     {
-        while (windows.Count > 0 && windows[^1] is null or SceneObject { IsDestroyed: true }) windows.RemoveAt(windows.Count - 1);
+        for (var i = windows.Count - 1; i >= 0; i--)
+            if (windows[i] is null or SceneObject { IsDestroyed: true }) windows.RemoveAt(i);
     }
 }

@@ -22,6 +22,11 @@ public sealed class GUIOptionsScreen : Behaviour
     public const float VolumeSaveDelay = 0.05f;
 
     public Toggle? musicToggle, zoomToggle, shakeToggle;
+
+    /// <summary>Analytics written to a local file; off until the player switches them on.</summary>
+    public Toggle? analyticsToggle;
+
+    public const string AnalyticsPreference = "analyticsEnabled";
     public Slider? textSpeedSlider, audioVolume;
     public Dropdown? controlSchemeDropdown, subSystemDropdown;
     public GameObject? confirmResetScreen, confirmResetPBsScreen;
@@ -49,6 +54,7 @@ public sealed class GUIOptionsScreen : Behaviour
         musicToggle?.SetIsOnWithoutNotify(player?.musicEnabled ?? true);
         zoomToggle?.SetIsOnWithoutNotify(player?.allowZoom ?? true);
         shakeToggle?.SetIsOnWithoutNotify(GameServices.Preferences.GetInt(ShipController.CameraShakePreference, 1) == 1);
+        analyticsToggle?.SetIsOnWithoutNotify(GameServices.Preferences.GetInt(AnalyticsPreference, 0) == 1);
         textSpeedSlider?.SetValueWithoutNotify(player?.textSpeed ?? 0);
         layoutID = (int)(player?.subSystemLayout ?? SubsystemLayout.DiamondLeft);
         controlschemeID = (int)(player?.controlscheme ?? ControlScheme.Fullscreen);
@@ -76,6 +82,13 @@ public sealed class GUIOptionsScreen : Behaviour
     {
         if (shakeToggle is null) return;
         GameServices.Preferences.SetInt(ShipController.CameraShakePreference, shakeToggle.IsOn ? 1 : 0);
+        GameServices.Preferences.Save();
+    }
+
+    public void ToggleAnalytics()
+    {
+        if (analyticsToggle is null) return;
+        GameServices.Preferences.SetInt(AnalyticsPreference, analyticsToggle.IsOn ? 1 : 0);
         GameServices.Preferences.Save();
     }
 
@@ -178,9 +191,12 @@ public sealed class GUIOptionsScreen : Behaviour
         RebuildLayoutList(resetLayout: false);
     }
 
-    /// <summary>Forgets the chosen quality and goes back to the start-up screen, which asks again.</summary>
+    /// <summary>Forgets the chosen quality and goes back to the start-up screen, which asks again with it marked.</summary>
     public void ChangeQuality()
     {
+        var preferences = GameServices.Preferences;
+        StartupPreferences.QualityAskedAgain =
+            preferences.HasKey(StartupPreferences.QualityKey) ? preferences.GetInt(StartupPreferences.QualityKey) : -1;
         GameServices.Preferences.DeleteKey(StartupPreferences.QualityKey);
         GameServices.Preferences.Save();
         SceneManager.LoadScene(GameScenes.StartupIndex);

@@ -21,10 +21,32 @@ public sealed partial class MainMenuGui
     public GUIOptionsScreen? optionScreen;
     public GameObject? helpScreen;
 
+    /// <summary>The modes to play: the campaign's card launches the game.</summary>
+    public GameObject? playScreen;
+
+    public GameObject? privacyPolicyScreen;
+
+    /// <summary>The pilot chat: messages from the crew; opening it marks them read.</summary>
+    public GameObject? chatPanel;
+
+    /// <summary>The number of the newest chat message.</summary>
+    public int currentChatNumber = 1;
+
+    /// <summary>The chat button's icon, and how it looks with everything read and with a message unread.</summary>
+    public Image? chatIcon;
+
+    public Sprite? chatRead, chatUnread;
+
+    /// <summary>Asks before an online saved game replaces the one on this computer.</summary>
+    public GameObject? loadgamePrompt;
+
+    /// <summary>Asks before the game quits from the bare main menu.</summary>
+    public GameObject? quitConfirmScreen;
+
     /// <summary>The window that asks before the saved game is deleted.</summary>
     public GameObject? deleteConfirmScreen;
 
-    /// <summary>Says that a service of the full game (leaderboards, sign-in, cloud saves, chat) is not here yet.</summary>
+    /// <summary>Says why a service (the leaderboards, sign-in, cloud saves, chat) cannot be used.</summary>
     public GameObject? unavailableScreen;
 
     public LocalizedText? unavailableText;
@@ -56,6 +78,51 @@ public sealed partial class MainMenuGui
 
     public void closeHelpScreen() => helpScreen?.GetComponent<Panel>()?.Close();
 
+    public void OpenPlayScreen() => Show(playScreen);
+
+    /// <summary>Leaves the play screen: no mode stays chosen (the player state is saved).</summary>
+    public void closePlayScreen()
+    {
+        Close(playScreen);
+        ShipController.control?.ClearCustomLevel();
+    }
+
+    public void OpenPrivacyPolicy() => Show(privacyPolicyScreen);
+
+    public void ClosePrivacyPolicyPanel() => Close(privacyPolicyScreen);
+
+    /// <summary>Opens the pilot chat; what it shows counts as read.</summary>
+    public void OpenChatPanel()
+    {
+        if (chatPanel is null)
+        {
+            ShowUnavailable("MainMenu/Unavailable/Chat");
+            return;
+        }
+        if (ShipController.control is { } player)
+        {
+            player.chatRead = currentChatNumber;
+            player.Save();
+        }
+        Show(chatPanel);
+        if (chatIcon is not null && chatRead is not null) chatIcon.Sprite = chatRead;
+    }
+
+    public void CloseChatPanel() => Close(chatPanel);
+
+    // The chat button says whether a message is waiting.
+    private void ShowChatIcon()
+    {
+        var read = ShipController.control?.chatRead == currentChatNumber;
+        if (chatIcon is not null && (read ? chatRead : chatUnread) is { } sprite) chatIcon.Sprite = sprite;
+    }
+
+    public void OpenLoadPrompt() => Show(loadgamePrompt);
+
+    public void CloseLoadPrompt() => Close(loadgamePrompt);
+
+    public void CloseQuitConfirm() => Close(quitConfirmScreen);
+
     public void OpenDeleteConfirm() => Show(deleteConfirmScreen);
 
     public void CloseDeleteConfirm() => deleteConfirmScreen?.GetComponent<Panel>()?.Close();
@@ -63,13 +130,6 @@ public sealed partial class MainMenuGui
     /// <summary>Clears the endless personal bests; the options screen asks.</summary>
     public void ResetPBs() => GameServices.Endless.ResetPBs();
 
-    public void OpenLeaderboards() => ShowUnavailable("MainMenu/Unavailable/Leaderboards");
-
-    public void UserLogin() => ShowUnavailable("MainMenu/Unavailable/SignIn");
-
-    public void OpenSavedGames() => ShowUnavailable("MainMenu/Unavailable/CloudSaves");
-
-    public void OpenChatPanel() => ShowUnavailable("MainMenu/Unavailable/Chat");
 
     private void ShowUnavailable(string term)
     {
@@ -80,6 +140,14 @@ public sealed partial class MainMenuGui
     private static void Show(GameObject? window)
     {
         if (window is not null && !window.ActiveSelf) window.SetActive(true);
+    }
+
+    // A window closes through its panel, which plays its way out; one without a panel hides at once.
+    private static void Close(GameObject? window)
+    {
+        if (window is not { ActiveSelf: true }) return;
+        if (window.GetComponent<Panel>() is { } panel) panel.Close();
+        else window.SetActive(false);
     }
 
     /// <summary>
@@ -112,8 +180,18 @@ public sealed partial class MainMenuGui
         }
     }
 
-    /// <summary>Leaves the game; the back key calls it when nothing is open.</summary>
-    public void Quit() => Application.Quit();
+    /// <summary>
+    /// The quit button and the back key on the bare main menu: asks first (Enter or a click on quit leaves, the back
+    /// key again stays); a menu without the question leaves at once.
+    /// </summary>
+    public void Quit()
+    {
+        if (quitConfirmScreen is null) QuitGame();
+        else Show(quitConfirmScreen);
+    }
+
+    /// <summary>The question's yes: the game leaves.</summary>
+    public void QuitGame() => Application.Quit();
 
     /// <summary>On the desktop the share text goes to the clipboard.</summary>
     public void shareText()

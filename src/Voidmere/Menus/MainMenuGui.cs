@@ -17,7 +17,8 @@ namespace Voidmere.Menus;
 /// The main menu of "MainMenu3": when it opens it reads the player and story state, applies the saved volume and
 /// puts the control scheme right for the ability layout; it shows the RU and nanocore balances (refreshed every two
 /// seconds), the campaign progress, the upgrade-box badge and progress bar and the video button, and opens the
-/// hangar, the box screen, the options and the help. Its start saves every long-lived record and goes to the
+/// play screen, the hangar, the box screen, the options, the help, the privacy note, the pilot chat and the saved
+/// games. Its start saves every long-lived record and goes to the
 /// loading scene. Published in <see cref="instance"/>: the back stack quits through it and the hangar returns to it.
 /// </summary>
 public sealed partial class MainMenuGui : Behaviour
@@ -115,6 +116,7 @@ public sealed partial class MainMenuGui : Behaviour
         enableContinueFlag = Gate(continueButton, enableContinueFlagLevel, enableContinueFlagName);
         enableHangarFlag = Gate(hangarButton, enableHangarFlagLevel, enableHangarFlagName);
         ShowLinks();
+        ShowChatIcon();
         if (startButton is not null) EventSystem.SetSelectedGameObject(startButton.GameObject);
         EventSystem.FirstSelectedGameObject = startButton?.GameObject;
         if (lootboxGUI is not null)
@@ -285,7 +287,7 @@ public sealed partial class MainMenuGui : Behaviour
     }
 
     /// <summary>The box button: the upgrade-box screen.</summary>
-    public void OpenLootboxes()
+    public void OpenLootboxScreen()
     {
         if (starting) return;
         lootboxGUI?.Show(true);

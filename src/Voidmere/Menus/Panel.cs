@@ -29,7 +29,16 @@ public class Panel : Behaviour, ICloseable
         _before = EventSystem.CurrentSelectedGameObject;
         foreach (var group in blockWhileOpen)
             if (group is not null) group.Interactable = false;
+        // A window that opens takes the keyboard: its named first control, else the first it holds that can be used.
         if (firstSelected is { ActiveInHierarchy: true }) EventSystem.SetSelectedGameObject(firstSelected);
+        else if (FirstUsable() is { } first) EventSystem.SetSelectedGameObject(first);
+    }
+
+    private GameObject? FirstUsable()
+    {
+        foreach (var control in GetComponentsInChildren<Selectable>())
+            if (control.GameObject.ActiveInHierarchy && control.Enabled && control.IsInteractable()) return control.GameObject;
+        return null;
     }
 
     protected override void OnDisable()

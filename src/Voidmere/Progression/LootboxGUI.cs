@@ -130,7 +130,8 @@ public sealed class LootboxGUI : Behaviour, ICloseable
                 if (item.GetComponent<LootboxActiveBonusPanel>() is { } panel)
                 {
                     panel.SetTitle(player.LootboxBonusDescriptiveNameByBonusType(row!.bonusType));
-                    panel.SetText("+" + (fraction * 100f).ToString("0", CultureInfo.InvariantCulture) + "%");
+                    // Listed as precisely as the box offered it: a bonus of 3.7% reads +3.7%, not +4%.
+                    panel.SetText("+" + (fraction * 100f).ToString("0.#", CultureInfo.InvariantCulture) + "%");
                 }
             }
         }

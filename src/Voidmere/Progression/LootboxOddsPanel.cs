@@ -13,7 +13,7 @@ namespace Voidmere.Progression;
 /// </summary>
 public sealed class LootboxOddsPanel : Behaviour, LootboxInterface
 {
-    /// <summary>The row template, carrying a <see cref="LootboxOddsLine"/>.</summary>
+    /// <summary>The row template, carrying a <see cref="LineItem"/>.</summary>
     public GameObject? lineItemPrefab;
 
     public RectTransform? itemHolder;
@@ -50,7 +50,7 @@ public sealed class LootboxOddsPanel : Behaviour, LootboxInterface
             var line = Instantiate(lineItemPrefab, holder);
             line.SetActive(true);
             var share = totalChances > 0f ? weight / totalChances * 100f : 0f;
-            line.GetComponent<LootboxOddsLine>()?.SetupItem(player.LootboxBonusDescriptiveNameByBonusType(kind),
+            line.GetComponent<LineItem>()?.SetupItem(player.LootboxBonusDescriptiveNameByBonusType(kind),
                 string.Format(CultureInfo.InvariantCulture, "{0:N3}", share) + "%");
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(itemHolder);

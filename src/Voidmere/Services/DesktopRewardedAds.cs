@@ -7,13 +7,14 @@ namespace Voidmere.Services;
 
 /// <summary>
 /// The desktop's stand-in for rewarded video ads: a "video" is a short countdown over the screen (on real time, so it
-/// runs while the game is paused) that then grants its reward; the next one is ready after a cool-down. Lives from
-/// the main menu on and answers the ad service; a second copy removes itself.
+/// runs while the game is paused) that then grants its reward. Showing one starts the cool-down, which counts down
+/// in game time, so it stands still while the game is paused. Lives from the main menu on and answers the ad
+/// service; a second copy removes itself.
 /// </summary>
 public sealed class DesktopRewardedAds : Behaviour, IRewardedAdService
 {
-    /// <summary>Real seconds between two videos.</summary>
-    public float cooldownSeconds = 90f;
+    /// <summary>Seconds of game time from one video's start until the next is offered.</summary>
+    public float _rewardedAdInterval = 90f;
 
     /// <summary>Real seconds a video lasts.</summary>
     public float videoSeconds = 5f;
@@ -24,7 +25,12 @@ public sealed class DesktopRewardedAds : Behaviour, IRewardedAdService
     /// <summary>The seconds left of the video, as its parameter "AMOUNT".</summary>
     public LocalizedText? countdown;
 
-    [Runtime] public float readyAt;
+    /// <summary>Seconds of cool-down left; a video is offered at 0 or below.</summary>
+    [Runtime] public float _rewardedTimer;
+
+    /// <summary>The cool-down each video starts, taken from <see cref="_rewardedAdInterval"/> at creation.</summary>
+    [Runtime] public float _rewardedInterval;
+
     [Runtime] public float videoEndsAt = -1f;
 
     private Action? _reward;
@@ -38,6 +44,7 @@ public sealed class DesktopRewardedAds : Behaviour, IRewardedAdService
             return;
         }
         DontDestroyOnLoad(GameObject);
+        _rewardedInterval = _rewardedAdInterval;
         Show(false);
     }
 
@@ -45,28 +52,28 @@ public sealed class DesktopRewardedAds : Behaviour, IRewardedAdService
 
     private bool Playing => videoEndsAt >= 0f;
 
-    public bool RewardedAdReady() => !Playing && Time.realtimeSinceStartup >= readyAt;
+    public bool RewardedAdReady() => !Playing && _rewardedTimer <= 0f;
 
-    public int TimeUntilRewardedAdReady()
-        => Playing ? (int)MathF.Ceiling(cooldownSeconds) : (int)MathF.Ceiling(readyAt - Time.realtimeSinceStartup);
+    public int TimeUntilRewardedAdReady() => (int)MathF.Ceiling(_rewardedTimer);
 
     public bool HasRewardedAdError => false;
 
     public string? RewardedAdError => null;
 
+    /// <summary>Starts the cool-down, then plays the video unless one is playing already.</summary>
     public void ShowReward(Action reward)
     {
-        if (!RewardedAdReady()) return;
+        _rewardedTimer = _rewardedInterval;
+        if (Playing) return;
         _reward = reward;
-        var now = Time.realtimeSinceStartup;
-        videoEndsAt = now + videoSeconds;
-        readyAt = videoEndsAt + cooldownSeconds;
+        videoEndsAt = Time.realtimeSinceStartup + videoSeconds;
         _shownSeconds = -1;
         Show(true);
     }
 
     protected override void Update()
     {
+        if (_rewardedTimer > 0f) _rewardedTimer -= Time.deltaTime;
         if (!Playing) return;
         var left = videoEndsAt - Time.realtimeSinceStartup;
         if (left > 0f)

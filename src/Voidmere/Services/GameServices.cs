@@ -28,6 +28,10 @@ public static class GameServices
     public static IPreferenceStore Preferences => Registry.Preferences.Value!;
     public static IDataFolders Folders => Registry.Folders.Value!;
     public static IFarmService Farms => Registry.Farms.Value!;
+    public static Platform.Net.IWebTransport Web => Registry.Web.Value!;
+
+    /// <summary>Null where no online services are placed.</summary>
+    public static IOnlineMenu? Online => Registry.Online.Value;
 
     /// <summary>Null when the game set no icons (tests).</summary>
     public static IShipIcons? ShipIcons => Registry.ShipIcons.Value;

@@ -24,8 +24,13 @@ public interface IAchievementService
 
     void UnlockCosmeticAchievement();
 
-    /// <summary>The achievement of a challenge whose three missions are all won.</summary>
-    void UnlockChallengeAchievement(string challenge)
+    /// <summary>The achievement of a challenge tag; other tags nothing.</summary>
+    void UnlockChallengeAchievement(string challengeTag)
+    {
+    }
+
+    /// <summary>The achievements that story flags of the later levels stand for.</summary>
+    void CheckFlagsForUnlocks()
     {
     }
 }

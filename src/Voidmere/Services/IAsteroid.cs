@@ -36,4 +36,10 @@ public interface IAsteroid
 
     /// <summary>Shows its damage glow for the current health.</summary>
     void UpdateMaterial();
+
+    /// <summary>Removes it from play at once: lasers forget it, its icon and its object go.</summary>
+    void Despawn()
+    {
+        if (transformcache is { } t) SceneObject.Destroy(t.GameObject);
+    }
 }

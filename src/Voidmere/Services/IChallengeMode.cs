@@ -14,4 +14,31 @@ public interface IChallengeMode
 
     /// <summary>Writes the challenge records.</summary>
     void Save();
+
+    /// <summary>The challenges' tags in catalogue order.</summary>
+    IReadOnlyList<string> ChallengeTags => [];
+
+    /// <summary>A mission of the challenge has a best not yet on the leaderboard.</summary>
+    bool IsChallengeDirty(string tag) => false;
+
+    /// <summary>A mission's best score ("Easy", "Normal", "Insane") or, for "Total", the sum of the three, as text.</summary>
+    string GetScore(string tag, string mode) => "0";
+
+    /// <summary>The challenge's bests reached the leaderboard.</summary>
+    void CleanChallenge(string tag)
+    {
+    }
+
+    /// <summary>The challenge part of a cloud save: one record per mission.</summary>
+    ChallengeState[] CurrentChallengeState() => [];
+
+    /// <summary>Applies a cloud save's challenge part.</summary>
+    void LoadChallengeState(ChallengeState?[] state)
+    {
+    }
+
+    /// <summary>Reports the achievements of the challenges won.</summary>
+    void CheckChallengeAchievements()
+    {
+    }
 }

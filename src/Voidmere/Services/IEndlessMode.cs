@@ -23,4 +23,26 @@ public interface IEndlessMode
     void ResetPBs()
     {
     }
+
+    /// <summary>
+    /// The personal best of "Easy", "Normal", "Insane" or "Hardcore" (any other text is the easy one); none while
+    /// no endless mode keeps bests.
+    /// </summary>
+    EndlessPersonalBest PersonalBest(string difficulty) => new(0, 0, 0, "", false);
+
+    /// <summary>The difficulty's best reached the leaderboard: its dirty flag clears and the endless record is saved.</summary>
+    void SetPersonalBestClean(string difficulty)
+    {
+    }
+
+    /// <summary>A new leaderboard season: the four bests, their flags and multiplier texts cleared, and saved.</summary>
+    void ClearPersonalBests() => ResetPBs();
+
+    /// <summary>The endless part of a cloud save; a new record while no endless mode keeps one.</summary>
+    ECSaveData GetSaveData() => new();
+
+    /// <summary>Applies a cloud save's endless part.</summary>
+    void LoadECState(ECSaveData state)
+    {
+    }
 }

@@ -38,4 +38,9 @@ public interface IStoryService
 
     /// <summary>A story is starting or playing, or a dialogue is on screen.</summary>
     bool StoryLocked() => BusyWithStory();
+
+    /// <summary>Asks for a chapter of the current level's story, as a book or as a speech feed beside the fight.</summary>
+    void QueueStory(string storyTag, bool feedItem)
+    {
+    }
 }

@@ -6,6 +6,9 @@ public interface ITextTerms
     /// <summary>The text of the term in the current language.</summary>
     string Term(string key);
 
+    /// <summary>Whether a term of that key exists.</summary>
+    bool HasTerm(string key) => false;
+
     /// <summary>Whether the localisation offers a language, by name ("english") or code ("en").</summary>
     bool HasLanguage(string nameOrCode) => false;
 

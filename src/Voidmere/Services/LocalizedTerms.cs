@@ -7,6 +7,8 @@ public sealed class LocalizedTerms : ITextTerms
 {
     public string Term(string key) => Localization.Term(key);
 
+    public bool HasTerm(string key) => Localization.HasTerm(key);
+
     public bool HasLanguage(string nameOrCode) => Localization.HasLanguage(nameOrCode);
 
     public bool SetLanguage(string nameOrCode)

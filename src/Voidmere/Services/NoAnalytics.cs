@@ -3,7 +3,7 @@ namespace Voidmere.Services;
 /// <summary>No analytics: events go nowhere.</summary>
 public sealed class NoAnalytics : IAnalyticsService
 {
-    public void LogEvent(string eventName, string parameterName, string parameterValue)
+    public void LogEvent(string eventName, AnalyticsParameter[] parameters)
     {
     }
 }

@@ -35,6 +35,12 @@ public sealed class ServiceRegistry
     /// <summary>The hangar's icons for screens that show a fitting; empty where the game sets none (tests).</summary>
     public Published<IShipIcons> ShipIcons { get; } = new();
 
+    /// <summary>The online services the main menu opens; empty where none are placed.</summary>
+    public Published<IOnlineMenu> Online { get; } = new();
+
+    /// <summary>How web requests go out; tests put their own transport in.</summary>
+    public Published<Platform.Net.IWebTransport> Web { get; } = new(static () => Platform.Net.HttpTransport.Shared);
+
     private readonly Published<StrongBox<bool>> _internetReachable = new(static () => new StrongBox<bool>(true));
 
     /// <summary>Whether the device reaches the internet; the desktop counts as always connected.</summary>

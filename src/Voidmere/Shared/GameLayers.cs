@@ -35,6 +35,9 @@ public static class GameLayers
     /// <summary>Point defence's aim marker, which only its sprays meet.</summary>
     public const int PointDefence = 21;
 
+    /// <summary>Point defence's watch volume, which meets enemy projectiles alone.</summary>
+    public const int PointDefenceWatch = 23;
+
     /// <summary>
     /// Zones that only the player's ship matters to (the play area's ring, the mothership's docks, pull and leave
     /// volume), which meet it alone: the shots crossing them are no business of theirs.
@@ -75,6 +78,9 @@ public static class GameLayers
         Physics.IgnoreLayerCollision(Enemy, PlayPlane);
         LayerMask.SetLayerName(PointDefence, "PointDefence");
         for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(PointDefence, layer);
+        LayerMask.SetLayerName(PointDefenceWatch, "PointDefenceWatch");
+        for (var layer = 0; layer < 32; layer++)
+            if (layer != EnemyProjectile) Physics.IgnoreLayerCollision(PointDefenceWatch, layer);
         LayerMask.SetLayerName(ShipZones, "ShipZones");
         for (var layer = 0; layer < 32; layer++)
             if (layer != Player) Physics.IgnoreLayerCollision(ShipZones, layer);

@@ -169,7 +169,8 @@ public sealed class ShipController : Behaviour
     [Runtime] public bool allowZoom = true;
     [Runtime] public int textSpeed;
     [Runtime] public SubsystemLayout subSystemLayout;
-    [Runtime] public ControlScheme controlscheme = ControlScheme.Fullscreen;
+    // A desktop install starts with the mouse and the keys.
+    [Runtime] public ControlScheme controlscheme = ControlScheme.KeyboardMouse;
     [Runtime] public float gameVolume = 1f;
 
     // Designer data for statistics and progression.

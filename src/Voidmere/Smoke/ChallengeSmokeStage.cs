@@ -45,7 +45,7 @@ public sealed class ChallengeSmokeStage(SmokeDrive drive, ISmokeStage before) : 
     {
         if (Flight.Ended) return true;
         // Asked once; the menu stays held until the loading scene replaces it.
-        if (_started || !Blocking || (before.Blocking && !smoke.Done(before))) return false;
+        if (_started || !Blocking || (before.Blocking && !smoke.IsDone(before))) return false;
         if (++_frames < Settle) return false;
         if (ChallengeController.instance is not { challenges.Length: > 0 } challenges || MainMenuGui.instance is not { } menu)
         {

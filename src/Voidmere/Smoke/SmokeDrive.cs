@@ -18,9 +18,10 @@ namespace Voidmere.Smoke;
 /// <summary>
 /// The smoke check's player: it watches which scene is up and answers it through the scripted input device as a
 /// player would, from the start-up screen (a mouse: English, high quality, start) through the main menu (the
-/// keyboard: Enter on the selected start button) and the loading scene into the first level, where it runs its
+/// keyboard: up to play, Enter on it and on the play screen's launch) and the loading scene into the first level, where it runs its
 /// level stages in order: it flies the ship to the mothership's fuel dock with the pointer, flies out to the nearest
-/// enemy until the ship's turrets have shot it down, pauses and resumes with Escape, has the ship destroyed and
+/// enemy until the ship's turrets have shot it down, pauses and resumes with the keyboard alone (Escape, the
+/// arrows and Enter on the selected resume button) and then with Escape, has the ship destroyed and
 /// rebuilds it with a nanocore from the death screen, mines an asteroid and banks its drops at the resource dock,
 /// mines out past the harbour until the haul brings a wave and holds its ground until the wave is beaten, fires the
 /// ability in the first slot with its key, launches a drone (fitted to the ship's first drone bay before the level)
@@ -66,6 +67,8 @@ public sealed class SmokeDrive : Behaviour
     {
         FlyToFuelDock,
         KillAnEnemy,
+        PauseWithKeys,
+        ResumeWithKeys,
         Pause,
         Resume,
         Die,
@@ -82,7 +85,7 @@ public sealed class SmokeDrive : Behaviour
     private readonly SmokePilot _pilot = new();
     private SmokeMining? _miner;
     private SmokeFight? _fighter;
-    private bool _minedOne, _unloading, _goalMet;
+    private bool _minedOne, _unloading, _goalMet, _resumedWithKeys;
     private int _dockedFrames;
     private int _stageFrames;
     private int _shownFrames;
@@ -143,7 +146,7 @@ public sealed class SmokeDrive : Behaviour
     public void AddStage(ISmokeStage stage) => _stages.Add(stage);
 
     /// <summary>Whether an added stage has finished, passed or not.</summary>
-    public bool Done(ISmokeStage stage) => _doneStages.Contains(stage);
+    public bool IsDone(ISmokeStage stage) => _doneStages.Contains(stage);
 
     /// <summary>"shot.png" and "hangar" give "shot-hangar.png"; null without a screenshot.</summary>
     public string? Beside(string moment)
@@ -203,8 +206,14 @@ public sealed class SmokeDrive : Behaviour
             case GameScenes.MainMenu:
                 _acted = true;
                 SmokeDrone.FitToBay();
+                // Up the column to Play (the last button used keeps the keyboard); Play opens the play screen on
+                // its launch button, and a second Enter launches the campaign.
+                for (var i = 0; i < 6; i++) Input.Scripted.Tap(KeyCode.UpArrow);
+                Input.Scripted.Wait(5);
                 Input.Scripted.Tap(KeyCode.Return);
-                Console.WriteLine("main menu: pressed Enter on start");
+                Input.Scripted.Wait(20);
+                Input.Scripted.Tap(KeyCode.Return);
+                Console.WriteLine("main menu: went up to play with the arrows, pressed Enter on it, then on launch");
                 break;
             case FirstLevel:
                 _cosmetics.ReportShipLooks();
@@ -234,7 +243,13 @@ public sealed class SmokeDrive : Behaviour
                 FlyToFuelDock();
                 break;
             case LevelStage.KillAnEnemy:
-                if (Fight.KillAnEnemy()) Next(LevelStage.Pause);
+                if (Fight.KillAnEnemy()) Next(LevelStage.PauseWithKeys);
+                break;
+            case LevelStage.PauseWithKeys:
+                PauseWithTheKeys();
+                break;
+            case LevelStage.ResumeWithKeys:
+                ResumeWithTheKeys();
                 break;
             case LevelStage.Pause:
                 PauseTheLevel();
@@ -281,6 +296,65 @@ public sealed class SmokeDrive : Behaviour
         Application.Quit();
     }
 
+    // The keyboard alone: Escape pauses and the pause screen opens on Resume; the arrows walk the buttons and Enter
+    // on Resume resumes.
+    private void PauseWithTheKeys()
+    {
+        if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Escape);
+        if (PauseMenu.pause is not { paused: true } || Time.timeScale != 0f)
+        {
+            if (_stageFrames > FramesToAnswerKey) Next(LevelStage.Pause);
+            return;
+        }
+        if (_stageFrames < FramesShownPaused / 2) return;
+        if (SelectedName() != ResumeButton)
+        {
+            Console.WriteLine($"level: the pause screen opened on {SelectedName() ?? "nothing"}, not on resume");
+            Next(LevelStage.Pause);
+            return;
+        }
+        Console.WriteLine("level: paused with Escape, the keyboard on resume");
+        Next(LevelStage.ResumeWithKeys);
+    }
+
+    private void ResumeWithTheKeys()
+    {
+        const int Down = 1, Up = 8, Enter = 15;
+        if (_stageFrames == Down) Input.Scripted.Tap(KeyCode.DownArrow);
+        if (_stageFrames == Up)
+        {
+            if (SelectedName() == ResumeButton)
+            {
+                Console.WriteLine("level: the down arrow did not leave resume");
+                Next(LevelStage.Pause);
+                return;
+            }
+            Input.Scripted.Tap(KeyCode.UpArrow);
+        }
+        if (_stageFrames == Enter)
+        {
+            if (SelectedName() != ResumeButton)
+            {
+                Console.WriteLine($"level: the up arrow went to {SelectedName() ?? "nothing"}, not back to resume");
+                Next(LevelStage.Pause);
+                return;
+            }
+            Input.Scripted.Tap(KeyCode.Return);
+        }
+        if (_stageFrames <= Enter || PauseMenu.pause is not { paused: false } || Time.timeScale != 1f)
+        {
+            if (_stageFrames > Enter + FramesToAnswerKey) Next(LevelStage.Pause);
+            return;
+        }
+        Console.WriteLine("level: resumed with the arrows and Enter on resume");
+        _resumedWithKeys = true;
+        Next(LevelStage.Pause);
+    }
+
+    private const string ResumeButton = "Resume";
+
+    private static string? SelectedName() => EventSystem.CurrentSelectedGameObject?.Name;
+
     // Escape pauses; the pause screen stays up a moment.
     private void PauseTheLevel()
     {
@@ -295,7 +369,7 @@ public sealed class SmokeDrive : Behaviour
         if (_stageFrames == 1) Input.Scripted.Tap(KeyCode.Escape);
         if (PauseMenu.pause is not { paused: false } || Time.timeScale != 1f) return;
         Console.WriteLine("level: resumed");
-        PausedAndResumed = true;
+        PausedAndResumed = _resumedWithKeys;
         Next(LevelStage.Die);
     }
 

@@ -33,6 +33,14 @@ internal sealed class SmokeMining
     private const int MostCollectFrames = 900;
     private const int MostCutFrames = 1200;
 
+    // What the ship cannot fly through on its way to a rock, and how wide it is.
+    private const int StructureLayers = 1;
+    private const float ShipClearance = 1.6f;
+    private const float BackOff = 4f;
+
+    // The most frames spent flying to one rock: one behind a structure the ship cannot pass (the farm) is given up.
+    private const int MostApproachFrames = 600;
+
     private enum Step
     {
         Approach,
@@ -44,7 +52,8 @@ internal sealed class SmokeMining
     private readonly Collider[] _found = new Collider[64];
     private readonly string? _miningShot;
     private Step _step;
-    private IAsteroid? _rock, _skipped;
+    private IAsteroid? _rock;
+    private readonly List<IAsteroid> _skipped = new();
     private float _cargo;
     private int _frames, _settled;
     private long _balanceBefore = -1;
@@ -74,6 +83,11 @@ internal sealed class SmokeMining
             case Step.Approach:
                 _rock = _rock is { isdead: false, transformcache: not null } ? _rock : Nearest(ship.Position);
                 if (_rock?.transformcache is not { } at) return false;
+                if (_frames > MostApproachFrames)
+                {
+                    Skip();
+                    return false;
+                }
                 var offset = ship.Position - at.Position;
                 offset.Y = 0f;
                 var stop = at.Position + (offset.LengthSquared() > 1e-6f ? Vector3.Normalize(offset) : Vector3.UnitZ) * StandOff;
@@ -99,10 +113,7 @@ internal sealed class SmokeMining
         if (!_rock.isdead && _frames > MostCutFrames)
         {
             // Something keeps the beam off this rock: try the next one.
-            _pilot.LetGo();
-            _skipped = _rock;
-            _rock = null;
-            Begin(Step.Approach);
+            Skip();
             return false;
         }
         if (!_rock.isdead)
@@ -163,27 +174,53 @@ internal sealed class SmokeMining
         return true;
     }
 
+    private void Skip()
+    {
+        _pilot.LetGo();
+        if (_rock is not null) _skipped.Add(_rock);
+        _rock = null;
+        Begin(Step.Approach);
+    }
+
     private void Begin(Step step)
     {
         _step = step;
         _frames = _settled = 0;
     }
 
-    // The nearest living ordinary asteroid or scrap cache around the ship; rare rocks take too long.
+    // The nearest living ordinary asteroid or scrap cache around the ship; rare rocks take too long. One with a
+    // structure between it and the ship (the farm, the mothership) comes only when there is no other.
     private IAsteroid? Nearest(Vector3 from)
     {
         var n = Physics.OverlapSphereNonAlloc(from, SearchRadius, _found, 1 << GameLayers.Asteroids);
-        IAsteroid? best = null;
-        var bestDistance = float.MaxValue;
+        IAsteroid? best = null, behind = null;
+        float bestDistance = float.MaxValue, behindDistance = float.MaxValue;
         for (var i = 0; i < n; i++)
         {
             if (_found[i].GetComponentInParent<IAsteroid>() is not { isdead: false, isRare: false, transformcache: { } at } roid) continue;
-            if (roid.health <= 0f || roid is SceneObject { IsDestroyed: true } || ReferenceEquals(roid, _skipped)) continue;
+            if (roid.health <= 0f || roid is SceneObject { IsDestroyed: true } || _skipped.Contains(roid)) continue;
             var d = Vector3.DistanceSquared(at.Position, from);
+            if (Blocked(from, at.Position))
+            {
+                if (d < behindDistance) (behindDistance, behind) = (d, roid);
+                continue;
+            }
             if (d >= bestDistance) continue;
             bestDistance = d;
             best = roid;
         }
-        return best;
+        return best ?? behind;
+    }
+
+    // The cast starts a little behind the ship, so a structure the ship is already pressed against counts too.
+    private static bool Blocked(Vector3 from, Vector3 to)
+    {
+        var way = to - from;
+        way.Y = 0f;
+        var distance = way.Length();
+        if (distance < 1e-3f) return false;
+        var direction = way / distance;
+        return Physics.SphereCast(from - direction * BackOff, ShipClearance, direction, out _, distance + BackOff, StructureLayers,
+            QueryTriggerInteraction.Ignore);
     }
 }

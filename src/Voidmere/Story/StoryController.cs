@@ -2,16 +2,16 @@ using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.World;
+using Voidmere.Story.Presenter;
 
 namespace Voidmere.Story;
 
 /// <summary>
-/// The story service: the flags of every campaign level, found by tag, the story lock, and the story file
-/// "/StoryState.dat". Scene scripts look their flags up once and keep the flag objects; the objects are never
-/// replaced, so loading a saved state writes into the same flags they hold. Created once, published in
-/// <see cref="controller"/> and as the game's story service, kept across scene loads; a later copy removes its
-/// object.
+/// The story service: the flags of every campaign level, found by tag, the story lock, the story file
+/// "/StoryState.dat" and the playing of the current level's chapters (StoryController.Playback.cs). Scene scripts
+/// look their flags up once and keep the flag objects; the objects are never replaced, so loading a saved state
+/// writes into the same flags they hold. Created once, published in <see cref="controller"/> and as the game's story
+/// service, kept across scene loads; a later copy removes its object.
 /// </summary>
 public sealed partial class StoryController : Behaviour, IStoryService
 {
@@ -41,8 +41,8 @@ public sealed partial class StoryController : Behaviour, IStoryService
 
     [Runtime] public bool hasLoadedData = true;
 
-    /// <summary>Camera and object follows that story camera moves switch off.</summary>
-    [Runtime] public List<Behaviour> registeredFollows = new();
+    /// <summary>The camera and object follows of the level, which story camera shots switch off and on.</summary>
+    [Runtime] public StoryFollows follows = new();
 
     private IStoryPresenter? _presenter;
 
@@ -58,6 +58,9 @@ public sealed partial class StoryController : Behaviour, IStoryService
         }
         DontDestroyOnLoad(GameObject);
         GameServices.Registry.Story.TryPublish(this);
+        PrepareInvoke(nameof(LoadBookFrameForFeed));
+        PrepareInvoke(nameof(SetInactive));
+        PrepareInvoke(nameof(EnableMainFollow));
         checkLevel();
     }
 
@@ -110,7 +113,11 @@ public sealed partial class StoryController : Behaviour, IStoryService
         if (LevelController.levelcontroller is not { } level) return;
         isActive = false;
         curLevel = findLevelByTag(level.levelTag);
-        if (newlevel && curLevel != -1) newlevel = false;
+        if (!newlevel || curLevel == -1) return;
+        var story = levelStory[curLevel];
+        story.LoadXMLData();
+        newlevel = false;
+        StoryFlagAudit.Check(story);
     }
 
     /// <summary>Lowers every flag of the current level.</summary>
@@ -123,24 +130,25 @@ public sealed partial class StoryController : Behaviour, IStoryService
 
     public void NewLevel()
     {
-        registeredFollows.Clear();
+        follows.Clear();
         newlevel = true;
     }
 
-    public void RegisterFollow(Behaviour follow)
-    {
-        if (!registeredFollows.Contains(follow)) registeredFollows.Add(follow);
-    }
+    /// <summary>A camera follow (the main one becomes <see cref="StoryFollows.mainCamera"/>) or an object follow.</summary>
+    public void RegisterFollow(Behaviour follow) => follows.Register(follow);
 
-    /// <summary>The screen that shows dialogues registers itself here.</summary>
+    /// <summary>Puts another presenter in place of the scene's <see cref="StoryGuiController2"/> (null gives it back).</summary>
     public void RegisterPresenter(IStoryPresenter? presenter) => _presenter = presenter;
 
-    /// <summary>The story lock: a dialogue is on screen.</summary>
-    public bool BusyWithStory()
+    /// <summary>The live presenter: one put in place, else the scene's registered one, else none.</summary>
+    public IStoryPresenter? Presenter()
     {
         if (_presenter is SceneObject { IsDestroyed: true }) _presenter = null;
-        return _presenter is { isActive: true };
+        return _presenter ?? StoryGuiController2.storyGui;
     }
+
+    /// <summary>The story lock: a dialogue is on screen.</summary>
+    public bool BusyWithStory() => Presenter() is { isActive: true };
 
     /// <summary>A story is starting or playing, or a dialogue is on screen.</summary>
     public bool StoryLocked() => isActive || BusyWithStory();

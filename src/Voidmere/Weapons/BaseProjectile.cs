@@ -94,6 +94,8 @@ public abstract class BaseProjectile : Behaviour, IPlayerProjectile, ILevelProje
     {
         if (!hitparticle.IsAlive() && hitParticles is not null) hitparticle = Instantiate(hitParticles, Transform);
         transformCache = Transform;
+        // Every flight ends in a removal by name; bound now, a pooled shot's first flight makes no garbage.
+        PrepareInvoke(nameof(Destroy));
     }
 
     protected override void Start()

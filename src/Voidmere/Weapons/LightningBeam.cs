@@ -8,12 +8,37 @@ namespace Voidmere.Weapons;
 
 /// <summary>
 /// One drawn electric arc: a line from its start to its end point whose inner points are spread along it and
-/// jittered afresh every <see cref="OscillateTime"/> seconds; between re-jitters only its two ends follow. It hands
-/// its end points on to the beams it controls.
+/// jittered afresh every <see cref="OscillateTime"/> seconds; between re-jitters only its two ends follow. Its
+/// texture is animated, by swapping <see cref="BeamFrames"/> every <see cref="FrameStep"/> seconds (in turn or at
+/// random) or, with <see cref="AnimateUV"/>, by scrolling along the line; the textures go to the line's shared
+/// material, so every arc drawn with it flickers alike. It hands its end points on to the beams it controls.
 /// </summary>
 public sealed class LightningBeam : Behaviour
 {
+    /// <summary>The shader value that carries the line's texture.</summary>
+    public const string MainTex = "_MainTex";
+
     public LightningBeam[] ControlledBeams = [];
+
+    /// <summary>The texture's animation frames.</summary>
+    public Texture[] BeamFrames = [];
+
+    /// <summary>Seconds per frame.</summary>
+    public float FrameStep = 0.05f;
+
+    [Runtime] public float frameStepTimer;
+    public bool RandomizeFrames;
+
+    /// <summary>Scroll the texture along the line instead of swapping frames.</summary>
+    public bool AnimateUV;
+
+    /// <summary>Texture lengths scrolled per second.</summary>
+    public float UVTime = 1f;
+
+    public float beamScale = 1f;
+    [Runtime] public int frameNo;
+    [Runtime] public int FrameTimerID = -1, OscillateTimerID = -1;
+    [Runtime] public float initialBeamOffset;
 
     /// <summary>Line points per 10 units of length.</summary>
     public int Points = 2;
@@ -33,13 +58,49 @@ public sealed class LightningBeam : Behaviour
     // Points buffer, grown to the longest arc seen.
     private Vector3[] _points = new Vector3[2];
 
-    protected override void Awake() => lineRenderer = GetComponent<LineRenderer>();
+    protected override void Awake()
+    {
+        lineRenderer = GetComponent<LineRenderer>();
+        if (!AnimateUV && BeamFrames.Length > 0) SetFrame(0);
+        initialBeamOffset = RandomX.Range(0f, 5f);
+    }
 
     protected override void OnEnable()
     {
         SetStart(Vector3.Zero);
         SetEnd(new Vector3(0f, 0f, 10f));
         SetLength();
+        if (BeamFrames.Length > 1) Animate();
+    }
+
+    protected override void OnDisable()
+    {
+        frameNo = 0;
+        FrameTimerID = OscillateTimerID = -1;
+    }
+
+    /// <summary>Starts the frames over: the first one shows, the second is next.</summary>
+    public void Animate()
+    {
+        frameNo = 0;
+        SetFrame(0);
+        frameNo = 1;
+    }
+
+    /// <summary>The next frame shows (a random one when asked), and the one after is next.</summary>
+    public void OnFrameStep()
+    {
+        if (BeamFrames.Length == 0) return;
+        if (RandomizeFrames) frameNo = RandomX.Range(0, BeamFrames.Length);
+        if ((uint)frameNo >= (uint)BeamFrames.Length) frameNo = 0;
+        SetFrame(frameNo);
+        frameNo++;
+        if (frameNo >= BeamFrames.Length) frameNo = 0;
+    }
+
+    private void SetFrame(int index)
+    {
+        if (lineRenderer?.sharedMaterial is { } shared) shared.SetTexture(MainTex, BeamFrames[index]);
     }
 
     public void SetStart(Vector3 point)
@@ -90,8 +151,20 @@ public sealed class LightningBeam : Behaviour
 
     protected override void Update()
     {
+        var dt = Time.deltaTime;
+        if (AnimateUV && lineRenderer?.sharedMaterial is { } shared)
+            shared.SetTextureOffset(MainTex, new Vector2(Time.time * UVTime + initialBeamOffset, 0f));
+        if (BeamFrames.Length > 1)
+        {
+            frameStepTimer += dt;
+            if (frameStepTimer >= FrameStep)
+            {
+                OnFrameStep();
+                frameStepTimer = 0f;
+            }
+        }
         if (!Oscillate || Points <= 0) return;
-        oscillateTimer += Time.deltaTime;
+        oscillateTimer += dt;
         if (oscillateTimer < OscillateTime) return;
         OnOscillate();
         oscillateTimer = 0f;

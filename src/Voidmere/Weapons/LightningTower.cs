@@ -15,11 +15,22 @@ namespace Voidmere.Weapons;
 /// close to those as grandchildren, and idle towers that come into range later join any busy tower nearby. The
 /// master strikes its target through a lightning node with the tree's summed damage times one plus its members'
 /// efficiency bonuses; every other tower's beam runs to its parent. Every active tower pays its power every frame.
+/// A tower carried by a combat drone (<see cref="isDroneDLA"/>) takes the drone's range and damage factors, strikes
+/// what the drone's turret is given and pays from the drone's energy.
 /// </summary>
 public sealed class LightningTower : BaseWeapon
 {
     /// <summary>Dropped by the deployable-turret ability: announces itself to the towers present and withdraws again.</summary>
     public bool isDeployableDLA;
+
+    /// <summary>Carried by a combat drone: follows its turret's target and draws its energy.</summary>
+    public bool isDroneDLA;
+
+    /// <summary>The carrying drone; found above the tower when it starts.</summary>
+    [Runtime] public ILightningCarrier? drone;
+
+    // The drone reads its factors when it starts, which may come after the tower's start.
+    private bool _droneFactorsPending;
 
     [Runtime] public float rangeOriginal;
     public AudioSource? lightningBaseSound;
@@ -65,8 +76,16 @@ public sealed class LightningTower : BaseWeapon
         base.Start();
         rangeOriginal = range;
         SetIdle();
-        range *= bonusRange;
-        turretDamage *= bonusDamage;
+        if (isDroneDLA)
+        {
+            drone ??= GetComponentInParent<ILightningCarrier>(includeInactive: true);
+            _droneFactorsPending = true;
+        }
+        else
+        {
+            range *= bonusRange;
+            turretDamage *= bonusDamage;
+        }
         muzzleEffect ??= EffectLookup.Find(muzzleEffectTag);
         nodeData.FillEffects();
         Invoke(nameof(FindTowers), 0.1f);
@@ -89,13 +108,39 @@ public sealed class LightningTower : BaseWeapon
     public void RemoveDLA(LightningTower tower) => otherTowers.Remove(tower);
 
     public bool HasEnoughFuel()
-        => ShipController.control is { } player
-           && player.gameFuel - fuelUsage / player.TurretPowerUsageDeduction() * Time.deltaTime > 0f;
+    {
+        if (ShipController.control is not { } player) return false;
+        if (isDroneDLA) return drone is { } carrier && carrier.CurrentEnergy - DroneCost(player) > 0f;
+        return player.gameFuel - fuelUsage / player.TurretPowerUsageDeduction() * Time.deltaTime > 0f;
+    }
 
     public void DeductFuel()
     {
-        if (ShipController.control is { } player)
-            CombatController.combatcontroller?.deductFuel(fuelUsage / player.TurretPowerUsageDeduction() * Time.deltaTime);
+        if (ShipController.control is not { } player) return;
+        if (isDroneDLA)
+        {
+            if (drone is { } carrier) carrier.CurrentEnergy -= DroneCost(player);
+            return;
+        }
+        CombatController.combatcontroller?.deductFuel(fuelUsage / player.TurretPowerUsageDeduction() * Time.deltaTime);
+    }
+
+    private float DroneCost(ShipController player) => fuelUsage / player.DronePowerUsageReduction() * Time.deltaTime;
+
+    /// <summary>
+    /// A drone tower's range follows its drone's range factor and the hub's drone range bonus (written when it
+    /// differs); once the drone has its factors, the tower takes them.
+    /// </summary>
+    public void CheckDroneBuff()
+    {
+        if (drone is not { } carrier) return;
+        if (_droneFactorsPending)
+        {
+            _droneFactorsPending = false;
+            turretDamage *= carrier.BonusDamage;
+        }
+        var reach = rangeOriginal * carrier.BonusRange * (CombatController.combatcontroller?.droneFactors.droneRangeBonus ?? 1f);
+        if (range != reach) range = reach;
     }
 
     private static bool MayStrike()
@@ -138,7 +183,8 @@ public sealed class LightningTower : BaseWeapon
     {
         if (checkRange == 0f) checkRange = maxLinkDistance;
         if (other is null || !other.IsAlive()) return false;
-        var bonus = CombatController.combatcontroller?.running.cooldownBonus ?? 1f;
+        var hub = CombatController.combatcontroller;
+        var bonus = (isDroneDLA ? hub?.droneFactors.droneRangeBonus : hub?.running.cooldownBonus) ?? 1f;
         return DistanceFromTower(other) < checkRange * bonus;
     }
 
@@ -270,6 +316,13 @@ public sealed class LightningTower : BaseWeapon
     {
         frameCount++;
         var hub = CombatController.combatcontroller;
+        if (isDroneDLA)
+        {
+            CheckDroneBuff();
+            // A master of its own follows the target the drone's turret was given.
+            if (master && parentTower is null && drone?.TurretTarget is { } given && !ReferenceEquals(given, curTarget))
+                Target(given);
+        }
         var fireControlled = firegroup && hub is { fireControl.fireControlActive: true };
         if ((busy && ((curTarget is null && parentTower is null) || !HasEnoughFuel() || !MayStrike())) || fireControlled)
         {
@@ -383,6 +436,8 @@ public sealed class LightningTower : BaseWeapon
         ClearTarget();
         SetIdle();
         RemoveFromParentDLA();
+        // A tower that leaves with its drone takes its beam along, as a dropped one does.
+        if (isDroneDLA) DeactivateBeam();
         if (!isDeployableDLA) return;
         DeactivateBeam();
         foreach (var tower in otherTowers)

@@ -14,17 +14,14 @@ using Voidmere.Ship;
 namespace Voidmere.Weapons;
 
 /// <summary>
-/// Point defence: a rotary cannon that shoots down enemy projectiles instead of enemies. It watches the space within
-/// its range; when an enemy projectile that point defence may kill is there, it engages it until it goes: moves its
-/// aim marker onto it, turns to it and sprays it, each spray particle that meets the marker or a projectile costing
-/// that projectile the turret's damage. It marks itself busy every frame, so weapon control never gives it an enemy.
+/// Point defence: a rotary cannon that shoots down enemy projectiles instead of enemies. It watches a trigger volume
+/// round itself; when an enemy projectile that point defence may kill stays inside, it engages it until it goes:
+/// moves its aim marker onto it, turns to it and sprays it, each spray particle that meets the marker or enters a
+/// killable projectile costing that projectile the turret's damage. It marks itself busy every frame, so weapon
+/// control never gives it an enemy.
 /// </summary>
 public sealed class VulkanTurret : BaseWeapon
 {
-    private const int WatchBufferSize = 16;
-
-    [ThreadStatic] private static Collider[]? t_seen;
-
     public string muzzleEffectTag = "";
     [Runtime] public EffectsItem? muzzleEffect;
     public Transform[] muzzleEffectPositions = [];
@@ -36,9 +33,6 @@ public sealed class VulkanTurret : BaseWeapon
     public ParticleSystem[] fireSystems = [];
     public Transform? vulkanColliderTransform;
     public Collider? vulkanCollider;
-
-    /// <summary>Layers (as bits) of the enemy projectiles it watches.</summary>
-    public int enemyProjectileMask = 1 << GameLayers.EnemyProjectile;
 
     public override void Target(IEnemy enem)
     {
@@ -89,25 +83,14 @@ public sealed class VulkanTurret : BaseWeapon
             if (spray is { isPlaying: false }) spray.Play();
     }
 
-    // Picks the nearest killable enemy projectile in range while none is engaged.
-    protected override void FixedUpdate()
+    // An enemy projectile inside the watch volume is picked while the turret is not firing (it fired in its last
+    // step, or one was picked in this physics step); one that point defence may not kill is let go at once.
+    protected override void OnTriggerStay(Collider other)
     {
-        if (firing || enemyProjectile is not null) return;
-        var seen = t_seen ??= new Collider[WatchBufferSize];
-        var n = Physics.OverlapSphereNonAlloc(Position, range, seen, enemyProjectileMask, QueryTriggerInteraction.Collide);
-        var best = float.MaxValue;
-        for (var i = 0; i < n; i++)
-        {
-            var collider = seen[i];
-            seen[i] = null!;
-            if (collider.GameObject.GetComponentInParent<IEnemyProjectile>() is not { pointDefenseCanKill: true } shot
-                || !shot.isActive())
-                continue;
-            var d = Vector3.DistanceSquared(collider.Transform.Position, Position);
-            if (d >= best) continue;
-            best = d;
-            enemyProjectile = shot;
-        }
+        if (firing) return;
+        enemyProjectile = other.GameObject.GetComponentInParent<IEnemyProjectile>();
+        if (enemyProjectile is { pointDefenseCanKill: true }) firing = true;
+        else enemyProjectile = null;
     }
 
     /// <summary>A spray particle met <paramref name="struck"/>: the hit effect, and its enemy projectile's damage.</summary>

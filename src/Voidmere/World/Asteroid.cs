@@ -102,6 +102,14 @@ public sealed class Asteroid : Behaviour, IAsteroid
     /// <summary>Created at death, after the drops.</summary>
     public GameObject? forceSpawnObject;
 
+    /// <summary>An enemy projectile template fired off in random directions at death.</summary>
+    public GameObject? projectileOnDeath;
+
+    /// <summary>How many are fired: a whole number from the count up to, but not including, the most.</summary>
+    public int projectileOnDeathCount;
+
+    public int maxspawnProjectileOnDeath = 5;
+
     /// <summary>Impulses on the ship and enemies within <see cref="forcePushMaxDistance"/> at death.</summary>
     public float forcePushPlayerOnDeath, forcePushEnemyOnDeath;
 

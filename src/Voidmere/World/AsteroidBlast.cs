@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
@@ -47,9 +48,18 @@ internal static class AsteroidBlast
 
         a.DestroyIcon();
         a.GameObject.Layer = 0;
-        if (a.selfCollider is not null) a.selfCollider.Enabled = false;
+        // The path-finding graph frees the cells each collider held.
+        if (a.selfCollider is not null)
+        {
+            a.selfCollider.Enabled = false;
+            CombatController.UpdateGraph(a.selfCollider.Bounds);
+        }
         foreach (var box in a.colliderBoxes)
-            if (box is not null) box.Enabled = false;
+        {
+            if (box is null) continue;
+            box.Enabled = false;
+            CombatController.UpdateGraph(box.Bounds);
+        }
 
         a.deathParticle?.SetActive(true);
         a.Emit(a.deathEffect, t.Forward);
@@ -66,8 +76,28 @@ internal static class AsteroidBlast
                 shake.positionInfluence, shake.rotationInfluence);
         CombatController.combatcontroller?.asteroidNews.SetLastAsteroidDeadPosition(position);
 
+        if (a.projectileOnDeathCount > 0) FireProjectiles(a, position);
         if (a.forcePushPlayerOnDeath > 0f || a.forcePushEnemyOnDeath > 0f) PushEntities(a, position);
         if (a.damageOnDeath > 0f) DamagePlayer(a, position);
+    }
+
+    /// <summary>
+    /// Enemy projectiles from the template pool fly off from the asteroid, each along its own random heading on the
+    /// plane (barely tilted): as many as a draw from the count up to the most, the most itself excluded.
+    /// </summary>
+    public static void FireProjectiles(Asteroid a, Vector3 position)
+    {
+        if (a.projectileOnDeath is not { } template) return;
+        var count = RandomX.Range(a.projectileOnDeathCount, a.maxspawnProjectileOnDeath);
+        for (var i = 0; i < count; i++)
+        {
+            if (PoolManager.instance.Get(template)?.GetComponent<BaseEnemyProjectile>() is not { } shot) continue;
+            shot.Transform.Position = position;
+            var x = RandomX.Range(-1f, 1f);
+            var z = RandomX.Range(-1f, 1f);
+            var y = RandomX.Range(-0.05f, 0.05f);
+            shot.FireForward(new Vector3(x, y, z));
+        }
     }
 
     /// <summary>

@@ -42,6 +42,21 @@ public class PathAgentTests
     }
 
     [Fact]
+    public void AnAgentThatMayNotSearchKeepsItsDestinationUntilItMayAgain()
+    {
+        using var engine = new Engine();
+        var (agent, _) = Agent(Vector3.Zero);
+        agent.destination = new Vector3(10f, 0f, 0f);
+        agent.canSearch = false;
+        agent.destination = new Vector3(-10f, 0f, 0f);
+        Assert.Equal(10f, agent.destination.X);
+
+        agent.canSearch = true;
+        agent.destination = new Vector3(-10f, 0f, 0f);
+        Assert.Equal(-10f, agent.destination.X);
+    }
+
+    [Fact]
     public void SpeedBuildsUpNoFasterThanTheAccelerationAndNeverPassesTheMaximum()
     {
         using var engine = new Engine();

@@ -38,6 +38,38 @@ public class CameraTests
         }
     }
 
+    // A view held to a 16:9 width shows as much of the plane across on a 4:3 screen as on a 16:9 one, and more of it
+    // up and down; on a wider screen it is left alone.
+    [Theory]
+    [InlineData(false, 800, 600)]
+    [InlineData(true, 800, 600)]
+    [InlineData(false, 2560, 1080)]
+    public void AViewHeldToAWidthShowsThatWidthOnANarrowerScreen(bool orthographic, int w, int h)
+    {
+        using var engine = new Engine();
+        Screen.SetSize(1920, 1080);
+        var camera = TopDown(new Vector3(0f, 30f, 0f), orthographic, size: 10f);
+        camera.minimumAspect = 16f / 9f;
+        var wide = camera.ScreenToWorldPoint(new Vector3(1920f, 540f, 30f)).X;
+        var tall = camera.ScreenToWorldPoint(new Vector3(960f, 1080f, 30f)).Z;
+
+        Screen.SetSize(w, h);
+        var across = camera.ScreenToWorldPoint(new Vector3(w, h / 2f, 30f)).X;
+        var up = camera.ScreenToWorldPoint(new Vector3(w / 2f, h, 30f)).Z;
+        var edge = camera.WorldToScreenPoint(new Vector3(across, 0f, 0f)).X;
+
+        if ((float)w / h < 16f / 9f)
+        {
+            Assert.Equal(wide, across, 2);
+            Assert.True(up > tall + 0.5f, $"{up} up, {tall} before");
+        }
+        else
+        {
+            Assert.Equal(tall, up, 2);
+        }
+        Assert.Equal(w, edge, 1);
+    }
+
     [Theory]
     [InlineData(false, 90f, 3f, 0f, -2f)]
     [InlineData(true, 90f, 3f, 0f, -2f)]

@@ -94,6 +94,26 @@ public class EventTests
     }
 
     [Fact]
+    public void AKeyPressedAndReleasedWithinOneFrameStillCounts()
+    {
+        using var world = new UiWorld();
+        var buttons = Column(world);
+        world.Ui.SetSelected(buttons[0].GameObject);
+        var pressed = new List<string>();
+        foreach (var b in buttons) b.OnClick.AddListener(() => pressed.Add(b.Name));
+
+        // Two quick taps on frames in a row: each moves once, the second not held back as a repeat.
+        world.Input.TapWithinOneFrame(KeyCode.DownArrow);
+        world.Input.TapWithinOneFrame(KeyCode.DownArrow);
+        world.Play();
+        Assert.Same(buttons[2].GameObject, EventSystem.CurrentSelectedGameObject);
+
+        world.Input.TapWithinOneFrame(KeyCode.Return);
+        world.Play();
+        Assert.Equal(["B2"], pressed);
+    }
+
+    [Fact]
     public void NavigationSkipsControlsThatCannotBeUsed()
     {
         using var world = new UiWorld();

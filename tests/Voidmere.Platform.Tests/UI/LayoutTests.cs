@@ -56,6 +56,21 @@ public class LayoutTests
         Assert.Equal(expected, world.Canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(800, 600, 800f / 1920f)]    // 4:3: the width decides, the canvas grows taller
+    [InlineData(1280, 648, 0.6f)]           // wider than 16:9: the height decides
+    [InlineData(2560, 1440, 4f / 3f)]
+    public void AnExpandingCanvasKeepsTheWholeReferenceOnScreen(int w, int h, float expected)
+    {
+        using var world = new UiWorld(w, h);
+        world.Canvas.ScreenMatchMode = ScreenMatchMode.Expand;
+        var corner = UiFactory.Element("Corner", world.Root).Place(new Vector2(0.5f, 0.5f), new Vector2(910f, 490f), new Vector2(100f, 100f));
+        world.Step();
+        Assert.Equal(expected, world.Canvas.ScaleFactor, 4);
+        // A box at the reference's corner stays inside the screen.
+        Assert.True(corner.ScreenRect.XMax <= w + 0.01f && corner.ScreenRect.YMax <= h + 0.01f, $"{corner.ScreenRect} on {w}x{h}");
+    }
+
     [Fact]
     public void ChildScaleShrinksAboutThePivot()
     {

@@ -11,7 +11,7 @@ namespace Voidmere.Tests.Audio;
 public class MusicTests
 {
     /// <summary>A music manager with every source and silent clips: tracks of 10 s, stings of 2 s, a horror sting of 5 s.</summary>
-    private static AudioController Music(Action<AudioController>? designer = null)
+    internal static AudioController Music(Action<AudioController>? designer = null)
     {
         var go = new GameObject("Music");
         go.SetActive(false);

@@ -140,8 +140,8 @@ internal sealed class StubStory : IStoryService
 internal sealed class RecordingAnalytics : IAnalyticsService
 {
     public readonly List<string> Events = new();
-    public void LogEvent(string eventName, string parameterName, string parameterValue)
-        => Events.Add($"{eventName} {parameterName}={parameterValue}");
+    public void LogEvent(string eventName, AnalyticsParameter[] parameters)
+        => Events.Add(eventName + " " + string.Join(", ", parameters));
 }
 
 /// <summary>The ship's death sequence and the failsafe burst, published as the ship's parts publish themselves.</summary>

@@ -14,13 +14,19 @@ internal static class FirstLevel
 {
     internal const int Seed = 1207;
 
+    /// <summary>The first level's flag that its opening book has been read.</summary>
+    internal const string OpeningBookFlag = "introPlayed";
+
     /// <param name="beforeLevel">Changes to the new player's state made at the main menu, before the level starts.</param>
     /// <param name="folders">the save folders; the tests' shared data folder when null.</param>
-    public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null, IDataFolders? folders = null)
+    /// <param name="openingBook">whether the level opens with its story's book, as for a new player; otherwise the
+    /// player has read it before and the level plays at once.</param>
+    public static Engine Start(Action<Voidmere.Ship.ShipController>? beforeLevel = null, IDataFolders? folders = null,
+        bool openingBook = false)
     {
         var engine = MainMenu(folders);
         if (beforeLevel is not null) beforeLevel(Voidmere.Ship.ShipController.control!);
-        ToLevel(engine);
+        ToLevel(engine, openingBook);
         return engine;
     }
 
@@ -49,9 +55,19 @@ internal static class FirstLevel
         return engine;
     }
 
-    /// <summary>From the main menu's start into the first level.</summary>
-    public static void ToLevel(Engine engine)
+    /// <summary>
+    /// At the main menu: whether the player has read the first level's opening book (the main menu's start saves it,
+    /// and the level reads it back).
+    /// </summary>
+    public static void MarkOpeningBookRead(bool read = true)
     {
+        if (Voidmere.Story.StoryController.controller?.findFlagByTag(LevelCode.LevelOne, OpeningBookFlag) is { } flag) flag.set = read;
+    }
+
+    /// <summary>From the main menu's start into the first level, its opening book read before unless asked for.</summary>
+    public static void ToLevel(Engine engine, bool openingBook = false)
+    {
+        MarkOpeningBookRead(!openingBook);
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == "levelOne", 40));
     }

@@ -40,7 +40,8 @@ public class FirstLevelLifeTests
 
         Assert.NotNull(AudioController.music);
         Assert.True(AudioController.music!.idleSource!.IsPlaying);
-        Assert.IsType<ResourceCollection>(Assert.Single(hub.levelEnd.objectives));
+        // The mining goal, then the lines the story adds.
+        Assert.Collection(hub.levelEnd.objectives, o => Assert.IsType<ResourceCollection>(o), o => Assert.True(Assert.IsType<StoryObjective>(o).storydone));
         Assert.IsType<LevelCompleteTrigger>(Assert.Single(hub.levelEnd.endingTriggers));
         Assert.False(hub.levelEnd.objectivesComplete);
         Assert.Equal(140f, SceneObject.FindObjectOfType<Boundary>()!.radius);
@@ -88,6 +89,48 @@ public class FirstLevelLifeTests
         Assert.False(GuiController.report.DeathScreenGO.ActiveSelf);
         Assert.Equal(4, GameServices.Bonuses.RespawnCores);
         Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
+    public void ThePauseMenuOpensOnItsFirstButtonAndTheKeyboardAloneResumes()
+    {
+        using var engine = new Engine();
+        Level(engine);
+        var menu = PauseMenu.pause!;
+
+        Input.Scripted.Tap(KeyCode.Escape);
+        engine.StepFrames(3);
+        Assert.True(menu.paused);
+        Assert.Equal("Resume", EventSystem.CurrentSelectedGameObject?.Name);
+        Input.Scripted.Tap(KeyCode.DownArrow);
+        engine.StepFrames(2);
+        Assert.Equal("Restart", EventSystem.CurrentSelectedGameObject?.Name);
+        Input.Scripted.Tap(KeyCode.UpArrow);
+        Input.Scripted.Tap(KeyCode.Return);
+        engine.StepFrames(60);
+
+        Assert.False(menu.paused);
+        Assert.Equal(1f, Time.timeScale);
+        // Nothing stays selected, so the pointer steers the ship again.
+        Assert.Null(EventSystem.CurrentSelectedGameObject);
+    }
+
+    [Fact]
+    public void TheFirstSpawnBesideTheMothershipDoesNotOfferTheHangar()
+    {
+        using var engine = new Engine();
+        Level(engine);
+        var offer = GuiController.report!.returnToBaseGO!;
+        Assert.False(offer.ActiveInHierarchy);
+
+        // Out of the leave volume and back: now it is asked.
+        var ship = SetStaticShipObject.rigidbody!;
+        var home = ship.Position;
+        ship.Position = home + new System.Numerics.Vector3(80f, 0f, 80f);
+        engine.StepFrames(10);
+        ship.Position = home;
+        engine.StepFrames(10);
+        Assert.True(offer.ActiveInHierarchy);
     }
 
     [Theory]

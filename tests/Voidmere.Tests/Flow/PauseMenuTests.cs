@@ -197,7 +197,7 @@ public class PauseMenuTests
         using var engine = new Engine();
         var ads = FlowFixture.Add<DesktopRewardedAds>("Ads");
         ads.videoSeconds = 2f;
-        ads.cooldownSeconds = 30f;
+        ads._rewardedInterval = 30f;
         Time.timeScale = 0f;
         var rewards = 0;
         Assert.True(Advertising.RewardedAdReady());
@@ -210,6 +210,29 @@ public class PauseMenuTests
         Assert.Equal(1, rewards);
         Assert.False(Advertising.RewardedAdReady());
         Assert.InRange(Advertising.TimeUntilRewardedAdReady(), 29, 30);
+    }
+
+    [Fact]
+    public void TheVideosCoolDownCountsGameTimeAndStandsStillWhilePaused()
+    {
+        using var engine = new Engine();
+        var ads = FlowFixture.Add<DesktopRewardedAds>("Ads");
+        ads._rewardedInterval = 30f;
+        ads.videoSeconds = 0.5f;
+        Advertising.ShowReward(static () => { });
+        Assert.Equal(30, Advertising.TimeUntilRewardedAdReady());
+
+        engine.StepFrames(4, 0.25f);
+        Assert.Equal(29, Advertising.TimeUntilRewardedAdReady());
+        Time.timeScale = 0f;
+        engine.StepFrames(40, 0.25f);
+        Assert.Equal(29, Advertising.TimeUntilRewardedAdReady());
+        Assert.False(Advertising.RewardedAdReady());
+
+        Time.timeScale = 1f;
+        engine.StepFrames(116, 0.25f);
+        Assert.Equal(0, Advertising.TimeUntilRewardedAdReady());
+        Assert.True(Advertising.RewardedAdReady());
     }
 
     private sealed class KeyTerms : ITextTerms

@@ -29,7 +29,7 @@ public class SceneChainTests
     private static bool IsIn(string scene) => SceneManager.GetActiveScene().Name == scene;
 
     [Fact]
-    public void AFirstRunIsClickedThroughTheStartUpScreenAndTheMainMenuStartsOnEnter()
+    public void AFirstRunIsClickedThroughTheStartUpScreenAndTheMainMenuPlaysAndLaunchesOnEnter()
     {
         var preferences = new MemoryPreferences();
         using var engine = Game(preferences);
@@ -60,6 +60,11 @@ public class SceneChainTests
         Assert.Equal("english", preferences.GetString(StartupPreferences.LanguageKey));
         Assert.Equal(1, preferences.GetInt(StartupPreferences.QualityKey));
         engine.StepFrames(3);
+        // Enter on Play opens the play screen on its launch button; Enter again launches the campaign.
+        Input.Scripted.Tap(KeyCode.Return);
+        engine.StepFrames(3);
+        Assert.Equal("Confirm", EventSystem.CurrentSelectedGameObject?.Name);
+        Assert.True(GameObject.Find("MenuWindows/PlayScreen")!.ActiveInHierarchy);
         Input.Scripted.Tap(KeyCode.Return);
         Assert.True(engine.StepUntil(() => IsIn("levelOne"), 60));
         Assert.True(engine.ErrorCount == 0, string.Join("\n", engine.LogEntries.Where(e => e.Level == LogLevel.Error)));

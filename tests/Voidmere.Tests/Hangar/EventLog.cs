@@ -7,11 +7,8 @@ internal sealed class EventLog : IAnalyticsService
 {
     public readonly List<string> Events = new();
 
-    public void LogEvent(string eventName, string parameterName, string parameterValue)
-        => Events.Add($"{eventName} {parameterName}={parameterValue}");
-
-    public void LogEvent(string eventName, (string Name, string Value)[] parameters)
-        => Events.Add(eventName + " " + string.Join(", ", parameters.Select(p => p.Name + "=" + p.Value)));
+    public void LogEvent(string eventName, AnalyticsParameter[] parameters)
+        => Events.Add(eventName + " " + string.Join(", ", parameters));
 
     public static EventLog Install()
     {

@@ -100,10 +100,10 @@ public class HangarPurchaseTests
     }
 
     [Theory]
-    [InlineData(Purchase.BuildWeapon, "PurchaseWeapon WeaponType=MassAccel1, Resources=50000, CurrentLevel=levelOne, Location=hp3")]
-    [InlineData(Purchase.UpgradeWeapon, "PurchaseWeapon WeaponType=Laser2, Resources=50000, CurrentLevel=levelOne, Location=hp1")]
-    [InlineData(Purchase.Research, "PurchaseUpgrade UpgradeType=Hull, UpgradeLevel=2, CurrentLevel=levelOne")]
-    [InlineData(Purchase.AbilityLevel, "PurchaseSubsystem SubsystemType=DeathPulse, SubsystemLevel=2, CurrentLevel=levelOne")]
+    [InlineData(Purchase.BuildWeapon, "PurchaseWeapon Weapon=MassAccel1, Resources=50000, CurrentLevel=levelOne, HardpointLocation=hp3")]
+    [InlineData(Purchase.UpgradeWeapon, "PurchaseWeapon Weapon=Laser2, Resources=50000, CurrentLevel=levelOne, HardpointLocation=hp1")]
+    [InlineData(Purchase.Research, "PurchaseUpgrade UpgradeLevel=2, Upgrade=Hull, CurrentLevel=levelOne")]
+    [InlineData(Purchase.AbilityLevel, "PurchaseSubsystem SubsystemLevel=2, Subsystem=DeathPulse, CurrentLevel=levelOne")]
     public void APurchaseIsReportedWithTheBalanceBeforePayment(Purchase purchase, string expected)
     {
         using var f = new HangarFixture();

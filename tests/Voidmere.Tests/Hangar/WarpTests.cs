@@ -43,7 +43,7 @@ public class WarpTests
 
         Assert.Equal(("levelTwo", 500L), (player.currentLevel, player.Resources));
         Assert.Equal(
-            ["PlayerChangedLevel LevelLeft=levelTwo, NewLevel=levelOne", "PlayerChangedLevel LevelLeft=levelOne, NewLevel=levelTwo"],
+            ["PlayerChangedLevel LevelFrom=levelTwo, CurrentLevel=levelOne", "PlayerChangedLevel LevelFrom=levelOne, CurrentLevel=levelTwo"],
             log.Events);
     }
 

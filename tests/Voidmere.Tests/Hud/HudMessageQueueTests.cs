@@ -102,7 +102,7 @@ public class HudMessageQueueTests
         Assert.Equal("", HudFixture.Banner(hud));
         engine.Step(Dt);
 
-        Assert.Equal("1 RAIDERS", HudFixture.Banner(hud));
+        Assert.Equal("1 RAIDER", HudFixture.Banner(hud)); // one is named in the singular
     }
 
     [Fact]

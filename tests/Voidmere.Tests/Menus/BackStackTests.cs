@@ -77,6 +77,30 @@ public class BackStackTests
         Assert.Equal(quits, engine.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(true)] // popped straight from code, not by the key
+    [InlineData(false)] // another window leaving silently
+    public void ADestroyedWindowLeavesTheStackOnEveryPop(bool popTop)
+    {
+        using var engine = new Engine();
+        var stack = new GameObject("BackStack").AddComponent<BackHander>();
+        var bottom = new GameObject("Bottom").AddComponent<Window>();
+        var middle = new GameObject("Middle").AddComponent<Window>();
+        var dead = new GameObject("Dead").AddComponent<Window>();
+        engine.Step(1f / 60f);
+        stack.PushOntoStack(bottom);
+        stack.PushOntoStack(middle);
+        stack.PushOntoStack(dead);
+        SceneObject.DestroyImmediate(dead.GameObject);
+
+        if (popTop) stack.PopTopOffStack();
+        else stack.PopOffSilently(bottom);
+
+        Assert.Equal(popTop ? [bottom] : [middle], stack.windows);
+        Assert.Equal(popTop ? 1 : 0, middle.Closes);
+        Assert.True(stack.HasOpenWindows());
+    }
+
     [Fact]
     public void AnOpenWindowTakesTheKeySoTheLevelDoesNotPauseAsTheWindowCloses()
     {

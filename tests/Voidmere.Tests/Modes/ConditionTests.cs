@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Modes.Scenarios;
 using Voidmere.Platform.Scenes;
+using Voidmere.Platform.Text;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Modes;
@@ -86,7 +87,7 @@ public class ConditionTests
         var race = Item<LocationVictory>(l => l.finalDestination = Point(0f, 0f));
 
         Assert.Equal(met, race.isComplete());
-        Assert.Equal("HUD/Objectives/RaceComplete", race.VictoryProgress());
+        Assert.Equal(Localization.Term(LocationVictory.CompleteTerm), race.VictoryProgress());
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class LootboxScreenTests
         Assert.False(screen.popupOpenBG!.ActiveSelf);
         // The choices leave once their exit has played.
         Assert.True(engine.StepUntil(() => !screen.openedBoxPanel.ActiveSelf, 60));
-        Assert.Equal(["+2%"], Texts(screen.bonusContentViewport!.GameObject, "Percentage")); // held bonuses: whole numbers
+        Assert.Equal(["+2.4%"], Texts(screen.bonusContentViewport!.GameObject, "Percentage")); // held as offered, not rounded to +2%
         Assert.Equal("1", screen.availableText!.Value);
     }
 

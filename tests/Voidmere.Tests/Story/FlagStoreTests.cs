@@ -1,5 +1,6 @@
 using Voidmere.Services;
 using Voidmere.Story;
+using Voidmere.Story.Presenter;
 using Voidmere.Tests.Saves;
 
 namespace Voidmere.Tests.Story;
