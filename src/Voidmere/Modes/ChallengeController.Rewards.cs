@@ -9,12 +9,6 @@ namespace Voidmere.Modes;
 // Bests, rewards, achievements and what the leaderboard reads.
 public sealed partial class ChallengeController
 {
-    /// <summary>
-    /// A won mission's score is final (its best, if beaten, already saved): the leaderboard takes it from here,
-    /// through <see cref="GetScore(string, string)"/> and the challenge's <see cref="ChallengeHolder.isDirty"/>.
-    /// </summary>
-    public event Action<ChallengeHolder, ChallengeMissionHolder>? MissionScoreFinal;
-
     /// <summary>The current mission's score becomes its best; the challenge is marked for the leaderboard.</summary>
     public void SetNewPB(ChallengeMissionHolder mission)
     {
@@ -22,12 +16,6 @@ public sealed partial class ChallengeController
         mission.scoreAchieved = mission.score;
         if (GetCurrentChallenge() is { } challenge) challenge.isDirty = true;
         Save();
-    }
-
-    /// <summary>Called by the results once the won run's score is computed.</summary>
-    public void ScoreIsFinal(ChallengeMissionHolder mission)
-    {
-        if (GetCurrentChallenge() is { } challenge) MissionScoreFinal?.Invoke(challenge, mission);
     }
 
     /// <summary>
@@ -93,6 +81,28 @@ public sealed partial class ChallengeController
         }
         return total.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The catalogue's challenge tags, in its order, for the leaderboard's boards.</summary>
+    public IReadOnlyList<string> ChallengeTags
+    {
+        get
+        {
+            if (_tags is null || _tagsOf != challenges)
+            {
+                var tags = new List<string>(challenges.Length);
+                foreach (var challenge in challenges)
+                    if (challenge is not null) tags.Add(challenge.tag);
+                (_tags, _tagsOf) = (tags, challenges);
+            }
+            return _tags;
+        }
+    }
+
+    private List<string>? _tags;
+    private ChallengeHolder[]? _tagsOf;
+
+    /// <summary>A best of the challenge changed since the leaderboard last took it.</summary>
+    public bool IsChallengeDirty(string tag) => GetChallengeByTag(tag) is { isDirty: true };
 
     /// <summary>The leaderboard has taken the challenge's bests.</summary>
     public void CleanChallenge(string tag)

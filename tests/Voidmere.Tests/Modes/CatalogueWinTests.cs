@@ -10,7 +10,7 @@ public class CatalogueWinTests
     public static TheoryData<string, string> Missions()
     {
         var data = new TheoryData<string, string>();
-        foreach (var challenge in new[] { "Skirmish", "Gauntlet", "Prospector", "Holdout", "Siege" })
+        foreach (var challenge in new[] { "Skirmish", "Race1", "TimedMining1", "Holdout", "Siege" })
         foreach (var mission in new[] { "Easy", "Normal", "Insane" })
             data.Add(challenge, mission);
         return data;

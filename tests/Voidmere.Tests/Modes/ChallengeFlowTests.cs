@@ -16,7 +16,7 @@ public class ChallengeFlowTests
     public void ALostRunShowsAHintTheRetryStartsAgainAndLeavingBringsThePlayersOwnShipBack()
     {
         using var folders = new TempDataFolders();
-        using var engine = ChallengePilot.ToLaunch("Gauntlet", "Easy", folders);
+        using var engine = ChallengePilot.ToLaunch("Race1", "Easy", folders);
         var player = ShipController.control!;
         var screen = ChallengePilot.Screen()!;
         var mission = ChallengeController.instance!.GetCurrentMission()!;
@@ -55,6 +55,6 @@ public class ChallengeFlowTests
         Assert.False(GameServices.Mode.EveryBonusIsOne);
         var saved = new Voidmere.Saves.ShipData().FileLoadHardpointState()!;
         Assert.Contains(saved, h => h!.hardpointTag == "hp2" && h.currentWeapon == WeaponType.MiningLaser1);
-        Assert.Equal(2, ChallengeController.instance.GetMissionByTag("Gauntlet", "Easy")!.attempts);
+        Assert.Equal(2, ChallengeController.instance.GetMissionByTag("Race1", "Easy")!.attempts);
     }
 }

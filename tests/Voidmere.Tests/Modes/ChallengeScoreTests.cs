@@ -92,4 +92,24 @@ public class ChallengeScoreTests
         Assert.Equal("6000.75", bed.Controller.GetScore("Race1", "Total"));
         Assert.Equal("0", bed.Controller.GetScore("Gone", "Easy"));
     }
+
+    [Fact]
+    public void TheLeaderboardFindsTheChallengeWithANewBestAndSendsItsFourScoresUntilTheServiceTakesThem()
+    {
+        using var bed = new ChallengeBed();
+        var leaderboard = (IChallengeMode)bed.Controller;
+        bed.Mission.timeTaken = 50f; // 1,000: a new best
+        bed.Mission.GetScore();
+
+        Assert.Equal(["Race1", "Hold1"], leaderboard.ChallengeTags);
+        Assert.True(leaderboard.IsChallengeDirty("Race1"));
+        Assert.False(leaderboard.IsChallengeDirty("Hold1"));
+        Assert.False(leaderboard.IsChallengeDirty("Gone"));
+        var sent = Voidmere.Online.LeaderboardScores.BuildChallengeScores("Race1");
+        Assert.Equal(["Score=1000", "ExtraScore1=1000", "ExtraScore2=0", "ExtraScore3=0"],
+            sent.ConvertAll(static pair => pair.label + "=" + pair.content));
+
+        leaderboard.CleanChallenge(Voidmere.Online.LeaderboardScores.ChallengeTag("ChallengeRace1"));
+        Assert.False(leaderboard.IsChallengeDirty("Race1"));
+    }
 }

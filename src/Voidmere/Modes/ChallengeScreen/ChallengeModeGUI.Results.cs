@@ -61,7 +61,6 @@ public sealed partial class ChallengeModeGUI
             SetText(challengePopupPBScore, VmrText.NiceFloat(mission.scoreAchieved));
             SetText(challengeReward, mission.RewardReadout(true));
             controller.ApplyReward(mission);
-            controller.ScoreIsFinal(mission);
             Invoke(nameof(OpenChallengeCompletePanel), wonResultsDelay);
             return;
         }
