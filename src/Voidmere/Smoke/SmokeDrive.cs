@@ -43,6 +43,7 @@ public sealed class SmokeDrive : Behaviour
     private string _scene = "";
     private int _framesInScene;
     private bool _acted;
+    private int _upsToPlay;
     private bool _startupAsked;
 
     // The fuel dock's pad in the first level, and how close the ship gets before the pointer lets go.
@@ -204,11 +205,18 @@ public sealed class SmokeDrive : Behaviour
                 Finish();
                 break;
             case GameScenes.MainMenu:
+                // Up the column to Play a key at a time (the last button used keeps the keyboard, and a signed-in
+                // menu has its account buttons above Play); Play opens the play screen on its launch button, and a
+                // second Enter launches the campaign.
+                if (!OnPlay() && _upsToPlay < 6)
+                {
+                    _upsToPlay++;
+                    Input.Scripted.Tap(KeyCode.UpArrow);
+                    break;
+                }
                 _acted = true;
+                _upsToPlay = 0;
                 SmokeDrone.FitToBay();
-                // Up the column to Play (the last button used keeps the keyboard); Play opens the play screen on
-                // its launch button, and a second Enter launches the campaign.
-                for (var i = 0; i < 6; i++) Input.Scripted.Tap(KeyCode.UpArrow);
                 Input.Scripted.Wait(5);
                 Input.Scripted.Tap(KeyCode.Return);
                 Input.Scripted.Wait(20);
@@ -354,6 +362,9 @@ public sealed class SmokeDrive : Behaviour
     private const string ResumeButton = "Resume";
 
     private static string? SelectedName() => EventSystem.CurrentSelectedGameObject?.Name;
+
+    private static bool OnPlay()
+        => MainMenuGui.instance?.startButton is { } play && ReferenceEquals(EventSystem.CurrentSelectedGameObject, play.GameObject);
 
     // Escape pauses; the pause screen stays up a moment.
     private void PauseTheLevel()
