@@ -33,7 +33,7 @@ if (args.Length > 0 && args[0] == "--render")
 }
 
 // Game-like scenes, each built into a fresh engine.
-BenchmarkScene[] scenes = [HeavyScene.Scene, FightScene.Scene, BossScene.Scene];
+BenchmarkScene[] scenes = [HeavyScene.Scene, FightScene.Scene, BossScene.Scene, StructureScene.Scene];
 
 var rest = new List<string>(args);
 string? only = null;

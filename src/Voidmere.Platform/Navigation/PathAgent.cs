@@ -143,7 +143,7 @@ public class PathAgent : Behaviour
         var speed = maxSpeed;
         if (distance < slowdownDistance) speed *= distance / slowdownDistance;
         var direction = to / distance;
-        if (obstacleMask != 0) direction = Detour(position, direction, MathF.Min(distance, Probe(speed)));
+        if (obstacleMask != 0 || PathGraph.Current.Blocked.Count > 0) direction = Detour(position, direction, MathF.Min(distance, Probe(speed)));
         return direction * speed;
     }
 
@@ -161,7 +161,8 @@ public class PathAgent : Behaviour
     }
 
     private bool Clear(Vector3 position, Vector3 direction, float reach)
-        => !Physics.Physics.SphereCast(position, radius, direction, out _, reach, obstacleMask, QueryTriggerInteraction.Ignore);
+        => !Physics.Physics.SphereCast(position, radius, direction, out _, reach, obstacleMask, QueryTriggerInteraction.Ignore) &&
+           (PathGraph.Current.Blocked.Count == 0 || !PathGraph.Current.Crosses(position, direction, reach, radius));
 
     private Rigidbody? Body()
     {

@@ -6,8 +6,9 @@ using Voidmere.Platform.Tweening;
 namespace Voidmere.Platform.Rendering;
 
 /// <summary>
-/// An authored flight for a camera: points in the world with a rotation at each (Euler degrees), flown through at an
-/// even speed over <see cref="duration"/> seconds. A <see cref="CameraPathAnimator"/> plays it.
+/// An authored flight for a camera: keyframes in the world with a rotation at each (Euler degrees), flown through at
+/// an even speed over <see cref="duration"/> seconds, and events that call bound methods as the flight passes their
+/// times. A <see cref="CameraPathAnimator"/> plays it.
 /// </summary>
 public sealed class CameraPath : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class CameraPath : Behaviour
 
     public float duration = 2f;  // seconds
     public Ease ease = Ease.InOutSine;
+
+    /// <summary>Calls made as the flight passes their times, in the order given.</summary>
+    public CameraPathEvent[] events = [];
 
     /// <summary>The pose at <paramref name="fraction"/> of the flight (0 start, 1 end); false when there are no points.</summary>
     public bool Evaluate(float fraction, out Vector3 position, out Quaternion rotation)

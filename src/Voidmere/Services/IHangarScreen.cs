@@ -9,6 +9,11 @@ public interface IHangarScreen
     /// <summary>Opens the hangar over the level.</summary>
     void Display();
 
+    /// <summary>Leaves for flight: saves, and starts the level the player is headed for when it is not the one in play.</summary>
+    void Launch()
+    {
+    }
+
     /// <summary>A detail panel finished leaving: the panel window goes too unless another panel opened meanwhile.</summary>
     void DisablePanel()
     {

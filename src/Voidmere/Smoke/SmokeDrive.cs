@@ -43,7 +43,9 @@ public sealed class SmokeDrive : Behaviour
     private string _scene = "";
     private int _framesInScene;
     private bool _acted;
-    private int _upsToPlay;
+    private int _upTaps;
+    private const string PlayButton = "StartButton";
+    private const int MaxUpTaps = 12;
     private bool _startupAsked;
 
     // The fuel dock's pad in the first level, and how close the ship gets before the pointer lets go.
@@ -205,19 +207,18 @@ public sealed class SmokeDrive : Behaviour
                 Finish();
                 break;
             case GameScenes.MainMenu:
-                // Up the column to Play a key at a time (the last button used keeps the keyboard, and a signed-in
-                // menu has its account buttons above Play); Play opens the play screen on its launch button, and a
-                // second Enter launches the campaign.
-                if (!OnPlay() && _upsToPlay < 6)
+                // Up the column to Play, one key at a time until it holds the focus (the last button used keeps
+                // the keyboard, and the services' buttons above change with the sign-in); Play opens the play
+                // screen on its launch button, and a second Enter launches the campaign.
+                if (EventSystem.CurrentSelectedGameObject?.Name != PlayButton && _upTaps < MaxUpTaps)
                 {
-                    _upsToPlay++;
+                    _upTaps++;
                     Input.Scripted.Tap(KeyCode.UpArrow);
+                    Input.Scripted.Wait(2);
                     break;
                 }
                 _acted = true;
-                _upsToPlay = 0;
                 SmokeDrone.FitToBay();
-                Input.Scripted.Wait(5);
                 Input.Scripted.Tap(KeyCode.Return);
                 Input.Scripted.Wait(20);
                 Input.Scripted.Tap(KeyCode.Return);
@@ -363,9 +364,6 @@ public sealed class SmokeDrive : Behaviour
 
     private static string? SelectedName() => EventSystem.CurrentSelectedGameObject?.Name;
 
-    private static bool OnPlay()
-        => MainMenuGui.instance?.startButton is { } play && ReferenceEquals(EventSystem.CurrentSelectedGameObject, play.GameObject);
-
     // Escape pauses; the pause screen stays up a moment.
     private void PauseTheLevel()
     {
@@ -503,6 +501,7 @@ public sealed class SmokeDrive : Behaviour
         _path.Add(scene);
         _framesInScene = 0;
         _acted = false;
+        _upTaps = 0;
         if (scene == FirstLevel) Arrived = true;
     }
 }

@@ -8,7 +8,9 @@ namespace Voidmere.World;
 /// <summary>
 /// A pre-broken set of chunks, the children of this object. <see cref="Explode"/> sends every chunk flying
 /// outward from a point, tumbling and slowing; near the end of its life a chunk shrinks away and switches off.
-/// <see cref="ResetChunks"/> puts the pieces back together for the next use.
+/// <see cref="Burst"/> breaks the set where it stands and sends only the chunks within a radius flying, harder the
+/// nearer they are, so a structure can crack in one place first and blow apart later; chunks already flying are
+/// pushed again. <see cref="ResetChunks"/> puts the pieces back together for the next use.
 /// </summary>
 public sealed class ChunkSet : Behaviour
 {
@@ -27,12 +29,21 @@ public sealed class ChunkSet : Behaviour
     /// <summary>Speeds are the explosion force times a factor drawn in this range.</summary>
     public float minimumSpeedFactor = 0.6f, maximumSpeedFactor = 1.2f;
 
+    /// <summary>World units a second of chunk speed per unit of a burst's force, at its centre.</summary>
+    public float burstSpeedPerForce = 0.02f;
+
+    /// <summary>Degrees a second of tumble per unit of a burst's torque.</summary>
+    public float burstSpinPerTorque = 0.5f;
+
     [Runtime] public bool exploding;
     [Runtime] public float age;
 
     private Transform[] _chunks = [];
     private Vector3[] _localPosition = [], _localScale = [], _velocity = [], _spin = [];
     private Quaternion[] _localRotation = [];
+
+    // Seconds each chunk has flown; below 0 for a chunk that is not flying (in place, or not shown).
+    private float[] _flown = [];
 
     public int ChunkCount => _chunks.Length;
 
@@ -47,12 +58,14 @@ public sealed class ChunkSet : Behaviour
         _velocity = new Vector3[n];
         _spin = new Vector3[n];
         _localRotation = new Quaternion[n];
+        _flown = new float[n];
         for (var i = 0; i < n; i++)
         {
             var c = _chunks[i] = Transform.GetChild(i);
             _localPosition[i] = c.LocalPosition;
             _localRotation[i] = c.LocalRotation;
             _localScale[i] = c.LocalScale;
+            _flown[i] = -1f;
         }
     }
 
@@ -71,6 +84,40 @@ public sealed class ChunkSet : Behaviour
             _velocity[i] = outward * (force * RandomX.Range(minimumSpeedFactor, maximumSpeedFactor));
             _spin[i] = new Vector3(RandomX.Range(-spinSpeed, spinSpeed), RandomX.Range(-spinSpeed, spinSpeed),
                 RandomX.Range(-spinSpeed, spinSpeed));
+            _flown[i] = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Breaks the set where it stands: every chunk shows in place, and those within <paramref name="radius"/> of
+    /// <paramref name="centre"/> fly off, faster the nearer they are (<paramref name="force"/> at the centre, nothing
+    /// at the edge), tumbling by <paramref name="torque"/>. A chunk already flying gets the push on top of its speed
+    /// and starts its life again; one that has flown out stays gone.
+    /// </summary>
+    public void Burst(Vector3 centre, float force, float radius, float torque)
+    {
+        exploding = true;
+        var speedAtCentre = force * burstSpeedPerForce;
+        var spinLimit = spinSpeed + MathF.Abs(torque) * burstSpinPerTorque;
+        for (var i = 0; i < _chunks.Length; i++)
+        {
+            var c = _chunks[i];
+            var flying = _flown[i] >= 0f;
+            if (!flying)
+            {
+                if (_flown[i] < -1.5f) continue;
+                c.GameObject.SetActive(true);
+            }
+            var outward = c.Position - centre;
+            outward.Y *= 0.25f;
+            var distance = outward.Length();
+            if (radius <= 0f || distance > radius) continue;
+            var direction = distance > 1e-3f ? outward / distance : RandomX.OnUnitSphere;
+            var speed = speedAtCentre * (1f - distance / radius) * RandomX.Range(minimumSpeedFactor, maximumSpeedFactor);
+            _velocity[i] = (flying ? _velocity[i] : Vector3.Zero) + direction * speed;
+            _spin[i] = new Vector3(RandomX.Range(-spinLimit, spinLimit), RandomX.Range(-spinLimit, spinLimit),
+                RandomX.Range(-spinLimit, spinLimit));
+            _flown[i] = 0f;
         }
     }
 
@@ -86,6 +133,7 @@ public sealed class ChunkSet : Behaviour
             c.LocalRotation = _localRotation[i];
             c.LocalScale = _localScale[i];
             c.GameObject.SetActive(false);
+            _flown[i] = -1f;
         }
     }
 
@@ -103,22 +151,26 @@ public sealed class ChunkSet : Behaviour
         var dt = Time.deltaTime;
         age += dt;
         var slow = MathF.Max(0f, 1f - drag * dt);
-        var life = chunkLifetime > 0f ? age / chunkLifetime : 1f;
-        var shrink = life <= shrinkFrom ? 1f : MathX.Clamp01((1f - life) / MathF.Max(1e-3f, 1f - shrinkFrom));
+        var anyFlying = false;
         for (var i = 0; i < _chunks.Length; i++)
         {
+            if (_flown[i] < 0f) continue;
             var c = _chunks[i];
-            if (!c.GameObject.ActiveSelf) continue;
-            if (life >= 1f)
+            var life = chunkLifetime > 0f ? (_flown[i] += dt) / chunkLifetime : 1f;
+            if (life >= 1f || !c.GameObject.ActiveSelf)
             {
                 c.GameObject.SetActive(false);
+                // Flown out: gone until the set is reset.
+                _flown[i] = -2f;
                 continue;
             }
+            anyFlying = true;
+            var shrink = life <= shrinkFrom ? 1f : MathX.Clamp01((1f - life) / MathF.Max(1e-3f, 1f - shrinkFrom));
             c.Position += _velocity[i] * dt;
             _velocity[i] *= slow;
             c.Rotate(_spin[i] * dt);
             c.LocalScale = _localScale[i] * shrink;
         }
-        if (life >= 1f) exploding = false;
+        if (!anyFlying) exploding = false;
     }
 }

@@ -140,3 +140,36 @@ public class PathAgentTests
         Assert.True(rb.Velocity.Length() < 0.01f);
     }
 }
+
+public class PathGraphTests
+{
+    [Fact]
+    public void AnAgentSteersRoundABoxMarkedUnwalkableAndTheGraphCountsItsUpdates()
+    {
+        using var engine = new Engine();
+        var go = PhysicsKit.Sphere("Agent", Vector3.Zero, 0.5f);
+        go.Body(mass: 2f);
+        var agent = go.AddComponent<PathAgent>();
+        agent.maxSpeed = 5f;
+        agent.maxAcceleration = 20f;
+        agent.radius = 0.5f;
+        agent.endReachedDistance = 0.3f;
+        PathGraph.MarkUnwalkable(new Maths.Bounds(new Vector3(0f, 0f, 6f), new Vector3(4f, 2f, 2f)));
+        PathGraph.UpdateGraph(new Maths.Bounds(Vector3.Zero, Vector3.One));
+        PathGraph.Scan();
+
+        agent.destination = new Vector3(0f, 0f, 14f);
+        var crossed = false;
+        for (var i = 0; i < 400 && !agent.reachedEndOfPath; i++)
+        {
+            engine.Tick(1);
+            var p = agent.Transform.Position;
+            if (MathF.Abs(p.X) < 2.4f && MathF.Abs(p.Z - 6f) < 1.4f) crossed = true;
+        }
+
+        Assert.True(agent.reachedEndOfPath);
+        Assert.False(crossed, "the agent went through the marked box");
+        Assert.Equal(2, PathGraph.Current.Updates);
+        Assert.Equal(1, PathGraph.Current.Scans);
+    }
+}

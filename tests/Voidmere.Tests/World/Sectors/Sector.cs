@@ -1,0 +1,52 @@
+using System.Numerics;
+using Voidmere.Combat;
+using Voidmere.Platform;
+using Voidmere.Platform.Scenes;
+using Voidmere.Services;
+using Voidmere.Ship;
+
+namespace Voidmere.Tests.World.Sectors;
+
+/// <summary>The real game, headless, from start-up through the main menu into a campaign sector, as a new player headed there.</summary>
+internal static class Sector
+{
+    public static Engine Start(string tag, Action<ShipController>? beforeLevel = null)
+    {
+        var engine = Flow.FirstLevel.MainMenu();
+        var player = ShipController.control!;
+        player.currentLevel = tag;
+        if (player.FindLevelDataByTag(tag) is { } record) record.unlocked = record.purchased = true;
+        beforeLevel?.Invoke(player);
+        SceneObject.FindObjectOfType<Voidmere.Menus.MainMenuGui>()!.StartGame();
+        Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == tag, 60), $"{tag} did not load");
+        engine.StepFrames(10);
+        return engine;
+    }
+
+    public static Transform Ship => SetStaticShipObject.shipTransformCache!;
+
+    /// <summary>Puts the ship at a point, still.</summary>
+    public static void Place(Vector3 position)
+    {
+        var body = SetStaticShipObject.rigidbody!;
+        body.Position = position;
+        body.Velocity = Vector3.Zero;
+    }
+
+    /// <summary>The ship takes hits but cannot die, and its fuel stays up, for a long look at a fight.</summary>
+    public static void Hardy()
+    {
+        CombatController.combatcontroller!.hull.invulnerable = true;
+        ShipController.control!.gameFuel = ShipController.control.ShipFuel();
+    }
+
+    public static StoryFlag Flag(string tag)
+        => GameServices.Story.findFlagByTag(tag) ?? throw new InvalidOperationException($"the level's story has no flag '{tag}'");
+
+    public static T Find<T>(string name) where T : Component
+    {
+        foreach (var candidate in SceneObject.FindObjectsOfType<T>(includeInactive: true))
+            if (candidate.GameObject.Name == name) return candidate;
+        throw new InvalidOperationException($"no {typeof(T).Name} on '{name}'");
+    }
+}
