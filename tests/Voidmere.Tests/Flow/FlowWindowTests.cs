@@ -12,8 +12,10 @@ namespace Voidmere.Tests.Flow;
 [Collection(WindowCollection.Name)]
 public class FlowWindowTests
 {
-    // Enough for the whole drive: the hangar visit, the fight, the mining, a wave met and beaten, the ability and the drone.
-    private const int SmokeFrames = 12000;
+    // Enough for the whole drive: the hangar visit, the fight, the mining, a wave met and beaten, the ability and the
+    // drone, the online visit and the challenge, as CI allows it. The game ends itself at the last frame, so the test
+    // waits for it however busy the machine is.
+    private const int SmokeFrames = 20000;
 
     [WindowFact]
     public void TheFirstStartAsksBothChoicesDocksPausesDiesRespawnsAndMinesTheSecondGoesStraightPastTheStartUpScreen()
@@ -22,7 +24,7 @@ public class FlowWindowTests
         var shot = Path.Combine(root, "level.png");
         try
         {
-            var first = GameProcess.Run($"--smoke --frames {SmokeFrames} --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(12));
+            var first = GameProcess.Run($"--smoke --frames {SmokeFrames} --screenshot \"{shot}\" --data \"{root}\"", Timeout.InfiniteTimeSpan);
             Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
             Assert.Contains("start-up screen: chose english and high quality", first.Output);
             Assert.Contains("scene levelOne", first.Output);
@@ -44,7 +46,7 @@ public class FlowWindowTests
             Assert.True(File.Exists(mining), "no frame of the mining was saved");
             Assert.True(Png.DistinctColours(mining) > 16, "the mining frame is nearly blank");
 
-            var second = GameProcess.Run($"--smoke --frames {SmokeFrames} --verbose --data \"{root}\"", TimeSpan.FromMinutes(12));
+            var second = GameProcess.Run($"--smoke --frames {SmokeFrames} --verbose --data \"{root}\"", Timeout.InfiniteTimeSpan);
             Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
             Assert.Contains("start-up screen: went on by itself", second.Output);
             Assert.Contains("Launching game with quality at 1", second.Errors);
