@@ -99,6 +99,7 @@ public static class Program
         GameServices.Registry.PlayerFiles.Set(new ShipData());
         GameServices.Registry.Modes.Set(new GameModes());
         engine.Closing += LeavingSaves.Save;
+        GameServices.Registry.ShipIcons.Set(new HangarIconLookup());
         LaunchClock.Mark("player files");
         var host = new WindowHost(engine, new WindowOptions
         {
@@ -150,6 +151,7 @@ public static class Program
         StorySmokeStage? story = null;
         OnlineSmokeStage? online = null;
         EndlessSmokeStage? endless = null;
+        ChallengeSmokeStage? challenge = null;
         ScreenSizesSmokeStage[] sizes = [];
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
@@ -167,8 +169,12 @@ public static class Program
             drive.AddStage(story);
             var visit = online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
             drive.AddStage(online);
+            var flown = challenge = new ChallengeSmokeStage(drive, online);
+            drive.AddStage(challenge);
+            drive.AddStage(challenge.Flight);
+            // The endless run comes last, once the challenge is flown and the drive is back at the main menu.
             var opening = boxes.Opening;
-            endless = new EndlessSmokeStage(() => opening.Passed && visit.Passed);
+            endless = new EndlessSmokeStage(() => opening.Passed && visit.Passed && flown.Flight.Ended);
             drive.AddStage(endless);
             drive.AddStage(endless.Ring);
         }
@@ -253,6 +259,11 @@ public static class Program
             Console.WriteLine($"smoke: {online.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (challenge is { Passed: false })
+        {
+            Console.WriteLine($"smoke: {challenge.Failure} ({drive!.Progress})");
+            return 3;
+        }
         foreach (var stage in sizes)
         {
             if (stage.Passed) continue;
@@ -265,7 +276,7 @@ public static class Program
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard, saved to the cloud, survived two endless waves and cashed out");
+            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard, saved to the cloud, won a challenge, survived two endless waves and cashed out");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -179,6 +179,8 @@ public sealed class PauseMenu : Behaviour
         var story = GameServices.Story;
         story.Load();
         var player = ShipController.control;
+        // The next level's start saves the player state, so a run whose changes are dropped is dropped first.
+        if (GameServices.Mode.QuitDropsRun) player?.Load();
         if (player?.FindLevelDataByTag(player.currentLevel) is { } record)
             record.resourcesCollected = RestartCut(record.resourcesCollected,
                 LevelController.levelcontroller?.deathThreatReduction ?? 0.75f);

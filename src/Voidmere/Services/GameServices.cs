@@ -33,6 +33,9 @@ public static class GameServices
     /// <summary>Null where no online services are placed.</summary>
     public static IOnlineMenu? Online => Registry.Online.Value;
 
+    /// <summary>Null when the game set no icons (tests).</summary>
+    public static IShipIcons? ShipIcons => Registry.ShipIcons.Value;
+
     /// <summary>The level's wave spawner; outside a level one that never fights.</summary>
     public static IThreatSpawner ThreatSpawner => Registry.ThreatSpawner.Value!;
 

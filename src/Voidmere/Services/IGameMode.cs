@@ -59,6 +59,9 @@ public interface IGameMode
     /// <summary>Opens the mode's own death screen when it has one; false leaves it to the HUD's.</summary>
     bool OpenDeathScreen();
 
+    /// <summary>Whether the player state's files are written when it saves; a mode that fits the ship for itself keeps its run off them.</summary>
+    bool SavesPlayerState => true;
+
     /// <summary>Whether quitting from the pause menu drops the run's changes to the player state.</summary>
     bool QuitDropsRun { get; }
 

@@ -32,6 +32,9 @@ public sealed class ServiceRegistry
     public Published<IAchievementService> Achievements { get; } = new();
     public Published<IFarmService> Farms { get; } = new(static () => new NoFarms());
 
+    /// <summary>The hangar's icons for screens that show a fitting; empty where the game sets none (tests).</summary>
+    public Published<IShipIcons> ShipIcons { get; } = new();
+
     /// <summary>The online services the main menu opens; empty where none are placed.</summary>
     public Published<IOnlineMenu> Online { get; } = new();
 

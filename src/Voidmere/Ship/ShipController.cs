@@ -235,9 +235,10 @@ public sealed class ShipController : Behaviour
         if (GameServices.CombatHub is { } hub) hub.playerDied = false;
     }
 
-    /// <summary>Writes the player state's five save files.</summary>
+    /// <summary>Writes the player state's five save files, unless the running mode keeps its run off them.</summary>
     public void Save()
     {
+        if (!GameServices.Mode.SavesPlayerState) return;
         Log.Info("Saved");
         GameServices.PlayerFiles.Save();
     }

@@ -104,6 +104,13 @@ public class SlotLoaderTests
     public void TheLoaderShowsTheChosenLayoutAndFillsItsSlotsUnlessInAChallenge(SubsystemLayout layout, string custom, bool loaded)
     {
         using var engine = new Engine();
+        if (custom == GameModes.ChallengeLevel)
+        {
+            // The challenge's buttons wait for the mission only in its arena.
+            engine.Scenes.Code.Register(GameModes.ChallengeLevel, _ => { });
+            SceneManager.LoadScene(GameModes.ChallengeLevel);
+            Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == GameModes.ChallengeLevel, 10));
+        }
         var level = Level(engine);
         Hold(level.Player, SubSystemType.DeathPulse);
         level.Player.subSystemLayout = layout;
