@@ -80,6 +80,22 @@ public class HollowLanesSetPieceTests
         Assert.Same(enemy, roid.hitE);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheKeyAsteroidLeavingTheSceneStartsTheBackgroundRocksOnlyWithTheCatcherAttached(bool attached, bool started)
+    {
+        using var engine = Sector.Start("levelNine");
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        var key = Sector.Find<WarpkeyLaneRoid>("WarpKeyRoid");
+        Sector.Flag("catcherAttached").set = attached;
+        key.GameObject.SetActive(true);
+        key.Transform.Position = new Vector3(150f + key.despawnDistance - 1f, 0f, 62f);
+        Assert.True(engine.StepUntil(() => !key.GameObject.ActiveSelf, 60 * 3), "the key asteroid never left");
+        Assert.Equal(started, Sector.Flag("backgroundAsteroids").set);
+        Assert.False(key.active);
+    }
+
     private static LaneRoid Launched(AsteroidLane lane)
     {
         var roid = lane.roids[0]!;
