@@ -1,0 +1,108 @@
+using System.Numerics;
+using Voidmere.Enemies;
+using Voidmere.Hud;
+using Voidmere.Platform;
+using Voidmere.Platform.Scenes;
+using Voidmere.Services;
+using Voidmere.Ship;
+using Voidmere.World.Lanes;
+
+namespace Voidmere.Tests.World.Sectors;
+
+/// <summary>The Hollow Lanes' asteroid lanes and warp-key asteroid, played headless.</summary>
+public class HollowLanesSetPieceTests
+{
+    [Fact]
+    public void TheLanesSweepAsteroidsEastAndTheKeyAsteroidLaunchesAtOnceWhenTheShipReachesTheLanes()
+    {
+        using var engine = Sector.Start("levelNine");
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        var lane = Sector.Find<AsteroidLane>("LaneNorth");
+        var key = Sector.Find<WarpkeyLaneRoid>("WarpKeyRoid");
+        Assert.Equal(14, lane.roids.Length);
+        Assert.All(lane.roids, r => Assert.NotNull(r));
+
+        Assert.True(engine.StepUntil(() => lane.roids.Any(r => r!.active), 60 * 12), "the lane never launched");
+        var flying = lane.roids.First(r => r!.active)!;
+        var x = flying.Transform.Position.X;
+        engine.StepFrames(30);
+        Assert.True(flying.Transform.Position.X > x);
+        Assert.All(lane.roids.Where(r => r!.active), r => Assert.InRange(r!.Speed(), 0.5f * r.info!.maxVelocity, r.info.maxVelocity));
+
+        Assert.False(key.GameObject.ActiveSelf);
+        Sector.Hardy();
+        Sector.Place(new Vector3(0f, 0f, 62f));
+        Assert.True(engine.StepUntil(() => key.GameObject.ActiveSelf, 60 * 3), "the key asteroid never launched");
+        Assert.Equal(WarpkeyLaneRoidSpawner.ActiveText, GuiController.report!.timerText!.Value);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(-6f, true)]    // the ship ahead of the rock: it takes the whole part of the damage and the rock vanishes
+    [InlineData(6f, false)]    // the rock has passed the ship: nothing happens, it flies on
+    public void ALaneAsteroidHitsTheShipOnlyBeforeItPassesIt(float rockBehindShip, bool hits)
+    {
+        using var engine = Sector.Start("levelNine");
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        var player = ShipController.control!;
+        var roid = Launched(Sector.Find<AsteroidLane>("LaneNorth"));
+        Sector.Place(new Vector3(0f, 0f, 0f));
+        roid.Transform.Position = new Vector3(rockBehindShip, 0f, 0f);
+        var hull = player.gameHealth + player.gameShield;
+        var damage = (int)roid.info!.Damage(roid.scale, roid.speed);
+
+        roid.Strike(Sector.Ship.GameObject, Vector3.Zero);
+        engine.StepFrames(1);
+        // The hull's own rounding may take a point either way.
+        Assert.InRange(hull - (player.gameHealth + player.gameShield), hits ? damage - 1 : 0, hits ? damage + 1 : 0);
+        Assert.Equal(!hits, roid.active);
+        Assert.Equal(!hits, roid.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALaneAsteroidDamagesAnEnemyWithTheUnroundedDamageAndFliesOn()
+    {
+        using var engine = Sector.Start("levelNine");
+        var enemy = ThreatSpawn.spawncontrol!.RequestEnemy(EnemyTypes.ScoutShip, false)!;
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        engine.StepFrames(2);
+        var roid = Launched(Sector.Find<AsteroidLane>("LaneNorth"));
+        roid.speed = 0.37f * roid.info!.maxVelocity;
+        var damage = roid.info.Damage(roid.scale, roid.speed);
+        Assert.NotEqual(MathF.Floor(damage), damage);
+        enemy.GameObject.SetActive(true);
+        enemy.health = 500f;
+        var before = enemy.health;
+
+        roid.Strike(enemy.GameObject, enemy.Transform.Position);
+        Assert.Equal(before - damage * enemy.DamageMultiplier((int)DamageType.Normal), enemy.health, 3);
+        Assert.True(roid.active);
+        Assert.Same(enemy, roid.hitE);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheKeyAsteroidLeavingTheSceneStartsTheBackgroundRocksOnlyWithTheCatcherAttached(bool attached, bool started)
+    {
+        using var engine = Sector.Start("levelNine");
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        var key = Sector.Find<WarpkeyLaneRoid>("WarpKeyRoid");
+        Sector.Flag("catcherAttached").set = attached;
+        key.GameObject.SetActive(true);
+        key.Transform.Position = new Vector3(150f + key.despawnDistance - 1f, 0f, 62f);
+        Assert.True(engine.StepUntil(() => !key.GameObject.ActiveSelf, 60 * 3), "the key asteroid never left");
+        Assert.Equal(started, Sector.Flag("backgroundAsteroids").set);
+        Assert.False(key.active);
+    }
+
+    private static LaneRoid Launched(AsteroidLane lane)
+    {
+        var roid = lane.roids[0]!;
+        roid.info = lane.bigRoid;
+        roid.info.Cache();
+        roid.Initiate(new Vector3(-100f, 0f, 0f));
+        roid.Activate();
+        return roid;
+    }
+}
