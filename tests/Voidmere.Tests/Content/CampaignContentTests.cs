@@ -73,11 +73,8 @@ public class CampaignContentTests
                 Resources.Load(EnemyPoolController.TemplateFolder + w.typeOfEnemy)?.GetComponent<BaseEnemy>() is not null,
                 $"{tag}: wave '{w.name}' names {w.typeOfEnemy}, which has no enemy template"));
 
-        if (File.Exists(Path.Combine(Content, "Story", tag + ".xml")))
-        {
-            CheckTheStory(tag, story);
-            CheckTheOrder(tag);
-        }
+        CheckTheStory(tag, story);
+        CheckTheOrder(tag);
         Assert.Equal(0, engine.ErrorCount);
     }
 
@@ -116,6 +113,7 @@ public class CampaignContentTests
         var raised = SceneObject.FindObjectsOfType<WatcherFlagSetter>(includeInactive: true).Any(s => s.flagToSet == "levelComplete")
             || SceneObject.FindObjectsOfType<FlagCombination>(includeInactive: true).Any(s => s.FlagString == "levelComplete")
             || SceneObject.FindObjectsOfType<SetFlagAfterTimeOnFlagSet>(includeInactive: true).Any(s => s.flagToSetAfterTime == "levelComplete")
+            || SceneObject.FindObjectsOfType<SetFlagWhenGOActivated>(includeInactive: true).Any(s => s.flag == "levelComplete" && s.setFlagTo && s.targetGO is not null)
             || data.chapters.SelectMany(c => c.frames).SelectMany(f => f.setFlagOnFrame).Any(s => s.tag == "levelComplete" && s.setFlagTo);
         Assert.True(raised, $"{tag}: nothing raises levelComplete");
         Assert.Contains(SceneObject.FindObjectsOfType<LevelCompleteOnFlagSet>(includeInactive: true),
