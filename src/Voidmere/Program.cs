@@ -139,6 +139,7 @@ public static class Program
         LootboxSmokeStage? boxes = null;
         StorySmokeStage? story = null;
         OnlineSmokeStage? online = null;
+        LevelTwoSmokeStage? second = null;
         ScreenSizesSmokeStage[] sizes = [];
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
@@ -156,6 +157,8 @@ public static class Program
             drive.AddStage(story);
             online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
             drive.AddStage(online);
+            second = new LevelTwoSmokeStage(drive);
+            drive.AddStage(second);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -238,6 +241,11 @@ public static class Program
             Console.WriteLine($"smoke: {online.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (second is { Passed: false })
+        {
+            Console.WriteLine($"smoke: {second.Failure} ({drive!.Progress})");
+            return 3;
+        }
         foreach (var stage in sizes)
         {
             if (stage.Passed) continue;
@@ -245,7 +253,7 @@ public static class Program
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard and saved to the cloud");
+            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard and saved to the cloud, warped to the second sector, read its book and met its first wave");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 
