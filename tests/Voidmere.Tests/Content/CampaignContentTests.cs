@@ -78,6 +78,49 @@ public class CampaignContentTests
         Assert.Equal(0, engine.ErrorCount);
     }
 
+    public static TheoryData<string> StoryFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(Content, "Story"), "*.xml")) data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    /// <summary>A sector's story may be written before its scene: it already opens with a book, sets only its sector's flags and has all its texts.</summary>
+    [Theory]
+    [MemberData(nameof(StoryFiles))]
+    public void EveryStoryFileOpensWithABookSetsItsSectorsFlagsAndHasEveryText(string tag)
+    {
+        Assert.Contains(tag, Order);
+        var data = StoryDocument.Read(File.ReadAllText(Path.Combine(Content, "Story", tag + ".xml")));
+        Assert.Equal(tag, data.tag);
+        Assert.False(data.chapters[0].allowCombat, $"{tag} does not open with a book");
+        var list = StoryFlagsOf(tag);
+        foreach (var setter in data.chapters.SelectMany(c => c.frames).SelectMany(f => f.setFlagOnFrame))
+            Assert.Contains(setter.tag, list);
+        Assert.Contains(data.chapters.SelectMany(c => c.frames).SelectMany(f => f.setFlagOnFrame), f => f.tag == "introPlayed");
+        var terms = Terms();
+        foreach (var chapter in data.chapters)
+            for (var n = 1; n <= chapter.frames.Length; n++)
+            {
+                var key = LevelStory.TermKey(tag, chapter.tag!, n);
+                Assert.True(terms.TryGetValue(key, out var texts), $"no term {key}");
+                Assert.All(texts!, t => Assert.False(string.IsNullOrWhiteSpace(t), key));
+            }
+    }
+
+    // The flags the story service lists for a sector, read from its template.
+    private static List<string> StoryFlagsOf(string tag)
+    {
+        var text = File.ReadAllLines(Path.Combine(Content, "templates", "Story", "StoryController.json"))
+            .Where(l => !l.TrimStart().StartsWith("//", StringComparison.Ordinal));
+        using var json = System.Text.Json.JsonDocument.Parse(string.Join('\n', text));
+        var levels = json.RootElement.GetProperty("components").GetProperty("StoryController").GetProperty("levelStory");
+        foreach (var level in levels.EnumerateArray())
+            if (level.GetProperty("levelTag").GetString() == tag)
+                return level.GetProperty("flags").EnumerateArray().Select(f => f.GetProperty("tag").GetString()!).ToList();
+        return [];
+    }
+
     // The story file, its terms, its book, feed, checkpoint and its end through the "levelComplete" flag.
     private static void CheckTheStory(string tag, LevelStory flags)
     {
