@@ -17,9 +17,10 @@ public interface IDrawSurface
 /// engine makes it current, so the static views (Time, SceneManager, <see cref="Scenes.Published{T}"/>) start
 /// clean. There is no loop here: hosts call <see cref="Step"/> once per frame.
 ///
-/// A frame: clock -> modules' BeginFrame (input, interface events) -> Start calls -> fixed steps (FixedUpdate,
-/// physics and its callbacks, WaitForFixedUpdate) -> Update -> routines -> delayed calls -> LateUpdate -> draw ->
-/// end of frame (WaitForEndOfFrame, deferred destroys, scene switches, destroys asked for by the new scenes).
+/// A frame: clock -> modules' BeginFrame (input, interface events) -> Start calls -> fixed steps (modules'
+/// BeforeFixedUpdate, FixedUpdate, physics and its callbacks, WaitForFixedUpdate) -> Update -> routines -> delayed
+/// calls -> LateUpdate -> draw -> end of frame (WaitForEndOfFrame, deferred destroys, scene switches, destroys
+/// asked for by the new scenes).
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -72,6 +73,32 @@ public sealed class Engine : IDisposable
     public int TargetFrameRate { get; set; } = 60;
 
     public bool QuitRequested { get; set; }
+
+    /// <summary>
+    /// Raised once when the game is closed from outside rather than quitting by its own menus: the window's close
+    /// button, the end of the session, a termination signal. The game saves here what it saves when the player leaves.
+    /// </summary>
+    public event Action? Closing;
+
+    private bool _closing;
+
+    /// <summary>The window or the system asks the game to close: <see cref="Closing"/> runs once, then the run ends.</summary>
+    public void RequestClose(string reason)
+    {
+        if (_closing) return;
+        _closing = true;
+        MakeCurrent();
+        Log.Info($"closing ({reason})");
+        try
+        {
+            Closing?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "while closing");
+        }
+        QuitRequested = true;
+    }
 
     /// <summary>A file the window host saves the next drawn frame to; headless runs draw nothing and ignore it.</summary>
     public string? CaptureRequested { get; set; }
@@ -142,6 +169,7 @@ public sealed class Engine : IDisposable
             Clock.InFixedStep = true;
             try
             {
+                ForModules(static m => m.BeforeFixedUpdate());
                 Lifecycle.RunFixedUpdate();
                 var dt = Clock.FixedDeltaTime;
                 for (var i = 0; i < _modules.Count; i++) Guard(_modules[i], dt);

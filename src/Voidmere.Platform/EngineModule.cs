@@ -16,6 +16,9 @@ public abstract class EngineModule
     /// <summary>Start of the frame, after the clock moved: input polling and interface events.</summary>
     protected internal virtual void BeginFrame() { }
 
+    /// <summary>Each fixed step, before the game's FixedUpdate calls.</summary>
+    protected internal virtual void BeforeFixedUpdate() { }
+
     /// <summary>Each fixed step, after the game's FixedUpdate calls.</summary>
     protected internal virtual void FixedStep(float dt) { }
 

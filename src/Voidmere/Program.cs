@@ -98,6 +98,7 @@ public static class Program
         }
         GameServices.Registry.PlayerFiles.Set(new ShipData());
         GameServices.Registry.Modes.Set(new GameModes());
+        engine.Closing += LeavingSaves.Save;
         LaunchClock.Mark("player files");
         var host = new WindowHost(engine, new WindowOptions
         {
@@ -130,6 +131,15 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 69;
         }
+        // The first screens are checked with the window open, as they are built: a fault stops the start.
+        string[] firstScenes = options.Scene is { } chosen ? [chosen] : [GameScenes.Startup, GameScenes.MainMenu];
+        foreach (var scene in firstScenes)
+        {
+            if (ContentGate.FirstFault(scene) is not { } fault) continue;
+            Console.Error.WriteLine($"the game cannot start: the scene '{scene}' has a content fault: {fault}");
+            return 65;
+        }
+        LaunchClock.Mark("content checked");
 
         // The saved language holds from the first frame, whichever scene opens first.
         if (Preferences.GetString(StartupPreferences.LanguageKey) is { Length: > 0 } language && Localization.HasLanguage(language))
@@ -139,6 +149,7 @@ public static class Program
         LootboxSmokeStage? boxes = null;
         StorySmokeStage? story = null;
         OnlineSmokeStage? online = null;
+        EndlessSmokeStage? endless = null;
         LevelTwoSmokeStage? second = null;
         ScreenSizesSmokeStage[] sizes = [];
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
@@ -155,8 +166,12 @@ public static class Program
             drive.AddStage(boxes.Opening);
             story = new StorySmokeStage();
             drive.AddStage(story);
-            online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
+            var visit = online = new OnlineSmokeStage(drive, Path.GetFullPath(Path.Combine(DataFolders.Persistent, "..", "service")), boxes.Opening);
             drive.AddStage(online);
+            var opening = boxes.Opening;
+            endless = new EndlessSmokeStage(() => opening.Passed && visit.Passed);
+            drive.AddStage(endless);
+            drive.AddStage(endless.Ring);
             second = new LevelTwoSmokeStage(drive);
             drive.AddStage(second);
         }
@@ -252,8 +267,13 @@ public static class Program
             Console.WriteLine($"smoke: {stage.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (endless is { Passed: false })
+        {
+            Console.WriteLine($"smoke: saved to the cloud but {(endless.Failure.Length > 0 ? endless.Failure : endless.Ring.Failure)} ({drive!.Progress})");
+            return 3;
+        }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard and saved to the cloud, warped to the second sector, read its book and met its first wave");
+            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard, saved to the cloud, survived two endless waves and cashed out, warped to the second sector, read its book and met its first wave");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -5,6 +5,7 @@ using Voidmere.Platform.Net;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Service.Tests;
 
@@ -25,7 +26,7 @@ public sealed class ClientFaultTests : IDisposable
         Environment.SetEnvironmentVariable("VOIDMERE_LEADERBOARD_URL", "http://127.0.0.1:9");
         Environment.SetEnvironmentVariable("VOIDMERE_LEADERBOARD_PHRASE", LoopbackService.Phrase);
         Environment.SetEnvironmentVariable("VOIDMERE_DATA_DIR",
-            Path.Combine(Path.GetTempPath(), "voidmere-client-faults-" + Guid.NewGuid().ToString("N")));
+            Path.Combine(TestFolders.Root, "client-faults-" + Guid.NewGuid().ToString("N")));
         ContentTypes.Register(typeof(LeaderboardController).Assembly);
         _engine = new Engine();
         GameServices.Registry.Web.Set(_web);

@@ -1,10 +1,12 @@
 using System.Text.Json;
+using Voidmere.Modes;
 using Voidmere.Online;
 using Voidmere.Platform;
 using Voidmere.Platform.Net;
 using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Service.Tests;
 
@@ -22,7 +24,8 @@ public sealed class GameClientTests
         Assert.True(done(), "the client never got there");
     }
 
-    private static (Engine Engine, LeaderboardController Client) SignedIn(LoopbackService service, string data, string name)
+    // before: what the game has done by the time the leaderboard's screen comes up, so its first handshake sees it.
+    private static (Engine Engine, LeaderboardController Client) SignedIn(LoopbackService service, string data, string name, Action? before = null)
     {
         Environment.SetEnvironmentVariable("VOIDMERE_LEADERBOARD_URL", service.Address);
         Environment.SetEnvironmentVariable("VOIDMERE_LEADERBOARD_PHRASE", LoopbackService.Phrase);
@@ -30,13 +33,14 @@ public sealed class GameClientTests
         var engine = new Engine();
         new GameObject("Login").AddComponent<LoginHandler>();
         Assert.True(LocalProfile.Current.CompleteSignIn(name));
+        before?.Invoke();
         var client = new GameObject("Leaderboard").AddComponent<LeaderboardController>();
         client.handshakeLimit = client.requestLimit = 120f;
         Settle(engine, () => client.handshakeStatus);
         return (engine, client);
     }
 
-    private static string Folder() => Path.Combine(Path.GetTempPath(), "voidmere-client-test-" + Guid.NewGuid().ToString("N"));
+    private static string Folder() => Path.Combine(TestFolders.Root, "client-" + Guid.NewGuid().ToString("N"));
 
     [Fact]
     public async Task ASignedInPlayersSubmissionIsReadBackAndItsMarkupStaysText()
@@ -61,6 +65,37 @@ public sealed class GameClientTests
             Settle(engine, () => client.wwwPSFinished);
             Assert.Equal(65005, client.playerScore);
             Assert.Equal(1, client.playerRank);
+        }
+    }
+
+    [Fact]
+    public async Task AnEndlessRunsNewBestReachesItsDifficultysBoardAtTheHandshakeAndOnlyThatBoard()
+    {
+        await using var service = await LoopbackService.StartAsync();
+        EndlessController? endless = null;
+        var (engine, client) = SignedIn(service, Folder(), "Ada", () =>
+        {
+            endless = new GameObject("Endless").AddComponent<EndlessController>();
+            endless.endlessType = EndlessController.Normal;
+            endless.insideEndless = true;
+            (endless.currentScore, endless.completedWaves, endless.currentRetries, endless.currentMultiplier) = (4321L, 6, 1, "Double");
+            endless.CashOutFromWaveScreen();
+            Assert.True(endless.PersonalBest("Normal").Dirty);
+        });
+        using (engine)
+        {
+            Settle(engine, () => !endless!.PersonalBest("Normal").Dirty);
+
+            client.StartCoroutine(client.LoadLeaderboardEntries("EndlessNormal", "Top50"));
+            Settle(engine, () => client.wwwLBFinished);
+            var row = Assert.Single(client.leaderboardData);
+            Assert.True(row.isPlayer);
+            Assert.Equal(["1", "Ada", "4321", "6", "1", "Double"], row.data);
+
+            client.wwwLBFinished = false;
+            client.StartCoroutine(client.LoadLeaderboardEntries("EndlessEasy", "Top50"));
+            Settle(engine, () => client.wwwLBFinished);
+            Assert.Empty(client.leaderboardData);
         }
     }
 

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Voidmere.Service;
 using Voidmere.Service.Store;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Service.Tests;
 
@@ -37,7 +38,7 @@ public sealed class LoopbackService : IAsyncDisposable
 
     public static async Task<LoopbackService> StartAsync(string? postgres = null, int rate = 10_000)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "voidmere-service-test-" + Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(TestFolders.Root, "service-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var options = new ServiceOptions
         {

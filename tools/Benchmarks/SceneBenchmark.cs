@@ -22,6 +22,8 @@ internal static class SceneBenchmark
         timer.Attach(engine);
         var summary = scene.Build();
         for (var i = 0; i < scene.WarmUp; i++) engine.Step(Delta);
+        using var probe = Environment.GetEnvironmentVariable("ALLOC_PROBE") is null ? null : new AllocationProbe();
+        if (probe is not null) probe.On = true;
 
         var ms = new List<double>(frames);
         var cpu = new List<double>(frames);
@@ -44,6 +46,7 @@ internal static class SceneBenchmark
             if (timer.Steps > 0) physics.Add(timer.PhysicsMs);
             physicsBytes.Add(timer.PhysicsBytes);
         }
+        if (probe is not null) { probe.On = false; foreach (var (k, v) in probe.Types.OrderByDescending(t => t.Value)) Report.Line($"  alloc {v} {k}"); }
         Report.Line($"{scene.Name}: {scene.Description}; {frames} frames of 1/60 s");
         Report.Line($"  frame            median {Report.Ms(Report.Median(ms))} ms  p99 {Report.Ms(Report.Percentile(ms, 0.99))} ms  {Report.Mean(bytes):F0} B a frame ({allocating} of {frames} frames allocated)");
         if (ThreadCpu.Available)

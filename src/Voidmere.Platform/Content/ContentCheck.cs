@@ -1,4 +1,3 @@
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;
 
 namespace Voidmere.Platform.Content;
@@ -48,15 +47,7 @@ public static class ContentCheck
                     errors.AddRange(e.Errors);
                 }
             }
-            foreach (var name in library.SceneNames)
-            {
-                var sceneErrors = new ContentErrors();
-                using (engine.Scenes.TemplateScope())
-                {
-                    foreach (var go in library.BuildSceneTree(name, sceneErrors, out _)) SceneObject.DestroyImmediate(go);
-                }
-                errors.AddRange(sceneErrors.List);
-            }
+            foreach (var name in library.SceneNames) errors.AddRange(library.SceneFaults(name));
             var terms = TermTable.Load(root);
             errors.AddRange(terms.Errors);
 

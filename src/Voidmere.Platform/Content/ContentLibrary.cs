@@ -18,6 +18,7 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
     private readonly Dictionary<string, Loaded> _templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Decl> _decls = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<int, SceneSettings> _sceneSettings = new();
+    private readonly Dictionary<string, IReadOnlyList<ContentError>> _sceneFaults = new(StringComparer.OrdinalIgnoreCase);
     private readonly ConditionalWeakTable<Component, string> _labels = new();
     private readonly ConditionalWeakTable<GameObject, object> _origins = new();
     private readonly List<ContentAssets> _assets = new();
@@ -53,6 +54,7 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
         _scenes = null;
         _templates.Clear();
         _decls.Clear();
+        _sceneFaults.Clear();
         CloseAssets();
     }
 
@@ -229,6 +231,29 @@ public sealed class ContentLibrary : EngineModule, ITemplateSource
         BuildSceneTree(name, errors, out var settings);
         _sceneSettings[scene.Handle] = settings;
         errors.ThrowIfAnySince(0);
+    }
+
+    /// <summary>
+    /// Every fault of a scene file and of the templates it builds on or refers to, each once, in the order found; empty
+    /// when the scene builds clean or has no file. The scene is built as inert objects (no game code runs) and thrown
+    /// away; content does not change while the game runs, so a scene is checked once.
+    /// </summary>
+    public IReadOnlyList<ContentError> SceneFaults(string name)
+    {
+        if (_sceneFaults.TryGetValue(name, out var known)) return known;
+        // A scene without a file has no faults of its own; whether it exists is the scene system's to say.
+        if (!Scenes.TryGetFile(name, out _, out _)) return [];
+        var errors = new ContentErrors();
+        using (Engine.Scenes.TemplateScope())
+        {
+            foreach (var go in BuildSceneTree(name, errors, out _)) SceneObject.DestroyImmediate(go);
+        }
+        var faults = new List<ContentError>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var e in errors.List)
+            if (seen.Add(e.ToString())) faults.Add(e);
+        _sceneFaults[name] = faults;
+        return faults;
     }
 
     /// <summary>Makes a scene file's objects where the scene system places new objects now.</summary>

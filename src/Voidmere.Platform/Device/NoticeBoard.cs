@@ -11,13 +11,14 @@ public sealed class NoticeBoard : EngineModule
 
     public int Count => _waiting.Count;
 
-    public void Post(Notice notice)
+    /// <summary>Posts the notice; with <paramref name="again"/> it waits again even if it was shown before in this run.</summary>
+    public void Post(Notice notice, bool again = false)
     {
-        if (_posted.Add(notice)) _waiting.Enqueue(notice);
+        if (_posted.Add(notice) || again) _waiting.Enqueue(notice);
     }
 
     public bool TryTake(out Notice notice) => _waiting.TryDequeue(out notice);
 
     /// <summary>Posts to the current engine's board; nothing happens without an engine (tools).</summary>
-    public static void PostToCurrent(Notice notice) => Engine.Current?.GetModule<NoticeBoard>().Post(notice);
+    public static void PostToCurrent(Notice notice, bool again = false) => Engine.Current?.GetModule<NoticeBoard>().Post(notice, again);
 }

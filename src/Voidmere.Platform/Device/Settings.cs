@@ -8,14 +8,19 @@ namespace Voidmere.Platform.Device;
 /// What a player or a server operator configures and the repository never holds: <c>settings.json</c> in the
 /// config folder (a flat object of strings, numbers and bools) and environment variables, which win. The variable
 /// of a key is <c>VOIDMERE_</c> and the key in upper snake case: "leaderboardUrl" is <c>VOIDMERE_LEADERBOARD_URL</c>.
-/// Values are never logged, so a secret in settings stays out of the log.
+/// Values are never logged, so a secret in settings stays out of the log. The file follows the preferences' rules:
+/// it is read once per launch, only when it is a plain file of at most <see cref="MaxBytes"/>, and one line says why
+/// when it is refused; the game never writes or moves it.
 /// </summary>
 public static class Settings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Largest settings file read, in bytes.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
     private static readonly object s_gate = new();
-    private static (string Path, DateTime Written, long Length, Dictionary<string, string> Values)? s_cache;
+    private static (string Path, Dictionary<string, string> Values)? s_cache;
 
     public static string? Get(string key)
     {
@@ -48,13 +53,11 @@ public static class Settings
     private static Dictionary<string, string> FileValues()
     {
         var path = DataFolders.ConfigFile(FileName);
-        var info = new FileInfo(path);
         lock (s_gate)
         {
-            if (s_cache is { } c && c.Path == path && c.Written == info.LastWriteTimeUtc && c.Length == (info.Exists ? info.Length : -1))
-                return c.Values;
-            var values = info.Exists ? Read(path) : new Dictionary<string, string>();
-            s_cache = (path, info.LastWriteTimeUtc, info.Exists ? info.Length : -1, values);
+            if (s_cache is { } c && c.Path == path) return c.Values;
+            var values = Read(path);
+            s_cache = (path, values);
             return values;
         }
     }
@@ -62,8 +65,21 @@ public static class Settings
     private static Dictionary<string, string> Read(string path)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(path) && !Directory.Exists(path)) return values;
         try
         {
+            // A pipe would block the read for ever and a device (a link to /dev/zero) never end it.
+            if (!Saves.FileSystemChecks.IsRegularFile(path))
+            {
+                Log.Warning($"{path} is not a plain file; settings from it are ignored");
+                return values;
+            }
+            var length = new FileInfo(path).Length;
+            if (length > MaxBytes)
+            {
+                Log.Warning($"{path} is larger than settings can be ({length} bytes); settings from it are ignored");
+                return values;
+            }
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)

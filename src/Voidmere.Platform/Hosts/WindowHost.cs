@@ -11,7 +11,8 @@ namespace Voidmere.Platform.Hosts;
 
 /// <summary>
 /// Runs an engine in a resizable Raylib window at the engine's target frame rate, or as fast as it can when every
-/// frame is given a fixed delta. Escape is left to the game (the back key); closing the window ends the loop cleanly.
+/// frame is given a fixed delta. Escape is left to the game (the back key); closing the window, a termination signal
+/// or the end of the session asks the engine to close (<see cref="Engine.RequestClose"/>), so the game saves first.
 /// Resolution and full-screen changes asked for during a frame are made before the next one. The window stays hidden
 /// until it has drawn a frame with something in it, so the launch shows no empty frame. F11 or Alt+Enter toggles real
 /// full screen (remembered in the preferences), F3 the frame counter.
@@ -91,8 +92,12 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         if (!_open) Open();
         var frames = 0;
         var limit = _options.Frames;
-        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+        CloseRequests.Listen(_engine);
+        while (!_engine.QuitRequested)
         {
+            if (Raylib.WindowShouldClose()) _engine.RequestClose("the window's close button");
+            else if (CloseRequests.Signalled is { } signal) _engine.RequestClose(signal);
+            if (_engine.QuitRequested) break;
             if (limit is { } n && frames >= n) break;
             ApplyFrameRate();
             ApplyWindowKeys();
@@ -304,6 +309,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
 
     public void Dispose()
     {
+        CloseRequests.Stop();
         if (!_open) return;
         _open = false;
         if (ReferenceEquals(_engine.Surface, this)) _engine.Surface = null;

@@ -54,6 +54,7 @@ public sealed class PhysicsWorld : EngineModule
     // moved, colliders without a body, bodies whose mass must be spread again and bodies pushed this step.
     private readonly List<Collider> _pending = new();
     private readonly List<Collider> _placing = new();
+    private readonly List<Rigidbody> _settling = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Rigidbody> _massChecks = new();
     private readonly List<Rigidbody> _pushed = new();
@@ -204,6 +205,11 @@ public sealed class PhysicsWorld : EngineModule
             rb.Teleport();
         }
         rb.Fresh = true;
+        if (!rb.InSettling)
+        {
+            rb.InSettling = true;
+            _settling.Add(rb);
+        }
         if (rb.MassDirty) MarkMass(rb);
         if (rb.HasPush) Pushed(rb);
         CheckBody(rb);
@@ -501,6 +507,34 @@ public sealed class PhysicsWorld : EngineModule
 
     // The step.
 
+    /// <summary>
+    /// Bodies and colliders that came in or were placed since the last step (in a frame's Update, a Start, between
+    /// frames) are placed now, where the code that made, enabled or teleported them left them. So a shot taken from
+    /// its pool stands at the muzzle, and this step sweeps whatever moves it from there (its transform, its body, its
+    /// velocity), at any speed. One that comes in during the game's FixedUpdate is placed by the step itself.
+    /// </summary>
+    protected internal override void BeforeFixedUpdate()
+    {
+        for (var i = 0; i < _settling.Count; i++)
+        {
+            var rb = _settling[i];
+            rb.InSettling = false;
+            if (rb.Fresh && rb.World == this) rb.SettlePlacement();
+        }
+        _settling.Clear();
+        for (var i = 0; i < _placing.Count; i++)
+        {
+            var c = _placing[i];
+            c.InPlacing = false;
+            if (!c.Fresh || c.World != this) continue;
+            c.BuildWorldShape(out c.Shape);
+            c.PreviousCentroid = c.Shape.Centroid;
+            c.Fresh = false;
+            UpdateProxy(c);
+        }
+        _placing.Clear();
+    }
+
     protected internal override void FixedStep(float dt)
     {
         _step++;
@@ -762,7 +796,8 @@ public sealed class PhysicsWorld : EngineModule
             c.PlacedRotation = rotation;
             c.PlacedScale = scale;
             c.BuildWorldShape(out c.Shape);
-            c.PreviousCentroid = c.Shape.Centroid;
+            // One placed in an earlier frame keeps the start of its sweep; the step takes the move from there.
+            if (c.Fresh) c.PreviousCentroid = c.Shape.Centroid;
             UpdateProxy(c);
         }
     }
@@ -776,6 +811,7 @@ public sealed class PhysicsWorld : EngineModule
         ClearFresh();
         _pending.Clear();
         _placing.Clear();
+        _settling.Clear();
         _statics.Clear();
         _massChecks.Clear();
         _pushed.Clear();

@@ -30,9 +30,13 @@ public sealed class Rigidbody : Behaviour
     internal bool MassDirty = true;
     internal Vector3 PreStepVelocity;
 
-    /// <summary>Enabled since the last step: wherever code puts it before then, it is placed, not moved.</summary>
+    /// <summary>
+    /// Enabled and not yet stepped: wherever the code that enabled it puts it, it is placed, not moved. From the game's
+    /// next FixedUpdate on every move is swept.
+    /// </summary>
     internal bool Fresh;
 
+    internal bool InSettling;
     internal bool InBodyChecks;
     internal bool InMassChecks;
     internal bool InPushed;
@@ -409,6 +413,18 @@ public sealed class Rigidbody : Behaviour
     {
         _force = AVector2.Zero;
         _torque = 0f;
+    }
+
+    /// <summary>
+    /// A step is about to begin since it came in: where it stands now is where it was placed (a body made and then
+    /// put in place arrives there), and what moves it from here on is swept.
+    /// </summary>
+    internal void SettlePlacement()
+    {
+        Fresh = false;
+        if (Body is null) return;
+        var t = Transform;
+        if (t.Position != _syncedPosition || t.Rotation != _syncedRotation) Teleport();
     }
 
     /// <summary>Sets the body where the transform is, with no sweep.</summary>

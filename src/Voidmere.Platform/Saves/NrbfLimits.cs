@@ -13,4 +13,11 @@ public sealed record NrbfLimits
 
     /// <summary>Most records and array elements mapped from one stream.</summary>
     public int MaxElements { get; init; } = 1 << 22;
+
+    /// <summary>
+    /// Slots of arrays of records a stream may declare per byte of its own length (and 64 more), nulls included: a
+    /// record takes at least 5 bytes, a run of nulls 2 to 5 bytes for as many as it counts, so a real save stays far
+    /// below while a file of a few bytes cannot claim millions of slots.
+    /// </summary>
+    public int ElementsPerByte { get; init; } = 16;
 }

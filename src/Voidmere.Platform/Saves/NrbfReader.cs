@@ -42,8 +42,22 @@ public static class NrbfReader
         }
     }
 
+    /// <summary>True when the bytes are one valid stream within the default limits, whatever its records.</summary>
+    internal static bool IsWellFormed(byte[] bytes)
+    {
+        if (bytes is null || bytes.Length > NrbfLimits.Default.MaxBytes) return false;
+        try
+        {
+            return NrbfUntypedRewriter.Rewrite(bytes, NrbfLimits.Default) is { } checkedStream && DecodeOnce(checkedStream) is not null;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     // Streams decoded on a worker before the game asked, each taken by the first read of the same bytes.
-    private static readonly List<(byte[] Bytes, int MaxBytes, int MaxDepth, SerializationRecord Root)> s_ahead = new();
+    private static readonly List<(byte[] Bytes, NrbfLimits Limits, SerializationRecord Root)> s_ahead = new();
 
     /// <summary>Decodes a stream now, for a later read of the very same bytes under the same limits to take.</summary>
     internal static void DecodeAhead(byte[] bytes, NrbfLimits limits)
@@ -51,7 +65,7 @@ public static class NrbfReader
         if (Decode(bytes, limits) is not { } root) return;
         lock (s_ahead)
         {
-            if (s_ahead.Count < 64) s_ahead.Add((bytes, limits.MaxBytes, limits.MaxDepth, root));
+            if (s_ahead.Count < 64) s_ahead.Add((bytes, limits, root));
         }
     }
 
@@ -61,8 +75,8 @@ public static class NrbfReader
         {
             for (var i = 0; i < s_ahead.Count; i++)
             {
-                var (known, maxBytes, maxDepth, root) = s_ahead[i];
-                if (maxBytes != limits.MaxBytes || maxDepth != limits.MaxDepth || !known.AsSpan().SequenceEqual(bytes)) continue;
+                var (known, decodedUnder, root) = s_ahead[i];
+                if (decodedUnder != limits || !known.AsSpan().SequenceEqual(bytes)) continue;
                 s_ahead.RemoveAt(i);
                 return root;
             }
@@ -78,7 +92,7 @@ public static class NrbfReader
         {
             // Every record is walked and its nesting bounded before the decoder sees the stream; untyped class
             // records come out typed, which the decoder accepts.
-            var checkedStream = NrbfUntypedRewriter.Rewrite(bytes, limits.MaxDepth);
+            var checkedStream = NrbfUntypedRewriter.Rewrite(bytes, limits);
             return checkedStream is null ? null : DecodeOnce(checkedStream);
         }
         catch (Exception)

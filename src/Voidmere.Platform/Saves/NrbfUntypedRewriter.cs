@@ -7,7 +7,9 @@ namespace Voidmere.Platform.Saves;
 /// forms with every member typed as Object, which the decoder accepts. In the untyped forms every member value is a
 /// record of its own (primitives as MemberPrimitiveTyped), which is exactly what an Object member holds, so the
 /// graph is unchanged. Everything else is copied byte for byte, up to and including the end record. Every stream is
-/// walked through here before decoding, so a record nested past the depth limit anywhere in it is refused.
+/// walked through here before decoding, so a record nested past the depth limit anywhere in it is refused, and so is
+/// one whose arrays of records claim more elements than its length can hold (a few bytes of null runs never become
+/// millions of slots).
 /// </summary>
 internal sealed class NrbfUntypedRewriter
 {
@@ -17,23 +19,25 @@ internal sealed class NrbfUntypedRewriter
     private readonly MemoryStream _out;
     private readonly Dictionary<int, MemberType[]> _classes = new();
     private readonly int _maxDepth;
+    private long _elementsLeft;
     private readonly Dictionary<int, List<int>> _links = new();
     private readonly Stack<int> _owners = new();
     private int _rootId;
     private int _pos;
     private int _copiedTo;
 
-    private NrbfUntypedRewriter(byte[] input, int maxDepth)
+    private NrbfUntypedRewriter(byte[] input, int maxDepth, int elementsPerByte)
     {
         _in = input;
         _out = new MemoryStream(input.Length + 64);
         _maxDepth = maxDepth;
+        _elementsLeft = 64 + (long)elementsPerByte * input.Length;
     }
 
-    /// <summary>The rewritten stream, or null when the input is not a well-formed stream.</summary>
-    public static byte[]? Rewrite(byte[] input, int maxDepth)
+    /// <summary>The rewritten stream, or null when the input is not a well-formed stream within the limits.</summary>
+    public static byte[]? Rewrite(byte[] input, NrbfLimits limits)
     {
-        var rewriter = new NrbfUntypedRewriter(input, maxDepth);
+        var rewriter = new NrbfUntypedRewriter(input, limits.MaxDepth, limits.ElementsPerByte);
         try
         {
             rewriter.Stream();
@@ -231,6 +235,9 @@ internal sealed class NrbfUntypedRewriter
             for (long i = 0; i < count; i++) Primitive(element.Primitive);
             return;
         }
+        // Records and nulls alike: every slot becomes one in the decoded array.
+        _elementsLeft -= count;
+        if (_elementsLeft < 0) throw Bad();
         long filled = 0;
         while (filled < count) filled += NestedRecord(depth + 1);
         if (filled != count) throw Bad();

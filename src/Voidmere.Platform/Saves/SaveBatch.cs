@@ -1,12 +1,13 @@
 namespace Voidmere.Platform.Saves;
 
 /// <summary>
-/// Save files written as one unit, as far as the file system allows: every file is encoded and written to its
-/// temporary file and flushed first; only when all of them are on disk are they moved over the old files, one
-/// rename each, and the folder is synced. A failure before the renames leaves every old file as it was; a kill
-/// during them leaves each file either old or new, never half written. A file held by <see cref="DamagedFiles"/>
-/// is never replaced: the whole unit is refused. A file that already holds exactly the bytes to be written is left as
-/// it is (opening the main menu saves a state just read).
+/// Save files written as one unit: every file is encoded and written to its temporary file and flushed first; only
+/// when all of them are on disk is the unit's commit record written (<see cref="UnitCommit"/>), then they are moved
+/// over the old files, one rename each, each old file becoming its previous generation
+/// (<see cref="PreviousGeneration"/>). A failure before the record leaves every old file as it was; a kill after it is
+/// completed at the next start, so the files are always of one generation. A file held by <see cref="DamagedFiles"/>
+/// or in use by another program is never replaced: the whole unit is refused. A file that already holds exactly the
+/// bytes to be written is left as it is (opening the main menu saves a state just read).
 /// </summary>
 public sealed class SaveBatch(string folder)
 {
@@ -54,52 +55,72 @@ public sealed class SaveBatch(string folder)
 
     internal static bool Write((string Path, byte[] Bytes)[] files, Action<string>? beforeReplace = null)
     {
+        var folder = Path.GetDirectoryName(files[0].Path)!;
+        UnitCommit.Recover(folder);
         foreach (var (path, _) in files)
         {
             if (!DamagedFiles.IsHeld(path)) continue;
-            Log.WarningOnce("held:" + path, $"Not saving {path}: the damaged file there is kept as it is");
+            Log.WarningOnce("held:" + path, $"Not saving {path}: the file there is kept as it is");
             return false;
         }
         files = Changed(files);
         if (files.Length == 0) return true;
-        var written = 0;
+        foreach (var (path, _) in files)
+        {
+            if (!FileLocks.InUse(path)) continue;
+            DamagedFiles.HoldInUse(path);
+            Log.WarningOnce("held:" + path, $"Not saving {path}: another program has it in use");
+            return false;
+        }
+
+        var temps = new string?[files.Length];
+        var current = 0;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(files[0].Path)!);
-            for (; written < files.Length; written++)
+            Directory.CreateDirectory(folder);
+            for (; current < files.Length; current++)
             {
-                var (path, bytes) = files[written];
-                using var stream = new FileStream(path + SaveFile.TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None);
+                var (path, bytes) = files[current];
+                using var stream = TempFiles.Create(path, out var temp);
+                temps[current] = temp;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+            }
+            if (files.Length > 1)
+            {
+                var entries = new UnitCommit.Entry[files.Length];
+                for (var i = 0; i < files.Length; i++) entries[i] = new(files[i].Path, temps[i]!, files[i].Bytes);
+                UnitCommit.Write(folder, entries);
             }
         }
         catch (Exception e)
         {
-            var failed = files[Math.Min(written, files.Length - 1)].Path;
+            var failed = current < files.Length ? files[current].Path : Path.Join(folder, UnitCommit.FileName);
             Log.Error($"Could not save {failed}: {e.Message}");
-            for (var i = 0; i <= Math.Min(written, files.Length - 1); i++) TryDelete(files[i].Path + SaveFile.TempSuffix);
+            foreach (var temp in temps)
+                if (temp is not null) TempFiles.TryDelete(temp);
             return false;
         }
 
         var ok = true;
-        foreach (var (path, _) in files)
+        for (var i = 0; i < files.Length; i++)
         {
-            var temp = path + SaveFile.TempSuffix;
+            var path = files[i].Path;
+            var temp = temps[i]!;
             try
             {
                 beforeReplace?.Invoke(temp);
-                File.Move(temp, path, overwrite: true);
+                PreviousGeneration.Replace(temp, path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Could not save {path}: {e.Message}");
-                TryDelete(temp);
+                TempFiles.TryDelete(temp);
                 ok = false;
             }
         }
-        // A unit's files share one folder.
-        FileSystemChecks.SyncFolder(Path.GetDirectoryName(files[0].Path)!);
+        FileSystemChecks.SyncFolder(folder);
+        if (files.Length > 1) UnitCommit.Clear(folder);
         return ok;
     }
 
@@ -121,18 +142,6 @@ public sealed class SaveBatch(string folder)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left behind; the next save overwrites it.
         }
     }
 }

@@ -2,11 +2,13 @@ namespace Voidmere.Platform.Saves;
 
 /// <summary>
 /// Save files: one stream per file, named like "/PStats.dat" and appended to a folder. A write goes to a temporary
-/// file in the same folder, is flushed to disk and then replaces the old file, so a crash mid-save leaves the
-/// previous save whole; a failed write is logged with the file name and reported as false. A read takes the file
-/// from the persistent folder, else from the older folder when one is set. A missing file is no record; a file
-/// that is there but cannot be used (not a plain file, empty, too large, locked, damaged, another kind of record)
-/// is no record too, and is kept aside by <see cref="DamagedFiles"/> rather than saved over.
+/// file in the same folder, is flushed to disk and then replaces the old file, which becomes the previous generation
+/// ("NAME.prev"), so a crash mid-save leaves the previous save whole; a failed write is logged with the file name and
+/// reported as false. A read takes the file from the persistent folder, else from the older folder when one is set.
+/// A missing file is no record. A file in use by another program is waited for a moment, then neither read nor saved
+/// over in this run. A file that is there but cannot be used (not a plain file, empty, too large, damaged, another
+/// kind of record) is kept aside by <see cref="DamagedFiles"/> and replaced by its previous generation when that one
+/// reads; only when neither reads is it no record (see <see cref="SaveRead"/>).
 /// </summary>
 public static class SaveFile
 {
@@ -19,23 +21,44 @@ public static class SaveFile
         new SaveBatch(folder).Add(fileName, records).Commit();
 
     public static T? ReadRecord<T>(string folder, string? legacyFolder, string fileName, NrbfLimits? limits = null)
+        where T : class, INrbfRecord, new() => ReadRecord<T>(folder, legacyFolder, fileName, new SaveRead(), limits);
+
+    /// <summary>Reads one record; <paramref name="read"/> says how to treat a file that cannot be used, and what
+    /// was found.</summary>
+    public static T? ReadRecord<T>(string folder, string? legacyFolder, string fileName, SaveRead read, NrbfLimits? limits = null)
         where T : class, INrbfRecord, new()
     {
         limits ??= NrbfLimits.Default;
-        if (Open(folder, legacyFolder, fileName, limits) is not { } file) return null;
-        var record = NrbfReader.ReadRecord<T>(file.Bytes, limits);
-        if (record is null) Damaged(file, $"is damaged or holds no {NrbfNames.Of(typeof(T))}");
-        return record;
+        return SaveReading.Read(folder, legacyFolder, fileName, limits, bytes => NrbfReader.ReadRecord<T>(bytes, limits),
+            $"is damaged or holds no {NrbfNames.Of(typeof(T))}", read);
     }
 
     public static T?[]? ReadRecords<T>(string folder, string? legacyFolder, string fileName, NrbfLimits? limits = null)
+        where T : class, INrbfRecord, new() => ReadRecords<T>(folder, legacyFolder, fileName, new SaveRead(), limits);
+
+    public static T?[]? ReadRecords<T>(string folder, string? legacyFolder, string fileName, SaveRead read, NrbfLimits? limits = null)
         where T : class, INrbfRecord, new()
     {
         limits ??= NrbfLimits.Default;
-        if (Open(folder, legacyFolder, fileName, limits) is not { } file) return null;
-        var records = NrbfReader.ReadRecords<T>(file.Bytes, limits);
-        if (records is null) Damaged(file, $"is damaged or holds no list of {NrbfNames.Of(typeof(T))}");
-        return records;
+        return SaveReading.Read(folder, legacyFolder, fileName, limits, bytes => NrbfReader.ReadRecords<T>(bytes, limits),
+            $"is damaged or holds no list of {NrbfNames.Of(typeof(T))}", read);
+    }
+
+    /// <summary>Deletes a save file with its previous generation (a deleted game must not come back from it).</summary>
+    public static void Delete(string? folder, string fileName)
+    {
+        if (PathIn(folder, fileName) is not { } path) return;
+        foreach (var file in (ReadOnlySpan<string>)[path, PreviousGeneration.Of(path)])
+        {
+            try
+            {
+                if (File.Exists(file)) File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"could not delete {file}: {e.Message}");
+            }
+        }
     }
 
     /// <summary>
@@ -79,51 +102,8 @@ public static class SaveFile
     internal static bool WriteBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null) =>
         SaveBatch.Write([(path, bytes.ToArray())], beforeReplace);
 
-    private readonly record struct OpenedFile(string Path, byte[] Bytes, bool Legacy);
-
-    private static OpenedFile? Open(string folder, string? legacyFolder, string fileName, NrbfLimits limits)
-    {
-        var path = Locate(folder, legacyFolder, fileName);
-        if (path is null) return null;
-        var legacy = !string.Equals(path, PathIn(folder, fileName), StringComparison.Ordinal);
-        var file = new OpenedFile(path, [], legacy);
-        if (!FileSystemChecks.IsRegularFile(path))
-        {
-            Damaged(file, "is not a plain file");
-            return null;
-        }
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length == 0)
-            {
-                Damaged(file, "is empty");
-                return null;
-            }
-            if (stream.Length > limits.MaxBytes)
-            {
-                Damaged(file, $"is larger than a save can be ({stream.Length} bytes)");
-                return null;
-            }
-            var bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-            return file with { Bytes = bytes };
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Damaged(file, $"could not be opened ({e.Message})");
-            return null;
-        }
-    }
-
-    private static void Damaged(OpenedFile file, string problem) => DamagedFiles.KeepAside(file.Path, problem, move: !file.Legacy);
-
     // A folder, pipe or device under the name counts as there, so it is reported rather than taken for no save.
-    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+    internal static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     internal static void CheckName(string fileName)
     {

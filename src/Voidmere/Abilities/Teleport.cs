@@ -92,7 +92,7 @@ public sealed class Teleport : Behaviour, IAbilityEffect
         }
         else
         {
-            at = FindObjectOfType<TeleportDestination>()?.Transform.Position ?? Vector3.Zero;
+            at = TeleportDestination.home?.Transform.Position ?? Vector3.Zero;
         }
         var ship = new Vector3(at.X, 0f, at.Z);
         if (SetStaticShipObject.rigidbody is { } body) body.Position = ship;

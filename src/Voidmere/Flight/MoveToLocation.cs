@@ -7,14 +7,14 @@ namespace Voidmere.Flight;
 
 /// <summary>
 /// Moves its object toward a point given by <see cref="SetCoords"/>, at the ship's speed, slower the more it still
-/// has to turn (<see cref="rotation"/>, set by its <see cref="SetRotation2D"/>); it stops within 0.2 units.
+/// has to turn (<see cref="rotation"/>, set by the <see cref="SetRotation2D"/> beside it); it stops within 0.2 units.
 /// </summary>
 public sealed class MoveToLocation : Behaviour
 {
     public const float ArriveDistance = 0.2f;
 
-    /// <summary>Degrees still to turn, shared with the turning step.</summary>
-    public static float rotation;
+    /// <summary>Degrees still to turn, told by the turning step.</summary>
+    [Runtime] public float rotation;
 
     [Runtime] public Vector3 targettedPosition;
     [Runtime] public bool active;

@@ -8,7 +8,7 @@ namespace Voidmere.Flight;
 
 /// <summary>
 /// Turns its object in the 2D view toward <see cref="vectorTarget"/> at the ship's turn rate, telling
-/// <see cref="MoveToLocation.rotation"/> how far it still has to turn; done once the two headings agree to the
+/// its object's <see cref="MoveToLocation"/> how far it still has to turn; done once the two headings agree to the
 /// whole degree.
 /// </summary>
 public sealed class SetRotation2D : Behaviour, IRotatable
@@ -37,6 +37,7 @@ public sealed class SetRotation2D : Behaviour, IRotatable
     [Runtime] public bool enabled;
 
     [Runtime] public Vector3 vectorTarget;
+    [Runtime] public MoveToLocation? mover;
     public RotationTypes.RotationType rType = RotationTypes.RotationType.Slerp;
     public axis axisSelect = axis.Z;
 
@@ -44,6 +45,7 @@ public sealed class SetRotation2D : Behaviour, IRotatable
     {
         updateTypeSelect = updateType.EveryFrame;
         enabled = true;
+        mover = GetComponent<MoveToLocation>();
     }
 
     protected override void Update()
@@ -65,7 +67,7 @@ public sealed class SetRotation2D : Behaviour, IRotatable
         var a = MathF.Atan2(own.Y - vectorTarget.Y, own.X - vectorTarget.X) * MathX.Rad2Deg;
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * MathX.Deg2Rad);
         var current = Transform.Rotation;
-        MoveToLocation.rotation = MathX.Angle(q, current);
+        if (mover is not null) mover.rotation = MathX.Angle(q, current);
         var turn = ShipController.control?.ShipTurn() ?? 0f;
         Transform.Rotation = MathX.Slerp(current, q, Time.deltaTime * turn);
         enabled = MathX.RoundToInt(MathX.ToEuler(q).Z) != MathX.RoundToInt(MathX.ToEuler(Transform.Rotation).Z);

@@ -11,8 +11,9 @@ namespace Voidmere.Flow;
 
 /// <summary>
 /// The loading scene's controller: on its first frame it starts the player state's new-level routine for the
-/// current level and shows where the ship is travelling and a tip. A level that cannot be reached (no record, or a
-/// scene that cannot be loaded) is logged and the game goes back to the main menu instead of waiting for ever.
+/// current level and shows where the ship is travelling and a tip. A level that cannot be reached (no record, a
+/// scene that cannot be loaded, or content with faults) is logged and the game goes back to the main menu instead of
+/// waiting for ever or playing it broken.
 /// </summary>
 public sealed class LoadingScreenController : Behaviour
 {
@@ -40,6 +41,11 @@ public sealed class LoadingScreenController : Behaviour
         else if (record is null) Abandon($"level '{level}' has no level record");
         else if (!SceneManager.Exists(record.levelResource))
             Abandon($"level '{level}' names the scene '{record.levelResource}', which is not in the build list");
+        else if (ContentGate.FirstFault(record.levelResource) is { } fault)
+        {
+            ContentGate.TellLevelRefused(level, fault);
+            Abandon($"level '{level}' did not start: its content has faults, the first at {fault.Location}");
+        }
         else
         {
             StartCoroutine(Travel(player, level, record));

@@ -43,7 +43,7 @@ public sealed class LoadingScreenManager : Behaviour
     [Runtime] public Scene? currentScene;
 
     /// <summary>Declared for the designers; nothing reads it.</summary>
-    public static string loadingSceneIndex = "";
+    public string loadingSceneIndex = "";
 
     /// <summary>The manager of the current scene; the last one started wins.</summary>
     public static LoadingScreenManager? load => s_load.Value;

@@ -131,7 +131,7 @@ public sealed class ReturnToBase : Behaviour
         {
             if (player.FindLevelDataByTag(player.currentLevel) is { } record)
             {
-                record.easyAsteroids -= player.gameEasyAsteroids;
+                record.TakeEasyAsteroids(player.gameEasyAsteroids);
                 // Taken off once: the return's booking and a later leave would otherwise take the same count again.
                 player.gameEasyAsteroids = 0;
             }

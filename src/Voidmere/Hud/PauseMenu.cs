@@ -9,6 +9,7 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
+using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
@@ -160,22 +161,14 @@ public sealed class PauseMenu : Behaviour
     }
 
     /// <summary>
-    /// Back to the main menu: unsaved story progress dropped, a challenge run's changes to the player state dropped,
-    /// then every controller saved.
+    /// Back to the main menu with what leaving saves (<see cref="LeavingSaves"/>): unsaved story progress dropped, a
+    /// challenge run's changes to the player state dropped, then every controller saved.
     /// </summary>
     public void Quit()
     {
         Time.timeScale = 1f;
-        var story = GameServices.Story;
-        story.Load();
-        story.ClearLock();
-        var player = ShipController.control;
-        if (GameServices.Mode.QuitDropsRun) player?.Load();
-        player?.Save();
-        GameServices.Farms.Save();
-        GameServices.Challenge.Save();
-        GameServices.Endless.Save();
-        LoggingAssistant.PlayerQuitLevel(player?.currentLevel ?? "");
+        LeavingSaves.Save();
+        LoggingAssistant.PlayerQuitLevel(ShipController.control?.currentLevel ?? "");
         SceneManager.LoadScene(GameScenes.MainMenu);
     }
 

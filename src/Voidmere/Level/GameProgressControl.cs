@@ -24,11 +24,11 @@ public sealed class GameProgressControl : Behaviour
         if (player.leftSuccessfully)
         {
             // A plain addition, not counted as mined RU.
-            player.Resources += player.gameResources;
+            player.Currency.Credit(player.gameResources);
             player.gameResources = 0;
             if (player.FindLevelDataByTag(player.currentLevel) is { } record)
             {
-                record.easyAsteroids -= player.gameEasyAsteroids;
+                record.TakeEasyAsteroids(player.gameEasyAsteroids);
                 // Taken off once, as the level's clean-up does, so a later leave cannot take the same count again.
                 player.gameEasyAsteroids = 0;
             }

@@ -3,6 +3,7 @@ using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Input;
+using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
@@ -21,7 +22,7 @@ public sealed partial class MainMenuGui
     public GUIOptionsScreen? optionScreen;
     public GameObject? helpScreen;
 
-    /// <summary>The modes to play: the campaign's card launches the game.</summary>
+    /// <summary>The modes to play: the campaign's levels, the endless mode and the challenges; its launch starts the game.</summary>
     public GameObject? playScreen;
 
     public GameObject? privacyPolicyScreen;
@@ -76,15 +77,25 @@ public sealed partial class MainMenuGui
 
     public void openHelpScreen() => Show(helpScreen);
 
-    public void closeHelpScreen() => helpScreen?.GetComponent<Panel>()?.Close();
+    /// <summary>The play button: the play screen, or the game at once in a menu without one.</summary>
+    public void OpenPlayScreen()
+    {
+        if (playScreen is null) StartGame();
+        else if (!starting) Show(playScreen);
+    }
 
-    public void OpenPlayScreen() => Show(playScreen);
+    public void closeHelpScreen() => helpScreen?.GetComponent<Panel>()?.Close();
 
     /// <summary>Leaves the play screen: no mode stays chosen (the player state is saved).</summary>
     public void closePlayScreen()
     {
-        Close(playScreen);
-        ShipController.control?.ClearCustomLevel();
+        // The modes' play screen folds an open card first and clears the choice itself when it closes.
+        if (playScreen?.GetComponent<ICloseable>() is { } screen and not Panel) screen.Close();
+        else
+        {
+            Close(playScreen);
+            ShipController.control?.ClearCustomLevel();
+        }
     }
 
     public void OpenPrivacyPolicy() => Show(privacyPolicyScreen);
@@ -151,8 +162,8 @@ public sealed partial class MainMenuGui
     }
 
     /// <summary>
-    /// Deletes the saved game: the player-state and story files in the save folder and in the older one, then
-    /// the two controllers, and opens a fresh main menu whose controllers find no files.
+    /// Deletes the saved game: the player-state and story files, with their previous generations, in the save folder
+    /// and in the older one, then the two controllers, and opens a fresh main menu whose controllers find no files.
     /// </summary>
     public void DeleteGame()
     {
@@ -160,24 +171,10 @@ public sealed partial class MainMenuGui
         var folders = new[] { player?.savepath ?? GameServices.Folders.PersistentDataPath, player?.oldSavePath ?? GameServices.Folders.LegacyDataPath };
         foreach (var file in DeletedFiles)
             foreach (var folder in folders)
-                DeleteFile(folder, file);
+                SaveFile.Delete(folder, file);
         if (player is not null) DestroyImmediate(player.GameObject);
         if (StoryController.controller is { } story) DestroyImmediate(story.GameObject);
         SceneManager.LoadScene(GameScenes.MainMenu);
-    }
-
-    private static void DeleteFile(string? folder, string file)
-    {
-        if (string.IsNullOrEmpty(folder)) return;
-        var path = folder + file;
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"could not delete {path}: {e.Message}");
-        }
     }
 
     /// <summary>

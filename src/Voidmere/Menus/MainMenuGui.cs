@@ -72,6 +72,9 @@ public sealed partial class MainMenuGui : Behaviour
     public string enableContinueFlagName = "";
     [Runtime] public StoryFlag? enableHangarFlag, enableContinueFlag;
 
+    /// <summary>Asks first when a player save file could not be read, nor its previous generation.</summary>
+    public UnreadableSaveWindow? unreadableSaveWindow;
+
     /// <summary>The menu's own parts, hidden while the hangar is shown.</summary>
     public GameObject?[] nonHangarBits = [];
 
@@ -125,6 +128,7 @@ public sealed partial class MainMenuGui : Behaviour
             lootboxGUI.Closed += LootboxClosed;
         }
         UpdateLootbox();
+        unreadableSaveWindow?.AskIfNeeded();
     }
 
     protected override void OnDestroy()

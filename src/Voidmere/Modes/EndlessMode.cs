@@ -20,7 +20,8 @@ public sealed class EndlessMode : IGameMode
     public bool EveryBonusIsOne => false;
     public bool LoadsSavedLoadout => true;
     public bool UsesSavedFireGroups => true;
-    public bool RunsThreatWaves => true;
+    // The run spawns its own waves.
+    public bool RunsThreatWaves => !InRun;
     public bool ThreatWavesSetMusic => !InRun;
     public bool ButtonsStartCharged => InRun;
     public bool EnemiesFleeLate => InRun;

@@ -67,12 +67,13 @@ public sealed partial class LeaderboardController
     }
 
     /// <summary>
-    /// Once the player state exists: a build of another season clears the endless bests and the accepted campaign
-    /// score, so the player starts the season with no standing.
+    /// Once the player state has read its files: a build of another season clears the endless bests and the accepted
+    /// campaign score, so the player starts the season with no standing. (Before the read, the state holds defaults,
+    /// and saving them would write over the player's game.)
     /// </summary>
     public System.Collections.IEnumerator CheckLeaderboardSeasons()
     {
-        while (ShipController.control is null) yield return null;
+        while (ShipController.control is not { hasLoadedData: true }) yield return null;
         var player = ShipController.control;
         if (season != player.leaderboardSeason)
         {

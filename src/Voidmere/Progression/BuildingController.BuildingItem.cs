@@ -68,12 +68,34 @@ public sealed partial class BuildingController
 
         public void SetNewNanocoreAmount() => nanoAmount = Yield(baseNanoAmount, usageNanoMultiplier, maxUsageNanoMulti);
 
-        // Single precision, left to right, each product truncated before the sum, as the tables were tuned.
-        private int Yield(int baseAmount, float multiplier, float max)
+        // Single precision, left to right, each product truncated before the sum, as the tables were tuned; never
+        // negative, so a collection can only add.
+        private int Yield(int baseAmount, float multiplier, float max) => Yield(baseAmount, multiplier, max, timesUsed);
+
+        private int Yield(int baseAmount, float multiplier, float max, int uses)
         {
             var boost = overallBoost + extraBoost;
             var factor = Bound(multiplier, max);
-            return (int)Math.Clamp((long)(int)(boost * baseAmount) + (int)(factor * timesUsed * baseAmount), int.MinValue, int.MaxValue);
+            return (int)Math.Clamp((long)(int)(boost * baseAmount) + (int)(factor * uses * baseAmount), 0, int.MaxValue);
+        }
+
+        /// <summary>
+        /// The most uses the farm counts: up to there each use still raises its yield, past it the yield would no
+        /// longer fit. A stored count is held to 0 up to here, and collecting stops counting here.
+        /// </summary>
+        public int MaxUses() => Math.Min(MaxUses(baseRUAmount, usageRUMultipler, maxUsageRUMulti),
+            MaxUses(baseNanoAmount, usageNanoMultiplier, maxUsageNanoMulti));
+
+        private int MaxUses(int baseAmount, float multiplier, float max)
+        {
+            var perUse = (double)Bound(multiplier, max) * baseAmount;
+            if (perUse <= 0) return int.MaxValue;
+            var fixedPart = (long)(int)((overallBoost + extraBoost) * baseAmount);
+            var uses = (int)Math.Clamp(Math.Floor((int.MaxValue - fixedPart) / perUse), 0, int.MaxValue);
+            // The float products round a little either way of the exact ones.
+            while (uses > 0 && (long)(int)((overallBoost + extraBoost) * baseAmount) + (long)(int)(Bound(multiplier, max) * uses * baseAmount) >= int.MaxValue)
+                uses--;
+            return uses;
         }
 
         private static float Bound(float value, float max) => Math.Clamp(value, 0f, Math.Max(0f, max));
@@ -82,7 +104,7 @@ public sealed partial class BuildingController
         public string GetStatus(DateTime now)
         {
             if (!activated) return Dormant;
-            return EndTime() < now ? Ready : InProgress;
+            return EndTime(now) < now ? Ready : InProgress;
         }
 
         /// <summary>The status text; with <paramref name="verbose"/> a running farm shows its progress.</summary>
@@ -100,19 +122,24 @@ public sealed partial class BuildingController
         }
 
         /// <summary>Time to the cycle's end; a dormant farm shows its whole cycle.</summary>
-        public TimeSpan TimeLeft(DateTime now) => activated ? EndTime() - now : EndTime() - startTime;
+        public TimeSpan TimeLeft(DateTime now) => activated ? EndTime(now) - now : EndTime(startTime) - startTime;
 
         /// <summary>The share of the cycle passed; 1 for a cycle without length.</summary>
         public float Progress(DateTime now)
         {
-            var length = EndTime().Ticks - startTime.Ticks;
-            return length <= 0 ? 1f : (float)((double)(now.Ticks - startTime.Ticks) / length);
+            var start = Start(now);
+            var length = EndTime(now).Ticks - start.Ticks;
+            return length <= 0 ? 1f : (float)((double)(now.Ticks - start.Ticks) / length);
         }
 
+        // A clock set back before the cycle's start counts the cycle from now, so it never runs longer than its length.
+        private DateTime Start(DateTime now) => startTime > now ? now : startTime;
+
         // The cycle's end, held within the calendar for starts near its ends (only from altered files).
-        private DateTime EndTime()
+        private DateTime EndTime(DateTime now)
         {
-            var ticks = Math.Clamp(startTime.Ticks + (long)durationInSeconds * TimeSpan.TicksPerSecond,
+            var start = Start(now);
+            var ticks = Math.Clamp(start.Ticks + (long)durationInSeconds * TimeSpan.TicksPerSecond,
                 DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks);
             return new DateTime(ticks, startTime.Kind);
         }

@@ -31,8 +31,9 @@ public sealed partial class BuildingController
 
     /// <summary>
     /// Applies stored farm records: each farm takes the first record with its tag; farms without one keep their
-    /// values. From a cloud save the later of the two cycle starts wins, a start later than now counts as now (a
-    /// cycle cannot have begun in the future), and every farm is recomputed.
+    /// values. A start later than now counts as now (a cycle cannot have begun in the future) and the uses are held
+    /// from 0 to the farm's <see cref="BuildingItem.MaxUses"/>. From a cloud save the later of the two cycle starts
+    /// wins and every farm is recomputed.
     /// </summary>
     public void LoadBuildingState(BuildingState?[] state, bool fromCloudSave)
     {
@@ -40,15 +41,11 @@ public sealed partial class BuildingController
         foreach (var farm in buildings)
         {
             if (farm is null || FirstRecord(state, farm.buildingTag) is not { } record) continue;
-            var start = record.lastActivated;
-            if (fromCloudSave)
-            {
-                if (start > now) start = now;
-                if (farm.startTime > start) start = farm.startTime;
-            }
+            var start = record.lastActivated > now ? now : record.lastActivated;
+            if (fromCloudSave && farm.startTime > start) start = farm.startTime;
             farm.activated = record.activated;
             farm.startTime = start;
-            farm.timesUsed = record.timesUsed;
+            farm.timesUsed = Math.Clamp(record.timesUsed, 0, farm.MaxUses());
         }
         if (fromCloudSave) RecalcBuildings();
     }

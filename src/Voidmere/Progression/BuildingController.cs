@@ -135,7 +135,7 @@ public sealed partial class BuildingController : Behaviour, IFarmService
     private void Restart(BuildingItem farm)
     {
         farm.startTime = nowTime();
-        if (farm.timesUsed < int.MaxValue) farm.timesUsed++;
+        if (farm.timesUsed < farm.MaxUses()) farm.timesUsed++;
         farm.Recalculate();
     }
 

@@ -54,8 +54,10 @@ public sealed partial class CosmeticController
             if (record?.tag is not { } stored) continue;
             var tag = stored.ToLowerInvariant();
             if (!cosmetics.TryGetValue(tag, out var item)) continue;
-            if (!purchasedItems.TryGetValue(tag, out var held)) purchasedItems.Add(tag, record.quantity);
-            else purchasedItems[tag] = item.canStack ? SaturatingSum(held, record.quantity) : Math.Max(held, record.quantity);
+            // Nobody owns fewer than none, nor more than one of a kind that does not stack.
+            var quantity = item.canStack ? Math.Max(0, record.quantity) : Math.Clamp(record.quantity, 0, 1);
+            if (!purchasedItems.TryGetValue(tag, out var held)) purchasedItems.Add(tag, quantity);
+            else purchasedItems[tag] = item.canStack ? SaturatingSum(held, quantity) : Math.Max(held, quantity);
         }
     }
 

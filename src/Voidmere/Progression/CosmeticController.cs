@@ -137,7 +137,7 @@ public sealed partial class CosmeticController : Behaviour
         if (itemTag is null || !cosmetics.TryGetValue(itemTag, out var item) || !item.canBeConvertedToRU) return false;
         if (!purchasedItems.TryGetValue(itemTag, out var count) || count <= 0) return false;
         if (ShipController.control is not { } player) return false;
-        player.Resources += item.reclaimRU;
+        player.Currency.Credit(item.reclaimRU);
         if (equipped.TryGetValue(item.typeOfCosmetic, out var worn) && string.Equals(worn, itemTag, StringComparison.Ordinal))
             equipped.Remove(item.typeOfCosmetic);
         if (count >= 2) purchasedItems[itemTag] = count - 1;

@@ -100,16 +100,16 @@ public sealed partial class LootboxController
                 lootboxCategory[record.category] = data = new LootboxObjectiveData();
             // A level below 0 (only from altered files) would index before the first threshold.
             data.currentLevel = Math.Max(0, record.currentLevel);
-            data.currentScore = record.currentScore;
+            data.currentScore = Math.Max(0L, record.currentScore);
         }
     }
 
     public void LoadLootboxState(LootboxState record)
     {
-        freeLootBoxes = record.lootBoxFreeToOpen;
-        freeLootBoxesOpened = record.lootboxFreeOpened;
-        lootboxesAwarded = record.lootboxFreeAwarded;
-        eliteLootboxesOpened = record.elitelootboxesopened;
+        freeLootBoxes = Math.Max(0, record.lootBoxFreeToOpen);
+        freeLootBoxesOpened = Math.Max(0, record.lootboxFreeOpened);
+        lootboxesAwarded = Math.Max(0, record.lootboxFreeAwarded);
+        eliteLootboxesOpened = Math.Max(0, record.elitelootboxesopened);
         RespawnCores = Math.Max(0, record.respawncore);
         RespawnCoresUsed = Math.Max(0, record.respawncoreused);
         RespawnCoresActive = Math.Max(0, record.respawncoreactive);

@@ -8,7 +8,8 @@ namespace Voidmere.Saves;
 
 // Applying records to the live state. Records come from files and cloud saves, so they are outside input: numbers
 // that are no member of their enumeration become Nothing (or the setting's default), levels are held to their
-// tables, counts never go negative, and the loadout slots always end up twelve or more, each holding a pack.
+// tables, counts, scores and times never go negative, only a mounted weapon is in the fire group, and the loadout
+// slots always end up twelve or more, each holding a pack.
 public sealed partial class ShipData
 {
     public void LoadShipState(ControlState state) => ApplyShipState(Player(), state);
@@ -41,16 +42,16 @@ public sealed partial class ShipData
         p.turretLevel = s.turretLevel;
         p.customLevel = s.customLevel ?? "";
         p.currentLevel = s.currentLevel ?? "";
-        p.totalResourcesMine = s.totalResourcesMined;
-        p.enemiesKilled = s.totalEnemiesKilled;
+        p.totalResourcesMine = Counted(s.totalResourcesMined);
+        p.enemiesKilled = Counted(s.totalEnemiesKilled);
         p.musicEnabled = s.musicEnabled;
-        p.textSpeed = s.textSpeed;
+        p.textSpeed = Counted(s.textSpeed);
         p.subSystemLayout = Member(s.layout, SubsystemLayout.DiamondLeft);
         p.allowZoom = s.allowZoom;
         p.RepairLevel = s.repairLevel;
         p.BatteryLevel = s.batteryLevel;
         p.controlscheme = Member(s.controlScheme, ControlScheme.Fullscreen);
-        p.playedGameTime = s.timeSpentPlayingGame;
+        p.playedGameTime = Counted(s.timeSpentPlayingGame);
         p.advancedTurretLevel = s.advancedTurretLevel;
         p.gameVolume = float.IsFinite(s.audiovolume) ? Math.Clamp(s.audiovolume, 0f, 1f) : 1f;
         p.DeployableRocketLevel = s.deployableRocketLevel;
@@ -76,17 +77,17 @@ public sealed partial class ShipData
         p.turretPowerLevel = s.turretPowerLevel;
         p.droneSpeedBonusLevel = s.droneSpeedBonusLevel;
         p.turretSpeedBonusLevel = s.turretSpeedBonusLevel;
-        p.shardsAttained = s.shardsAttained;
-        p.savedScore = s.savedScore;
-        p.leaderboardSeason = s.leaderboardSeason;
-        p.chatRead = s.chatRead;
+        p.shardsAttained = Counted(s.shardsAttained);
+        p.savedScore = Counted(s.savedScore);
+        p.leaderboardSeason = Counted(s.leaderboardSeason);
+        p.chatRead = Counted(s.chatRead);
         p.experimentalTurretLevel = s.experimentalTurretLevel;
         p.TemporalFieldLevel = s.temporalFieldLevel;
         p.TargetAcquisitionLevel = s.targetAcquisitionLevel;
         p.RocketBarrageLevel = s.rocketBarrageLevel;
         p.IONStormLevel = s.ionStormLevel;
         p.DeployableSabotLevel = s.deployableSabotLevel;
-        p.totalResourcesCollected = s.totalResourcesCollected;
+        p.totalResourcesCollected = Counted(s.totalResourcesCollected);
 
         for (var type = SystemUpgradeType.Nothing + 1; type <= SystemUpgradeType.DeployableSabot; type++)
             p.SetUpgradeLevel(type, p.Upgrades.ClampUpgradeLevel(type, p.UpgradeLevel(type)));
@@ -132,7 +133,7 @@ public sealed partial class ShipData
             level.unlocked = record.unlocked;
             level.purchased = record.purchased;
             level.finishedLevel = record.finishedLevel;
-            level.resourcesCollected = record.resourcesCollected;
+            level.resourcesCollected = Counted(record.resourcesCollected);
             level.easyAsteroids = Math.Max(0, record.easyAsteroids);
         }
     }
@@ -143,7 +144,8 @@ public sealed partial class ShipData
         {
             if (record?.hardpointTag is null || p.GetHardpointData(record.hardpointTag) is not { } hp) continue;
             hp.currentWeaponType = Member(record.currentWeapon, WeaponType.Nothing);
-            hp.firegroup = record.firegroup;
+            // Only a mounted weapon can be in the fire group.
+            hp.firegroup = record.firegroup && hp.currentWeaponType != WeaponType.Nothing;
         }
     }
 
@@ -174,4 +176,9 @@ public sealed partial class ShipData
     }
 
     private static T Member<T>(T value, T fallback) where T : struct, Enum => Enum.IsDefined(value) ? value : fallback;
+
+    // Counts, scores and times are never negative; only an altered file holds one below 0.
+    private static int Counted(int value) => Math.Max(0, value);
+
+    private static long Counted(long value) => Math.Max(0L, value);
 }

@@ -7,13 +7,20 @@ using static Voidmere.Ship.ShipController;
 namespace Voidmere.Saves;
 
 /// <summary>
-/// The player state's five save files. Holds no state: every operation works on the published player state, whose
+/// The player state's five save files. Every operation works on the published player state, whose
 /// <see cref="ShipController.savepath"/> every file is written to and read from, falling back to
 /// <see cref="ShipController.oldSavePath"/> for a file the persistent folder lacks. A missing file gives no record
-/// and leaves its part of the live state as it is; so does an unusable one, which is kept aside, never saved over.
+/// and leaves its part of the live state as it is. A damaged file is put back from its previous generation; one that
+/// cannot be put back stays in place, a copy kept aside, and nothing of the five is saved until the player has
+/// chosen (<see cref="Unreadable"/>, <see cref="StartAfresh"/>). A file in use by another program is not read and
+/// nothing of the five is saved in this run. The only state held is what the last load could not read.
 /// </summary>
 public sealed partial class ShipData : IPlayerStateFiles
 {
+    private readonly List<UnreadableSave> _unreadable = new();
+    private string? _readFrom;
+    private readonly List<string> _unreadablePaths = new();
+
     public const string ControlStateFile = "/PStats.dat";
     public const string LevelStateFile = "/LevelD.dat";
     public const string HardpointStateFile = "/HardpointD.dat";
@@ -25,6 +32,23 @@ public sealed partial class ShipData : IPlayerStateFiles
 
     /// <summary>Reads the five files into the live state; a take-over player state reads nothing.</summary>
     public void Load() => Load(Player());
+
+    public IReadOnlyList<UnreadableSave> Unreadable => _unreadable;
+
+    public void StartAfresh()
+    {
+        var player = ShipController.control;
+        foreach (var path in _unreadablePaths)
+        {
+            DamagedFiles.Release(path);
+            if (player is not null) SaveFile.Delete(Path.GetDirectoryName(path), "/" + Path.GetFileName(path));
+        }
+        Log.Warning(_unreadable.Count == 0 ? "starting afresh with nothing lost"
+            : $"the player starts afresh without {string.Join(", ", _unreadable.Select(u => u.File))}");
+        _unreadable.Clear();
+        _unreadablePaths.Clear();
+        player?.Save();
+    }
 
     // Single-file writers: true when the file was written (a failure is logged).
     public bool SaveShipControlState(ControlState controlstate) =>
@@ -64,8 +88,20 @@ public sealed partial class ShipData : IPlayerStateFiles
         return SaveShipControlState(stored);
     }
 
-    /// <summary>All five files as one unit: every temporary file first, then the replacements.</summary>
-    private static void Save(ShipController player) =>
+    /// <summary>
+    /// All five files as one unit: every temporary file first, then the replacements. Files this run has neither read
+    /// nor written are never written over: until they are read the live state holds defaults, not the player's game.
+    /// </summary>
+    private void Save(ShipController player)
+    {
+        if (!player.takeOverController && !string.Equals(_readFrom, player.savepath, StringComparison.Ordinal) &&
+            AnyFileIn(player.savepath))
+        {
+            Log.WarningOnce("unread:" + player.savepath,
+                $"Not saving the player state: its files in {player.savepath} have not been read yet");
+            return;
+        }
+        _readFrom = player.savepath; // from here on the files there are this run's own
         new SaveBatch(player.savepath)
             .Add(ControlStateFile, player.ShipState())
             .Add(LevelStateFile, player.CurrentLevelState())
@@ -73,23 +109,51 @@ public sealed partial class ShipData : IPlayerStateFiles
             .Add(SubsystemStateFile, player.CurrentSubSystemState())
             .Add(InventoryStateFile, player.CurrentInventoryState())
             .Commit();
+    }
 
-    private static void Load(ShipController player)
+    private static bool AnyFileIn(string folder)
+    {
+        foreach (var file in (ReadOnlySpan<string>)[ControlStateFile, LevelStateFile, HardpointStateFile, SubsystemStateFile, InventoryStateFile])
+            if (SaveFile.PathIn(folder, file) is { } path && File.Exists(path))
+                return true;
+        return false;
+    }
+
+    private void Load(ShipController player)
     {
         Log.Info("Loading ship data.");
         if (player.takeOverController) return;
+        _unreadable.Clear();
+        _unreadablePaths.Clear();
+        _readFrom = player.savepath;
 
-        if (ReadRecord<ControlState>(player, ControlStateFile) is { } control)
+        var read = new SaveRead { LeaveUnreadableInPlace = true };
+        if (SaveFile.ReadRecord<ControlState>(player.savepath, player.oldSavePath, ControlStateFile, read) is { } control)
         {
             Log.Info("Loaded ship control state, putting into ship controller...");
             ApplyShipState(player, control);
         }
-        if (ReadRecords<LevelState>(player, LevelStateFile) is { } levels) ApplyLevelState(player, levels);
-        if (ReadRecords<HardpointState>(player, HardpointStateFile) is { } hardpoints)
-            ApplyHardpointState(player, hardpoints);
-        if (ReadRecords<SubSystemState>(player, SubsystemStateFile) is { } slots) ApplySubsystemState(player, slots);
-        if (ReadRecords<InventoryState>(player, InventoryStateFile) is { } inventory)
-            ApplyInventoryState(player, inventory);
+        Note(read);
+        if (ReadList<LevelState>(player, LevelStateFile) is { } levels) ApplyLevelState(player, levels);
+        if (ReadList<HardpointState>(player, HardpointStateFile) is { } hardpoints) ApplyHardpointState(player, hardpoints);
+        if (ReadList<SubSystemState>(player, SubsystemStateFile) is { } slots) ApplySubsystemState(player, slots);
+        if (ReadList<InventoryState>(player, InventoryStateFile) is { } inventory) ApplyInventoryState(player, inventory);
+        // A held file refuses the whole unit, so nothing of the five is written until the player has chosen.
+    }
+
+    private T?[]? ReadList<T>(ShipController player, string file) where T : class, INrbfRecord, new()
+    {
+        var read = new SaveRead { LeaveUnreadableInPlace = true };
+        var records = SaveFile.ReadRecords<T>(player.savepath, player.oldSavePath, file, read);
+        Note(read);
+        return records;
+    }
+
+    private void Note(SaveRead read)
+    {
+        if (read.Outcome != SaveReadOutcome.Unreadable || read.Path is not { } path || !DamagedFiles.IsHeld(path)) return;
+        _unreadable.Add(new UnreadableSave(Path.GetFileName(path), read.KeptCopy));
+        _unreadablePaths.Add(path);
     }
 
     private static T? ReadRecord<T>(ShipController player, string file) where T : class, INrbfRecord, new() =>

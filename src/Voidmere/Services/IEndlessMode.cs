@@ -45,4 +45,10 @@ public interface IEndlessMode
     void LoadECState(ECSaveData state)
     {
     }
+
+    /// <summary>
+    /// A free point of the ground plane between <paramref name="minRadius"/> and <paramref name="minRadius"/> +
+    /// <paramref name="maxRadius"/> from the origin, clear of the places the waves hold; the origin when none is free.
+    /// </summary>
+    System.Numerics.Vector3 GetFreeSpawnLocation(float minRadius, float maxRadius, float itemRadius) => default;
 }

@@ -8,14 +8,14 @@ namespace Voidmere.Shared;
 public sealed class VmrDebug : Behaviour
 {
     /// <summary>The readout's text element (the interface toolkit's "Text" component on the same object).</summary>
-    public static Component? _readout;
+    [Runtime] public Component? readout;
 
     protected override void Awake()
     {
         foreach (var component in GetComponents<Component>())
         {
             if (component.GetType().Name != "Text") continue;
-            _readout = component;
+            readout = component;
             break;
         }
     }
@@ -24,15 +24,9 @@ public sealed class VmrDebug : Behaviour
     public static string Print(string text)
         => string.Format(CultureInfo.InvariantCulture, "\n({0}): {1}", Time.frameCount, text);
 
-    public static void Log(string text)
-    {
-    }
+    public static void Log(string text) => Platform.Log.Info(text);
 
-    public static void Error(string text)
-    {
-    }
+    public static void Error(string text) => Platform.Log.Error(text);
 
-    public static void Warning(string text)
-    {
-    }
+    public static void Warning(string text) => Platform.Log.Warning(text);
 }

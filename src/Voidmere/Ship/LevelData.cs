@@ -37,6 +37,9 @@ public sealed class LevelData
     /// <summary>Easy asteroids placed near the origin; destroyed ones are taken off after a successful return.</summary>
     public int easyAsteroids;
 
+    /// <summary>Takes the easy asteroids a run destroyed off the count, which never goes below 0.</summary>
+    public void TakeEasyAsteroids(int destroyed) => easyAsteroids = (int)Math.Max(0L, (long)easyAsteroids - Math.Max(0, destroyed));
+
     /// <summary>Radius of the circle the easy asteroids are placed in (world units).</summary>
     public float easyAsteroidDistance = 10f;
 

@@ -2,7 +2,7 @@ using Voidmere.Platform.Saves;
 
 namespace Voidmere.Ship;
 
-public partial struct LoadoutHardpointData : INrbfRecord
+public partial record struct LoadoutHardpointData : INrbfRecord
 {
     public void Members(NrbfMembers m)
     {

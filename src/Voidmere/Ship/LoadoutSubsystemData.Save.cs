@@ -2,7 +2,7 @@ using Voidmere.Platform.Saves;
 
 namespace Voidmere.Ship;
 
-public partial struct LoadoutSubsystemData : INrbfRecord
+public partial record struct LoadoutSubsystemData : INrbfRecord
 {
     public void Members(NrbfMembers m)
     {

@@ -2,7 +2,7 @@ using Voidmere.Platform.Saves;
 
 namespace Voidmere.Ship;
 
-public partial struct LoadoutSystemLevelData : INrbfRecord
+public partial record struct LoadoutSystemLevelData : INrbfRecord
 {
     public void Members(NrbfMembers m)
     {

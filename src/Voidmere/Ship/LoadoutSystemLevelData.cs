@@ -1,7 +1,7 @@
 namespace Voidmere.Ship;
 
 /// <summary>A loadout's level of one system upgrade.</summary>
-public partial struct LoadoutSystemLevelData : IEquatable<LoadoutSystemLevelData>
+public partial record struct LoadoutSystemLevelData
 {
     public SystemUpgradeType systemupgradetype;
     public int level;
@@ -11,15 +11,4 @@ public partial struct LoadoutSystemLevelData : IEquatable<LoadoutSystemLevelData
         this.systemupgradetype = systemupgradetype;
         this.level = level;
     }
-
-    public readonly bool Equals(LoadoutSystemLevelData other)
-        => systemupgradetype == other.systemupgradetype && level == other.level;
-
-    public override readonly bool Equals(object? obj) => obj is LoadoutSystemLevelData other && Equals(other);
-
-    public override readonly int GetHashCode() => HashCode.Combine(systemupgradetype, level);
-
-    public static bool operator ==(LoadoutSystemLevelData a, LoadoutSystemLevelData b) => a.Equals(b);
-
-    public static bool operator !=(LoadoutSystemLevelData a, LoadoutSystemLevelData b) => !a.Equals(b);
 }

@@ -33,20 +33,27 @@ public sealed class PlayerCurrency(ShipController player)
     /// <summary>
     /// Credits RU. Not a <paramref name="sale"/>: RU gathered in play, counted as mined. A sale from an
     /// <paramref name="unrepeatableSource"/>: a one-time reward, counted as collected. Other sales (selling
-    /// weapons, farm income) change the balance alone. The balance is not bounded below.
+    /// weapons, farm income) change the balance alone. The balance never goes below 0 and stops at its top, as do
+    /// the lifetime counts.
     /// </summary>
     public void AddResources(long amount, bool sale, bool unrepeatableSource)
     {
-        player.Resources += amount;
+        Credit(amount);
         if (!sale)
         {
-            player.totalResourcesMine += amount;
+            player.totalResourcesMine = Saturated(player.totalResourcesMine, amount);
             GameServices.Bonuses.AddResources(amount);
         }
         else if (unrepeatableSource)
         {
-            player.totalResourcesCollected += amount;
+            player.totalResourcesCollected = Saturated(player.totalResourcesCollected, amount);
             GameServices.Bonuses.AddTotalResources(amount);
         }
     }
+
+    /// <summary>Adds to the balance alone, held between 0 and its top.</summary>
+    public void Credit(long amount) => player.Resources = Saturated(player.Resources, amount);
+
+    /// <summary><paramref name="value"/> + <paramref name="amount"/>, held between 0 and the largest balance.</summary>
+    public static long Saturated(long value, long amount) => (long)Int128.Clamp((Int128)value + amount, 0, long.MaxValue);
 }

@@ -207,22 +207,7 @@ public sealed class SmokeDrive : Behaviour
                 Finish();
                 break;
             case GameScenes.MainMenu:
-                // Up the column to Play, one key at a time until it holds the focus (the last button used keeps
-                // the keyboard, and the services' buttons above change with the sign-in); Play opens the play
-                // screen on its launch button, and a second Enter launches the campaign.
-                if (EventSystem.CurrentSelectedGameObject?.Name != PlayButton && _upTaps < MaxUpTaps)
-                {
-                    _upTaps++;
-                    Input.Scripted.Tap(KeyCode.UpArrow);
-                    Input.Scripted.Wait(2);
-                    break;
-                }
-                _acted = true;
-                SmokeDrone.FitToBay();
-                Input.Scripted.Tap(KeyCode.Return);
-                Input.Scripted.Wait(20);
-                Input.Scripted.Tap(KeyCode.Return);
-                Console.WriteLine("main menu: went up to play with the arrows, pressed Enter on it, then on launch");
+                PlayTheCampaign();
                 break;
             case FirstLevel:
                 _cosmetics.ReportShipLooks();
@@ -242,6 +227,38 @@ public sealed class SmokeDrive : Behaviour
                 break;
         }
     }
+
+    // The keyboard through the play screen: Enter on play opens it on the campaign's card, Enter unfolds the card
+    // onto its launch button, Enter launches.
+    private void PlayTheCampaign()
+    {
+        if (!Shown(PlayScreen))
+        {
+            // Up the column to Play, one key at a time until it holds the focus: the last button used keeps the
+            // keyboard, and the services' buttons above it change with the sign-in.
+            if (EventSystem.CurrentSelectedGameObject?.Name != PlayButton && _upTaps < MaxUpTaps)
+            {
+                _upTaps++;
+                Input.Scripted.Tap(KeyCode.UpArrow);
+                Input.Scripted.Wait(2);
+                return;
+            }
+            if (_framesInScene % PlayStepFrames != 0) return;
+            _upTaps = 0;
+            SmokeDrone.FitToBay();
+            Input.Scripted.Tap(KeyCode.Return);
+            Console.WriteLine("main menu: went up to play with the arrows and pressed Enter on it");
+            return;
+        }
+        if (EventSystem.CurrentSelectedGameObject is not { } selected || _framesInScene % PlayStepFrames != 0) return;
+        Input.Scripted.Tap(KeyCode.Return);
+        if (selected.Name != "LaunchButton") return;
+        _acted = true;
+        Console.WriteLine("main menu: unfolded the campaign on the play screen and pressed Enter on launch");
+    }
+
+    private const string PlayScreen = "MenuWindows/PlayScreen";
+    private const int PlayStepFrames = 20;
 
     private void RunLevelStage()
     {

@@ -25,7 +25,7 @@ public sealed class LaunchSynthesisTests
             Thread.Sleep(50);
             Assert.Equal([0, 0, 0], made);
 
-            SpinWait.SpinUntil(() => played.IsReady, TimeSpan.FromSeconds(10));
+            Assert.True(ProgressWait.Until(() => played.IsReady, ProgressWait.ThreadPoolWork));
             Assert.Equal(3, read.SampleCount);
             Assert.Equal([0, 1, 1], made);
         }
@@ -35,9 +35,9 @@ public sealed class LaunchSynthesisTests
         }
 
         // Nobody asks for these two: the release starts the held one, and a new clip starts at once.
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref made[0]) == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(ProgressWait.Until(() => Volatile.Read(ref made[0]) == 1, ProgressWait.ThreadPoolWork));
         _ = Clip(0);
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref made[0]) == 2, TimeSpan.FromSeconds(10)));
+        Assert.True(ProgressWait.Until(() => Volatile.Read(ref made[0]) == 2, ProgressWait.ThreadPoolWork));
         Assert.Equal(1, later.SampleCount);
         Assert.Equal([2, 1, 1], made);
     }

@@ -111,6 +111,56 @@ public sealed class DataFoldersTests
         }
     }
 
+    public enum Unplain
+    {
+        Pipe,
+        Folder,
+        LinkToADevice,
+        TooLarge,
+    }
+
+    [Theory]
+    [InlineData(Unplain.Pipe)]
+    [InlineData(Unplain.Folder)]
+    [InlineData(Unplain.LinkToADevice)]
+    [InlineData(Unplain.TooLarge)]
+    public void ASettingsFileThatIsNoPlainFileOrTooLargeIsRefusedInOneLineAndReadOncePerLaunch(Unplain kind)
+    {
+        if (OperatingSystem.IsWindows() && kind is Unplain.Pipe or Unplain.LinkToADevice) return;
+        var folder = Path.Combine(Path.GetTempPath(), "voidmere-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, Settings.FileName);
+        switch (kind)
+        {
+            case Unplain.Pipe:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case Unplain.Folder:
+                Directory.CreateDirectory(path);
+                break;
+            case Unplain.LinkToADevice:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case Unplain.TooLarge:
+                File.WriteAllText(path, "{\"siteUrl\": \"" + new string('x', Settings.MaxBytes) + "\"}");
+                break;
+        }
+        using var env = new EnvironmentScope(("VOIDMERE_CONFIG_DIR", folder), ("VOIDMERE_SITE_URL", null));
+        using var engine = new Engine();
+        try
+        {
+            for (var i = 0; i < 3; i++) Assert.Null(Settings.Get("siteUrl"));
+
+            var refused = Assert.Single(engine.LogEntries, e => e.Level == LogLevel.Warning);
+            Assert.Contains(path, refused.Message);
+            Assert.True(File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null, "the game moved the player's settings");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void ContentFolderCanBeNamedByTheEnvironment()
     {

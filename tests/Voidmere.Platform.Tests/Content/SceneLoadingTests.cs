@@ -109,4 +109,39 @@ public sealed class SceneLoadingTests
         Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error &&
                                                  e.Message.Contains("content/scenes/Broken.json:3 Bad.TestHull.hp: expected a number"));
     }
+
+    [Fact]
+    public void SceneFaultsListEveryFaultOfTheSceneAndItsTemplatesWithoutRunningAnything()
+    {
+        using var engine = new Engine();
+        using var content = new ContentFolder(
+            ("templates/Hull.json", """
+             {
+               "components": { "TestHull": { "hp": "heavy" } }
+             }
+             """),
+            ("templates/Shot.json", """{ "components": { "TestBeacon": { "cod": "x" } } }"""),
+            ("scenes/Level.json", """
+             { "objects": [
+                 { "name": "Ship", "base": "Hull" },
+                 { "name": "Gun", "components": { "TestGun": { "projectile": { "$template": "Shot" } } } },
+                 { "name": "Marker", "components": { "TestHull": { "hp": 5 } } }
+             ] }
+             """),
+            ("scenes/Clean.json", """{ "objects": [ { "name": "Only", "components": { "TestHull": { "hp": 5 } } } ] }"""));
+        var library = ContentLibrary.Current;
+
+        var faults = library.SceneFaults("Level").Select(f => f.ToString()).ToList();
+
+        Assert.Equal(3, faults.Count);
+        Assert.Equal("content/templates/Hull.json:2 Ship.TestHull.hp: expected a number, not the string \"heavy\"", faults[0]);
+        Assert.StartsWith("content/scenes/Level.json:3 Gun.TestGun.projectile: the referenced template has errors", faults[1]);
+        Assert.Equal("content/templates/Shot.json:1 Shot.TestBeacon.cod: unknown field 'cod' on TestBeacon", faults[2]);
+        Assert.Empty(library.SceneFaults("Clean"));
+        Assert.Empty(library.SceneFaults("NoSuchScene"));
+        Assert.Same(library.SceneFaults("Level"), library.SceneFaults("level"));
+        // Nothing was placed in a scene or woken.
+        Assert.Null(GameObject.Find("Marker"));
+        Assert.Null(GameObject.Find("Only"));
+    }
 }

@@ -123,15 +123,91 @@ public class BodyTests
         Assert.Equal(["Enter:Shot"], wallLog.Entries);
     }
 
-    [Fact]
-    public void A_shot_placed_past_a_wall_before_its_first_step_is_not_swept_through_it()
+    /// <summary>Flies its object by its transform in every fixed step, as the straight shots do.</summary>
+    private sealed class TransformMover : Behaviour
+    {
+        public float Speed;
+
+        protected override void FixedUpdate() => Transform.Position += new Vector3(Speed * Time.fixedDeltaTime, 0, 0);
+    }
+
+    /// <summary>Takes a shot from the pool in its Update, as a turret does.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        public GameObject? Shot;
+
+        protected override void Update()
+        {
+            if (Shot is null) return;
+            Shot.Transform.Position = Vector3.Zero;
+            Shot.SetActive(true);
+            Shot = null;
+        }
+    }
+
+    public static TheoryData<string, float> TransformFirstSteps()
+    {
+        var data = new TheoryData<string, float>();
+        foreach (var how in new[] { "made", "from the pool", "from the pool in an Update" })
+            foreach (var speed in new[] { 50f, 300f, 2000f })
+                data.Add(how, speed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(TransformFirstSteps))]
+    public void A_shot_moved_by_its_transform_meets_a_thin_collider_in_its_first_step(string how, float speed)
+    {
+        using var engine = new Engine();
+        var travel = speed * PhysicsKit.Dt;
+        var wallLog = PhysicsKit.Box("Wall", new Vector3(travel / 2, 0, 0), new Vector3(0.05f, 1, 4)).Log();
+        var shot = PhysicsKit.Sphere("Shot", how == "made" ? Vector3.Zero : new Vector3(-500, 0, 0), radius: 0.05f, trigger: true);
+        shot.Body(kinematic: true);
+        shot.AddComponent<TransformMover>().Speed = speed;
+        if (how != "made")
+        {
+            engine.Tick();
+            shot.SetActive(false);
+            engine.Tick();
+            if (how == "from the pool")
+            {
+                shot.Transform.Position = Vector3.Zero;
+                shot.SetActive(true);
+            }
+            else
+            {
+                new GameObject("Turret").AddComponent<Spawner>().Shot = shot;
+                engine.Tick(); // the turret's Update takes it out after this frame's step
+            }
+        }
+
+        engine.Tick();
+
+        Assert.Equal(travel, shot.Transform.Position.X, 1e-3f);
+        Assert.Equal(["Enter:Shot"], wallLog.Entries);
+    }
+
+    /// <summary>Puts its object where it belongs in its Start, as a spawned enemy or ship is put at its spawn point.</summary>
+    private sealed class PlaceOnStart : Behaviour
+    {
+        public Vector3 At;
+
+        protected override void Start() => Transform.Position = At;
+    }
+
+    [Theory]
+    [InlineData(false)] // by the code that made it
+    [InlineData(true)] // by its own Start
+    public void A_shot_placed_past_a_wall_before_its_first_step_is_not_swept_through_it(bool inStart)
     {
         using var engine = new Engine();
         var wallLog = PhysicsKit.Box("Wall", new Vector3(3, 0, 0), new Vector3(0.2f, 1, 4)).Log();
         var shot = PhysicsKit.Sphere("Shot", Vector3.Zero, radius: 0.1f, trigger: true);
         shot.Body(kinematic: true);
-        shot.Transform.Position = new Vector3(6, 0, 0);
+        if (inStart) shot.AddComponent<PlaceOnStart>().At = new Vector3(6, 0, 0);
+        else shot.Transform.Position = new Vector3(6, 0, 0);
         engine.Tick(2);
+        Assert.Equal(6f, shot.Transform.Position.X, 1e-3f);
         Assert.Empty(wallLog.Entries);
     }
 

@@ -13,7 +13,7 @@ namespace Voidmere.Platform.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public class WindowRenderTests
 {
-    [XvfbFact]
+    [WindowFact]
     public void AFewModelsDrawWithPlusXOnTheRightAndPlusZAbove()
     {
         VirtualDisplay.AcquireForThisProcess();

@@ -223,4 +223,20 @@ public class NrbfReaderTests
         {
         }
     }
+
+    [Theory]
+    [InlineData(4_000_000, false)] // 4 M slots in a few bytes
+    [InlineData(100_000, false)]
+    [InlineData(1_000, true)] // a long run of empty slots still reads
+    public void AFewBytesNeverBecomeMillionsOfRecords(int nulls, bool reads)
+    {
+        // An array of crafts whose every slot is one run of nulls.
+        var bytes = NrbfBytes.Stream().ArrayOfClass(1, nulls, "Hangar+Craft").U8(14).I32(nulls).End().ToArray();
+        Assert.True(bytes.Length < 100);
+
+        var read = NrbfReader.ReadRecords<Hangar.Craft>(bytes);
+
+        Assert.Equal(reads, read is not null);
+        if (read is not null) Assert.Equal(nulls, read.Length);
+    }
 }

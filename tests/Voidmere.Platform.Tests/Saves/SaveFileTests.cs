@@ -1,5 +1,6 @@
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Saves;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Platform.Tests.Saves;
 
@@ -95,7 +96,6 @@ public sealed class SaveFileTests : IDisposable
         Empty,
         WrongRoot,
         WrongMemberType,
-        Locked,
         TooLarge,
     }
 
@@ -105,7 +105,6 @@ public sealed class SaveFileTests : IDisposable
     [InlineData(Fault.Empty)]
     [InlineData(Fault.WrongRoot)]
     [InlineData(Fault.WrongMemberType)]
-    [InlineData(Fault.Locked)]
     [InlineData(Fault.TooLarge)]
     public void AFileThatCannotBeUsedIsKeptAsideOnceAndTheNextSaveNeverWritesOverIt(Fault fault)
     {
@@ -125,9 +124,7 @@ public sealed class SaveFileTests : IDisposable
         File.WriteAllBytes(path, bytes);
         var limits = fault == Fault.TooLarge ? new NrbfLimits { MaxBytes = good.Length - 1 } : null;
 
-        Hangar.State? read;
-        using (fault == Fault.Locked ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
-            read = SaveFile.ReadRecord<Hangar.State>(_data, null, "/PStats.dat", limits);
+        var read = SaveFile.ReadRecord<Hangar.State>(_data, null, "/PStats.dat", limits);
 
         Assert.Null(read);
         var kept = Assert.Single(Directory.GetFiles(_data, "PStats.dat" + DamagedFiles.Marker + "*"));
@@ -166,7 +163,9 @@ public sealed class SaveFileTests : IDisposable
 
         var read = Task.Run(() => SaveFile.ReadRecord<Hangar.State>(_data, null, "/PStats.dat"));
 
-        Assert.Null(await read.WaitAsync(TimeSpan.FromSeconds(10)));
+        // A reader that opened the pipe would wait in it for a writer for ever.
+        Assert.True(ProgressWait.Until(() => read.IsCompleted, ProgressWait.ThreadPoolWork), "the reader is stuck in the pipe");
+        Assert.Null(await read);
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(_data, "PStats.dat" + DamagedFiles.Marker + "*"));
     }
@@ -238,7 +237,7 @@ public sealed class SaveFileTests : IDisposable
         var broken = new SaveBatch(_data).Add("/A.dat", new Hangar.Craft { tag = "newer" }).Add("/B.dat", new Unwritable());
         Assert.False(broken.Commit());
         Assert.Equal("new", SaveFile.ReadRecord<Hangar.Craft>(_data, null, "/A.dat")?.tag);
-        Assert.Equal(["A.dat", "B.dat"], Directory.GetFiles(_data).Select(Path.GetFileName).Order());
+        Assert.Equal(["A.dat", "A.dat.prev", "B.dat", "B.dat.prev"], Directory.GetFiles(_data).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -24,6 +24,10 @@ public sealed class FolderDependencyTests
     [InlineData("Voidmere.Shared.A", "Voidmere.Ship.B", "Shared names only Services")]
     [InlineData("Voidmere.Enemies.A", "Voidmere.Weapons.B", "Enemies never names Weapons")]
     [InlineData("Voidmere.Attic.A", "Voidmere.Ship.B", "the folder Attic has no place")]
+    [InlineData("Voidmere.Flow.A", "Voidmere.Combat.B", null)]
+    [InlineData("Voidmere.Combat.A", "Voidmere.Ship.B", null)]
+    [InlineData("Voidmere.Ship.A", "Voidmere.Combat.B", "Ship (core layer 1) names only lower layers of the core, and Combat is layer 3")]
+    [InlineData("Voidmere.Hud.A", "Voidmere.Docking.B", "Hud (core layer 5) names only lower layers of the core, and Docking is layer 5")]
     public void OneReferenceIsAllowedOrNamed(string from, string to, string? fault)
     {
         var faults = FolderRules.Faults(new Dictionary<string, HashSet<string>> { [from] = [to] });
@@ -37,16 +41,16 @@ public sealed class FolderDependencyTests
     {
         var chain = new Dictionary<string, HashSet<string>>
         {
-            ["Voidmere.Hud.A"] = ["Voidmere.Combat.B"],
-            ["Voidmere.Combat.B"] = ["Voidmere.Level.C"],
+            ["Voidmere.Weapons.A"] = ["Voidmere.Abilities.B"],
+            ["Voidmere.Abilities.B"] = ["Voidmere.Drones.C"],
         };
         Assert.Empty(FolderRules.Faults(chain));
 
-        chain["Voidmere.Level.C"] = ["Voidmere.Hud.A"];
+        chain["Voidmere.Drones.C"] = ["Voidmere.Weapons.A"];
         var fault = Assert.Single(FolderRules.Faults(chain));
 
-        Assert.Contains("Combat -> Level -> Hud -> Combat is a circle", fault);
-        Assert.Contains("Level.C names Hud.A", fault);
+        Assert.Contains("Abilities -> Drones -> Weapons -> Abilities is a circle", fault);
+        Assert.Contains("Drones.C names Weapons.A", fault);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ namespace Voidmere.Tests.Architecture;
 /// <summary>
 /// Which game folder may name which. Services names no other folder and Shared only Services; a folder names the
 /// folders of lower subsystems freely, reaches higher ones only through Services, and the folders of one subsystem
-/// never name each other in a circle. Enemies never name Weapons (nor the other way, which the order forbids):
+/// never name each other in a circle. The core (subsystem 1) is layered: its folders name only lower layers. Enemies never name Weapons (nor the other way, which the order forbids):
 /// enemies are <c>IEnemy</c> to the weapons and player projectiles <c>IPlayerProjectile</c> to the enemies.
 /// </summary>
 internal static class FolderRules
@@ -31,6 +31,18 @@ internal static class FolderRules
         ["Online"] = 8,
         ["Smoke"] = Smoke,
         [Root] = Top,
+    };
+
+    /// <summary>The core's layers, bottom first: the player state, then what records and sounds it, then the fight,
+    /// then flight, then what docks, shows and plays effects, then the scene flow over all of them.</summary>
+    public static readonly IReadOnlyDictionary<string, int> CoreLayers = new Dictionary<string, int>
+    {
+        ["Ship"] = 1, ["Pooling"] = 1,
+        ["Audio"] = 2, ["Saves"] = 2, ["Level"] = 2,
+        ["Combat"] = 3,
+        ["Flight"] = 4,
+        ["Effects"] = 5, ["Docking"] = 5, ["Hud"] = 5,
+        ["Flow"] = 6,
     };
 
     private static readonly (string From, string To)[] s_forbidden = [("Enemies", "Weapons")];
@@ -69,6 +81,10 @@ internal static class FolderRules
                     faults.Add($"{edge}: Shared names only Services");
                 else if (sb > sa)
                     faults.Add($"{edge}: {a} (subsystem {sa}) reaches {b} (subsystem {sb}) only through Services");
+                else if (CoreLayers.TryGetValue(a, out var la) && CoreLayers.TryGetValue(b, out var lb))
+                {
+                    if (lb >= la) faults.Add($"{edge}: {a} (core layer {la}) names only lower layers of the core, and {b} is layer {lb}");
+                }
                 else if (sb == sa && sa != Bottom)
                 {
                     if (!sameSubsystem.TryGetValue(a, out var targets)) sameSubsystem[a] = targets = new HashSet<string>();

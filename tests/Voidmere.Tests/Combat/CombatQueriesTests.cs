@@ -77,6 +77,25 @@ public class CombatQueriesTests
         Assert.Equal((0f, 2f), (level.Hub.orbTimers.boostOrbTimer, level.Hub.orbTimers.surgeOrbTimer));
     }
 
+    [Theory]
+    [InlineData(10, 3, 7)]
+    [InlineData(2, 5, 0)] // more destroyed than the record still holds
+    [InlineData(0, int.MaxValue, 0)]
+    [InlineData(4, -2, 4)] // a negative tally neither takes nor adds
+    public void TheEasyAsteroidCountNeverGoesBelowZeroWhenARunIsTakenOff(int stored, int destroyed, int expected)
+    {
+        using var engine = new Engine();
+        GameServices.Registry.PlayerFiles.Set(new RecordingPlayerFiles());
+        var level = CombatFixture.Started(engine);
+        var record = level.Player.FindLevelDataByTag("levelOne")!;
+        record.easyAsteroids = stored;
+        level.Player.gameEasyAsteroids = destroyed;
+
+        ReturnToBase.CleanUp();
+
+        Assert.Equal(expected, record.easyAsteroids);
+    }
+
     [Fact]
     public void CleanUpClearsProjectilesTakesTheEasyAsteroidsOffOnceAndSaves()
     {

@@ -44,7 +44,7 @@ public class ShowcaseSceneTests
         foreach (var scene in new[] { "RenderShowcase", "WidgetShowcase" })
         {
             var shot = Path.Combine(Path.GetTempPath(), $"voidmere-{scene}-{Guid.NewGuid():N}.png");
-            var result = GameProcess.Run($"--scene {scene} --frames 60 --screenshot \"{shot}\"", TimeSpan.FromMinutes(2));
+            var result = GameProcess.Run($"--scene {scene} --frames 60 --screenshot \"{shot}\"");
             Assert.True(result.ExitCode == 0, $"{scene}: exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
             Assert.True(Png.DistinctColours(shot) > 64, $"{scene}: the frame is nearly blank");
             File.Delete(shot);

@@ -1,66 +1,68 @@
+using Voidmere.Flow;
 using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flow;
 
 /// <summary>
-/// The real game under Xvfb, driven by its smoke player through the real input path: the first start into the first
-/// level, onto the fuel dock, an enemy shot down, through a pause, a death and a respawn, an asteroid mined and its
-/// drops banked, a wave met and beaten, an upgrade box earned in the level and opened at the main menu after it,
-/// without an error (the smoke check CI runs), and the second start past the start-up screen.
+/// What only a window shows, in short runs of the game's Release build under Xvfb: the first start asks both choices
+/// and a returning player, signed in to an online service that is gone, goes straight past them over the first run's
+/// folder and into the first level, which draws; a real click reaches a button, the start-up and loading screens draw
+/// in the saved language, and a wrong scene or a missing display is refused in one line. The drive through the whole first level, and the pictures it takes on the way, are
+/// the smoke check CI runs once (.ci/run).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class FlowWindowTests
 {
-    // Enough for the whole drive: the hangar visit, the fight, the mining, a wave met and beaten, the ability and the drone.
-    private const int SmokeFrames = 12000;
+    // Enough for the start-up screen to be answered and the main menu to come up (it loads at frame 10).
+    private const int ThroughStartupFrames = 60;
+
+    // Enough for a returning player's drive to reach the first level (it loads near frame 1,400, after the hangar
+    // visit and the menu's pictures) and draw it for a few seconds, well short of the dock.
+    private const int IntoTheLevelFrames = 1650;
 
     [WindowFact]
-    public void TheFirstStartAsksBothChoicesDocksPausesDiesRespawnsAndMinesTheSecondGoesStraightPastTheStartUpScreen()
+    public void TheFirstStartAsksBothChoicesASignedInReturningPlayerGoesStraightPastThemIntoTheLevel()
     {
-        var root = Path.Combine(Path.GetTempPath(), "voidmere-flow-" + Guid.NewGuid().ToString("N"));
-        var shot = Path.Combine(root, "level.png");
+        var root = Path.Combine(TestFolders.Root, "flow-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var first = GameProcess.Run($"--smoke --frames {SmokeFrames} --screenshot \"{shot}\" --data \"{root}\"", TimeSpan.FromMinutes(12));
-            Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
+            var first = GameProcess.Run($"--smoke --frames {ThroughStartupFrames} --data \"{root}\"");
+            Assert.True(first.ExitCode == 3, $"exit {first.ExitCode}\n{first.Output}\n{first.Errors}");
+            Assert.Contains($"ran {ThroughStartupFrames} frames, 0 errors logged", first.Output);
             Assert.Contains("start-up screen: chose english and high quality", first.Output);
-            Assert.Contains("scene levelOne", first.Output);
-            Assert.Contains("level: docked at the fuel dock", first.Output);
-            Assert.Contains("level: killed an enemy", first.Output);
-            Assert.Contains("level: paused", first.Output);
-            Assert.Contains("level: resumed", first.Output);
-            Assert.Contains("level: the ship was destroyed", first.Output);
-            Assert.Contains("level: respawned with a nanocore", first.Output);
-            Assert.Contains("mining: mined an asteroid", first.Output);
-            Assert.Contains("mining: collected", first.Output);
-            Assert.Contains("mining: unloaded at the resource dock", first.Output);
-            Assert.Contains("level: met a wave", first.Output);
-            Assert.Contains("level: earned an upgrade box", first.Output);
-            Assert.Contains("main menu: opened an upgrade box: ", first.Output);
-            Assert.True(File.Exists(shot), "no screenshot was saved");
-            Assert.True(Png.DistinctColours(shot) > 16, "the level's frame is nearly blank");
-            var mining = Path.Combine(root, "level-mining.png");
-            Assert.True(File.Exists(mining), "no frame of the mining was saved");
-            Assert.True(Png.DistinctColours(mining) > 16, "the mining frame is nearly blank");
+            Assert.Contains("scene MainMenu3", first.Output);
 
-            var second = GameProcess.Run($"--smoke --frames {SmokeFrames} --verbose --data \"{root}\"", TimeSpan.FromMinutes(12));
-            Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}");
+            // The player signed in to the online service, as the whole drive does after the level; that service is
+            // gone by the second start (the drive starts one of its own).
+            File.WriteAllText(Path.Combine(root, "data", "profile.json"),
+                """{"name": "Smoke Pilot", "id": "f45234f4a41e3f7b4098da569bf9aa75", "signedIn": true}""");
+
+            var shot = Path.Combine(root, "level.png");
+            var second = GameProcess.Run($"--smoke --frames {IntoTheLevelFrames} --verbose --screenshot \"{shot}\" --data \"{root}\"");
+            var run = $"exit {second.ExitCode}\n{second.Output}\n{second.Errors}";
             Assert.Contains("start-up screen: went on by itself", second.Output);
+            Assert.DoesNotContain("start-up screen: chose", second.Output);
             Assert.Contains("Launching game with quality at 1", second.Errors);
-            Assert.Contains("scene levelOne", second.Output);
+            Assert.False(second.Output.Contains("smoke: did not reach the first level", StringComparison.Ordinal),
+                $"the signed-in returning player never reached the first level\n{run}");
+            Assert.True(second.ExitCode == 3, run);
+            Assert.Contains($"ran {IntoTheLevelFrames} frames, 0 errors logged", second.Output);
+            Assert.Contains("smoke: reached the first level but never docked", second.Output);
+            Assert.Contains("first frame of levelOne on screen", second.Output);
+            Assert.True(File.Exists(shot), "no screenshot of the level was saved");
+            Assert.True(Png.DistinctColours(shot) > 16, "the level's frame is nearly blank");
         }
         finally
         {
-            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+            TestFolders.RemoveQuietly(root);
         }
     }
 
     [Fact]
     public void WithoutADisplayTheGameSaysSoInOneLineAndExitsWithoutOpeningAWindow()
     {
-        var result = GameProcess.Run("--frames 5", TimeSpan.FromMinutes(1),
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var result = GameProcess.Run("--frames 5", new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(69, result.ExitCode);
         var line = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -71,7 +73,7 @@ public class FlowWindowTests
     [WindowFact]
     public void AWrongSceneIsRefusedBeforeAnyWindowOpens()
     {
-        var result = GameProcess.Run("--scene NoSuchScene --frames 5", TimeSpan.FromMinutes(1));
+        var result = GameProcess.Run("--scene NoSuchScene --frames 5");
 
         Assert.Equal(64, result.ExitCode);
         Assert.Contains("there is no scene named 'NoSuchScene'", result.Errors);
@@ -81,35 +83,58 @@ public class FlowWindowTests
     [WindowFact]
     public void AClickWhosePressAndReleaseFallInOneFrameChoosesTheQuality()
     {
-        var root = Path.Combine(Path.GetTempPath(), "voidmere-click-" + Guid.NewGuid().ToString("N"));
-        var display = Display.Acquire();
+        var root = Path.Combine(TestFolders.Root, "click-" + Guid.NewGuid().ToString("N"));
+        var display = VirtualDisplay.Acquire();
         try
         {
-            var clicked = 0;
-            var result = GameProcess.Run($"--frames 300 --data \"{root}\"", TimeSpan.FromMinutes(2),
-                new Dictionary<string, string?> { ["DISPLAY"] = display },
-                line =>
+            // From the start-up screen's first frame on a shown window to the end of the run, a click on the "High"
+            // quality button of the 1280x720 screen every fifth of a second: the window may still be settling as it
+            // shows, and choosing High again changes nothing.
+            var shown = 0;
+            var ended = 0;
+            var clicks = 0;
+            var clicking = Task.Run(() =>
+            {
+                while (Volatile.Read(ref ended) == 0)
                 {
-                    if (!line.StartsWith("scene Startup", StringComparison.Ordinal) || Interlocked.Exchange(ref clicked, 1) == 1) return;
-                    Thread.Sleep(1500);
-                    // The "High" quality button of the 1280x720 start-up screen.
-                    XPointer.ClickAt(display, 640, 493);
-                });
+                    if (Volatile.Read(ref shown) == 1)
+                    {
+                        XPointer.ClickAt(display, 640, 493);
+                        clicks++;
+                    }
+                    Thread.Sleep(200);
+                }
+            });
+            WatchedProcess.Result result;
+            try
+            {
+                result = GameProcess.Run($"--frames 120 --data \"{root}\"", new Dictionary<string, string?> { ["DISPLAY"] = display },
+                    line =>
+                    {
+                        if (line.StartsWith("first frame of Startup on screen", StringComparison.Ordinal)) Volatile.Write(ref shown, 1);
+                    });
+            }
+            finally
+            {
+                Volatile.Write(ref ended, 1);
+                clicking.Wait();
+            }
 
+            Assert.True(clicks > 0, $"the start-up screen never showed\n{result.Output}\n{result.Errors}");
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
             var preferences = File.ReadAllText(Path.Combine(root, "config", "preferences.json"));
             Assert.Contains("\"QualitySet\": 1", preferences);
         }
         finally
         {
-            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+            TestFolders.RemoveQuietly(root);
         }
     }
 
     [WindowFact]
     public void TheStartUpAndLoadingScreensDrawInTheSavedLanguage()
     {
-        var root = Path.Combine(Path.GetTempPath(), "voidmere-language-" + Guid.NewGuid().ToString("N"));
+        var root = Path.Combine(TestFolders.Root, "language-" + Guid.NewGuid().ToString("N"));
         try
         {
             string Shot(string language, bool withQuality, string arguments)
@@ -119,7 +144,7 @@ public class FlowWindowTests
                 File.WriteAllText(Path.Combine(run, "config", "preferences.json"),
                     $"{{\"ints\": {{{(withQuality ? "\"QualitySet\": 1" : "")}}}, \"strings\": {{\"language\": \"{language}\"}}}}");
                 var shot = Path.Combine(run, "shot.png");
-                var result = GameProcess.Run($"{arguments} --screenshot \"{shot}\" --data \"{run}\"", TimeSpan.FromMinutes(2));
+                var result = GameProcess.Run($"{arguments} --screenshot \"{shot}\" --data \"{run}\"");
                 Assert.True(result.ExitCode is 0 or 3, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
                 Assert.True(Png.DistinctColours(shot) > 16, $"the {language} frame is nearly blank");
                 return shot;
@@ -137,7 +162,42 @@ public class FlowWindowTests
         }
         finally
         {
-            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+            TestFolders.RemoveQuietly(root);
         }
+    }
+
+    [WindowFact]
+    public void AMainMenuWithAContentFaultStopsTheStartWithTheFaultsFileAndLine()
+    {
+        var parent = Directory.CreateTempSubdirectory("voidmere-faulty-").FullName;
+        try
+        {
+            var content = Path.Combine(parent, "content");
+            CopyFolder(Platform.Content.ContentRoot.Find()!, content);
+            var menu = Path.Combine(content, "scenes", GameScenes.MainMenu + ".json");
+            var lines = File.ReadAllLines(menu);
+            var at = Array.FindIndex(lines, l => l.Contains("\"base\": \"Menus/UnreadableSaveWindow\"", StringComparison.Ordinal));
+            lines[at] = lines[at].Replace("Menus/UnreadableSaveWindow", "Menus/NoSuchWindow", StringComparison.Ordinal);
+            File.WriteAllLines(menu, lines);
+
+            var result = GameProcess.Run("--frames 5",
+                new Dictionary<string, string?> { [Platform.Content.ContentRoot.EnvironmentVariable] = content });
+
+            Assert.Equal(65, result.ExitCode);
+            Assert.Contains($"the game cannot start: the scene 'MainMenu3' has a content fault: content/scenes/MainMenu3.json:{at + 1} ", result.Errors);
+            Assert.Contains("Menus/NoSuchWindow", result.Errors);
+            Assert.DoesNotContain("scene Startup", result.Output);
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 }

@@ -1,9 +1,12 @@
 using Voidmere.Flow;
 using Voidmere.Modes;
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
+using Voidmere.Platform.Device;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Tests.Story;
 
 namespace Voidmere.Tests.Flow;
 
@@ -95,6 +98,43 @@ public class LoadingFlowTests
         Assert.True(engine.StepUntil(() => IsIn(GameScenes.MainMenu), 10));
         Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error && e.Message.Contains(level, StringComparison.Ordinal));
         Assert.False(player.isInLevel);
+    }
+
+    [Fact]
+    public void ALevelWithABrokenTemplateDoesNotStartAndTheMainMenuIsToldWhereItsFirstFaultIs()
+    {
+        using var engine = Chain();
+        using var folder = new StoryDocumentTests.ContentFolder();
+        folder.Write("templates/Ship/Hull.json", "{\n  \"components\": { \"Rigidbody\": { \"mass\": \"heavy\" } }\n}");
+        folder.Write("scenes/levelOne.json", """
+            { "objects": [
+                { "name": "Ship", "base": "Ship/Hull" },
+                { "name": "Beacon", "base": "Ship/Nowhere" }
+            ] }
+            """);
+        Resources.UseContentFolder(folder.Root);
+        var player = FlowFixture.Player();
+        var started = 0;
+        SceneManager.sceneLoaded += (scene, _) => started += scene.Name == "levelOne" ? 1 : 0;
+        var board = engine.GetModule<NoticeBoard>();
+
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            SceneManager.LoadScene(GameScenes.Loading);
+            engine.StepFrames(2);
+            Assert.True(engine.StepUntil(() => IsIn(GameScenes.MainMenu), 30));
+
+            Assert.True(board.TryTake(out var notice), $"no notice after attempt {attempt}");
+            Assert.Equal(ContentGate.LevelFaultTerm, notice.Term);
+            Assert.Equal("content/scenes/levelOne.json:3", notice.File); // a missing base is found before any field
+        }
+
+        Assert.Equal(0, started);
+        Assert.False(player.isInLevel);
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error &&
+                                                e.Message.Contains("content/templates/Ship/Hull.json:2 Ship.Rigidbody.mass"));
+        Assert.Contains(engine.LogEntries, e => e.Level == LogLevel.Error &&
+                                                e.Message.Contains("content/scenes/levelOne.json:3") && e.Message.Contains("Ship/Nowhere"));
     }
 
     [Fact]

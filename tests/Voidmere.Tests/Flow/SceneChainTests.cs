@@ -60,11 +60,14 @@ public class SceneChainTests
         Assert.Equal("english", preferences.GetString(StartupPreferences.LanguageKey));
         Assert.Equal(1, preferences.GetInt(StartupPreferences.QualityKey));
         engine.StepFrames(3);
-        // Enter on Play opens the play screen on its launch button; Enter again launches the campaign.
+        // Enter on Play opens the play screen on the campaign's card; Enter unfolds it onto the launch, Enter launches.
         Input.Scripted.Tap(KeyCode.Return);
-        engine.StepFrames(3);
-        Assert.Equal("Confirm", EventSystem.CurrentSelectedGameObject?.Name);
+        engine.StepFrames(5);
         Assert.True(GameObject.Find("MenuWindows/PlayScreen")!.ActiveInHierarchy);
+        Assert.Equal("UnfoldButton", EventSystem.CurrentSelectedGameObject?.Name);
+        Input.Scripted.Tap(KeyCode.Return);
+        engine.StepFrames(30);
+        Assert.Equal("LaunchButton", EventSystem.CurrentSelectedGameObject?.Name);
         Input.Scripted.Tap(KeyCode.Return);
         Assert.True(engine.StepUntil(() => IsIn("levelOne"), 60));
         Assert.True(engine.ErrorCount == 0, string.Join("\n", engine.LogEntries.Where(e => e.Level == LogLevel.Error)));

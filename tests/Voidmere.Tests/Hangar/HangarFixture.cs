@@ -18,9 +18,15 @@ internal sealed class HangarFixture : IDisposable
     private readonly TempDataFolders _folders;
 
     /// <param name="withLegacy">whether the save folders include an older storage folder.</param>
-    public HangarFixture(bool withLegacy = false)
+    /// <param name="saves">puts files into the save folder before the main menu reads it.</param>
+    public HangarFixture(bool withLegacy = false, Action<string>? saves = null)
     {
         _folders = new TempDataFolders(withLegacy);
+        if (saves is not null)
+        {
+            Directory.CreateDirectory(_folders.PersistentDataPath);
+            saves(_folders.PersistentDataPath);
+        }
         ContentTypes.Register(typeof(Program).Assembly);
         Engine = new Engine();
         var preferences = new MemoryPreferences();

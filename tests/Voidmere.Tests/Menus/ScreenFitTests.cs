@@ -1,5 +1,7 @@
 using Voidmere.Menus;
+using Voidmere.Modes;
 using Voidmere.Platform;
+using Voidmere.Platform.Scenes;
 using Voidmere.Tests.Hangar;
 using Voidmere.Tests.Support;
 
@@ -37,6 +39,43 @@ public class ScreenFitTests
             f.Engine.StepFrames(30);
             menu.OpenPlayScreen();
             FitsOn(f, w, h, "the play screen");
+        }
+        finally
+        {
+            Screen.SetSize(0, 0);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EveryCardOfThePlayScreenFitsTheScreenUnfolded(int w, int h)
+    {
+        using var f = new HangarFixture();
+        try
+        {
+            MainMenuGui.instance!.OpenPlayScreen();
+            f.Engine.StepFrames(30);
+            foreach (var card in new[] { "Campaign", "Endless", "Challenge" })
+            {
+                var controller = GameObject.Find("MenuWindows/PlayScreen/Frame/Cards/" + card)!.GetComponent<GameModeGUIController>()!;
+                controller.UnfoldToMax();
+                f.Engine.StepFrames(40);
+                FitsOn(f, w, h, "the play screen's " + card + " card");
+                if (controller.isEndless)
+                {
+                    controller.OpenMultiplierPanel();
+                    f.Engine.StepFrames(30);
+                    FitsOn(f, w, h, "the endless multipliers");
+                    controller.CloseMultiplierPanel(0);
+                    controller.OpenBoostPanel();
+                    f.Engine.StepFrames(30);
+                    FitsOn(f, w, h, "the endless boost");
+                    controller.CloseBoostPanel();
+                    f.Engine.StepFrames(30);
+                }
+                controller.BackToModeList();
+                f.Engine.StepFrames(40);
+            }
         }
         finally
         {

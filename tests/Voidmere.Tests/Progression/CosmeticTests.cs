@@ -201,6 +201,23 @@ public class CosmeticTests
         Assert.Null(c.cosmeticsByCategory("crate"));
     }
 
+    [Theory]
+    [InlineData("trailcyan", -4, 0)]
+    [InlineData("trailcyan", 7, 7)] // a trail stacks
+    [InlineData("toppercrown", -1, 0)]
+    [InlineData("toppercrown", 3, 1)] // a topper does not
+    public void AStoredCountIsNeverBelowNoneNorAboveOneOfAKindThatDoesNotStack(string tag, int stored, int held)
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        Player();
+        var c = Cosmetics();
+
+        c.LoadCosmeticPurchaseData([new CosmeticPurchaseData { tag = tag, quantity = stored }]);
+
+        Assert.Equal(held, c.purchasedItems[tag]);
+    }
+
     [Fact]
     public void MutatedFilesNeverThrowAndLoadOnlyWhatTheyHold()
     {

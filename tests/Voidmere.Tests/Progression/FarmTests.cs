@@ -143,7 +143,7 @@ public class FarmTests
     [InlineData(-5.0, false, -5.0)]   // an earlier cloud start keeps the local one
     [InlineData(0.25, false, 0.25)]   // a later one replaces it
     [InlineData(3650.0, false, 0.5)]  // a start years ahead counts as now
-    [InlineData(3650.0, true, 3650.0)] // the farm's own file is taken as it is
+    [InlineData(3650.0, true, 0.5)]   // from the farm's own file too
     public void ACloudSaveKeepsTheLaterStartButNeverOneInTheFuture(double cloudDays, bool local, double startDays)
     {
         using var engine = new Engine();
@@ -199,5 +199,57 @@ public class FarmTests
             }
         }
         Assert.Equal(0, engine.ErrorCount);
+    }
+
+    // With the defaults a use adds 30,000 RU to a fixed 1,000,000: 71,549 uses is the last at which a yield fits.
+    private const int DefaultMaxUses = 71_549;
+
+    [Theory]
+    [InlineData(-1000, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 0)]
+    [InlineData(DefaultMaxUses, DefaultMaxUses)]
+    [InlineData(DefaultMaxUses + 1, DefaultMaxUses)]
+    [InlineData(100_000, DefaultMaxUses)]
+    [InlineData(int.MaxValue, DefaultMaxUses)]
+    public void StoredUsesAreHeldFromNoneToWhereAYieldStillFitsAndACollectOnlyEverAdds(int stored, int held)
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        var player = Player();
+        player.Resources = 7;
+        var clock = new Clock();
+        var farms = Farms(engine, clock);
+
+        farms.LoadBuildingState([new BuildingState { buildingTag = "LevelOneFarm", activated = true, timesUsed = stored, lastActivated = Noon.AddDays(-3) }], false);
+        farms.RecalcBuildings();
+        var farm = farms.buildings[0];
+        var yield = farm.ruAmount;
+        farms.CollectRUByTag("LevelOneFarm");
+
+        Assert.Equal(Math.Min(held + 1, DefaultMaxUses), farm.timesUsed);
+        Assert.InRange(yield, 1_000_000, int.MaxValue - 1);
+        Assert.Equal(7 + (long)yield, player.Resources);
+        Assert.Equal(DefaultMaxUses, farm.MaxUses());
+        Assert.True(farm.ruAmount >= yield);
+    }
+
+    [Fact]
+    public void AClockSetBackNeverMakesACycleLongerThanItsLength()
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        Player();
+        var clock = new Clock();
+        var farms = Farms(engine, clock);
+        farms.ActivateByTag("LevelOneFarm");
+
+        clock.Now = Noon.AddHours(-5);
+
+        Assert.Equal(InProgress, farms.GetStatusByTag("LevelOneFarm"));
+        Assert.Equal((23, 0), (farms.GetHoursLeftByTag("LevelOneFarm"), farms.GetMinutesLeftByTag("LevelOneFarm")));
+        Assert.Equal(0f, farms.GetProgressFloatByTag("LevelOneFarm"));
+        clock.Now = Noon.AddHours(23).AddSeconds(1); // the clock back where it was: the cycle ends when it would have
+        Assert.Equal(Ready, farms.GetStatusByTag("LevelOneFarm"));
     }
 }

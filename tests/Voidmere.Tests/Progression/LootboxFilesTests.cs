@@ -160,7 +160,7 @@ public class LootboxFilesTests
             Assert.Equal(4, controller.freeLootBoxes);
             Assert.Equal(1.1f, controller.GetBonusValue(LootboxBonusType.ShipArmor));
             Assert.Equal(2, Directory.GetFiles(legacy).Length);
-            Assert.Equal(4, Directory.GetFiles(fixture.SaveFolder).Length);
+            Assert.Equal(4, Directory.GetFiles(fixture.SaveFolder, "*.dat").Length);
         }
         finally
         {
@@ -183,6 +183,21 @@ public class LootboxFilesTests
         Assert.All(controller.lootboxBonus.Values, fraction => Assert.Equal(0f, fraction));
         Assert.Equal(0, controller.GetCategoryLevel(LootboxCategory.EnemyKills));
         Assert.Equal(7, controller.GetCategoryScore(LootboxCategory.KillsBoomer));
+    }
+
+    [Fact]
+    public void StoredBoxCountsAndObjectiveScoresAreNeverNegative()
+    {
+        using var engine = new Engine();
+        using var fixture = new ProgressionFixture();
+        Player();
+        var controller = Controller();
+
+        controller.LoadLootboxState(new LootboxState { lootBoxFreeToOpen = -2, lootboxFreeOpened = -3, lootboxFreeAwarded = int.MinValue, elitelootboxesopened = -1 });
+        controller.LoadLootboxCategoryState([new LootboxCategoryState { category = LootboxCategory.KillsBoomer, currentScore = -70 }]);
+
+        Assert.Equal((0, 0, 0, 0), (controller.freeLootBoxes, controller.freeLootBoxesOpened, controller.lootboxesAwarded, controller.eliteLootboxesOpened));
+        Assert.Equal(0, controller.GetCategoryScore(LootboxCategory.KillsBoomer));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class ShipDataFileTests
     [InlineData(ShipData.HardpointStateFile)]
     [InlineData(ShipData.SubsystemStateFile)]
     [InlineData(ShipData.InventoryStateFile)]
-    public void AFileOfAnotherRootTypeGivesNoRecordAndTheOtherFourStillApply(string wrongFile)
+    public void AFileOfAnotherRootTypeIsRestoredFromItsPreviousGenerationAndAllFiveApply(string wrongFile)
     {
         using var bed = new SaveBed();
         var p = bed.Player;
@@ -33,19 +33,16 @@ public class ShipDataFileTests
         else
             SaveFile.WriteRecord(bed.Data, wrongFile, p.ShipState()); // a record where an array belongs
         p = bed.Restart();
-        p.Resources = 1;
-        p.inventory[WeaponType.Laser1] = 1;
 
         p.Load();
 
-        Assert.Equal(wrongFile == ShipData.ControlStateFile ? 1 : 900, p.Resources);
-        Assert.Equal(wrongFile != ShipData.LevelStateFile, p.levelData[1].unlocked);
-        Assert.Equal(wrongFile == ShipData.HardpointStateFile ? WeaponType.Nothing : WeaponType.Laser2,
-            p.hardPoints[0].currentWeaponType);
-        Assert.Equal(wrongFile == ShipData.SubsystemStateFile ? SubSystemType.Nothing : SubSystemType.Cloak,
-            p.subSystemData[0].subSystemType);
-        Assert.Equal(new[] { wrongFile == ShipData.InventoryStateFile ? WeaponType.Laser1 : WeaponType.Missile1 },
-            p.inventory.Keys);
+        Assert.Equal(900, p.Resources);
+        Assert.True(p.levelData[1].unlocked);
+        Assert.Equal(WeaponType.Laser2, p.hardPoints[0].currentWeaponType);
+        Assert.Equal(SubSystemType.Cloak, p.subSystemData[0].subSystemType);
+        Assert.Equal([WeaponType.Missile1], p.inventory.Keys);
+        Assert.Single(Directory.GetFiles(bed.Data, wrongFile[1..] + DamagedFiles.Marker + "*"));
+        Assert.Empty(bed.Files.Unreadable);
         Assert.Equal(0, bed.Engine.ErrorCount);
     }
 
@@ -59,7 +56,7 @@ public class ShipDataFileTests
 
     [Theory]
     [MemberData(nameof(UnusableFiles))]
-    public void AnUnusableControlFileIsKeptAsideTheGameGoesOnAndTheNextSaveLeavesTheCopyAlone(string @case, byte[] bytes)
+    public void AControlFileWithNoReadableGenerationIsAskedAboutAndNothingIsSavedUntilTheAnswer(string @case, byte[] bytes)
     {
         using var bed = new SaveBed();
         var p = bed.Player;
@@ -74,39 +71,96 @@ public class ShipDataFileTests
             _ => bytes,
         };
         File.WriteAllBytes(path, bytes);
+        var others = OtherFiles(bed);
         p = bed.Restart();
 
         p.Load();
         p.Resources = 5;
+        p.levelData[0].unlocked = false;
         p.Save();
 
-        var kept = Assert.Single(Directory.GetFiles(bed.Data, "PStats.dat" + DamagedFiles.Marker + "*"));
-        Assert.Equal(bytes, File.ReadAllBytes(kept));
+        var lost = Assert.Single(GameServices.PlayerFiles.Unreadable);
+        Assert.Equal("PStats.dat", lost.File);
+        Assert.Equal(bytes, File.ReadAllBytes(path)); // untouched while the player has not chosen
+        Assert.Equal(bytes, File.ReadAllBytes(lost.KeptCopy!));
+        Assert.Equal(others, OtherFiles(bed));
         Assert.True(p.levelData[1].unlocked, "the other files still applied");
+
+        GameServices.PlayerFiles.StartAfresh();
+
+        Assert.Empty(GameServices.PlayerFiles.Unreadable);
         Assert.Equal(5, bed.Files.FileLoadShipControlState()?.resources);
+        Assert.False(bed.Files.FileLoadShipLevelState()![0]!.unlocked);
+        Assert.Equal(bytes, File.ReadAllBytes(lost.KeptCopy!));
         Assert.Equal(0, bed.Engine.ErrorCount);
-        Assert.Equal(1, bed.Engine.GetModule<NoticeBoard>().Count);
     }
 
     [Fact]
-    public void TheFiveFilesAreWrittenTogetherAndAFailureLeavesEveryOneAsItWas()
+    public void APlayerFileHeldByAnotherProgramKeepsItsBytesAndTheBalanceAfterTheGameHasRunAndSaved()
     {
+        using var bed = new SaveBed();
+        bed.Player.Resources = 123_456_789;
+        bed.Player.Save();
+        var path = bed.DataFile(ShipData.ControlStateFile);
+        var bytes = File.ReadAllBytes(path);
+        var p = bed.Restart();
+
+        using (new OtherProgramLock(path))
+        {
+            p.Load();
+            Assert.Equal(0, p.Resources);
+            p.AddResources(500, sale: false, unrepeatableSource: true);
+            p.Save();
+        }
+        p.Save(); // the lock is gone, but this run read nothing from the file
+
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(bed.Data, "*" + DamagedFiles.Marker + "*"));
+        Assert.Contains(bed.Engine.LogEntries, e => e.Message.Contains("in use by another program"));
+        p = bed.Restart();
+        p.Load();
+        Assert.Equal(123_456_789, p.Resources);
+    }
+
+    [Fact]
+    public async Task ADirectoryPipeOrLinkAtATemporaryNameNeitherBlocksNorRedirectsTheSave()
+    {
+        if (OperatingSystem.IsWindows()) return;
         using var bed = new SaveBed();
         var p = bed.Player;
         p.Resources = 100;
         p.Save();
-        var before = Directory.GetFiles(bed.Data).Order().Select(File.ReadAllBytes).ToArray();
-        // A folder where the second changed file's temporary file belongs: it cannot be written, so none is replaced.
+        var outside = Path.Join(bed.Root, "outside.txt");
+        File.WriteAllText(outside, "not a save");
         Directory.CreateDirectory(bed.DataFile(ShipData.LevelStateFile) + ".tmp");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", bed.DataFile(ShipData.ControlStateFile) + ".tmp"))
+            mkfifo.WaitForExit();
+        File.CreateSymbolicLink(bed.DataFile(ShipData.InventoryStateFile) + ".tmp", outside);
         p.Resources = 200;
         p.levelData[1].unlocked = true;
+        p.inventory[WeaponType.Missile1] = 1;
 
-        p.Save();
+        var engine = bed.Engine;
+        var save = Task.Run(() =>
+        {
+            engine.MakeCurrent();
+            p.Save();
+        });
 
-        Directory.Delete(bed.DataFile(ShipData.LevelStateFile) + ".tmp");
-        Assert.Equal(before, Directory.GetFiles(bed.Data).Order().Select(File.ReadAllBytes).ToArray());
-        Assert.Equal(100, bed.Files.FileLoadShipControlState()?.resources);
+        // A hang here is the fault itself (a pipe's open waits for a reader), so it fails rather than waits for ever.
+        await save.WaitAsync(TimeSpan.FromMinutes(5));
+        bed.Engine.MakeCurrent();
+        Assert.Equal("not a save", File.ReadAllText(outside));
+        p = bed.Restart();
+        p.Load();
+        Assert.Equal((200, true), (p.Resources, p.levelData[1].unlocked));
+        Assert.Equal([WeaponType.Missile1], p.inventory.Keys);
+        Assert.False(new FileInfo(bed.DataFile(ShipData.InventoryStateFile)).LinkTarget is not null);
     }
+
+    private static byte[][] OtherFiles(SaveBed bed) =>
+        [.. new[] { ShipData.LevelStateFile, ShipData.HardpointStateFile, ShipData.SubsystemStateFile, ShipData.InventoryStateFile }
+            .Select(f => File.ReadAllBytes(bed.DataFile(f)))];
 
     [Fact]
     public void AFileFoundOnlyInTheOlderFolderIsReadFromThereAndTheNextSaveLeavesItAlone()

@@ -40,6 +40,45 @@ public class ShipDataMendTests
         Assert.Equal(loaded, bed.Player.levelData[0].easyAsteroids);
     }
 
+    [Theory]
+    [InlineData(-1L, 0L)]
+    [InlineData(long.MinValue, 0L)]
+    [InlineData(0L, 0L)]
+    [InlineData(12L, 12L)]
+    public void StoredCountsScoresAndTimesAreNeverNegative(long stored, long loaded)
+    {
+        using var bed = new SaveBed();
+        var small = (int)Math.Clamp(stored, int.MinValue, int.MaxValue);
+        bed.Files.SaveShipControlState(new ControlState
+        {
+            totalResourcesMined = stored, totalEnemiesKilled = small, textSpeed = small, timeSpentPlayingGame = stored,
+            shardsAttained = small, savedScore = small, leaderboardSeason = small, chatRead = small, totalResourcesCollected = stored,
+        });
+        bed.Files.SaveLevelState([new LevelState { tag = "levelOne", resourcesCollected = small, easyAsteroids = small }]);
+
+        bed.Player.Load();
+
+        var p = bed.Player;
+        Assert.All(new long[] { p.totalResourcesMine, p.playedGameTime, p.totalResourcesCollected }, v => Assert.Equal(loaded, v));
+        Assert.All(new[] { p.enemiesKilled, p.textSpeed, p.shardsAttained, p.savedScore, p.leaderboardSeason, p.chatRead,
+            p.levelData[0].resourcesCollected, p.levelData[0].easyAsteroids }, v => Assert.Equal(loaded, v));
+    }
+
+    [Theory]
+    [InlineData(WeaponType.Laser2, true, true)]
+    [InlineData(WeaponType.Nothing, true, false)] // no weapon, nothing to fire
+    [InlineData((WeaponType)9999, true, false)]
+    [InlineData(WeaponType.Laser2, false, false)]
+    public void OnlyAMountedWeaponIsInTheFireGroup(WeaponType stored, bool firegroup, bool loaded)
+    {
+        using var bed = new SaveBed();
+        bed.Files.SaveHardpointState([new HardpointState { hardpointTag = "hp1", currentWeapon = stored, firegroup = firegroup }]);
+
+        bed.Player.Load();
+
+        Assert.Equal(loaded, bed.Player.GetHardpointData("hp1")!.firegroup);
+    }
+
     public static TheoryData<string, int?, int[], int> StoredSlots() => new()
     {
         // case, stored length (null: absent), empty slots, slots after loading

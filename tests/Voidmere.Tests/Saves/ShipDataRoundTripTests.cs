@@ -37,7 +37,8 @@ public class ShipDataRoundTripTests
         p.FindLevelDataByTag("levelTwo")!.resourcesCollected = 4321;
         p.FindLevelDataByTag("levelOne")!.easyAsteroids = 3;
         p.hardPoints[1].currentWeaponType = WeaponType.Laser3;
-        p.hardPoints[2].firegroup = true;
+        p.hardPoints[2].currentWeaponType = WeaponType.Missile2;
+        p.hardPoints[2].firegroup = true; // only a mounted weapon fires in the group
         p.subSystemData[2].subSystemType = SubSystemType.Cloak;
         p.inventory[WeaponType.Missile2] = 4;
         p.inventory[WeaponType.Laser1] = 1;

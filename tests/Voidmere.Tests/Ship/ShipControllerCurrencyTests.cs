@@ -78,15 +78,29 @@ public class ShipControllerCurrencyTests
         Assert.Equal(collectedObjective, bonuses.Collected);
     }
 
-    [Fact]
-    public void ANegativeCreditIsAppliedUnchanged()
+    [Theory]
+    [InlineData(100L, -300L, 0L)] // a credit never takes the balance below 0
+    [InlineData(100L, -100L, 0L)]
+    [InlineData(long.MaxValue - 10, 500L, long.MaxValue)] // and it stops at the top instead of wrapping round
+    [InlineData(long.MaxValue, long.MaxValue, long.MaxValue)]
+    [InlineData(0L, long.MinValue, 0L)]
+    public void TheBalanceStaysBetweenNoneAndItsTopInEveryCredit(long balance, long amount, long after)
     {
         using var engine = new Engine();
         var player = PlayerFixture.Create();
-        player.Resources = 100;
+        foreach (var (sale, once) in new[] { (false, false), (true, true), (true, false) })
+        {
+            player.Resources = balance;
+            player.totalResourcesMine = player.totalResourcesCollected = balance;
 
-        player.AddResources(-300, true, false);
+            player.AddResources(amount, sale, once);
 
-        Assert.Equal(-200, player.Resources);
+            Assert.Equal(after, player.Resources);
+            Assert.InRange(player.totalResourcesMine, 0, long.MaxValue);
+            Assert.InRange(player.totalResourcesCollected, 0, long.MaxValue);
+        }
+        player.Resources = balance;
+        player.Currency.Credit(amount);
+        Assert.Equal(after, player.Resources);
     }
 }

@@ -1,48 +1,25 @@
 using System.Diagnostics;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Support;
 
-/// <summary>Runs the real game as a child process on the test display.</summary>
+/// <summary>
+/// Runs the game's Release build as a child process on the test display, until it exits, or until it has neither
+/// printed a line nor drawn a new frame for <see cref="ProgressWait.Quiet"/>.
+/// </summary>
 public static class GameProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
-
     /// <param name="environment">Variables for the game; a null value removes one (DISPLAY for a run without a display).</param>
-    public static Result Run(string arguments, TimeSpan timeout, IDictionary<string, string?>? environment = null,
+    public static WatchedProcess.Result Run(string arguments, IDictionary<string, string?>? environment = null,
         Action<string>? onOutputLine = null)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Voidmere.dll");
-        var info = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        if (environment is null || !environment.ContainsKey("DISPLAY")) info.Environment["DISPLAY"] = Display.Acquire();
+        var game = GameBuild.Folder;
+        var info = new ProcessStartInfo("dotnet", $"\"{Path.Combine(game, "Voidmere.dll")}\" {arguments}") { WorkingDirectory = game };
+        if (environment is null || !environment.ContainsKey("DISPLAY")) info.Environment["DISPLAY"] = VirtualDisplay.Acquire();
         if (environment is not null)
             foreach (var (k, v) in environment)
                 if (v is null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
-        using var p = Process.Start(info)!;
-        var stdout = ReadLines(p.StandardOutput, onOutputLine);
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeout}");
-        }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return WatchedProcess.Run(info, onOutputLine, VirtualDisplay.ScreenStamp);
     }
-
-    private static Task<string> ReadLines(StreamReader reader, Action<string>? onLine) => Task.Run(() =>
-    {
-        var all = new System.Text.StringBuilder();
-        while (reader.ReadLine() is { } line)
-        {
-            all.AppendLine(line);
-            onLine?.Invoke(line);
-        }
-        return all.ToString();
-    });
 }

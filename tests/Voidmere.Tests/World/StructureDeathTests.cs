@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Level;
 using Voidmere.Platform;
+using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -45,6 +46,8 @@ public class StructureDeathTests
     public void ThreeSecondsOfDeathPlayFifteenToThirtyEffectsAndAnAwaitedFlagHoldsTheEndUntilItIsSet()
     {
         using var engine = new Engine();
+        // The gaps and the effect picked are random: one stream, so the counts repeat.
+        RandomX.InitState(7);
         var effects = new RegistryBuilder();
         var blast = effects.Item("Blast");
         effects.Build();

@@ -13,7 +13,7 @@ public abstract class ThreatSpawnOnFlagSet : BaseFlagWatcher
     {
         base.Update();
         if (!spent) return;
-        if (FindObjectOfType<ThreatSpawn>() is { } spawner) spawner.blockSpawn = Block;
+        if (ThreatSpawn.spawncontrol is { } spawner) spawner.blockSpawn = Block;
         SwitchOff();
     }
 }
