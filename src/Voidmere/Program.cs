@@ -152,6 +152,7 @@ public static class Program
         OnlineSmokeStage? online = null;
         EndlessSmokeStage? endless = null;
         ChallengeSmokeStage? challenge = null;
+        LevelTwoSmokeStage? second = null;
         ScreenSizesSmokeStage[] sizes = [];
         if (options.Seed is { } seed) Platform.Maths.RandomX.InitState(seed);
         if (options.Smoke)
@@ -177,6 +178,8 @@ public static class Program
             endless = new EndlessSmokeStage(() => opening.Passed && visit.Passed && flown.Flight.Ended);
             drive.AddStage(endless);
             drive.AddStage(endless.Ring);
+            second = new LevelTwoSmokeStage(drive);
+            drive.AddStage(second);
         }
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) =>
@@ -264,6 +267,11 @@ public static class Program
             Console.WriteLine($"smoke: {challenge.Failure} ({drive!.Progress})");
             return 3;
         }
+        if (second is { Passed: false })
+        {
+            Console.WriteLine($"smoke: {second.Failure} ({drive!.Progress})");
+            return 3;
+        }
         foreach (var stage in sizes)
         {
             if (stage.Passed) continue;
@@ -276,7 +284,7 @@ public static class Program
             return 3;
         }
         if (drive is not null)
-            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard, saved to the cloud, won a challenge, survived two endless waves and cashed out");
+            Console.WriteLine($"smoke: {drive.Progress}, read the opening book, saw a feed line, a setter's flag and the story's objective, docked, killed an enemy, paused, resumed, died and respawned, mined, collected and unloaded, survived a wave, fired an ability, launched a drone, earned and opened an upgrade box, signed in, put the campaign on the leaderboard, saved to the cloud, won a challenge, survived two endless waves and cashed out, warped to the second sector, read its book and met its first wave");
         return engine.ErrorCount == 0 ? 0 : 2;
     }
 

@@ -1,5 +1,4 @@
 using Voidmere.Level;
-using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Story;
@@ -20,9 +19,6 @@ public sealed class StorySmokeStage : ISmokeStage
     // The setter whose flag the drive waits for: the first cargo in the hold.
     private const string Setter = "Story/FirstCargo";
 
-    // Frames a finished line stays up before the drive goes on, as a reader takes it in.
-    private const int ReadingFrames = 30;
-
     // Frames a picture waits for what it shows to settle.
     private const int SettleFrames = 20;
 
@@ -32,8 +28,9 @@ public sealed class StorySmokeStage : ISmokeStage
     // The first level's flag that its opening book has been read.
     private const string ReadFlag = "introPlayed";
 
-    private bool _opened, _closed, _feed, _flag, _objective, _bookShot, _feedShot, _toldBefore;
-    private int _frames, _lines, _readFrames, _feedFrames;
+    private readonly SmokeBook _book = new("story");
+    private bool _closed, _feed, _flag, _objective, _feedShot, _toldBefore;
+    private int _frames, _feedFrames;
     private SetFlagWhenCargoLevel? _setter;
 
     public string Scene => SmokeDrive.FirstLevel;
@@ -43,7 +40,7 @@ public sealed class StorySmokeStage : ISmokeStage
 
     public bool Passed => _toldBefore || (_closed && _feed && _flag && _objective);
 
-    public string Failure => !_opened ? "the story's opening book never opened"
+    public string Failure => !_book.Opened ? "the story's opening book never opened"
         : !_closed ? "the opening book never closed"
         : !_feed ? "no speech-feed line was shown"
         : !_flag ? $"the setter {Setter} never raised its flag"
@@ -73,42 +70,16 @@ public sealed class StorySmokeStage : ISmokeStage
 
     private void ReadTheBook(SmokeDrive drive, StoryGuiController2 presenter)
     {
-        if (!presenter.isActive)
+        if (_book.Read(drive, presenter))
         {
-            if (_opened)
-            {
-                _closed = true;
-                Say($"story: the book closed after {_lines} lines; the level goes on");
-            }
-            else if (_frames > OpenLimit)
-            {
-                _closed = true;
-                Say("story: " + Failure);
-            }
-            return;
+            _closed = true;
+            Say($"story: the book closed after {_book.Lines} lines; the level goes on");
         }
-        if (!_opened)
+        else if (!_book.Opened && _frames > OpenLimit)
         {
-            _opened = true;
-            Say($"story: the book \"{StoryController.controller?.currentBook?.tag}\" opened over the level");
+            _closed = true;
+            Say("story: " + Failure);
         }
-        if (presenter.frameDelayTimer > 0f || presenter.startDelayTimer > 0f) return;
-        if (!presenter.LineComplete)
-        {
-            Input.Scripted.Tap(KeyCode.Return);
-            _readFrames = 0;
-            return;
-        }
-        if (++_readFrames == SettleFrames && !_bookShot)
-        {
-            _bookShot = true;
-            drive.Capture("story");
-        }
-        if (_readFrames < ReadingFrames) return;
-        _lines++;
-        Say($"story: line {_lines} read: \"{presenter.ActiveText?.Value}\"");
-        Input.Scripted.Tap(KeyCode.Return);
-        _readFrames = 0;
     }
 
     private void WatchFeed(SmokeDrive drive, StoryGuiController2 presenter)

@@ -26,6 +26,7 @@ internal static class BossLevel
         var player = ShipController.control!;
         player.currentLevel = sector;
         if (player.FindLevelDataByTag(sector) is { } record) record.unlocked = record.purchased = true;
+        World.Sectors.Sector.BookRead(sector);
         SceneObject.FindObjectOfType<MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == sector, 60));
         engine.StepFrames(30);

@@ -4,6 +4,7 @@ using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Story;
 
 namespace Voidmere.Tests.World.Sectors;
 
@@ -16,11 +17,20 @@ internal static class Sector
         var player = ShipController.control!;
         player.currentLevel = tag;
         if (player.FindLevelDataByTag(tag) is { } record) record.unlocked = record.purchased = true;
+        BookRead(tag);
         beforeLevel?.Invoke(player);
         SceneObject.FindObjectOfType<Voidmere.Menus.MainMenuGui>()!.StartGame();
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name == tag, 60), $"{tag} did not load");
         engine.StepFrames(10);
         return engine;
+    }
+
+    /// <summary>A returning player: the sector's opening book has been read, so the fight does not stand still for it.</summary>
+    public static void BookRead(string tag)
+    {
+        if (Enum.TryParse<LevelCode>(tag, ignoreCase: true, out var code) &&
+            StoryController.controller?.findFlagByTag(code, "introPlayed") is { } intro)
+            intro.set = true;
     }
 
     public static Transform Ship => SetStaticShipObject.shipTransformCache!;
