@@ -1,7 +1,6 @@
 using System.Globalization;
 using Voidmere.Flow;
 using Voidmere.Hangar;
-using Voidmere.Menus;
 using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;

@@ -9,7 +9,6 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
 using Voidmere.Service;
-using Voidmere.Service.Store;
 
 namespace Voidmere.Benchmarks;
 

@@ -5,7 +5,6 @@ using game::Voidmere.Combat;
 using game::Voidmere.Enemies;
 using game::Voidmere.Level;
 using game::Voidmere.Weapons;
-using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;

@@ -5,7 +5,6 @@ using game::Voidmere.Services;
 using game::Voidmere.Ship;
 using game::Voidmere.World;
 using Voidmere.Platform.Content;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Benchmarks;

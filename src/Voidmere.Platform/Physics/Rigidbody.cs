@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;

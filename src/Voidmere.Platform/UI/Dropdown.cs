@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Platform.UI;
 

@@ -4,7 +4,6 @@ using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 

@@ -1,11 +1,9 @@
 using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Weapons;

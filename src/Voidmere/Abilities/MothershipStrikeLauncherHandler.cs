@@ -5,7 +5,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Weapons;

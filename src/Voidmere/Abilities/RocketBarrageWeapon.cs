@@ -3,7 +3,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Pooling;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Weapons;

@@ -3,7 +3,6 @@ using Voidmere.Platform.Audio;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Abilities;

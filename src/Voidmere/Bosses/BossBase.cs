@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Platform;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;

@@ -1,4 +1,3 @@
-using Voidmere.Platform;
 using Voidmere.Platform.Patterns;
 using Voidmere.Platform.Scenes;
 

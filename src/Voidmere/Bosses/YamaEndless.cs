@@ -1,7 +1,6 @@
 using Voidmere.Effects;
 using Voidmere.Hud;
 using Voidmere.Platform;
-using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;

@@ -2,7 +2,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Ship;
 
 namespace Voidmere.Combat;
 

@@ -2,7 +2,6 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Docking;
 

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Voidmere.Flight;
-using Voidmere.Level;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Effects;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Effects;
 

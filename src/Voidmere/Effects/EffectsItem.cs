@@ -6,7 +6,6 @@ using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Effects;
 

@@ -1,5 +1,4 @@
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 
 namespace Voidmere.Effects;
 

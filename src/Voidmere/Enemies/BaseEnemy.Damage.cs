@@ -1,5 +1,4 @@
 using Voidmere.Level;
-using Voidmere.Modes;
 using Voidmere.Services;
 
 namespace Voidmere.Enemies;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Enemies;

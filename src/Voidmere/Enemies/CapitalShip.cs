@@ -1,4 +1,3 @@
-using System.Numerics;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;

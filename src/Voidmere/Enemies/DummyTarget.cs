@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Effects;
-using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;

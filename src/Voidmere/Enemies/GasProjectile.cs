@@ -1,4 +1,3 @@
-using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;

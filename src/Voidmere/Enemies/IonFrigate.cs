@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Effects;
-using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
@@ -9,7 +8,6 @@ using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Shared;
 
 namespace Voidmere.Enemies;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;

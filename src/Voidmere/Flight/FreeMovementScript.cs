@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 using PlayerInput = Voidmere.Platform.Input.Input;
 
 namespace Voidmere.Flight;

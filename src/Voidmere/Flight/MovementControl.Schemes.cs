@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;

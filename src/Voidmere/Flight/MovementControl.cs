@@ -6,7 +6,6 @@ using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 using PlayerInput = Voidmere.Platform.Input.Input;
 

@@ -1,5 +1,3 @@
-using Voidmere.Ship;
-
 namespace Voidmere.Flight;
 
 /// <summary>Holds the rotation modes of the 2D rotation behaviour.</summary>

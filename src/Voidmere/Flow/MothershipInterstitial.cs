@@ -1,4 +1,3 @@
-using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
 

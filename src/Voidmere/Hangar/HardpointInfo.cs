@@ -1,10 +1,8 @@
 using Voidmere.Combat;
-using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
 using Voidmere.Platform.UI;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;

@@ -1,4 +1,3 @@
-using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;

@@ -2,7 +2,6 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 

@@ -1,5 +1,4 @@
 using Voidmere.Combat;
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Ship;

@@ -1,5 +1,4 @@
 using Voidmere.Combat;
-using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Tweening;
 using Voidmere.Platform.UI;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Voidmere.Combat;
-using Voidmere.Flow;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;

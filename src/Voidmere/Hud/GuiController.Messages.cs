@@ -1,10 +1,8 @@
 using System.Globalization;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Hud;
 

@@ -1,5 +1,3 @@
-using Voidmere.Ship;
-
 namespace Voidmere.Hud;
 
 /// <summary>The kinds of message the HUD's queue shows one after another.</summary>

@@ -1,5 +1,3 @@
-using Voidmere.Ship;
-
 namespace Voidmere.Hud;
 
 /// <summary>One message of the HUD's queue.</summary>

@@ -11,7 +11,6 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Saves;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.Hud;

@@ -1,8 +1,6 @@
-using System.Collections;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Level;
 

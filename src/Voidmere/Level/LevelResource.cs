@@ -1,5 +1,4 @@
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Level;
 

@@ -3,7 +3,6 @@ using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Level;
 

@@ -2,7 +2,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.World;
 using Quaternion = System.Numerics.Quaternion;
 
 namespace Voidmere.Level;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Voidmere.Flow;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Scenes;
@@ -9,7 +8,6 @@ using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Story;
-using Voidmere.World;
 
 namespace Voidmere.Menus;
 

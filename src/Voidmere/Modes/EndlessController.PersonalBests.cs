@@ -1,5 +1,4 @@
 using Voidmere.Platform;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 
 namespace Voidmere.Modes;

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Voidmere.Audio;
-using Voidmere.Flight;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;

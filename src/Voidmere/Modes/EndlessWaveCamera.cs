@@ -1,6 +1,6 @@
-using Voidmere.Platform;
 using System.Numerics;
 using Voidmere.Flight;
+using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;

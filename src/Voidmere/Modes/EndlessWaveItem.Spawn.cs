@@ -6,7 +6,6 @@ using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
-using Voidmere.Ship;
 
 namespace Voidmere.Modes;
 

@@ -6,7 +6,6 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Pooling;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.World;
 
 namespace Voidmere.Modes;
 

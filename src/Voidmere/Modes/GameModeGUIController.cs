@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
 using Voidmere.Platform.UI;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Voidmere.Platform;
-using Voidmere.Platform.Net;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;

@@ -1,5 +1,5 @@
-using Voidmere.Platform;
 using System.Numerics;
+using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 

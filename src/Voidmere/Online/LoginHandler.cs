@@ -1,8 +1,8 @@
 using System.Collections;
 using Voidmere.Menus;
 using Voidmere.Platform;
-using Voidmere.Platform.UI;
 using Voidmere.Platform.Scenes;
+using Voidmere.Platform.UI;
 using Voidmere.Services;
 
 namespace Voidmere.Online;

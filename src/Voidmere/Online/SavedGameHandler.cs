@@ -1,12 +1,10 @@
 using System.Collections;
-using Voidmere.Flow;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Net;
 using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
-using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Story;

@@ -1,4 +1,3 @@
-using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Progression;

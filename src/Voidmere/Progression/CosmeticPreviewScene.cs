@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;

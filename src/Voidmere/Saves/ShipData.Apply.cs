@@ -1,4 +1,3 @@
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;

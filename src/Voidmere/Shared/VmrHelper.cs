@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Voidmere.Level;
-using Voidmere.Ship;
 
 namespace Voidmere.Shared;
 

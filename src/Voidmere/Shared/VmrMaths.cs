@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Level;
 using Voidmere.Platform.Maths;
 
 namespace Voidmere.Shared;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Voidmere.Level;
 using Voidmere.Services;
 
 namespace Voidmere.Shared;

@@ -3,7 +3,6 @@ using Voidmere.Enemies;
 using Voidmere.Flow;
 using Voidmere.Menus;
 using Voidmere.Modes;
-using Voidmere.Modes.ChallengeScreen;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Ship;

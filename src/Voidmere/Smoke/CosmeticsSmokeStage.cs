@@ -1,11 +1,7 @@
-using Voidmere.Flow;
-using Voidmere.Hangar;
 using Voidmere.Platform;
-using Voidmere.Platform.Input;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Progression;
 using Voidmere.Ship;
 
 namespace Voidmere.Smoke;

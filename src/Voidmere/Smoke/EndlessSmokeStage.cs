@@ -1,5 +1,4 @@
 using Voidmere.Combat;
-using Voidmere.Enemies;
 using Voidmere.Flow;
 using Voidmere.Modes;
 using Voidmere.Platform.Scenes;

@@ -1,16 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Flow;
 using Voidmere.Hangar;
 using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Weapons;

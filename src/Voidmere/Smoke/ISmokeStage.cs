@@ -1,7 +1,3 @@
-using Voidmere.Flow;
-using Voidmere.Hangar;
-using Voidmere.Progression;
-
 namespace Voidmere.Smoke;
 
 /// <summary>

@@ -1,9 +1,6 @@
 using Voidmere.Flow;
-using Voidmere.Hangar;
 using Voidmere.Hud;
-using Voidmere.Platform;
 using Voidmere.Platform.Input;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Progression;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Voidmere.Flow;
 using Voidmere.Online;
 using Voidmere.Platform.Input;
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Ship;
 

@@ -1,16 +1,11 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Flow;
-using Voidmere.Hangar;
 using Voidmere.Hud;
-using Voidmere.Level;
-using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Progression;
 using Voidmere.Ship;
 
 namespace Voidmere.Smoke;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Voidmere.Flow;
-using Voidmere.Hangar;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 

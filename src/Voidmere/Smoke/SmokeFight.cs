@@ -1,13 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Voidmere.Flow;
-using Voidmere.Hangar;
 using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;

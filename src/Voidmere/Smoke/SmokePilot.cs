@@ -1,10 +1,7 @@
 using System.Numerics;
-using Voidmere.Flow;
-using Voidmere.Hangar;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
-using Voidmere.Progression;
 using Voidmere.Shared;
 using Voidmere.Ship;
 

@@ -3,7 +3,6 @@ using Voidmere.Combat;
 using Voidmere.Flight;
 using Voidmere.Platform;
 using Voidmere.Ship;
-using Voidmere.Story.Presenter;
 
 namespace Voidmere.Story;
 

@@ -1,4 +1,3 @@
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Weapons;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Weapons;

@@ -1,7 +1,6 @@
 using Voidmere.Combat;
 using Voidmere.Effects;
 using Voidmere.Platform;
-using Voidmere.Platform.Audio;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Weapons;

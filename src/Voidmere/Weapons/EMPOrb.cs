@@ -1,6 +1,4 @@
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Weapons;

@@ -1,6 +1,5 @@
 using Voidmere.Combat;
 using Voidmere.Hud;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Weapons;

@@ -1,4 +1,3 @@
-using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Rendering;
 using Voidmere.Services;

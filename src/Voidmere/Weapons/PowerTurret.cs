@@ -1,4 +1,3 @@
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 

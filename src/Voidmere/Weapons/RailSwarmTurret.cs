@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Effects;
 using Voidmere.Platform;
-using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Weapons;
 

@@ -2,7 +2,6 @@ using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Rendering;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Weapons;

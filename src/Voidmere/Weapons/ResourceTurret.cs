@@ -1,5 +1,4 @@
 using Voidmere.Platform.Maths;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 

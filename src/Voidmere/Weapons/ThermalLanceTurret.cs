@@ -1,5 +1,4 @@
 using Voidmere.Platform.Rendering;
-using Voidmere.Progression;
 using Voidmere.Services;
 
 namespace Voidmere.Weapons;

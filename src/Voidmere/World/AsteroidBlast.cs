@@ -1,11 +1,9 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Enemies;
-using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
-using Voidmere.Platform.Scenes;
 using Voidmere.Pooling;
 using Voidmere.Progression;
 using Voidmere.Services;

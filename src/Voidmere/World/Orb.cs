@@ -4,7 +4,6 @@ using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Ship;
 
 namespace Voidmere.World;

@@ -1,5 +1,4 @@
 using Voidmere.Effects;
-using Voidmere.Shared;
 
 namespace Voidmere.World;
 

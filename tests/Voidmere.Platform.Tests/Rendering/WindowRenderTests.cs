@@ -5,7 +5,6 @@ using Voidmere.Platform.Maths;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.TestSupport;
-using Color = Voidmere.Platform.Color;
 using Material = Voidmere.Platform.Rendering.Material;
 
 namespace Voidmere.Platform.Tests.Rendering;

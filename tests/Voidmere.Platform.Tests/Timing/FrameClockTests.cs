@@ -1,4 +1,3 @@
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tests.Scenes;
 
 namespace Voidmere.Platform.Tests.Timing;

@@ -1,4 +1,3 @@
-using Voidmere.Abilities;
 using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;

@@ -8,8 +8,8 @@ using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
-using Voidmere.TestSupport;
 using Voidmere.Tests.Weapons;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Abilities;
 

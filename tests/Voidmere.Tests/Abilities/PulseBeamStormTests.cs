@@ -3,7 +3,6 @@ using Voidmere.Abilities;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;

@@ -4,7 +4,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Tests.Combat;
 using Voidmere.Tests.Weapons;

@@ -3,7 +3,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Services;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Abilities;

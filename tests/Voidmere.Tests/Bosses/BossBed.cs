@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Bosses;
-using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;

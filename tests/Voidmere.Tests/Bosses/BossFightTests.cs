@@ -2,8 +2,6 @@ using System.Numerics;
 using Voidmere.Audio;
 using Voidmere.Bosses;
 using Voidmere.Combat;
-using Voidmere.Hud;
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 

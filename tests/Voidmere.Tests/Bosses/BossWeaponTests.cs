@@ -5,7 +5,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Shared;
-using Voidmere.Ship;
 
 namespace Voidmere.Tests.Bosses;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Voidmere.Bosses;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Shared;
 using Voidmere.Ship;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Bosses;
 using Voidmere.Combat;
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;

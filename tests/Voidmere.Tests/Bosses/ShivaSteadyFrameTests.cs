@@ -1,9 +1,7 @@
 using System.Numerics;
 using Voidmere.Bosses;
 using Voidmere.Combat;
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Services;
 using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Bosses;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Level;
-using Voidmere.Modes;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.Modes;
 
 namespace Voidmere.Tests.Combat;
 

@@ -1,6 +1,5 @@
 using Voidmere.Enemies;
 using Voidmere.Level;
-using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Text;

@@ -3,8 +3,8 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Content;
 

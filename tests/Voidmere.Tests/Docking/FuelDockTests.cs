@@ -1,7 +1,6 @@
 using Voidmere.Docking;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Ship;
 using Voidmere.Tests.Flight;
 
 namespace Voidmere.Tests.Docking;

@@ -2,7 +2,6 @@ using Voidmere.Drones;
 using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
-using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Shared;

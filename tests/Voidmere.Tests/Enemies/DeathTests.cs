@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Effects;
 using Voidmere.Enemies;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;

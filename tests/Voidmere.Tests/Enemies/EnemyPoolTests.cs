@@ -1,5 +1,4 @@
 using Voidmere.Enemies;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Effects;
 using Voidmere.Enemies;
 using Voidmere.Platform;
@@ -8,7 +7,6 @@ using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
-using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
 using Voidmere.Tests.Combat;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;

@@ -6,7 +6,6 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
-using Voidmere.Ship;
 using Voidmere.Tests.Combat;
 
 namespace Voidmere.Tests.Enemies;

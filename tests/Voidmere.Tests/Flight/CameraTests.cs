@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Flight;
 using Voidmere.Platform;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;

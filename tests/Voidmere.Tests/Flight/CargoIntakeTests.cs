@@ -1,6 +1,6 @@
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.Modes;
 
 namespace Voidmere.Tests.Flight;
 

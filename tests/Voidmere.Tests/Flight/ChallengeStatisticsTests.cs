@@ -1,8 +1,8 @@
 using System.Numerics;
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Modes;
 
 namespace Voidmere.Tests.Flight;
 

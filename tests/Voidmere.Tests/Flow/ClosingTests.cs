@@ -1,11 +1,9 @@
 using Voidmere.Combat;
-using Voidmere.Flow;
 using Voidmere.Modes;
-using Voidmere.Platform;
 using Voidmere.Saves;
-using Voidmere.Tests.Combat;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Tests.Combat;
 using Voidmere.Tests.Saves;
 using Voidmere.Tests.Support;
 

@@ -1,6 +1,6 @@
 using Voidmere.Flow;
-using Voidmere.TestSupport;
 using Voidmere.Tests.Support;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Flow;
 

@@ -1,4 +1,3 @@
-using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Level;
 using Voidmere.Modes;
@@ -7,7 +6,6 @@ using Voidmere.Platform.Input;
 using Voidmere.Platform.Scenes;
 using Voidmere.Saves;
 using Voidmere.Services;
-using Voidmere.Ship;
 using Voidmere.Tests.Combat;
 using Voidmere.Tests.Saves;
 using Voidmere.Tests.Ship;

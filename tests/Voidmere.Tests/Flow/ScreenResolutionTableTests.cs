@@ -1,5 +1,4 @@
 using Voidmere.Flow;
-using Voidmere.Services;
 
 namespace Voidmere.Tests.Flow;
 

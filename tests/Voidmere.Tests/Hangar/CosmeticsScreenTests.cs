@@ -8,7 +8,6 @@ using Voidmere.Platform.UI;
 using Voidmere.Progression;
 using Voidmere.Ship;
 using Voidmere.Tests.Progression;
-using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Hangar;
 

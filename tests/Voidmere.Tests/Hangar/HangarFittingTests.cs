@@ -1,5 +1,4 @@
 using Voidmere.Hangar;
-using Voidmere.Menus;
 using Voidmere.Services;
 using Voidmere.Ship;
 

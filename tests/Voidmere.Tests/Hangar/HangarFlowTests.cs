@@ -1,7 +1,5 @@
 using Voidmere.Flow;
 using Voidmere.Hangar;
-using Voidmere.Level;
-using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Platform.Input;
 using Voidmere.Platform.Saves;

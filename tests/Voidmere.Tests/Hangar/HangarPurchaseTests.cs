@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Hangar;
 using Voidmere.Progression;
 using Voidmere.Services;

@@ -1,7 +1,6 @@
 using Voidmere.Hangar;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Tests.Ship;
 

@@ -1,5 +1,4 @@
 using Voidmere.Hangar;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;

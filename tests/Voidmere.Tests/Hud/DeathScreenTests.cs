@@ -1,5 +1,4 @@
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Flow;
 using Voidmere.Hud;
 using Voidmere.Modes;

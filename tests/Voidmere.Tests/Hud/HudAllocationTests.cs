@@ -6,8 +6,8 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.TestSupport;
 using Voidmere.Tests.Ship;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Hud;
 

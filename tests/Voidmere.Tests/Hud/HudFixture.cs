@@ -1,6 +1,4 @@
-using Voidmere.Flight;
 using Voidmere.Hud;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;

@@ -1,7 +1,6 @@
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Tests.Hud;
 

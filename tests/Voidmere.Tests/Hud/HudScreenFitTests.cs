@@ -1,6 +1,5 @@
 using Voidmere.Combat;
 using Voidmere.Hud;
-using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;

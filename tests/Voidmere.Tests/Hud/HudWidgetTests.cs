@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Hud;
 using Voidmere.Platform;
-using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Services;

@@ -1,9 +1,6 @@
-using Voidmere.Platform;
 using Voidmere.Platform.Input;
-using Voidmere.Platform.Scenes;
-using Voidmere.Services;
-using Voidmere.TestSupport;
 using Voidmere.Tests.Flow;
+using Voidmere.TestSupport;
 
 namespace Voidmere.Tests.Level;
 

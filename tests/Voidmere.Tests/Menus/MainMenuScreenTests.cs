@@ -1,6 +1,5 @@
 using Voidmere.Flow;
 using Voidmere.Menus;
-using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Device;
 using Voidmere.Platform.Saves;

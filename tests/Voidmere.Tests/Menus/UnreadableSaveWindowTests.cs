@@ -1,8 +1,6 @@
 using Voidmere.Menus;
-using Voidmere.Platform;
 using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
-using Voidmere.Platform.UI;
 using Voidmere.Saves;
 using Voidmere.Tests.Hangar;
 

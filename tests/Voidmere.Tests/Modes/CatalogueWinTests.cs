@@ -1,5 +1,4 @@
 using Voidmere.Modes;
-using Voidmere.Platform.Scenes;
 using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Modes;

@@ -1,6 +1,5 @@
 using Voidmere.Flow;
 using Voidmere.Modes;
-using Voidmere.Modes.ChallengeScreen;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;

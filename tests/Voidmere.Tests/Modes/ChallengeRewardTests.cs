@@ -1,5 +1,4 @@
 using Voidmere.Modes;
-using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;
 using static Voidmere.Modes.ChallengeController;

@@ -1,9 +1,7 @@
 using Voidmere.Combat;
-using Voidmere.Enemies;
 using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Tests.Flow;

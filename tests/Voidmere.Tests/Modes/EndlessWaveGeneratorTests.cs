@@ -1,8 +1,6 @@
 using System.Numerics;
 using Voidmere.Level;
 using Voidmere.Modes;
-using Voidmere.Platform;
-using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
 using static Voidmere.Modes.EndlessController;
 

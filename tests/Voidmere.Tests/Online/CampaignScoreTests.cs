@@ -1,5 +1,4 @@
 using Voidmere.Online;
-using Voidmere.Progression;
 using Voidmere.Ship;
 
 namespace Voidmere.Tests.Online;

@@ -1,5 +1,4 @@
 using Voidmere.Flight;
-using Voidmere.Flow;
 using Voidmere.Hangar;
 using Voidmere.Menus;
 using Voidmere.Platform;
@@ -7,10 +6,8 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
-using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Tests.Flow;
-using Voidmere.Tests.Support;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;

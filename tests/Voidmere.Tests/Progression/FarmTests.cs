@@ -2,7 +2,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
-using Voidmere.Services;
 using Voidmere.TestSupport;
 using static Voidmere.Progression.BuildingController;
 using static Voidmere.Tests.Progression.ProgressionFixture;

@@ -2,7 +2,6 @@ using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Weapons;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;

@@ -4,8 +4,8 @@ using Voidmere.Platform.Saves;
 using Voidmere.Platform.Scenes;
 using Voidmere.Progression;
 using Voidmere.Services;
-using static Voidmere.Progression.LootboxController;
 using Voidmere.TestSupport;
+using static Voidmere.Progression.LootboxController;
 using static Voidmere.Tests.Progression.ProgressionFixture;
 
 namespace Voidmere.Tests.Progression;

@@ -1,9 +1,9 @@
+using Voidmere.Modes;
 using Voidmere.Platform;
 using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Ship;
 using static Voidmere.Tests.Progression.ProgressionFixture;
-using Voidmere.Modes;
 
 namespace Voidmere.Tests.Progression;
 

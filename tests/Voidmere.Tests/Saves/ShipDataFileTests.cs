@@ -1,5 +1,3 @@
-using Voidmere.Combat;
-using Voidmere.Platform.Device;
 using Voidmere.Platform.Saves;
 using Voidmere.Saves;
 using Voidmere.Services;

@@ -1,9 +1,6 @@
-using Voidmere.Menus;
-using Voidmere.Progression;
 using Voidmere.Saves;
-using Voidmere.Shared;
-using Voidmere.Ship;
 using Voidmere.Services;
+using Voidmere.Ship;
 using static Voidmere.Ship.ShipController;
 
 namespace Voidmere.Tests.Saves;

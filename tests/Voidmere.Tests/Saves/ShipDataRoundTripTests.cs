@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Reflection;
-using Voidmere.Menus;
 using Voidmere.Platform.Saves;
 using Voidmere.Saves;
 using Voidmere.Services;

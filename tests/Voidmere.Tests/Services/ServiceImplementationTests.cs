@@ -2,10 +2,8 @@ using Voidmere.Combat;
 using Voidmere.Hud;
 using Voidmere.Progression;
 using Voidmere.Services;
-using Voidmere.Shared;
 using Voidmere.Story;
 using Voidmere.World;
-using Voidmere.Ship;
 
 namespace Voidmere.Tests.Services;
 

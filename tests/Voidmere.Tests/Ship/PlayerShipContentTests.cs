@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Voidmere.Level;
-using Voidmere.Menus;
 using Voidmere.Services;
 using Voidmere.Ship;
 

@@ -1,5 +1,3 @@
-using Voidmere.Level;
-using Voidmere.Menus;
 using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;

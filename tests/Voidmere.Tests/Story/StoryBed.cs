@@ -2,7 +2,6 @@ using Voidmere.Level;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Story;
-using Voidmere.World;
 
 namespace Voidmere.Tests.Story;
 

@@ -4,7 +4,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Text;
 using Voidmere.Story;
-using Voidmere.Story.Vmrchat;
 using Voidmere.TestSupport;
 using InMemory = Voidmere.Story.StoryEffect;
 

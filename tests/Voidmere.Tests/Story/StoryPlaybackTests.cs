@@ -2,7 +2,6 @@ using System.Numerics;
 using Voidmere.Flight;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
-using Voidmere.Story;
 using Voidmere.Story.Watchers;
 using static Voidmere.Tests.Story.PlaybackBed;
 

@@ -1,5 +1,4 @@
 using Voidmere.Platform.Saves;
-using Voidmere.Story;
 using Voidmere.Tests.Saves;
 using static Voidmere.Story.StoryController;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Tests.Combat;
 

@@ -1,6 +1,6 @@
-using Voidmere.Platform.Content;
 using System.Numerics;
 using Voidmere.Platform;
+using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Weapons;

@@ -3,7 +3,6 @@ using Voidmere.Platform;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
-using Voidmere.Ship;
 using Voidmere.Tests.Combat;
 using Voidmere.World.Scripts;
 

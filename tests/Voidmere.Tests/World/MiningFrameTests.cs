@@ -6,9 +6,9 @@ using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.TestSupport;
 using Voidmere.Tests.Flow;
 using Voidmere.Tests.Support;
+using Voidmere.TestSupport;
 using Voidmere.World;
 
 namespace Voidmere.Tests.World;

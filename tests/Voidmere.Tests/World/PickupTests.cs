@@ -2,7 +2,6 @@ using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
-using Voidmere.Progression;
 using Voidmere.Services;
 using Voidmere.Story;
 using Voidmere.Tests.Progression;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Platform;
-using Voidmere.Platform.Physics;
 using Voidmere.Services;
 using static Voidmere.Tests.World.MiningFixture;
 

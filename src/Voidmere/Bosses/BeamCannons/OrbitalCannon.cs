@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Voidmere.Combat;
 using Voidmere.Effects;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;

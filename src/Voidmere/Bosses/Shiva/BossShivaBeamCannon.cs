@@ -1,6 +1,6 @@
 using System.Numerics;
-using Voidmere.Platform;
 using Voidmere.Combat;
+using Voidmere.Platform;
 
 namespace Voidmere.Bosses;
 

@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Platform;
 
 namespace Voidmere.Bosses;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;

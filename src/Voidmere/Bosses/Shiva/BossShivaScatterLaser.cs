@@ -2,9 +2,9 @@ using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
-using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
+using Voidmere.Platform.Scenes;
 using Voidmere.Shared;
 
 namespace Voidmere.Bosses;

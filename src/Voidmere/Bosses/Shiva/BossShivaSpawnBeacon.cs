@@ -1,4 +1,3 @@
-using Voidmere.Combat;
 using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Voidmere.Enemies;
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Ship;
 
 namespace Voidmere.Bosses;
 

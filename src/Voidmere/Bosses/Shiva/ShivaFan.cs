@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
-using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Bosses;
 

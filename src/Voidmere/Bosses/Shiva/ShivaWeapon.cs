@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Combat;
-using Voidmere.Effects;
 using Voidmere.Enemies;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;

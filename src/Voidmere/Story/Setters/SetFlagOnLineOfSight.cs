@@ -1,4 +1,3 @@
-using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Level;
 using Voidmere.Platform;

@@ -1,6 +1,5 @@
 using Voidmere.Enemies;
 using Voidmere.Level;
-using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Story.Watchers;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Voidmere.Enemies;
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.World;

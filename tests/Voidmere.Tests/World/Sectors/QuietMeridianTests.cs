@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Enemies;
-using Voidmere.Platform;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.World;
