@@ -31,6 +31,9 @@ public sealed class Asteroid : Behaviour, IAsteroid
     /// <summary>RU value still to drop.</summary>
     public int resourceQuantity;
 
+    /// <summary>Pickups it breaks into at the most; the last carries all that is left of its kind.</summary>
+    public int maxResourcePickups = 60;
+
     [Runtime] public float resourceMultiplier = 1f;
     [Runtime] public bool isdead;
 

@@ -44,22 +44,31 @@ internal static class AsteroidDrops
         if (RandomX.Value <= level.lootboxSpawnChance) CreatePickup(a, LootboxTemplate, eager);
         if (RandomX.Value <= level.nanoDropChance) CreatePickup(a, NanocoreTemplate, eager);
 
+        var dropped = 0;
         foreach (var row in table)
         {
             // A value below 1 would never bring the quantity down; such a row drops nothing.
             if (row is null || row.resourceValue < 1) continue;
             while (a.resourceQuantity - row.resourceValue >= 1)
             {
-                if (!spawnResource(a, row.resourceType, Around(a), DropDelay)) break;
-                a.resourceQuantity -= row.resourceValue;
+                // Thousands of pickups in one heap would stall the trigger pass, so past the cap one carries the rest.
+                var units = dropped + 1 >= a.maxResourcePickups ? (a.resourceQuantity - 1) / row.resourceValue : 1;
+                if (!spawnResource(a, row.resourceType, Around(a), DropDelay, row.resourceValue * units)) break;
+                a.resourceQuantity -= row.resourceValue * units;
+                dropped++;
             }
         }
     }
 
     /// <summary>One delayed drop from the pool; false when the pool has none of the kind.</summary>
     public static bool spawnResource(Asteroid a, ResourceType rt, Vector3 position, float WaitTime)
+        => spawnResource(a, rt, position, WaitTime, 0);
+
+    // A value of 0 leaves the pickup its kind's own.
+    private static bool spawnResource(Asteroid a, ResourceType rt, Vector3 position, float WaitTime, int value)
     {
         if (ResourcePool.resourcepool?.GetResource(rt) is not Resource r) return false;
+        if (value > 0) r.Value = value;
         if (a.RotateObject && SetStaticShipObject.shipTransformCache is { } ship)
         {
             var toShip = ship.Position - position;

@@ -50,6 +50,9 @@ public sealed partial class ItemHealthManager
     /// <summary>World units of the ring drops appear in.</summary>
     public float outerResourceDistance = 1f, innerResourceDistance = 0.5f;
 
+    /// <summary>Pickups one death drops at the most; the last carries all that is left of its kind.</summary>
+    public int maxResourcePickups = 60;
+
     // Building roles.
 
     public bool IsCommsBuilding, IsResourceBuilding;
@@ -258,21 +261,30 @@ public sealed partial class ItemHealthManager
         var level = LevelController.levelcontroller;
         if (level is null) return;
         if (RandomX.Value <= level.lootboxSpawnChance) DropBox();
+        var dropped = 0;
         foreach (var kind in level.sortedScrapResources())
         {
+            if (kind.resourceValue < 1) continue;
             while (ResourceCount - kind.resourceValue >= 1)
             {
+                // Thousands of pickups in one heap would stall the trigger pass, so past the cap one carries the rest.
+                var units = dropped + 1 >= maxResourcePickups ? (ResourceCount - 1) / kind.resourceValue : 1;
                 var at = Transform.Position + VmrMaths.randomPointInsideCircleMinDistance(outerResourceDistance, innerResourceDistance);
-                if (!spawnResource(kind.resourceType, at, DropWait)) break;
-                ResourceCount -= kind.resourceValue;
+                if (!spawnResource(kind.resourceType, at, DropWait, kind.resourceValue * units)) break;
+                ResourceCount -= kind.resourceValue * units;
+                dropped++;
             }
         }
     }
 
     /// <summary>One pooled pickup of the kind, spawned after <paramref name="WaitTime"/>; false when the pool has none.</summary>
-    public bool spawnResource(ResourceType rt, Vector3 position, float WaitTime)
+    public bool spawnResource(ResourceType rt, Vector3 position, float WaitTime) => spawnResource(rt, position, WaitTime, 0);
+
+    // A value of 0 leaves the pickup its kind's own.
+    private static bool spawnResource(ResourceType rt, Vector3 position, float WaitTime, int value)
     {
         if (ResourcePool.resourcepool?.GetResource(rt) is not { } drop) return false;
+        if (value > 0) drop.Value = value;
         drop.SpawnDelayed(new Vector3(position.X, Resource.FloatHeight, position.Z), -1f, WaitTime);
         return true;
     }

@@ -80,7 +80,10 @@ public sealed class ResourcePool : Behaviour, IResourcePool
     {
         LoadTable();
         if (!resourceDic.TryGetValue(type, out var template)) return null;
-        return PoolManager.instance.Get(template)?.GetComponent<Resource>();
+        if (PoolManager.instance.Get(template)?.GetComponent<Resource>() is not { } drop) return null;
+        // A pooled pickup may come back from a drop that set its value: it starts again at its kind's own.
+        if (template.GetComponent<Resource>() is { } kind) drop.Value = kind.Value;
+        return drop;
     }
 
     IResourceDrop? IResourcePool.GetResource(ResourceType type) => GetResource(type);

@@ -56,6 +56,32 @@ public class AsteroidMiningTests
         Assert.Equal(29, level.Controller.playerClickedResources.Count);
     }
 
+    [Theory]
+    [InlineData(11, 60)]      // under the cap: one pickup per unit of the kind, what no unit fits kept
+    [InlineData(40001, 60)]   // a huge rock: sixty pickups, the last carrying the rest
+    [InlineData(40001, 1)]
+    public void AnAsteroidBreaksIntoABoundedHeapThatKeepsItsWholeValue(int quantity, int cap)
+    {
+        using var engine = new Engine();
+        var level = Create(FarShip, Row(ResourceType.iron));
+        engine.Step(0.02f);
+        var worth = level.Level.resources[0].resourceValue;
+        var roid = Rock(Vector3.Zero, 1f, quantity);
+        roid.maxResourcePickups = cap;
+        var laser = new TestLaser(6400f);
+        roid.RegisterWeapon(laser);
+        engine.Step(1f / 64f);
+        roid.DeRegisterWeapon(laser);
+        engine.StepFrames(20);
+
+        var left = (quantity - 1) % worth + 1;
+        Assert.Equal(Math.Min(cap, (quantity - 1) / worth), level.InPlay(ResourceType.iron));
+        var value = 0;
+        foreach (var r in level.Controller.activeResources) value += r.Value;
+        Assert.Equal(quantity - left, value);
+        Assert.Equal(left, roid.resourceQuantity);
+    }
+
     [Fact]
     public void ARammedAsteroidDropsNothingButCountsAsAnEasyAsteroidExploded()
     {

@@ -163,6 +163,42 @@ public class StructureDeathTests
     }
 
     [Fact]
+    public void AHugeScrapCountFallsInABoundedHeapThatKeepsItsWholeValueAndPooledPickupsComeBackAtTheirOwnValue()
+    {
+        using var engine = new Engine();
+        TurretBed.Start(engine, new Vector3(0f, 0f, 80f));
+        var level = LevelController.levelcontroller!;
+        level.resources = [new LevelResource { resourceType = ResourceType.scrapfour, isScrapResource = true }];
+        level.lootboxSpawnChance = 0f;
+        new GameObject("Drops").AddComponent<ResourcePool>();
+        var ihm = StructureBed.Structure([], s =>
+        {
+            s.health = 100f;
+            s.DropResourcesOnDeath = true;
+            s.ResourceCount = 40001;
+            s.maxResourcePickups = 10;
+        });
+        engine.Step(Dt);
+        var worth = level.resources[0].resourceValue;
+        Assert.True(worth >= 1, "the kind has no value");
+
+        ihm.takeDamage(100f);
+        engine.StepFrames(30, Dt);
+
+        var dropped = SceneObject.FindObjectsOfType<Resource>().Where(r => r.typeOfResource == ResourceType.scrapfour).ToList();
+        Assert.Equal(10, dropped.Count);
+        var left = (40001 - 1) % worth + 1;
+        Assert.Equal(40001 - left, dropped.Sum(r => r.Value));
+        Assert.Equal(left, ihm.ResourceCount);
+
+        // Back in the pool, the heavy pickup is handed out again at its kind's own value.
+        foreach (var drop in dropped) drop.GameObject.SetActive(false);
+        var again = ResourcePool.resourcepool!.GetResource(ResourceType.scrapfour)!;
+        Assert.Equal(worth, again.Value);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
     public void ACommsBuildingSwitchedOffOrDestroyedLengthensEveryWavesTimesHalfASecondLater()
     {
         using var engine = new Engine();
