@@ -7,7 +7,7 @@ namespace Voidmere.Platform.Navigation;
 /// <summary>
 /// What the path agents know of the ground beyond the colliders they probe as they go. An agent finds a collider
 /// that was switched on or off at its next probe, so there is no graph to rebuild: <see cref="UpdateGraph"/> and
-/// <see cref="Scan"/> only count the requests. Boxes marked unwalkable are steered round like obstacles. One graph
+/// <see cref="Scan"/> count the requests, and an update also reaches a <see cref="GridGraph"/> placed in the scenes. Boxes marked unwalkable are steered round like obstacles. One graph
 /// per engine.
 /// </summary>
 public sealed class PathGraph
@@ -29,7 +29,11 @@ public sealed class PathGraph
     public IReadOnlyList<Bounds> Blocked => _blocked;
 
     /// <summary>Something changed inside <paramref name="bounds"/>.</summary>
-    public static void UpdateGraph(Bounds bounds) => Current.Updates++;
+    public static void UpdateGraph(Bounds bounds)
+    {
+        Current.Updates++;
+        GridGraph.active?.UpdateGraph(bounds);
+    }
 
     /// <summary>Everything may have changed.</summary>
     public static void Scan() => Current.Scans++;

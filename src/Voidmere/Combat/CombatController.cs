@@ -2,7 +2,6 @@ using System.Numerics;
 using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Maths;
-using Voidmere.Platform.Navigation;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -23,9 +22,6 @@ public sealed class CombatController : Behaviour, ICombatHub
 
     /// <summary>The level's hub, or null outside a level.</summary>
     public static CombatController? combatcontroller => s_combatcontroller.Value;
-
-    /// <summary>A path-finding graph in the scene checks its cells under the box again, grown by 4 units each way.</summary>
-    public static void UpdateGraph(Bounds bounds) => GridGraph.active?.UpdateGraph(new Bounds(bounds.Center, bounds.Size + new Vector3(4f)));
 
     /// <summary>A hub serving a menu scene: no level start-up, no per-frame step, enemy deaths ignored.</summary>
     public bool isMainMenuController;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Enemies;
 using Voidmere.Platform.Maths;
+using Voidmere.Platform.Navigation;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Pooling;
@@ -50,13 +51,13 @@ internal static class AsteroidBlast
         if (a.selfCollider is not null)
         {
             a.selfCollider.Enabled = false;
-            CombatController.UpdateGraph(a.selfCollider.Bounds);
+            PathGraph.UpdateGraph(Grown(a.selfCollider.Bounds));
         }
         foreach (var box in a.colliderBoxes)
         {
             if (box is null) continue;
             box.Enabled = false;
-            CombatController.UpdateGraph(box.Bounds);
+            PathGraph.UpdateGraph(Grown(box.Bounds));
         }
 
         a.deathParticle?.SetActive(true);
@@ -131,6 +132,9 @@ internal static class AsteroidBlast
         var damage = distance > 0f ? (double)a.forcePushMaxDistance / distance * a.damageOnDeath : double.PositiveInfinity;
         hub.deductHealth(damage >= int.MaxValue ? int.MaxValue : (int)damage, position, false);
     }
+
+    // The path-finding graph checks its cells under a fallen rock's box again, grown by 4 units each way.
+    private static Bounds Grown(Bounds bounds) => new(bounds.Center, bounds.Size + new Vector3(4f));
 
     private static Vector3 Jitter() => new(RandomX.Range(0f, 0.1f), RandomX.Range(0f, 0.1f), RandomX.Range(0f, 0.1f));
 }

@@ -51,8 +51,7 @@ internal static class AsteroidDrops
             if (row is null || row.resourceValue < 1) continue;
             while (a.resourceQuantity - row.resourceValue >= 1)
             {
-                // Thousands of pickups in one heap would stall the trigger pass, so past the cap one carries the rest.
-                var units = dropped + 1 >= a.maxResourcePickups ? (a.resourceQuantity - 1) / row.resourceValue : 1;
+                var units = ResourcePool.PickupUnits(a.resourceQuantity, row.resourceValue, dropped, a.maxResourcePickups);
                 if (!spawnResource(a, row.resourceType, Around(a), DropDelay, row.resourceValue * units)) break;
                 a.resourceQuantity -= row.resourceValue * units;
                 dropped++;

@@ -267,8 +267,7 @@ public sealed partial class ItemHealthManager
             if (kind.resourceValue < 1) continue;
             while (ResourceCount - kind.resourceValue >= 1)
             {
-                // Thousands of pickups in one heap would stall the trigger pass, so past the cap one carries the rest.
-                var units = dropped + 1 >= maxResourcePickups ? (ResourceCount - 1) / kind.resourceValue : 1;
+                var units = ResourcePool.PickupUnits(ResourceCount, kind.resourceValue, dropped, maxResourcePickups);
                 var at = Transform.Position + VmrMaths.randomPointInsideCircleMinDistance(outerResourceDistance, innerResourceDistance);
                 if (!spawnResource(kind.resourceType, at, DropWait, kind.resourceValue * units)) break;
                 ResourceCount -= kind.resourceValue * units;

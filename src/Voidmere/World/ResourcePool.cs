@@ -22,6 +22,9 @@ public sealed class ResourcePool : Behaviour, IResourcePool
     public GameObject? prefabOrbHull, prefabOrbPower, prefabOrbBoost, prefabOrbSurge;
 
     [Runtime] public Dictionary<ResourceType, GameObject> resourceDic = new(ResourceTypeComparer.Instance);
+
+    // Each kind's own value, read off its template with the table.
+    private readonly Dictionary<ResourceType, int> _kindValues = new(ResourceTypeComparer.Instance);
     [Runtime] public bool hasLoaded;
 
     /// <summary>The level's resource pool, or null outside a level.</summary>
@@ -70,6 +73,7 @@ public sealed class ResourcePool : Behaviour, IResourcePool
                 continue;
             }
             row.resourceValue = drop.Value;
+            _kindValues[row.resourceType] = drop.Value;
             if (drop.Value < 1) Log.Error($"ResourcePool: '{path}' is worth {drop.Value}; asteroids drop nothing of it");
             PoolManager.instance.AddPreloadObject(template, PreloadCount);
         }
@@ -82,9 +86,16 @@ public sealed class ResourcePool : Behaviour, IResourcePool
         if (!resourceDic.TryGetValue(type, out var template)) return null;
         if (PoolManager.instance.Get(template)?.GetComponent<Resource>() is not { } drop) return null;
         // A pooled pickup may come back from a drop that set its value: it starts again at its kind's own.
-        if (template.GetComponent<Resource>() is { } kind) drop.Value = kind.Value;
+        drop.Value = _kindValues[type];
         return drop;
     }
+
+    /// <summary>
+    /// Units of a kind worth <paramref name="value"/> the next pickup of a heap carries: one each until the cap, then
+    /// the last takes all that is left above the unit kept, so thousands of pickups never lie in one heap for the
+    /// trigger pass to weigh pair by pair.
+    /// </summary>
+    public static int PickupUnits(int left, int value, int dropped, int cap) => dropped + 1 >= cap ? (left - 1) / value : 1;
 
     IResourceDrop? IResourcePool.GetResource(ResourceType type) => GetResource(type);
 }
