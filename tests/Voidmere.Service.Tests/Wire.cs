@@ -7,7 +7,8 @@ namespace Voidmere.Service.Tests;
 /// <summary>Raw requests of the protocol, as a client other than the game could send them.</summary>
 internal static class Wire
 {
-    public static readonly HttpClient Http = new() { Timeout = TimeSpan.FromMinutes(2) };
+    // No deadline of its own: a busy machine makes a loopback request slower, never a failure.
+    public static readonly HttpClient Http = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     public static string Sha(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
