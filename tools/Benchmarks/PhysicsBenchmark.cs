@@ -24,18 +24,15 @@ internal static class PhysicsBenchmark
         var ours = new List<double>();
         var rawMs = new List<double>();
         var ratio = new List<double>();
-        var frameMs = new List<double>();
-        var frameBytes = new List<long>();
+        var frame = new FrameMeter(frames);
         var rawBytes = new List<long>();
         for (var i = 0; i < WarmUp + frames; i++)
         {
             engine.MakeCurrent();
             timer.BeginFrame();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            if (i >= WarmUp) frame.Begin();
             engine.Step(Dt);
-            var frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i >= WarmUp) frame.End();
 
             var rawBefore = GC.GetAllocatedBytesForCurrentThread();
             var rawStart = Stopwatch.GetTimestamp();
@@ -47,14 +44,12 @@ internal static class PhysicsBenchmark
             ours.Add(timer.PhysicsMs);
             rawMs.Add(rawStep);
             ratio.Add(timer.PhysicsMs / rawStep);
-            frameMs.Add(frame);
-            frameBytes.Add(bytes);
             rawBytes.Add(rawAllocated);
         }
         Report.Line($"  our physics step    median {Report.Ms(Report.Median(ours))} ms  p90 {Report.Ms(Report.Percentile(ours, 0.9))} ms");
         Report.Line($"  raw Aether step     median {Report.Ms(Report.Median(rawMs))} ms  p90 {Report.Ms(Report.Percentile(rawMs, 0.9))} ms  {Report.Mean(rawBytes):F0} B a step");
         Report.Line($"  ours / raw          median {Report.Median(ratio):F2}x  p90 {Report.Percentile(ratio, 0.9):F2}x");
-        Report.Line($"  our whole frame     median {Report.Ms(Report.Median(frameMs))} ms  p90 {Report.Ms(Report.Percentile(frameMs, 0.9))} ms  {Report.Mean(frameBytes):F0} B a frame");
+        frame.Print("our whole frame", 0.9);
         Report.Line($"  trigger enters {counts.TriggerEnters}, collision enters {counts.CollisionEnters}, query hits {counts.QueryHits}");
     }
 }
