@@ -11,7 +11,8 @@ public sealed class TriggerPodAnimator : Behaviour, IStoryFlagUser
     public string disableFlagString = "";
     [Runtime] public StoryFlag? disableFlag;
 
-    protected override void Start()
+    // Found on activation: the button may be pressed in the frame its object is first shown.
+    protected override void Awake()
         => disableFlag = string.IsNullOrEmpty(disableFlagString) ? null : GameServices.Story.findFlagByTag(disableFlagString);
 
     public void trigger()
