@@ -7,7 +7,7 @@ namespace Voidmere.Online;
 
 /// <summary>
 /// A short notice in a corner of the screen for each achievement newly unlocked, one after another. While it shows
-/// it keeps off the elements marked to be kept clear (a screen's title, the HUD's buttons), moving from its place the
+/// it keeps off the elements marked to be kept clear (the HUD's panels and buttons), moving from its place the
 /// shortest way out of them.
 /// </summary>
 public sealed class AchievementToast : Behaviour
