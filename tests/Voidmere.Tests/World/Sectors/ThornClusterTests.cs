@@ -34,7 +34,8 @@ public class ThornClusterTests
         Assert.True(Sector.Flag("clusterEntered").set);
 
         var ring = new[] { "Station1", "Station2", "Station3", "Station4" }.Select(Sector.Find<ItemHealthManager>).ToList();
-        Assert.All(ring, s => Assert.Equal(3, s.fixedTurrets.Length));
+        Assert.All(ring, s => Assert.True(s.GameObject.ActiveInHierarchy && s.fixedTurrets.Length == 3));
+        Assert.False(Sector.Flag("turretRingBroken").set);
         foreach (var station in ring) Kill(station);
         Assert.True(engine.StepUntil(() => Sector.Flag("turretRingBroken").set, 60 * 10), "the ring never broke");
 
