@@ -105,4 +105,29 @@ public class EndlessLevelTests
         Assert.Single(SceneObject.FindObjectsOfType<EndlessController>());
         Assert.Equal(0, engine.ErrorCount);
     }
+
+    [Fact]
+    public void TheCataloguesCannonUplinkStandsInTheRingAndItsEntryDiesWithTheBuilding()
+    {
+        using var folders = new TempDataFolders();
+        using var engine = Ring(folders);
+        var run = EndlessController.instance!;
+        var screens = EndlessGUIController.instance!;
+        Assert.True(engine.StepUntil(() => run.currentWave is { Count: > 0 }, 600));
+        screens.StartWave();
+        var entry = run.waveItemList.Single(i => i.itemType == EndlessWaveItemType.IHMBuilding && i.templateName == "RemoteCannon");
+
+        entry.StartSpawn();
+        engine.StepFrames(60);
+
+        var uplink = Assert.IsType<ItemHealthManager>(Assert.Single(entry.ihms));
+        var cannon = uplink.GetComponent<Voidmere.Bosses.EndlessRemoteCannon>()!;
+        Assert.Same(uplink, cannon.controllerBuilding);
+        Assert.Contains(cannon.safeZones, z => z.Position == System.Numerics.Vector3.Zero);
+        Assert.False(entry.IsDead());
+        uplink.DieDieDie();
+        Assert.True(engine.StepUntil(() => entry.IsDead(), 120));
+        Assert.False(cannon.CanFire());
+        Assert.Equal(0, engine.ErrorCount);
+    }
 }
