@@ -130,4 +130,28 @@ public class EndlessLevelTests
         Assert.False(cannon.CanFire());
         Assert.Equal(0, engine.ErrorCount);
     }
+
+    [Theory]
+    [InlineData("YamaEndless", typeof(Voidmere.Bosses.YamaEndless))]
+    [InlineData("ShivaEndless", typeof(Voidmere.Bosses.ShivaEndless))]
+    public void TheCataloguesBossEntrySpawnsItsBossInTheRingAndTheEntryDiesWithIt(string template, Type boss)
+    {
+        using var folders = new TempDataFolders();
+        using var engine = Ring(folders);
+        var run = EndlessController.instance!;
+        var screens = EndlessGUIController.instance!;
+        Assert.True(engine.StepUntil(() => run.currentWave is { Count: > 0 }, 600));
+        screens.StartWave();
+        var entry = run.waveItemList.Single(i => i.itemType == EndlessWaveItemType.BossEnemy && i.templateName == template);
+
+        entry.StartSpawn();
+        engine.StepFrames(60);
+
+        var spawned = Assert.Single(entry.baseEnemies);
+        Assert.IsType(boss, spawned);
+        Assert.False(entry.IsDead());
+        spawned.DoDamage(null, 1e9f, DamageType.Normal);
+        Assert.True(engine.StepUntil(() => entry.IsDead(), 120));
+        Assert.Equal(0, engine.ErrorCount);
+    }
 }
