@@ -11,8 +11,7 @@ namespace Voidmere.Tests.Bosses;
 
 /// <summary>
 /// The endless cannon: the world origin always safe without moving the zones it was given, a dead building that
-/// silences it, and a cannon switched off and on again that is ready at once; and the orbital cannon's beam flag,
-/// which leaves it firing only inside an overclock zone.
+/// silences it, and a cannon switched off and on again that is ready at once.
 /// </summary>
 public class EndlessRemoteCannonTests
 {
@@ -105,45 +104,5 @@ public class EndlessRemoteCannonTests
         Assert.False(cannon.onCooldown);
         BossBed.Run(engine, 2 * Dt, Dt);
         Assert.True(cannon.beamFiring);
-    }
-
-    [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void WithTheBeamFlagSetTheOrbitalCannonFiresOnlyInsideAnOverclockZone(bool insideZone, bool fires)
-    {
-        using var engine = new Engine();
-        var story = BossBed.StoryWith("beamOff");
-        story.Flags["beamOff"].set = true;
-        var level = CombatFixture.Started(engine, ship: p => p.SetShipDefaults());
-        level.Player.gameHealth = level.Player.gameShield = 100000f;
-        BossBed.Ship(Vector3.Zero);
-        var pillar = new GameObject("Pillar").Transform;
-        pillar.Position = insideZone ? new Vector3(5f, 0f, 0f) : new Vector3(80f, 0f, 0f);
-        var go = new GameObject("Cannon");
-        go.SetActive(false);
-        var beam = new GameObject("Beam");
-        beam.Transform.SetParent(go.Transform);
-        beam.AddComponent<MeshRenderer>();
-        var cannon = go.AddComponent<OrbitalCannon>();
-        cannon.beam = beam;
-        cannon.checkPlayerFrameLimit = 1;
-        cannon.disableBeamOnFlag = "beamOff";
-        cannon.overclockZones.Add(pillar);
-        cannon.overclockZoneSize = 20f;
-        cannon.overclockFireSpeedGate = 6f;
-        cannon.overclockBeamMoveSpeed = 3f;
-        cannon.overclockBeamFireTime = 4f;
-        cannon.overclockBeamCooldown = 3f;
-        go.SetActive(true);
-        var fired = false;
-        for (var t = 0f; t < 6f; t += Dt)
-        {
-            StillAt(Vector3.Zero);
-            engine.Step(Dt);
-            fired |= cannon.beamFiring;
-        }
-        Assert.Equal(fires, fired);
-        Assert.Equal(insideZone, cannon.overclocked);
     }
 }

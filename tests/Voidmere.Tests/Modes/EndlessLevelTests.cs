@@ -106,19 +106,24 @@ public class EndlessLevelTests
         Assert.Equal(0, engine.ErrorCount);
     }
 
+    // The catalogue's entry of that kind and template, spawned into the ring's first wave.
+    private static EndlessWaveItem SpawnedEntry(Engine engine, EndlessWaveItemType type, string template)
+    {
+        var run = EndlessController.instance!;
+        Assert.True(engine.StepUntil(() => run.currentWave is { Count: > 0 }, 600));
+        EndlessGUIController.instance!.StartWave();
+        var entry = run.waveItemList.Single(i => i.itemType == type && i.templateName == template);
+        entry.StartSpawn();
+        engine.StepFrames(60);
+        return entry;
+    }
+
     [Fact]
     public void TheCataloguesCannonUplinkStandsInTheRingAndItsEntryDiesWithTheBuilding()
     {
         using var folders = new TempDataFolders();
         using var engine = Ring(folders);
-        var run = EndlessController.instance!;
-        var screens = EndlessGUIController.instance!;
-        Assert.True(engine.StepUntil(() => run.currentWave is { Count: > 0 }, 600));
-        screens.StartWave();
-        var entry = run.waveItemList.Single(i => i.itemType == EndlessWaveItemType.IHMBuilding && i.templateName == "RemoteCannon");
-
-        entry.StartSpawn();
-        engine.StepFrames(60);
+        var entry = SpawnedEntry(engine, EndlessWaveItemType.IHMBuilding, "RemoteCannon");
 
         var uplink = Assert.IsType<ItemHealthManager>(Assert.Single(entry.ihms));
         var cannon = uplink.GetComponent<Voidmere.Bosses.EndlessRemoteCannon>()!;
@@ -138,14 +143,7 @@ public class EndlessLevelTests
     {
         using var folders = new TempDataFolders();
         using var engine = Ring(folders);
-        var run = EndlessController.instance!;
-        var screens = EndlessGUIController.instance!;
-        Assert.True(engine.StepUntil(() => run.currentWave is { Count: > 0 }, 600));
-        screens.StartWave();
-        var entry = run.waveItemList.Single(i => i.itemType == EndlessWaveItemType.BossEnemy && i.templateName == template);
-
-        entry.StartSpawn();
-        engine.StepFrames(60);
+        var entry = SpawnedEntry(engine, EndlessWaveItemType.BossEnemy, template);
 
         var spawned = Assert.Single(entry.baseEnemies);
         Assert.IsType(boss, spawned);

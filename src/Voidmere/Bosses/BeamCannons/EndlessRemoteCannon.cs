@@ -1,6 +1,6 @@
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.World;
+using Voidmere.Services;
 
 namespace Voidmere.Bosses;
 
@@ -12,7 +12,7 @@ namespace Voidmere.Bosses;
 public sealed class EndlessRemoteCannon : BeamCannon
 {
     /// <summary>The building that commands the cannon.</summary>
-    public ItemHealthManager? controllerBuilding;
+    public IEndlessStructure? controllerBuilding;
 
     /// <summary>The safe zone the cannon adds at the world origin.</summary>
     [Runtime] public Transform? originMarker;
@@ -49,5 +49,5 @@ public sealed class EndlessRemoteCannon : BeamCannon
         if (originMarker.IsAlive()) Destroy(originMarker!.GameObject);
     }
 
-    protected override bool HeldBack() => controllerBuilding is null || controllerBuilding.dead;
+    protected override bool HeldBack() => controllerBuilding is not SceneObject { IsDestroyed: false } || controllerBuilding.StructureDead;
 }
