@@ -59,4 +59,12 @@ internal static class Sector
             if (candidate.GameObject.Name == name) return candidate;
         throw new InvalidOperationException($"no {typeof(T).Name} on '{name}'");
     }
+
+    /// <summary>The component on the object of that name whose parent has the other name.</summary>
+    public static T Find<T>(string name, string parent) where T : Component
+    {
+        foreach (var candidate in SceneObject.FindObjectsOfType<T>(includeInactive: true))
+            if (candidate.GameObject.Name == name && candidate.Transform.Parent?.Name == parent) return candidate;
+        throw new InvalidOperationException($"no {typeof(T).Name} on '{parent}/{name}'");
+    }
 }
