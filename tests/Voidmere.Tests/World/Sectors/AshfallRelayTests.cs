@@ -38,6 +38,13 @@ public class AshfallRelayTests
 
         var first = Tower(1);
         var hidden = Tower(2);
+        // Rising: hittable at once, firing only once fully up; the hatch's rim flares as it opens.
+        Assert.Equal(Up.Up, first.newstate);
+        Assert.Equal(Up.Down, first.currentState);
+        Assert.True(first.enemyTurret!.colliderCache!.Enabled);
+        Assert.False(first.enemyTurret.canFire);
+        var rim = Sector.Find<Voidmere.World.Animators.AnimateMultipleShadersBrightness>("Hatch", "Tower1");
+        Assert.True(rim.items[0].active);
         Assert.True(engine.StepUntil(() => first.currentState == Up.Up, 60 * 3), "the first group never rose");
         Assert.True(first.enemyTurret!.canFire);
         Assert.True(first.enemyTurret.colliderCache!.Enabled);
@@ -62,6 +69,10 @@ public class AshfallRelayTests
         }
         Assert.True(engine.StepUntil(() => relay.dead, 60 * 3), "the relay did not die with its turrets");
         Assert.False(hidden.Enabled);
+        var stopped = hidden.newstate;
+        hidden.PopUp();
+        hidden.PopDown();
+        Assert.Equal(stopped, hidden.newstate);
         Assert.Same(hidden.hatchDeathMat, hidden.hatchRenderers[0].sharedMaterial);
         Assert.True(engine.StepUntil(() => Sector.Flag("scrapStripped").set, 60 * 10), "stripping the relay set no flag");
 
