@@ -46,7 +46,7 @@ public sealed class JailAsteroidClear : Behaviour
             var hit = _found[i];
             if (hit.Transform.Root.GameObject.GetComponent<Asteroid>() is not { } asteroid || !_met.Add(asteroid)) continue;
             StartCoroutine(DestroyAsteroid(asteroid, timer));
-            timer += RandomX.Range(minDestroyWaitTime, maxDestroyWaitTime);
+            timer += MathF.Max(0f, RandomX.Range(minDestroyWaitTime, maxDestroyWaitTime));
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Services;
-using Voidmere.Ship;
 using Voidmere.World;
 using Voidmere.World.Popups;
 using Up = Voidmere.World.Popups.PopupBuilding.PopupState;
@@ -78,11 +77,7 @@ public class AshfallRelayTests
 
         // The hold-out ends on its clock; the relay held and stripped finishes the sector and opens the Sentinel.
         Assert.True(engine.StepUntil(() => Sector.Flag("relayHeld").set, 60 * 80), "the hold-out never ended");
-        Assert.True(engine.StepUntil(() => Sector.Flag("levelComplete").set, 60 * 3));
-        engine.StepFrames(5);
-        var player = ShipController.control!;
-        Assert.True(player.FindLevelDataByTag("levelFour")!.finishedLevel);
-        Assert.True(player.FindLevelDataByTag("levelFive")!.unlocked);
+        Sector.EndsAndOpens(engine, "levelFive");
         Assert.Equal(0, engine.ErrorCount);
     }
 

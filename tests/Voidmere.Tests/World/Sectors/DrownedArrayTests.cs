@@ -2,7 +2,6 @@ using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
-using Voidmere.Ship;
 using Voidmere.World;
 using Voidmere.World.Prison;
 
@@ -60,12 +59,8 @@ public class DrownedArrayTests
         Assert.True(engine.StepUntil(() => Sector.Flag("allCoresRecovered").set, 60 * 5), "the cage's core was never collected");
         engine.StepFrames(2);
         Assert.False(cage.GameObject.ActiveSelf);
-        Assert.True(engine.StepUntil(() => Sector.Flag("levelComplete").set, 60 * 20), "the array never came down");
+        Sector.EndsAndOpens(engine, "levelTwelve", 60 * 20);
         Assert.True(Sector.Flag("arrayCollapsed").set);
-        engine.StepFrames(5);
-        var player = ShipController.control!;
-        Assert.True(player.FindLevelDataByTag("levelEleven")!.finishedLevel);
-        Assert.True(player.FindLevelDataByTag("levelTwelve")!.unlocked);
         Assert.Equal(0, engine.ErrorCount);
     }
 
