@@ -1,5 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
+using Voidmere.Level;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -58,5 +59,23 @@ internal static class Sector
         foreach (var candidate in SceneObject.FindObjectsOfType<T>(includeInactive: true))
             if (candidate.GameObject.Name == name) return candidate;
         throw new InvalidOperationException($"no {typeof(T).Name} on '{name}'");
+    }
+
+    /// <summary>The component on the object of that name whose parent has the other name.</summary>
+    public static T Find<T>(string name, string parent) where T : Component
+    {
+        foreach (var candidate in SceneObject.FindObjectsOfType<T>(includeInactive: true))
+            if (candidate.GameObject.Name == name && candidate.Transform.Parent?.Name == parent) return candidate;
+        throw new InvalidOperationException($"no {typeof(T).Name} on '{parent}/{name}'");
+    }
+
+    /// <summary>The sector's end flag comes up, the sector is marked finished and the next one opens on the warp map.</summary>
+    public static void EndsAndOpens(Engine engine, string next, int frames = 60 * 3)
+    {
+        Assert.True(engine.StepUntil(() => Flag("levelComplete").set, frames), "the sector's end flag never came up");
+        engine.StepFrames(5);
+        var player = ShipController.control!;
+        Assert.True(player.FindLevelDataByTag(LevelController.levelcontroller!.levelTag)!.finishedLevel);
+        Assert.True(player.FindLevelDataByTag(next)!.unlocked, $"{next} did not open");
     }
 }
