@@ -79,8 +79,8 @@ internal sealed unsafe class ModelInstances : IDisposable
         Rlgl.EnableTexture(texture);
         if (_vertexColorAt >= 0)
         {
-            var white = stackalloc float[] { 1f, 1f, 1f, 1f };
-            Rlgl.SetVertexAttributeDefault(_vertexColorAt, white, (int)ShaderAttributeDataType.Vec4, 4);
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(_vertexColorAt, &white, (int)ShaderAttributeDataType.Vec4, 4);
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_buffer);
