@@ -58,8 +58,24 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     });
 
     /// <summary>Opens the window and gives the engine its drawing surface.</summary>
+    /// <param name="alongside">Waits for work the caller does on the engine from another thread while the window
+    /// library opens the window (which holds this thread): called once the window is open (or failed to open),
+    /// before the host touches the engine.</param>
     /// <exception cref="InvalidOperationException">There is no display to open a window on; the message says so in one line.</exception>
-    public void Open()
+    public void Open(Action? alongside = null)
+    {
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            alongside?.Invoke();
+        }
+        TakeEngine();
+    }
+
+    private void OpenWindow()
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         if (_options.WarmUp) JitWarmup.Start();
@@ -72,6 +88,10 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         LaunchClock.Mark("window open");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"{DisplayCheck.Needs}: the window could not be opened");
+    }
+
+    private void TakeEngine()
+    {
         _hidden = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
