@@ -109,6 +109,7 @@ public static class Program
             ShowFrameRate = options.ShowFrameRate,
             WarmUp = true,
             ReportFirstFrames = options.Frames is not null,
+            ReportSceneFrameTimes = options.Frames is not null,
         });
         try
         {

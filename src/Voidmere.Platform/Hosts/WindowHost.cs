@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -113,6 +114,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         var frames = 0;
         var limit = _options.Frames;
         CloseRequests.Listen(_engine);
+        var times = _options.ReportSceneFrameTimes && limit is { } budget ? new SceneFrameTimes(budget) : null;
         while (!_engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) _engine.RequestClose("the window's close button");
@@ -128,7 +130,10 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
             _drewThisFrame = false;
             _presentedShown = false;
+            var scene = times is null ? null : SceneManager.GetActiveScene().Name;
+            var start = Stopwatch.GetTimestamp();
             _engine.Step(delta);
+            if (times is not null) times.Add(scene!, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frames++;
             if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(_presentedShown);
             if (_presentedShown)
@@ -140,6 +145,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             // frame whose scene is being replaced.
             if (_hidden && frames >= MaxHiddenFrames) Show();
         }
+        times?.Print();
         return frames;
     }
 
