@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Voidmere.Flow;
 using Voidmere.Hangar;
 using Voidmere.Modes;
@@ -108,6 +109,7 @@ public static class Program
             ShowFrameRate = options.ShowFrameRate,
             WarmUp = true,
             ReportFirstFrames = options.Frames is not null,
+            ReportSceneFrameTimes = options.Frames is not null,
         });
         try
         {
@@ -122,21 +124,46 @@ public static class Program
 
     private static int Run(LaunchOptions options, Engine engine, WindowHost host)
     {
+        // The first screens are checked, as they are built, on a worker while the window library opens the window,
+        // which holds the main thread and leaves the engine alone until it is done: a fault stops the start.
+        string[] firstScenes = options.Scene is { } chosen ? [chosen] : [GameScenes.Startup, GameScenes.MainMenu];
+        (string Scene, ContentError Fault)? firstFault = null;
+        ExceptionDispatchInfo? failed = null;
+        var gate = new Thread(() =>
+        {
+            engine.MakeCurrent();
+            try
+            {
+                foreach (var scene in firstScenes)
+                {
+                    if (ContentGate.FirstFault(scene) is not { } fault) continue;
+                    firstFault = (scene, fault);
+                    return;
+                }
+            }
+            catch (Exception e)
+            {
+                failed = ExceptionDispatchInfo.Capture(e);
+            }
+        }) { Name = "content gate" };
+        gate.Start();
         try
         {
-            host.Open();
+            host.Open(alongside: () =>
+            {
+                gate.Join();
+                engine.MakeCurrent();
+            });
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
             return 69;
         }
-        // The first screens are checked with the window open, as they are built: a fault stops the start.
-        string[] firstScenes = options.Scene is { } chosen ? [chosen] : [GameScenes.Startup, GameScenes.MainMenu];
-        foreach (var scene in firstScenes)
+        failed?.Throw();
+        if (firstFault is var (faulty, first))
         {
-            if (ContentGate.FirstFault(scene) is not { } fault) continue;
-            Console.Error.WriteLine($"the game cannot start: the scene '{scene}' has a content fault: {fault}");
+            Console.Error.WriteLine($"the game cannot start: the scene '{faulty}' has a content fault: {first}");
             return 65;
         }
         LaunchClock.Mark("content checked");
@@ -186,7 +213,7 @@ public static class Program
         if (options.Frames is not null)
             SceneManager.sceneLoaded += (scene, _) => LaunchClock.Mark("loaded " + scene.Name);
         LaunchClock.Mark("first load");
-        if (options.Scene is { } first) SceneManager.LoadScene(first);
+        if (options.Scene is { } named) SceneManager.LoadScene(named);
         else SceneManager.LoadScene(GameScenes.StartupIndex);
         var frames = host.Run();
         if (options.Frames is null) return 0;

@@ -6,16 +6,20 @@ using Voidmere.Platform.Rendering;
 
 // Benchmarks of the engine layer.
 //   dotnet run -c Release --project tools/Benchmarks [physics|heavy|fight|boss|structures|endless|shiva] [frames]   headless (all when none is named)
-//   dotnet run -c Release --project tools/Benchmarks --render [quality]         drawing, in a window (Xvfb will do)
+//   dotnet run -c Release --project tools/Benchmarks --render [quality] [--screenshot FILE]   drawing, in a window (Xvfb will do)
 //   dotnet run -c Release --project tools/Benchmarks startup [launches] [--data DIR] [--game EXE]...  a returning player's launch
 //   dotnet run -c Release --project tools/Benchmarks service [seconds] [clients] [--postgres CONNECTION]   the online service under load
 if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "service") return ServiceBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "--render")
 {
-    var quality = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var q)
-        ? Math.Clamp(q, 0, QualitySettings.Highest)
-        : QualitySettings.Highest;
+    var quality = QualitySettings.Highest;
+    string? screenshot = null;
+    for (var i = 1; i < args.Length; i++)
+    {
+        if (args[i] == "--screenshot" && i + 1 < args.Length) screenshot = args[++i];
+        else if (int.TryParse(args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var q)) quality = Math.Clamp(q, 0, QualitySettings.Highest);
+    }
     using var engine = new Engine();
     using var host = new WindowHost(engine, new WindowOptions { Title = "Voidmere render benchmark", FixedDelta = 1f / 60f });
     try
@@ -28,7 +32,7 @@ if (args.Length > 0 && args[0] == "--render")
         return 69;
     }
     QualitySettings.SetQualityLevel(quality);
-    RenderBenchmark.Run(engine, quality);
+    RenderBenchmark.Run(engine, quality, screenshot);
     return engine.ErrorCount == 0 ? 0 : 2;
 }
 

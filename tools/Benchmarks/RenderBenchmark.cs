@@ -9,17 +9,17 @@ namespace Voidmere.Benchmarks;
 
 /// <summary>
 /// The drawing baseline: 500 models of every procedural kind and 5,000 live particles under one camera, stepped
-/// with drawing; prints the median and 90th-percentile frame time, wall and main-thread CPU, and the bytes allocated per frame.
+/// with drawing; prints the median and 90th-percentile frame time, wall and main-thread CPU, the bytes allocated, and the draw calls and triangles sent per frame.
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Models = 500;
-    private const int Systems = 10;
+    private static readonly int Models = int.Parse(Environment.GetEnvironmentVariable("RB_MODELS") ?? "500");
+    private static readonly int Systems = int.Parse(Environment.GetEnvironmentVariable("RB_SYSTEMS") ?? "10");
     private const int ParticlesPerSystem = 500;
     private const int Warmup = 150;
     private const int Measured = 600;
 
-    public static void Run(Engine engine, int quality)
+    public static void Run(Engine engine, int quality, string? screenshot)
     {
         engine.TargetFrameRate = 0;
         RandomX.InitState(3);
@@ -58,16 +58,23 @@ internal static class RenderBenchmark
 
         for (var i = 0; i < Warmup; i++) engine.Step(1f / 60f);
         var meter = new FrameMeter(Measured);
+        var renderer = engine.GetModule<RenderModule>();
+        long calls = 0, triangles = 0;
         for (var i = 0; i < Measured; i++)
         {
+            if (i == Measured - 1) engine.CaptureRequested = screenshot;
             meter.Begin();
             engine.Step(1f / 60f);
             meter.End();
+            calls += renderer.DrawCalls;
+            triangles += renderer.Triangles;
         }
         var particles = 0;
         foreach (var ps in systems) particles += ps.particleCount;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render benchmark, quality {quality}, {Screen.width}x{Screen.height}: {Models} models, {particles} particles"));
         meter.Print("frame", 0.9);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {calls / (double)Measured:F0} draw calls and {triangles / (double)Measured:F0} triangles a frame (the 3D scene and bloom)"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -58,8 +59,24 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
     });
 
     /// <summary>Opens the window and gives the engine its drawing surface.</summary>
+    /// <param name="alongside">Waits for work the caller does on the engine from another thread while the window
+    /// library opens the window (which holds this thread): called once the window is open (or failed to open),
+    /// before the host touches the engine.</param>
     /// <exception cref="InvalidOperationException">There is no display to open a window on; the message says so in one line.</exception>
-    public void Open()
+    public void Open(Action? alongside = null)
+    {
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            alongside?.Invoke();
+        }
+        TakeEngine();
+    }
+
+    private void OpenWindow()
     {
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         if (_options.WarmUp) JitWarmup.Start();
@@ -72,6 +89,10 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         LaunchClock.Mark("window open");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"{DisplayCheck.Needs}: the window could not be opened");
+    }
+
+    private void TakeEngine()
+    {
         _hidden = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
@@ -93,6 +114,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
         var frames = 0;
         var limit = _options.Frames;
         CloseRequests.Listen(_engine);
+        var times = _options.ReportSceneFrameTimes && limit is { } budget ? new SceneFrameTimes(budget) : null;
         while (!_engine.QuitRequested)
         {
             if (Raylib.WindowShouldClose()) _engine.RequestClose("the window's close button");
@@ -108,7 +130,10 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
             _drewThisFrame = false;
             _presentedShown = false;
+            var scene = times is null ? null : SceneManager.GetActiveScene().Name;
+            var start = Stopwatch.GetTimestamp();
             _engine.Step(delta);
+            if (times is not null) times.Add(scene!, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frames++;
             if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(_presentedShown);
             if (_presentedShown)
@@ -120,6 +145,7 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             // frame whose scene is being replaced.
             if (_hidden && frames >= MaxHiddenFrames) Show();
         }
+        times?.Print();
         return frames;
     }
 

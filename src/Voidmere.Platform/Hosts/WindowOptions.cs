@@ -29,6 +29,9 @@ public sealed record WindowOptions
     /// <summary>Print when the first frame of each scene is drawn, in seconds since the process started.</summary>
     public bool ReportFirstFrames { get; init; }
 
+    /// <summary>At the end of a run with a frame budget, print each scene's frame-time median and 99th percentile.</summary>
+    public bool ReportSceneFrameTimes { get; init; }
+
     /// <summary>Ask for 4x multisampled edges (ignored where the driver has none).</summary>
     public bool Antialiasing { get; init; } = true;
 }

@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Voidmere.Platform.Rendering;
 
-/// <summary>Camera-facing quads through Raylib's batch: particles, and the bands of lines and trails.</summary>
-internal sealed class BillboardPass
+/// <summary>Camera-facing quads: particles in one buffer a frame, and the bands of lines and trails through Raylib's batch.</summary>
+internal sealed class BillboardPass : IDisposable
 {
     private const int Quads = 0x0007;
 
@@ -14,6 +14,7 @@ internal sealed class BillboardPass
     private Vector3[] _points = new Vector3[64];
     private Vector3[] _sides = new Vector3[64];
     private float[] _places = new float[64];
+    private readonly ParticleQuads _quads = new();
 
     public BillboardPass(GpuCache gpu, Texture glow)
     {
@@ -28,17 +29,20 @@ internal sealed class BillboardPass
         return glow ? _gpu.TextureId(_glow) : id;
     }
 
-    public void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up)
+    /// <summary>Starts the frame's particle quads.</summary>
+    public void BeginParticles() => _quads.Begin();
+
+    /// <summary>Writes a system's live particles as camera-facing quads; the first quad's place and how many.</summary>
+    public (int First, int Count) WriteParticles(ParticleSystem ps, Vector3 right, Vector3 up)
     {
+        var first = _quads.Count;
         var count = ps.particleCount;
-        if (count == 0) return;
+        if (count == 0) return (first, 0);
         var particles = ps.Particles;
         var local = ps.simulationSpace == SimulationSpace.Local;
         var matrix = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         var colors = ps.colorOverLifetime is { keys.Length: > 0 } ? ps.colorOverLifetime : null;
         var sizes = ps.sizeOverLifetime is { keys.Length: > 0 } ? ps.sizeOverLifetime : null;
-        Rlgl.SetTexture(TextureOrGlow(ps.texture, out _));
-        Rlgl.Begin(Quads);
         for (var i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
@@ -61,21 +65,31 @@ internal sealed class BillboardPass
                 r = (right * cos - up * sin) * half;
                 u = (up * cos + right * sin) * half;
             }
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(RaylibColor.ToByte(color.R), RaylibColor.ToByte(color.G), RaylibColor.ToByte(color.B), RaylibColor.ToByte(color.A));
-            Vertex(at - r - u, 0f, 1f);
-            Vertex(at + r - u, 1f, 1f);
-            Vertex(at + r + u, 1f, 0f);
-            Vertex(at - r + u, 0f, 0f);
+            _quads.Quad(at - r - u, at + r - u, at + r + u, at - r + u,
+                RaylibColor.ToByte(color.R), RaylibColor.ToByte(color.G), RaylibColor.ToByte(color.B), RaylibColor.ToByte(color.A));
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        return (first, _quads.Count - first);
     }
 
-    public void DrawRibbon(RibbonRenderer ribbon, Vector3 eye, Vector3 forward)
+    /// <summary>Sends the frame's particle quads to the card, once.</summary>
+    public void UploadParticles() => _quads.Upload();
+
+    /// <summary>Draws a system's quads written this frame; how many draw calls that took.</summary>
+    public int DrawParticles(ParticleSystem ps, int first, int count, in Matrix4x4 viewProjection)
+    {
+        if (count == 0) return 0;
+        // What the batch holds goes first, so the drawing order stays as sorted.
+        Rlgl.DrawRenderBatchActive();
+        return _quads.Draw(first, count, TextureOrGlow(ps.texture, out _), viewProjection);
+    }
+
+    public void Dispose() => _quads.Dispose();
+
+    /// <summary>Draws a line's or trail's band through the batch; how many quads it took.</summary>
+    public int DrawRibbon(RibbonRenderer ribbon, Vector3 eye, Vector3 forward)
     {
         var n = ribbon.RibbonPointCount;
-        if (n < 2) return;
+        if (n < 2) return 0;
         if (_points.Length < n)
         {
             var size = Math.Max(n, _points.Length * 2);
@@ -152,6 +166,7 @@ internal sealed class BillboardPass
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        return segments;
     }
 
     private static void Corner(Vector3 p, Color c, float u, float v)

@@ -44,6 +44,9 @@ internal sealed class BloomPass : IDisposable
         Raylib.ClearBackground(Hosts.WindowHost.ClearColor);
     }
 
+    /// <summary>The full-screen draws <see cref="EndScene"/> makes: the bright pass, three blurs both ways, the copy and the glow.</summary>
+    public const int DrawCalls = 9;
+
     public void EndScene(int width, int height)
     {
         Raylib.EndTextureMode();

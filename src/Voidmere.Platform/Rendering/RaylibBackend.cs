@@ -33,6 +33,13 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private int _opaqueCount;
     private readonly Locations? _litLocations;
     private readonly Locations? _additiveLocations;
+    private readonly ModelInstances? _instances;
+    private readonly Locations? _instancedLocations;
+
+    // What the frame sent to the card so far: draw calls and the triangles they held.
+    private int _calls;
+    private long _triangles;
+    private Matrix4x4 _viewProjection;
 
     // What the last mesh draw left set, so the next one of the same material sets nothing again.
     private ShaderProgram? _lastProgram;
@@ -68,6 +75,9 @@ internal sealed unsafe class RaylibBackend : IDisposable
         public ParticleSystem? Particles;
         public float Distance;
         public int Order;
+        // A particle system's run of the frame's quads.
+        public int First;
+        public int Count;
     }
 
     private interface IDrawOrder<in T>
@@ -101,7 +111,10 @@ internal sealed unsafe class RaylibBackend : IDisposable
             => a.Order != b.Order ? a.Order < b.Order : a.Distance > b.Distance;
     }
 
-    /// <summary>Solid models: by material, then mesh, so a group sets its material's values once.</summary>
+    /// <summary>
+    /// Solid models: by material, then mesh, those with a property block of their own last, so a group sets its
+    /// material's values once and the models that share both come together for one instanced draw.
+    /// </summary>
     private readonly struct SolidOrder : IDrawOrder<MeshRenderer>
     {
         public static bool Before(MeshRenderer a, MeshRenderer b)
@@ -109,7 +122,10 @@ internal sealed unsafe class RaylibBackend : IDisposable
             var ma = a.DrawMaterial.DrawId;
             var mb = b.DrawMaterial.DrawId;
             if (ma != mb) return ma < mb;
-            return (a.SharedMesh?.DrawId ?? 0) < (b.SharedMesh?.DrawId ?? 0);
+            var ha = a.SharedMesh?.DrawId ?? 0;
+            var hb = b.SharedMesh?.DrawId ?? 0;
+            if (ha != hb) return ha < hb;
+            return a.PropertyBlock is null && b.PropertyBlock is not null;
         }
     }
 
@@ -120,6 +136,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
         _additive = ShaderProgram.Load("additive", ShaderSources.MeshVertex, ShaderSources.AdditiveFragment);
         if (_lit is not null) _litLocations = new Locations(_lit);
         if (_additive is not null) _additiveLocations = new Locations(_additive);
+        if (_lit is not null) _instances = ModelInstances.Load();
+        if (_instances is not null) _instancedLocations = new Locations(_instances.Program);
         _material = Raylib.LoadMaterialDefault();
         _glow = BuiltInTextures.Glow();
         _billboards = new BillboardPass(_gpu, _glow);
@@ -131,6 +149,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         if (width <= 0 || height <= 0) return;
+        _calls = 0;
+        _triangles = 0;
         var bloom = _module.QualityLevel >= QualitySettings.Highest && _bloom.Available;
         if (bloom) _bloom.BeginScene(width, height);
         var cameras = _module.OrderedCameras;
@@ -140,7 +160,14 @@ internal sealed unsafe class RaylibBackend : IDisposable
             if (camera.IsDestroyed || !camera.IsActiveAndEnabled) continue;
             DrawCamera(camera, width, height);
         }
-        if (bloom) _bloom.EndScene(width, height);
+        if (bloom)
+        {
+            _bloom.EndScene(width, height);
+            _calls += BloomPass.DrawCalls;
+            _triangles += BloomPass.DrawCalls * 2;
+        }
+        _module.DrawCalls = _calls;
+        _module.Triangles = _triangles;
     }
 
     private void DrawCamera(Camera camera, int width, int height)
@@ -167,7 +194,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
         _forward = Vector3.Transform(Vector3.UnitZ, rotation);
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
-        var frustum = new FrustumPlanes(view * projection);
+        _viewProjection = view * projection;
+        var frustum = new FrustumPlanes(_viewProjection);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -229,13 +257,16 @@ internal sealed unsafe class RaylibBackend : IDisposable
         var direction = light is null ? s_defaultLightDirection : light.Transform.Forward;
         var lightColor = light is null ? new Color(0.9f, 0.87f, 0.83f) : light.color * light.intensity;
         var ambient = _module.AmbientLight;
-        if (_lit is { } lit)
-        {
-            lit.Set("_LightDirection", direction);
-            lit.Set("_LightColor", new Vector3(lightColor.R, lightColor.G, lightColor.B));
-            lit.Set("_Ambient", new Vector3(ambient.R, ambient.G, ambient.B));
-            lit.Set("_ViewPosition", _eye);
-        }
+        if (_lit is { } lit) SetLight(lit, direction, lightColor, ambient);
+        if (_instances is { } instances) SetLight(instances.Program, direction, lightColor, ambient);
+    }
+
+    private void SetLight(ShaderProgram program, Vector3 direction, Color lightColor, Color ambient)
+    {
+        program.Set("_LightDirection", direction);
+        program.Set("_LightColor", new Vector3(lightColor.R, lightColor.G, lightColor.B));
+        program.Set("_Ambient", new Vector3(ambient.R, ambient.G, ambient.B));
+        program.Set("_ViewPosition", _eye);
     }
 
     private void DrawOpaqueAndCollect(Camera camera, FrustumPlanes frustum)
@@ -278,7 +309,10 @@ internal sealed unsafe class RaylibBackend : IDisposable
         AddSorted(new DrawItem { Renderer = r, Distance = Depth(r.Transform.Position), Order = r.sortingOrder });
     }
 
-    /// <summary>Solid models grouped by material, then mesh.</summary>
+    /// <summary>
+    /// Solid models grouped by material, then mesh; a run of models sharing both (and no property block) is one
+    /// instanced draw.
+    /// </summary>
     private void DrawOpaque()
     {
         var items = _opaque;
@@ -286,11 +320,62 @@ internal sealed unsafe class RaylibBackend : IDisposable
         Sort<MeshRenderer, SolidOrder>(items, count);
         _lastProgram = null;
         _lastMaterial = null;
-        for (var i = 0; i < count; i++)
+        if (_instances is { } instances)
         {
-            DrawMesh(items[i]);
-            items[i] = null!;
+            instances.Begin();
+            for (var i = 0; i < count;)
+            {
+                var end = RunEnd(items, i, count);
+                if (end - i >= MinInstances)
+                    for (var k = i; k < end; k++) instances.Add(items[k].Transform.LocalToWorldMatrix);
+                i = end;
+            }
+            instances.Upload();
         }
+        var placed = 0;
+        for (var i = 0; i < count;)
+        {
+            var end = _instances is null ? i + 1 : RunEnd(items, i, count);
+            if (end - i >= MinInstances)
+            {
+                DrawInstanced(items[i], placed, end - i);
+                placed += end - i;
+            }
+            else
+            {
+                for (var k = i; k < end; k++) DrawMesh(items[k]);
+            }
+            for (var k = i; k < end; k++) items[k] = null!;
+            i = end;
+        }
+    }
+
+    private const int MinInstances = 2;
+
+    /// <summary>Where the run of models drawable as instances of <paramref name="items"/>[start] ends.</summary>
+    private static int RunEnd(MeshRenderer[] items, int start, int count)
+    {
+        var first = items[start];
+        var mesh = first.SharedMesh;
+        if (mesh is null || mesh.TriangleCount == 0 || first.PropertyBlock is not null) return start + 1;
+        var material = first.DrawMaterial;
+        var end = start + 1;
+        while (end < count && items[end].SharedMesh == mesh && items[end].DrawMaterial == material && items[end].PropertyBlock is null)
+            end++;
+        return end;
+    }
+
+    private void DrawInstanced(MeshRenderer first, int placed, int count)
+    {
+        var mesh = first.SharedMesh!;
+        var material = first.DrawMaterial;
+        var instances = _instances!;
+        SetMaterialUniforms(instances.Program, _instancedLocations!, material, null);
+        var texture = _gpu.TextureId(material.mainTexture);
+        if (texture == 0) texture = Rlgl.GetTextureIdDefault();
+        instances.Draw(_gpu.MeshFor(mesh), mesh.TriangleCount, placed, count, texture, RaylibColor.ToRaylib(material.color), _viewProjection);
+        _calls++;
+        _triangles += (long)mesh.TriangleCount * count;
     }
 
 
@@ -306,6 +391,14 @@ internal sealed unsafe class RaylibBackend : IDisposable
     {
         if (_sortedCount == 0) return;
         Sort<DrawItem, BlendedOrder>(_sorted, _sortedCount);
+        // Every system's quads are written and sent first, so each system below is one draw.
+        _billboards.BeginParticles();
+        for (var i = 0; i < _sortedCount; i++)
+        {
+            ref var item = ref _sorted[i];
+            if (item.Particles is { } system) (item.First, item.Count) = _billboards.WriteParticles(system, _right, _up);
+        }
+        _billboards.UploadParticles();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var blend = (MaterialBlend)(-1);
@@ -330,9 +423,21 @@ internal sealed unsafe class RaylibBackend : IDisposable
                 else Rlgl.DisableBackfaceCulling();
                 culling = isMesh;
             }
-            if (item.Particles is { } ps) _billboards.DrawParticles(ps, _right, _up);
-            else if (item.Renderer is MeshRenderer mr) DrawMesh(mr);
-            else if (item.Renderer is RibbonRenderer ribbon) _billboards.DrawRibbon(ribbon, _eye, _forward);
+            if (item.Particles is { } ps)
+            {
+                _calls += _billboards.DrawParticles(ps, item.First, item.Count, _viewProjection);
+                _triangles += item.Count * 2L;
+            }
+            else if (item.Renderer is MeshRenderer mr)
+            {
+                DrawMesh(mr);
+            }
+            else if (item.Renderer is RibbonRenderer ribbon)
+            {
+                var quads = _billboards.DrawRibbon(ribbon, _eye, _forward);
+                if (quads > 0) _calls++;
+                _triangles += quads * 2L;
+            }
             item = default;
         }
         Rlgl.DrawRenderBatchActive();
@@ -397,6 +502,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
             _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         }
         Raylib.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        _calls++;
+        _triangles += mesh.TriangleCount;
     }
 
     private static void SetMaterialUniforms(ShaderProgram program, Locations at, Material material, MaterialPropertyBlock? block)
@@ -452,12 +559,16 @@ internal sealed unsafe class RaylibBackend : IDisposable
             var source = new Rectangle(shiftX % image.Width, shiftY % image.Height, w / stretch, h / stretch);
             var tint = RaylibColor.ToRaylib(new Color(intensity, intensity, intensity, 1f));
             Raylib.DrawTexturePro(tex, source, new Rectangle(x, yTop, w, h), Vector2.Zero, 0f, tint);
+            _calls++;
+            _triangles += 2;
         }
     }
 
     public void Dispose()
     {
         _bloom.Dispose();
+        _billboards.Dispose();
+        _instances?.Dispose();
         _lit?.Dispose();
         _additive?.Dispose();
         _gpu.Dispose();

@@ -48,6 +48,12 @@ public sealed class RenderModule : EngineModule
 
     internal bool HeadlessFullscreen { get; set; }
 
+    /// <summary>Draw calls the last drawn frame's 3D scene and bloom sent to the graphics card (the interface draws apart).</summary>
+    public int DrawCalls { get; internal set; }
+
+    /// <summary>Triangles those draw calls held.</summary>
+    public long Triangles { get; internal set; }
+
     /// <summary>How many distinct procedural meshes have been built.</summary>
     public int BuiltMeshCount => Meshes.Count;
 

@@ -27,6 +27,36 @@ internal static class ShaderSources
         }
         """;
 
+    // The mesh stage for many models of one mesh and material in one draw: each model's transform comes with its
+    // instance, mvp is the view and projection alone, and normals go through the transform's cofactor matrix (the
+    // inverse transpose up to scale, which the normalize removes).
+    public const string InstancedMeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 _MainTex_ST;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            float mirrored = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * vertexNormal) * mirrored;
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     // One directional light with a soft wrap, ambient, emission, a rim that lights edges in the emission's hue, a
     // damage overlay and a haze at grazing angles.
     public const string LitFragment = """

@@ -20,8 +20,10 @@ internal sealed class UiDrawing
         _selected = selected;
         _time = time;
         _renderer.Begin(Screen.height);
-        foreach (var canvas in roots)
+        // By index: a foreach over the interface would box the list's enumerator every frame.
+        for (var i = 0; i < roots.Count; i++)
         {
+            var canvas = roots[i];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
             DrawNode(canvas.GameObject, 1f, isRoot: true);
         }
