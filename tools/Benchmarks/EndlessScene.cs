@@ -70,13 +70,26 @@ internal static class EndlessScene
         if (probe == "enemies")
             foreach (var item in wave.items!)
                 foreach (var e in item.baseEnemies) e.QuietDespawn();
+        // ENDLESS_BOSS=<template> fights that boss entry of the catalogue in the wave as well.
+        if (Environment.GetEnvironmentVariable("ENDLESS_BOSS") is { Length: > 0 } boss)
+        {
+            var entry = run.waveItemList.Find(i => i.itemType == EndlessWaveItemType.BossEnemy && i.templateName == boss)
+                        ?? throw new InvalidOperationException($"the catalogue has no boss entry '{boss}'");
+            entry.quantity = 1;
+            entry.StartSpawn();
+            wave.items!.Add(entry);
+        }
+        if (probe is "bosses" or "ships")
+            foreach (var item in wave.items!)
+                if ((item.itemType == EndlessWaveItemType.BossEnemy) == (probe == "bosses"))
+                    foreach (var e in item.baseEnemies) e.QuietDespawn();
         if (probe == "roids") game::Voidmere.World.ResourceController.resourcecontroller?.ClearSceneAsteroids();
         return () =>
         {
             var alive = 0;
             foreach (var item in wave.items!) alive += item.enemiesRemaining;
             return $"wave {run.waveNumber}: danger {wave.dangerRating:F0} of target {run.currentDangerRating:F0}, " +
-                   $"{wave.Count} kinds, {wave.performanceRating:F0} of {run.performanceRating:F0} performance, {alive} units alive; " +
+                   $"{wave.Count} kinds ({string.Join(", ", wave.items!.Select(i => i.title + " x" + i.quantity))}), {wave.performanceRating:F0} of {run.performanceRating:F0} performance, {alive} units alive; " +
                    $"{hub.deaths.currentEnemiesKilled.Sum()} killed; wave timer {run.waveTimer:F1} of {wave.waveDuration:F0} s";
         };
     }

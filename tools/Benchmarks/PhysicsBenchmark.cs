@@ -24,8 +24,7 @@ internal static class PhysicsBenchmark
         var ours = new List<double>();
         var rawMs = new List<double>();
         var ratio = new List<double>();
-        var frameMs = new List<double>();
-        var frameBytes = new List<long>();
+        var frame = new FrameMeter(frames);
         var rawBytes = new List<long>();
         var oursCpu = new List<double>();
         var rawCpu = new List<double>();
@@ -34,11 +33,9 @@ internal static class PhysicsBenchmark
         {
             engine.MakeCurrent();
             timer.BeginFrame();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
+            if (i >= WarmUp) frame.Begin();
             engine.Step(Dt);
-            var frame = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i >= WarmUp) frame.End();
 
             var rawBefore = GC.GetAllocatedBytesForCurrentThread();
             var rawCpuStart = ThreadCpu.Milliseconds();
@@ -52,8 +49,6 @@ internal static class PhysicsBenchmark
             ours.Add(timer.PhysicsMs);
             rawMs.Add(rawStep);
             ratio.Add(timer.PhysicsMs / rawStep);
-            frameMs.Add(frame);
-            frameBytes.Add(bytes);
             rawBytes.Add(rawAllocated);
             oursCpu.Add(timer.PhysicsCpuMs);
             rawCpu.Add(rawStepCpu);
@@ -69,7 +64,7 @@ internal static class PhysicsBenchmark
             Report.Line($"  thread CPU          ours {Report.Ms(Report.Median(oursCpu))} ms  raw {Report.Ms(Report.Median(rawCpu))} ms  ours / raw {Report.Median(oursCpu) / Report.Median(rawCpu):F2}x (medians)");
             Report.Line($"  layer's own work    median {Report.Median(ownCpu) * usABody:F3} us a body a step  p90 {Report.Percentile(ownCpu, 0.9) * usABody:F3} us (ours - raw, thread CPU); ours {Report.Median(oursCpu) * usABody:F3} us a body a step in all");
         }
-        Report.Line($"  our whole frame     median {Report.Ms(Report.Median(frameMs))} ms  p90 {Report.Ms(Report.Percentile(frameMs, 0.9))} ms  {Report.Mean(frameBytes):F0} B a frame");
+        frame.Print("our whole frame", 0.9);
         Report.Line($"  trigger enters {counts.TriggerEnters}, collision enters {counts.CollisionEnters}, query hits {counts.QueryHits}");
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Voidmere.Platform;
@@ -10,7 +9,7 @@ namespace Voidmere.Benchmarks;
 
 /// <summary>
 /// The drawing baseline: 500 models of every procedural kind and 5,000 live particles under one camera, stepped
-/// with drawing; prints the median and 90th-percentile frame time and the bytes allocated per frame.
+/// with drawing; prints the median and 90th-percentile frame time, wall and main-thread CPU, and the bytes allocated per frame.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -58,21 +57,17 @@ internal static class RenderBenchmark
         }
 
         for (var i = 0; i < Warmup; i++) engine.Step(1f / 60f);
-        var times = new double[Measured];
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = new FrameMeter(Measured);
         for (var i = 0; i < Measured; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            meter.Begin();
             engine.Step(1f / 60f);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            meter.End();
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
         var particles = 0;
         foreach (var ps in systems) particles += ps.particleCount;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render benchmark, quality {quality}, {Screen.width}x{Screen.height}: {Models} models, {particles} particles"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  median {times[Measured / 2]:F2} ms, p90 {times[Measured * 9 / 10]:F2} ms per frame, {allocated / (double)Measured:F0} bytes allocated per frame"));
+        meter.Print("frame", 0.9);
     }
 }

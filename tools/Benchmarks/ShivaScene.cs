@@ -4,7 +4,9 @@ using game::Voidmere.Bosses;
 using game::Voidmere.Combat;
 using game::Voidmere.Enemies;
 using game::Voidmere.Level;
+using game::Voidmere.Services;
 using game::Voidmere.Weapons;
+using Voidmere.Platform;
 using Voidmere.Platform.Content;
 using Voidmere.Platform.Maths;
 using Voidmere.Platform.Scenes;
@@ -35,6 +37,15 @@ internal static class ShivaScene
         ContentTypes.Register(typeof(game::Voidmere.Program).Assembly);
         RandomX.InitState(Seed);
         if (!FightScene.ReachLevel("levelSeventeen")) throw new InvalidOperationException("the benchmark did not reach levelSeventeen");
+        // The sector's opening book read through, so the heart is fought rather than watched.
+        var engine = Engine.Require();
+        var story = game::Voidmere.Story.StoryController.controller!;
+        for (var page = 0; page < 200 && GameServices.Story.BusyWithStory(); page++)
+        {
+            story.ScreenClicked();
+            engine.StepFrames(2);
+        }
+        if (GameServices.Story.BusyWithStory()) throw new InvalidOperationException("levelSeventeen's opening book never ended");
         RandomX.InitState(Seed);
         var hub = CombatController.combatcontroller!;
         hub.hull.invulnerable = true;

@@ -7,7 +7,8 @@ namespace Voidmere.Platform.UI;
 /// Draws a solid shape given as four-corner faces (a triangle is a face with a corner repeated) inside the
 /// interface, about the element's pivot in canvas units. The element's rotation (with its parents') turns the shape, so a mesh can
 /// spin in a menu; faces turned away are left out, the rest are drawn far to near in the material's colour, shaded
-/// by how they face a light from the upper left, plus its emission.
+/// by how they face a light from the upper left, plus its emission. A face whose first corner carries a colour is
+/// drawn in that colour (tinted) in place of the material's, so one element can show a model of several parts.
 /// </summary>
 public sealed class CanvasRenderer : Graphic
 {
@@ -79,9 +80,11 @@ public sealed class CanvasRenderer : Graphic
             if (normal.Z >= 0f) continue;
             var n = Vector3.Normalize(normal);
             var shade = 0.4f + 0.6f * MathF.Max(0f, Vector3.Dot(n, s_towardLight));
+            var own = _vertices[f].color;
+            var c = own.A > 0f ? own * tint : baseColor;
             _colors[face] = new Color(
-                MathF.Min(1f, baseColor.R * shade + glow.R), MathF.Min(1f, baseColor.G * shade + glow.G),
-                MathF.Min(1f, baseColor.B * shade + glow.B), baseColor.A);
+                MathF.Min(1f, c.R * shade + glow.R), MathF.Min(1f, c.G * shade + glow.G),
+                MathF.Min(1f, c.B * shade + glow.B), c.A);
             _depths[face] = depth;
             _order[shown++] = face;
         }

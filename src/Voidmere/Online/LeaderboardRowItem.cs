@@ -21,6 +21,12 @@ public sealed class LeaderboardRowItem : Behaviour
     public Text? rankText;
     public GameObject? rankImage;
 
+    /// <summary>The number on the medal.</summary>
+    public Text? rankImageText;
+
+    /// <summary>The medal's colour for the first, second and third place; the template's own where none is given.</summary>
+    public Color[] rankImageColors = [];
+
     /// <summary>The mark that invites a click for details, hidden in the header.</summary>
     public GameObject? viewImage;
 
@@ -50,11 +56,19 @@ public sealed class LeaderboardRowItem : Behaviour
         if (!isHeader) LeaderboardPanelManager.instance?.OpenPlayerDetailsPopup(_leaderboardID, _itemID);
     }
 
-    /// <summary>"1", "2" and "3" show the medal; any other text is shown as text.</summary>
+    /// <summary>"1", "2" and "3" show the medal in its place's colour with the number on it; any other text is
+    /// shown as text.</summary>
     public void SetRank(string text)
     {
-        var medal = text is "1" or "2" or "3";
+        var place = text switch { "1" => 1, "2" => 2, "3" => 3, _ => 0 };
+        var medal = place > 0;
         rankImage?.SetActive(medal);
+        if (medal)
+        {
+            if (rankImageText is not null) rankImageText.Value = text;
+            if (place <= rankImageColors.Length && rankImage?.GetComponent<Image>() is { } disc)
+                disc.Color = rankImageColors[place - 1];
+        }
         if (rankText is null) return;
         rankText.GameObject.SetActive(!medal);
         rankText.Value = text;

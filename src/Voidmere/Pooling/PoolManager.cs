@@ -1,6 +1,5 @@
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Shared;
 
 namespace Voidmere.Pooling;
 
@@ -8,9 +7,16 @@ namespace Voidmere.Pooling;
 /// The level's template pool: one queue of inactive copies per template, keyed by the template's instance id.
 /// Copies come back by being deactivated. Announced templates are preloaded one copy per template per step, steps
 /// <see cref="lazyLoadTime"/> unscaled seconds apart, so a level start does not stall on a burst of creation.
+/// The pool is one of the engine's services, not a scene object: every engine has one, and it starts empty again
+/// when the scene holding its copies goes, so each level gets a fresh pool with nothing to place.
 /// </summary>
-public sealed class PoolManager : Singleton<PoolManager>
+public sealed class PoolManager : EngineModule
 {
+    private static readonly Published<PoolManager> s_instance = new(static () => Engine.Require().GetModule<PoolManager>());
+
+    /// <summary>The running engine's pool.</summary>
+    public static PoolManager instance => s_instance.Value!;
+
     /// <summary>A pending preload: copies of <see cref="prefab"/> still to make.</summary>
     public sealed class InitializePool
     {
@@ -28,28 +34,21 @@ public sealed class PoolManager : Singleton<PoolManager>
         }
     }
 
-    /// <summary>Parent of the pooled copies; the pool's own transform when empty.</summary>
-    [Designer] private Transform? _parent = null;
-
     /// <summary>Pending preloads, in the order announced.</summary>
     public List<InitializePool> initializePoolList = new();
 
     /// <summary>Unscaled seconds between preload steps.</summary>
     public float lazyLoadTime = 0.1f;
 
-    [Runtime] public float lazyLoadTimer;
+    public float lazyLoadTimer;
 
     private readonly Dictionary<int, PoolObjectContainer> _poolDictionary = new();
     private readonly List<InitializePool> clearlist = new();
 
-    private Transform CopyParent => _parent.IsAlive() ? _parent! : Transform;
+    // The scene the copies live in; when it goes, so do they, and the pool starts over.
+    private Scene? _home;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        if (!IsInstance) return;
-        ClearInitializePool();
-    }
+    protected override void Attach() => Engine.Scenes.SceneUnloaded += OnSceneUnloaded;
 
     protected override void Update()
     {
@@ -121,7 +120,7 @@ public sealed class PoolManager : Singleton<PoolManager>
             if (entry.initialPoolNum > 0)
             {
                 if (_poolDictionary.TryGetValue(prefab!.InstanceId, out var container) && !container.IsDestroyed)
-                    container.Init(prefab, _parent, 1);
+                    container.Init(1);
                 else
                     AddContainer(prefab);
             }
@@ -134,10 +133,22 @@ public sealed class PoolManager : Singleton<PoolManager>
 
     private PoolObjectContainer AddContainer(GameObject template)
     {
-        var container = GameObject.AddComponent<PoolObjectContainer>();
-        container.Init(template, CopyParent, 1);
+        var container = new PoolObjectContainer(template);
+        container.Init(1);
+        _home ??= container.Scene;
         _poolDictionary[template.InstanceId] = container;
         return container;
+    }
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        if (_home is null || !ReferenceEquals(scene, _home)) return;
+        // The copies went with the scene; what was pending belonged to it too.
+        foreach (var container in _poolDictionary.Values) container.Forget();
+        _poolDictionary.Clear();
+        initializePoolList.Clear();
+        lazyLoadTimer = 0f;
+        _home = null;
     }
 
     /// <summary>Queued copies of <paramref name="template"/>; for tests and the debug readout.</summary>

@@ -11,11 +11,11 @@ public sealed class PoolObject : Behaviour
 
     protected override void OnDisable()
     {
-        if (Container.IsAlive()) Container!.ReturnToPool(this);
+        if (Container is { IsDestroyed: false } container) container.ReturnToPool(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Container.IsAlive()) Container!.RemoveFromPool(this);
+        if (Container is { IsDestroyed: false } container) container.RemoveFromPool(this);
     }
 }

@@ -1,39 +1,34 @@
-using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
 
 namespace Voidmere.Pooling;
 
-/// <summary>The queue of inactive copies of one template, on the pool's object.</summary>
-public sealed class PoolObjectContainer : Behaviour
+/// <summary>The queue of inactive copies of one template. The copies are root objects of the scene they were made in.</summary>
+public sealed class PoolObjectContainer
 {
-    [Designer] private GameObject? _template;
-
-    /// <summary>Parent of the copies; this object's transform when empty.</summary>
-    [Designer] private Transform? _parent;
-
-    /// <summary>Copies made through <see cref="Init"/>; a container set up in content starts with this many.</summary>
-    [Designer] private int _count = 1;
-
+    private readonly GameObject _template;
     private readonly Queue<GameObject> _poolQueue = new();
 
-    public GameObject? Template => _template;
+    public PoolObjectContainer(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _template = template;
+    }
+
+    public GameObject Template => _template;
 
     public int QueuedCount => _poolQueue.Count;
 
-    protected override void Awake()
-    {
-        if (_template is not null) Init(_template, _parent, _count);
-    }
+    /// <summary>Whether the pool dropped this container; its copies no longer come back to it.</summary>
+    public bool IsDestroyed { get; private set; }
 
-    /// <summary>Takes <paramref name="gameObject"/> as the template and queues <paramref name="count"/> copies (at least one).</summary>
-    public void Init(GameObject gameObject, Transform? parent, int count)
+    /// <summary>The scene the first copy was made in.</summary>
+    public Scene? Scene { get; private set; }
+
+    /// <summary>Queues <paramref name="count"/> new copies (at least one).</summary>
+    public void Init(int count)
     {
-        _parent = parent.IsAlive() ? parent : Transform;
-        _template = gameObject;
-        _poolQueue.Enqueue(CreateObject().GameObject);
         if (count < 1) count = 1;
-        _count += count;
-        for (var i = 1; i < count; i++) _poolQueue.Enqueue(CreateObject().GameObject);
+        for (var i = 0; i < count; i++) _poolQueue.Enqueue(CreateObject().GameObject);
     }
 
     /// <summary>The first queued copy if it is still inactive; otherwise a new one when allowed, else null.</summary>
@@ -65,16 +60,24 @@ public sealed class PoolObjectContainer : Behaviour
         }
     }
 
-    /// <summary>Destroys the queued copies and this container.</summary>
+    /// <summary>Destroys the queued copies; copies handed out stay alive and no longer come back.</summary>
     public void DestroyPool()
     {
-        while (_poolQueue.Count > 0) Destroy(_poolQueue.Dequeue());
-        Destroy(this);
+        while (_poolQueue.Count > 0) SceneObject.Destroy(_poolQueue.Dequeue());
+        IsDestroyed = true;
+    }
+
+    /// <summary>Lets go of every copy without destroying any: their scene has already taken them.</summary>
+    public void Forget()
+    {
+        _poolQueue.Clear();
+        IsDestroyed = true;
     }
 
     private PoolObject CreateObject()
     {
-        var copy = Instantiate(_template!, _parent);
+        var copy = SceneObject.Instantiate(_template);
+        Scene ??= copy.Scene;
         // A copy of a pooled object carries its source's entry; it must not queue itself into that pool.
         var poolObject = copy.GetComponent<PoolObject>();
         if (poolObject is not null) poolObject.Container = null;

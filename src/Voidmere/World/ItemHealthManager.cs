@@ -21,7 +21,7 @@ namespace Voidmere.World;
 /// health thresholds, switches objects by flags, borrows a HUD slider, calls reinforcements and launches enemies
 /// from a dock (<c>ItemHealthManager.Reinforcements.cs</c>), and dies in stages (<c>ItemHealthManager.Death.cs</c>).
 /// </summary>
-public sealed partial class ItemHealthManager : Behaviour, IStructureHealth
+public sealed partial class ItemHealthManager : Behaviour, IStructureHealth, IEndlessStructure
 {
     private const string Brightness = "_Brightness";
 
@@ -293,6 +293,18 @@ public sealed partial class ItemHealthManager : Behaviour, IStructureHealth
     {
         if (requireFlagBeforeDamage && requiredFlag is not { set: true }) return;
         health -= damage;
+    }
+
+    bool IEndlessStructure.StructureDead => dead;
+
+    float IEndlessStructure.StructureDamageMultiplier => damageMultiplier;
+
+    /// <summary>Whether any of its health sections has died.</summary>
+    public bool AnyHealthSectionDead()
+    {
+        foreach (var section in healthSections)
+            if (section.IsAlive() && section.IsDead()) return true;
+        return false;
     }
 
     /// <summary>Health over the full health now; 0 for a structure without any.</summary>

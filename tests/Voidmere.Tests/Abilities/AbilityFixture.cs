@@ -29,7 +29,7 @@ internal sealed class AbilityFixture
     public static AbilityFixture Create(Engine engine)
     {
         var level = FlightFixture.Create();
-        engine.Step(Dt);
+        level.Bed.Start(Dt);
         return new AbilityFixture { Engine = engine, Level = level };
     }
 

@@ -124,4 +124,36 @@ public class OrbitalCannonTests
         }
         Assert.InRange(most, 0.5f, 2f + Dt);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void WithTheBeamFlagSetItFiresOnlyInsideAnOverclockZone(bool insideZone, bool fires)
+    {
+        using var engine = new Engine();
+        var story = BossBed.StoryWith("beamOff");
+        story.Flags["beamOff"].set = true;
+        var pillar = new GameObject("Pillar").Transform;
+        pillar.Position = insideZone ? new Vector3(5f, 0f, 0f) : new Vector3(80f, 0f, 0f);
+        var (level, cannon, ship) = Range(engine, c =>
+        {
+            c.disableBeamOnFlag = "beamOff";
+            c.overclockZones.Add(pillar);
+            c.overclockZoneSize = 20f;
+            c.overclockFireSpeedGate = 6f;
+            c.overclockBeamMoveSpeed = 3f;
+            c.overclockBeamFireTime = 4f;
+            c.overclockBeamCooldown = 3f;
+        });
+        level.Player.gameHealth = level.Player.gameShield = 100000f;
+        var fired = false;
+        for (var t = 0f; t < 6f; t += Dt)
+        {
+            ship.Position = Vector3.Zero;
+            engine.Step(Dt);
+            fired |= cannon.beamFiring;
+        }
+        Assert.Equal(fires, fired);
+        Assert.Equal(insideZone, cannon.overclocked);
+    }
 }

@@ -5,7 +5,7 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Tests.Ship;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Combat;
 
@@ -14,32 +14,25 @@ internal sealed class CombatFixture
 {
     public const float Dt = 0.25f;
 
-    public required ShipController Player { get; init; }
-    public required LevelController Level { get; init; }
-    public required CombatController Hub { get; init; }
+    public required LevelBed Bed { get; init; }
+
+    public ShipController Player => Bed.Player;
+    public LevelController Level => Bed.Level;
+    public CombatController Hub => Bed.Hub;
 
     public static CombatFixture Create(Action<CombatController>? hub = null, Action<ShipController>? ship = null)
-    {
-        var player = PlayerFixture.Create(designer: ship);
-        player.SetShipDefaults();
-        var level = new GameObject("Level").AddComponent<LevelController>();
-        level.enemyStafeChangeTimerMin = 5f;
-        level.enemyStafeChangeTimerMax = 10f;
-        var go = new GameObject("Hub");
-        go.SetActive(false);
-        var controller = go.AddComponent<CombatController>();
-        hub?.Invoke(controller);
-        go.SetActive(true);
-        return new CombatFixture { Player = player, Level = level, Hub = controller };
-    }
+        => On(LevelBed.Begin(), hub, ship);
+
+    /// <summary>The player state, level settings and hub added to a bed that may already hold other pieces.</summary>
+    public static CombatFixture On(LevelBed bed, Action<CombatController>? hub = null, Action<ShipController>? ship = null)
+        => new() { Bed = bed.WithPlayer(ship).WithLevel().WithHub(hub) };
 
     /// <summary>After the first frame (start-up done), with the enemy multipliers back at 1.</summary>
     public static CombatFixture Started(Platform.Engine engine, Action<CombatController>? hub = null,
         Action<ShipController>? ship = null)
     {
         var fixture = Create(hub, ship);
-        engine.Step(Dt);
-        fixture.Level.enemyDamageMultiplier = fixture.Level.enemyHealthMultiplier = 1f;
+        fixture.Bed.Start(Dt).PlainEnemies();
         return fixture;
     }
 

@@ -2,12 +2,12 @@ using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Drones;
 using Voidmere.Platform;
-using Voidmere.Platform.Content;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Shared;
 using Voidmere.Ship;
 using Voidmere.Tests.Flight;
+using Voidmere.Tests.Support;
 using Voidmere.Tests.Weapons;
 using Voidmere.Weapons;
 
@@ -32,20 +32,17 @@ internal sealed class DroneFixture
 
     public static DroneFixture Create(Engine engine)
     {
-        ContentTypes.Register(typeof(Program).Assembly);
         var level = FlightFixture.Create();
-        var ship = new GameObject("Ship") { Tag = "Player", Layer = GameLayers.Player };
-        ship.SetActive(false);
-        var body = ship.AddComponent<Rigidbody>();
-        body.Mass = 10f;
-        body.Drag = 4f;
-        ship.AddComponent<SphereCollider>().Radius = 1.2f;
-        ship.AddComponent<SetStaticShipObject>();
-        ship.SetActive(true);
-        var control = new GameObject("WeaponControl").AddComponent<WeaponControl>();
-        var registry = new GameObject("Enemies").AddComponent<TestEnemyRegistry>();
-        engine.Step(Dt);
-        return new DroneFixture { Engine = engine, Level = level, Control = control, Registry = registry, Ship = body };
+        var bed = level.Bed
+            .WithShip(layer: GameLayers.Player, body: new ShipBody(Mass: 10f, Drag: 4f, Radius: 1.2f))
+            .WithWeaponControl()
+            .WithEnemies()
+            .Start(Dt);
+        return new DroneFixture
+        {
+            Engine = engine, Level = level, Control = bed.Weapons!, Registry = bed.Enemies!,
+            Ship = bed.Ship!.GetComponent<Rigidbody>()!,
+        };
     }
 
     /// <summary>A point of the level, such as an idle point.</summary>

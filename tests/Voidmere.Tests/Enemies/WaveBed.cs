@@ -3,13 +3,12 @@ using Voidmere.Combat;
 using Voidmere.Enemies;
 using Voidmere.Level;
 using Voidmere.Platform;
-using Voidmere.Platform.Content;
-using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Shared;
 using Voidmere.Ship;
 using Voidmere.Tests.Combat;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Enemies;
 
@@ -52,20 +51,17 @@ internal sealed class WaveBed
     /// <summary>After the first frame; <paramref name="designer"/> sets the spawner up before it wakes.</summary>
     public static WaveBed Create(Engine engine, Action<ThreatSpawn>? designer = null, Vector3? shipAt = null)
     {
-        ContentTypes.Register(typeof(Program).Assembly);
-        var ship = new GameObject("Ship") { Tag = "Player", Layer = GameLayers.Player };
-        ship.Transform.Position = shipAt ?? new Vector3(80f, 0f, 0f);
-        ship.AddComponent<Rigidbody>().Drag = 1.5f;
-        ship.AddComponent<SphereCollider>().Radius = 1.2f;
-        ship.AddComponent<SetStaticShipObject>();
-        var combat = CombatFixture.Create(ship: p => p.levelData[0].maximumResources = Goal);
+        var bed = LevelBed.Begin().WithShip(shipAt ?? new Vector3(80f, 0f, 0f), GameLayers.Player,
+            new ShipBody(Drag: 1.5f, Radius: 1.2f));
+        var ship = bed.Ship!;
+        var combat = CombatFixture.On(bed, ship: p => p.levelData[0].maximumResources = Goal);
 
         // The fixture's level settings are the published ones; they start with the first frame.
         var level = combat.Level;
         level.levelTag = "levelOne";
 
         var hud = new WaveHud();
-        GameServices.Registry.Hud.Set(hud);
+        bed.WithHud(hud);
 
         var spawnerGo = new GameObject("Waves");
         spawnerGo.SetActive(false);
@@ -82,8 +78,7 @@ internal sealed class WaveBed
         // Enough scouts for every wave of a test, made as they are asked for.
         pool.SetUp();
         pool.maxQuantities[(int)Kind] = 1000;
-        engine.Step(Dt);
-        combat.Level.enemyDamageMultiplier = combat.Level.enemyHealthMultiplier = 1f;
+        bed.Start(Dt).PlainEnemies();
         return new WaveBed
         {
             Engine = engine, Combat = combat, Level = level, Spawner = spawner, Pool = pool, Hud = hud, Ship = ship.Transform,

@@ -1,36 +1,30 @@
 using Voidmere.Combat;
 using Voidmere.Level;
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
-using Voidmere.Tests.Ship;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Flight;
 
 /// <summary>A level in code: the player state (cargo 800, fuel 6000, hull 1000), level settings and a combat hub.</summary>
 internal sealed class FlightFixture
 {
-    public required ShipController Player { get; init; }
-    public required LevelController Level { get; init; }
-    public required CombatController Hub { get; init; }
+    public required LevelBed Bed { get; init; }
     public required DockHud Hud { get; init; }
+
+    public ShipController Player => Bed.Player;
+    public LevelController Level => Bed.Level;
+    public CombatController Hub => Bed.Hub;
 
     public static FlightFixture Create(Action<CombatController>? hub = null)
     {
-        var player = PlayerFixture.Create();
-        player.SetShipDefaults();
-        var level = new GameObject("Level").AddComponent<LevelController>();
-        level.levelResourceMultiplier = 1f;
-        level.enemyStafeChangeTimerMin = 5f;
-        level.enemyStafeChangeTimerMax = 10f;
-        var go = new GameObject("Hub");
-        go.SetActive(false);
-        var controller = go.AddComponent<CombatController>();
-        hub?.Invoke(controller);
-        go.SetActive(true);
         var hud = new DockHud();
-        GameServices.Registry.Hud.Set(hud);
-        return new FlightFixture { Player = player, Level = level, Hub = controller, Hud = hud };
+        var bed = LevelBed.Begin()
+            .WithPlayer()
+            .WithLevel(level => level.levelResourceMultiplier = 1f)
+            .WithHub(hub)
+            .WithHud(hud);
+        return new FlightFixture { Bed = bed, Hud = hud };
     }
 }
 

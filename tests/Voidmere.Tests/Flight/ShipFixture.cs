@@ -6,6 +6,7 @@ using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
+using Voidmere.Tests.Support;
 using PlayerInput = Voidmere.Platform.Input.Input;
 
 namespace Voidmere.Tests.Flight;
@@ -32,16 +33,13 @@ internal sealed class ShipFixture
         level.Player.baseSpeed = 100f;
         level.Player.baseTurningSpeed = 20f;
 
-        var ship = new GameObject("Ship") { Tag = "Player" };
-        ship.SetActive(false);
-        var body = ship.AddComponent<Rigidbody>();
-        body.Mass = 10f;
-        body.Drag = 1f;
-        ship.AddComponent<SphereCollider>();
-        ship.AddComponent<SetStaticShipObject>();
-        var mover = ship.AddComponent<MoveTowards>();
-        mover.dashFuelUsage = DashFuel;
-        ship.SetActive(true);
+        MoveTowards mover = null!;
+        var ship = level.Bed.WithShip(body: new ShipBody(Mass: 10f, Drag: 1f), parts: s =>
+        {
+            mover = s.AddComponent<MoveTowards>();
+            mover.dashFuelUsage = DashFuel;
+        }).Ship!;
+        var body = ship.GetComponent<Rigidbody>()!;
 
         var plane = new GameObject("PlayPlane") { Layer = PlaneLayer };
         var surface = plane.AddComponent<BoxCollider>();

@@ -105,4 +105,51 @@ public class EndlessLevelTests
         Assert.Single(SceneObject.FindObjectsOfType<EndlessController>());
         Assert.Equal(0, engine.ErrorCount);
     }
+
+    // The catalogue's entry of that kind and template, spawned into the ring's first wave.
+    private static EndlessWaveItem SpawnedEntry(Engine engine, EndlessWaveItemType type, string template)
+    {
+        var run = EndlessController.instance!;
+        Assert.True(engine.StepUntil(() => run.currentWave is { Count: > 0 }, 600));
+        EndlessGUIController.instance!.StartWave();
+        var entry = run.waveItemList.Single(i => i.itemType == type && i.templateName == template);
+        entry.StartSpawn();
+        engine.StepFrames(60);
+        return entry;
+    }
+
+    [Fact]
+    public void TheCataloguesCannonUplinkStandsInTheRingAndItsEntryDiesWithTheBuilding()
+    {
+        using var folders = new TempDataFolders();
+        using var engine = Ring(folders);
+        var entry = SpawnedEntry(engine, EndlessWaveItemType.IHMBuilding, "RemoteCannon");
+
+        var uplink = Assert.IsType<ItemHealthManager>(Assert.Single(entry.ihms));
+        var cannon = uplink.GetComponent<Voidmere.Bosses.EndlessRemoteCannon>()!;
+        Assert.Same(uplink, cannon.controllerBuilding);
+        Assert.Contains(cannon.safeZones, z => z.Position == System.Numerics.Vector3.Zero);
+        Assert.False(entry.IsDead());
+        uplink.DieDieDie();
+        Assert.True(engine.StepUntil(() => entry.IsDead(), 120));
+        Assert.False(cannon.CanFire());
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("YamaEndless", typeof(Voidmere.Bosses.YamaEndless))]
+    [InlineData("ShivaEndless", typeof(Voidmere.Bosses.ShivaEndless))]
+    public void TheCataloguesBossEntrySpawnsItsBossInTheRingAndTheEntryDiesWithIt(string template, Type boss)
+    {
+        using var folders = new TempDataFolders();
+        using var engine = Ring(folders);
+        var entry = SpawnedEntry(engine, EndlessWaveItemType.BossEnemy, template);
+
+        var spawned = Assert.Single(entry.baseEnemies);
+        Assert.IsType(boss, spawned);
+        Assert.False(entry.IsDead());
+        spawned.DoDamage(null, 1e9f, DamageType.Normal);
+        Assert.True(engine.StepUntil(() => entry.IsDead(), 120));
+        Assert.Equal(0, engine.ErrorCount);
+    }
 }

@@ -1,7 +1,10 @@
+using System.Globalization;
+using System.Numerics;
 using System.Reflection;
 using Voidmere.Online;
 using Voidmere.Platform;
 using Voidmere.Platform.Content;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.UI;
 using Voidmere.Tests.Support;
@@ -114,6 +117,120 @@ public sealed class LeaderboardScreenTests : IDisposable
         Assert.False(screen.Close());
         Assert.Same(before, EventSystem.CurrentSelectedGameObject);
     }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("2", true)]
+    [InlineData("3", true)]
+    [InlineData("4", false)]
+    [InlineData("-", false)]
+    public void TheTopThreeWearAMedalInTheirPlacesColourWithTheirNumberOnIt(string rank, bool medal)
+    {
+        var row = SceneObject.Instantiate(Resources.Load("Online/LeaderboardRow")!).GetComponent<LeaderboardRowItem>()!;
+        row.SetDataset([rank, "Ada", "36820"]);
+        row.SetupRow();
+
+        Assert.Equal(medal, row.rankImage!.ActiveSelf);
+        Assert.Equal(!medal, row.rankText!.GameObject.ActiveSelf);
+        Assert.Equal(rank, row.rankText.Value);
+        if (!medal) return;
+        Assert.Equal(rank, row.rankImageText!.Value);
+        Assert.Equal(row.rankImageColors[int.Parse(rank, CultureInfo.InvariantCulture) - 1], row.rankImage.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
+    public void ThePlayerBoxShowsTheShipsVisiblePartsFittedToItsPlaceAndTurningWhileTheGameIsPaused()
+    {
+        var root = SceneObject.Instantiate(Resources.Load("Online/LeaderboardScreen")!);
+        root.GetComponent<LeaderboardPanelManager>()!.SetPanelOpen("Overall");
+        Time.timeScale = 0f;
+        _engine.StepFrames(2);
+        var ship = root.Transform.Find("Panel/PlayerBox/Ship")!;
+        var canvas = ship.GetComponent<CanvasRenderer>()!;
+        var turned = ship.LocalRotation;
+        _engine.StepFrames(30);
+
+        // The hull, canopy, stripe and two engines; the antenna mast stays hidden until one is worn.
+        var model = Resources.Load("Ship/ShipModel")!;
+        var triangles = 0;
+        foreach (var part in new[] { "Hull", "Canopy", "Stripe", "EngineLeft", "EngineRight" })
+            triangles += model.Transform.Find(part)!.GetComponent<MeshRenderer>()!.SharedMesh!.TriangleCount;
+        Assert.Equal(4 * triangles, canvas.VertexCount);
+        var half = ship.GetComponent<RectTransform>()!.SizeDelta / 2f;
+        var colours = new HashSet<Color>();
+        for (var i = 0; i < canvas.VertexCount; i++)
+        {
+            var v = canvas.GetVertex(i);
+            Assert.True(v.position.Length() <= MathF.Min(half.X, half.Y) + 0.01f, $"corner {i} at {v.position} leaves the ship's place");
+            colours.Add(v.color);
+        }
+        Assert.True(colours.Count >= 4, "the parts lost their own colours");
+        Assert.NotEqual(turned, ship.LocalRotation);
+        Assert.Equal(0, _engine.ErrorCount);
+    }
+
+    [Fact]
+    public void AnAchievementsNoticeLeavesTheLeaderboardsTitleUncovered()
+    {
+        Screen.SetSize(1280, 720);
+        try
+        {
+            SceneObject.Instantiate(Resources.Load("Online/OnlineServices")!);
+            var root = SceneObject.Instantiate(Resources.Load("Online/LeaderboardScreen")!);
+            root.GetComponent<LeaderboardPanelManager>()!.SetPanelOpen("Overall");
+            _engine.StepFrames(2);
+
+            DesktopAchievements.Current.Unlock(AchievementNames.FinishedLevels["levelFourteen"]);
+            _engine.StepFrames(3);
+            UiModule.For(_engine).LayoutAll();
+
+            var toast = SceneObject.FindObjectOfType<AchievementToast>()!.panel!;
+            Assert.True(toast.ActiveInHierarchy);
+            var notice = toast.GetComponent<RectTransform>()!.ScreenRect;
+            var title = root.Transform.Find("Panel/Title")!.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(Overlap(notice, title), $"the notice {notice} covers the title {title}");
+            Assert.True(notice.XMin >= 0f && notice.XMax <= 1280f && notice.YMin >= 0f && notice.YMax <= 720f, $"{notice} leaves the screen");
+        }
+        finally
+        {
+            Screen.SetSize(0, 0);
+        }
+    }
+
+    [Fact]
+    public void AnAchievementsNoticeStepsOffAnElementMarkedToBeKeptClear()
+    {
+        Screen.SetSize(1280, 720);
+        try
+        {
+            SceneObject.Instantiate(Resources.Load("Online/OnlineServices")!);
+            var toast = SceneObject.FindObjectOfType<AchievementToast>()!.panel!.GetComponent<RectTransform>()!;
+            var hud = UiFactory.Canvas("HUD", 10);
+            hud.ScreenMatchMode = ScreenMatchMode.Expand;
+            var button = UiFactory.Element("AbilityButton", hud.Transform)
+                .Place(new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(300f, 300f));
+            button.Pivot = new Vector2(1f, 0f);
+            button.GameObject.AddComponent<KeepClear>();
+            _engine.StepFrames(2);
+
+            DesktopAchievements.Current.Unlock(AchievementNames.FinishedLevels["levelOne"]);
+            _engine.StepFrames(4);
+            UiModule.For(_engine).LayoutAll();
+
+            Assert.False(Overlap(toast.ScreenRect, button.ScreenRect), $"the notice {toast.ScreenRect} covers {button.ScreenRect}");
+            button.GameObject.SetActive(false);
+            _engine.StepFrames(2);
+            UiModule.For(_engine).LayoutAll();
+            // With nothing in its way it stands in its own corner again.
+            Assert.True(1280f - toast.ScreenRect.XMax < 40f && toast.ScreenRect.YMin < 40f, $"{toast.ScreenRect} is not in its corner");
+        }
+        finally
+        {
+            Screen.SetSize(0, 0);
+        }
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && a.XMax > b.XMin && a.YMin < b.YMax && a.YMax > b.YMin;
 
     private static string UiPath(GameObject? go)
         => go is null ? "" : go.Transform.Parent is { } p ? UiPath(p.GameObject) + "/" + go.Name : go.Name;

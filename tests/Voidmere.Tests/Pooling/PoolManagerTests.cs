@@ -36,7 +36,7 @@ public class PoolManagerTests
 
         Assert.NotNull(copy);
         Assert.False(copy.ActiveSelf);
-        Assert.Same(pool.Transform, copy.Transform.Parent);
+        Assert.Null(copy.Transform.Parent);
         Assert.Equal(0, pool.QueuedCount(template));
         Assert.Equal(1, Copies(template));
     }
@@ -170,20 +170,17 @@ public class PoolManagerTests
     }
 
     [Fact]
-    public void ADesignedListRunsItsFirstStepAtCreation()
+    public void AStepDropsDeadAndSpentEntriesAndMakesOneCopyForEachOther()
     {
         using var engine = new Engine();
         var template = Template();
-        var go = new GameObject("Pool");
-        go.SetActive(false);
-        var pool = go.AddComponent<PoolManager>();
+        var pool = PoolManager.instance;
         pool.initializePoolList.Add(new PoolManager.InitializePool(template, 2));
         pool.initializePoolList.Add(new PoolManager.InitializePool(null, 5));
         pool.initializePoolList.Add(new PoolManager.InitializePool(template, 0));
 
-        go.SetActive(true);
+        engine.StepFrames(FramesPerStep, Frame);
 
-        Assert.Same(pool, PoolManager.instance);
         Assert.Equal(1, pool.QueuedCount(template));
         Assert.Equal([1], Pending(pool));
     }
@@ -234,46 +231,69 @@ public class PoolManagerTests
     }
 
     [Fact]
-    public void ASecondPoolRemovesItsOwnComponentAndTheFirstStaysPublished()
+    public void EveryAccessInAnEngineReachesOnePoolAndNoSceneObjectIsMadeForIt()
     {
-        using var engine = new Engine();
-        var first = PoolManager.instance;
-        Assert.Equal(nameof(PoolManager), first.Name);
+        PoolManager first;
+        using (var engine = new Engine())
+        {
+            first = PoolManager.instance;
+            var copy = first.Get(Template())!;
 
-        var second = new GameObject("Another").AddComponent<PoolManager>();
-        engine.Step(Frame);
-
-        Assert.True(second.IsDestroyed);
-        Assert.False(second.GameObject.IsDestroyed);
-        Assert.Same(first, PoolManager.instance);
+            Assert.Same(first, PoolManager.instance);
+            var roots = copy.Scene!.GetRootGameObjects();
+            Assert.DoesNotContain(roots, go => go.Name == nameof(PoolManager));
+            Assert.Contains(copy, roots);
+        }
+        using var next = new Engine();
+        Assert.NotSame(first, PoolManager.instance);
     }
 
     [Fact]
-    public void AfterASceneLoadTheFirstAccessPublishesTheNewScenesPool()
+    public void ASceneLoadLeavesTheNextSceneAFreshPoolThatKeepsItsOwnAnnouncements()
     {
         using var engine = new Engine();
-        PoolManager? scenePool = null;
-        engine.Scenes.Code.Register("Next", _ => scenePool = new GameObject("LevelPool").AddComponent<PoolManager>());
-        var old = PoolManager.instance;
+        GameObject? levelTemplate = null;
+        engine.Scenes.Code.Register("Next", _ =>
+        {
+            levelTemplate = Template("Drop");
+            PoolManager.instance.AddPreloadObject(levelTemplate, 2);
+        });
+        var pool = PoolManager.instance;
+        var old = Template();
+        var copy = pool.Get(old)!;
+        pool.AddPreloadObject(old, 4);
 
         SceneManager.LoadScene("Next");
         engine.Step(Frame);
 
-        Assert.True(old.IsDestroyed);
-        Assert.NotNull(scenePool);
-        Assert.Same(scenePool, PoolManager.instance);
+        Assert.Same(pool, PoolManager.instance);
+        Assert.True(copy.IsDestroyed);
+        Assert.False(pool.HasPool(old));
+        Assert.Equal([2], Pending(pool));
+        engine.StepFrames(2 * FramesPerStep, Frame);
+        Assert.Equal(2, pool.QueuedCount(levelTemplate!));
     }
 
     [Fact]
-    public void AnUnpublishedPoolInTheSceneIsFoundBeforeOneIsMade()
+    public void UnloadingAnAddedSceneLeavesTheLevelsPoolAsItWas()
     {
         using var engine = new Engine();
-        var go = new GameObject("Level");
-        go.SetActive(false);
-        var pool = go.AddComponent<PoolManager>();
-        go.SetActive(true);
-        Assert.Same(pool, PoolManager.instance);
-        Assert.Single(SceneObject.FindObjectsOfType<PoolManager>());
+        engine.Scenes.Code.Register("Level", _ => { });
+        engine.Scenes.Code.Register("Overlay", _ => { });
+        SceneManager.LoadScene("Level");
+        engine.Step(Frame);
+        var template = Template();
+        var pool = PoolManager.instance;
+        pool.Get(template)!.SetActive(true);
+        pool.AddPreloadObject(template, 3);
+
+        SceneManager.LoadScene("Overlay", LoadSceneMode.Additive);
+        engine.Step(Frame);
+        engine.Scenes.UnloadSceneAsync("Overlay");
+        engine.Step(Frame);
+
+        Assert.True(pool.HasPool(template));
+        Assert.Single(pool.initializePoolList);
     }
 
     private static int[] Pending(PoolManager pool)

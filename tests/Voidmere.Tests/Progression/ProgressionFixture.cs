@@ -3,6 +3,7 @@ using Voidmere.Progression;
 using Voidmere.Saves;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Progression;
 
@@ -30,23 +31,21 @@ internal sealed class ProgressionFixture : IDisposable
     /// <summary>A player state with a small ship's base values, two levels and no catalogue rows of its own.</summary>
     public static ShipController Player(Action<ShipController>? designer = null)
     {
-        var go = new GameObject("PlayerState");
-        go.SetActive(false);
-        var player = go.AddComponent<ShipController>();
-        player.baseHealth = Hull;
-        player.baseFuel = Fuel;
-        player.baseShield = Shield;
-        player.baseCargo = Cargo;
-        player.baseSpeed = Speed;
-        player.baseTurningSpeed = Turn;
-        player.levelData =
-        [
-            new LevelData { leveltag = "levelOne", levelResource = "LevelOneScene", lootboxesAvailable = 1 },
-            new LevelData { leveltag = "levelTwo", levelResource = "LevelTwoScene", lootboxesAvailable = 2 },
-        ];
-        designer?.Invoke(player);
-        go.SetActive(true);
-        return player;
+        return LevelBed.PlayerState(player =>
+        {
+            player.baseHealth = Hull;
+            player.baseFuel = Fuel;
+            player.baseShield = Shield;
+            player.baseCargo = Cargo;
+            player.baseSpeed = Speed;
+            player.baseTurningSpeed = Turn;
+            player.levelData =
+            [
+                new LevelData { leveltag = "levelOne", levelResource = "LevelOneScene", lootboxesAvailable = 1 },
+                new LevelData { leveltag = "levelTwo", levelResource = "LevelTwoScene", lootboxesAvailable = 2 },
+            ];
+            designer?.Invoke(player);
+        });
     }
 
     /// <summary>The upgrade-bonus controller, created (and loading its files) after the player state.</summary>

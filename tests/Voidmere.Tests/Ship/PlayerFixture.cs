@@ -1,6 +1,6 @@
-using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.Tests.Support;
 
 namespace Voidmere.Tests.Ship;
 
@@ -11,34 +11,31 @@ internal static class PlayerFixture
 
     public static ShipController Create(bool takeOver = false, Action<ShipController>? designer = null)
     {
-        // Designer data is in place before the object wakes, as content would set it.
-        var go = new GameObject("PlayerState");
-        go.SetActive(false);
-        var player = go.AddComponent<ShipController>();
-        player.takeOverController = takeOver;
-        player.baseHealth = Hull;
-        player.baseFuel = Fuel;
-        player.baseShield = Shield;
-        player.baseCargo = Cargo;
-        player.currentLevel = "levelOne";
-        player.levelData =
-        [
-            new LevelData { leveltag = "levelOne", levelResource = "LevelOneScene", unlocked = true },
-            new LevelData { leveltag = "levelTwo", levelResource = "LevelTwoScene" },
-        ];
-        player.hardPoints =
-        [
-            new HardpointData { hardpointtag = "hp1", location = HardpointLocation.hp1, unlocked = true },
-            new HardpointData { hardpointtag = "dp1", location = HardpointLocation.dp1, DronePoint = true },
-        ];
-        player.subSystemData =
-        [
-            new SubSystemData { subSystemLocation = SubSystemLocation.Location1 },
-            new SubSystemData { subSystemLocation = SubSystemLocation.Location2, subSystemType = SubSystemType.Cloak },
-        ];
-        designer?.Invoke(player);
-        go.SetActive(true);
-        return player;
+        return LevelBed.PlayerState(player =>
+        {
+            player.takeOverController = takeOver;
+            player.baseHealth = Hull;
+            player.baseFuel = Fuel;
+            player.baseShield = Shield;
+            player.baseCargo = Cargo;
+            player.currentLevel = "levelOne";
+            player.levelData =
+            [
+                new LevelData { leveltag = "levelOne", levelResource = "LevelOneScene", unlocked = true },
+                new LevelData { leveltag = "levelTwo", levelResource = "LevelTwoScene" },
+            ];
+            player.hardPoints =
+            [
+                new HardpointData { hardpointtag = "hp1", location = HardpointLocation.hp1, unlocked = true },
+                new HardpointData { hardpointtag = "dp1", location = HardpointLocation.dp1, DronePoint = true },
+            ];
+            player.subSystemData =
+            [
+                new SubSystemData { subSystemLocation = SubSystemLocation.Location1 },
+                new SubSystemData { subSystemLocation = SubSystemLocation.Location2, subSystemType = SubSystemType.Cloak },
+            ];
+            designer?.Invoke(player);
+        });
     }
 }
 

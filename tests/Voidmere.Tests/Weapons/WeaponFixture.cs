@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Combat;
 using Voidmere.Platform;
-using Voidmere.Platform.Content;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
@@ -32,15 +31,11 @@ internal sealed class WeaponFixture
     /// <summary>After the first frame; with <paramref name="pool"/> false the test makes the pool itself.</summary>
     public static WeaponFixture Create(Engine engine, bool registry = true, bool pool = true)
     {
-        ContentTypes.Register(typeof(Program).Assembly);
         var combat = CombatFixture.Create();
-        var control = new GameObject("WeaponControl").AddComponent<WeaponControl>();
+        var bed = combat.Bed.WithWeaponControl();
         var projectiles = pool ? new GameObject("ProjectilePool").AddComponent<ProjectilePool>() : null;
-        var enemies = new GameObject("Enemies").AddComponent<TestEnemyRegistry>();
-        if (!registry) enemies.Enabled = false;
-        engine.Step(Dt);
-        combat.Level.enemyDamageMultiplier = combat.Level.enemyHealthMultiplier = 1f;
-        return new WeaponFixture { Engine = engine, Combat = combat, Control = control, Pool = projectiles, Registry = enemies };
+        bed.WithEnemies(registry).Start(Dt).PlainEnemies();
+        return new WeaponFixture { Engine = engine, Combat = combat, Control = bed.Weapons!, Pool = projectiles, Registry = bed.Enemies! };
     }
 
     /// <summary>An enemy at a point of the plane with a trigger collider, in the registry unless told otherwise.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Voidmere.Level;
-using Voidmere.Platform.Content;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
@@ -26,16 +25,13 @@ internal sealed class MiningFixture
 
     public static MiningFixture Create(Vector3 ship, params LevelResource[] rows)
     {
-        ContentTypes.Register(typeof(Program).Assembly);
         var flight = FlightFixture.Create();
         flight.Level.resources = rows;
         flight.Level.gemDropChance = flight.Level.lootboxSpawnChance = flight.Level.nanoDropChance = -1f;
         var mining = new GameObject("Mining");
         var controller = mining.AddComponent<ResourceController>();
         var pool = mining.AddComponent<ResourcePool>();
-        var body = new GameObject("Ship") { Tag = "Player" };
-        body.Transform.Position = ship;
-        body.AddComponent<SetStaticShipObject>();
+        var body = flight.Bed.WithShip(ship).Ship!;
         return new MiningFixture { Flight = flight, Controller = controller, Pool = pool, Ship = body.Transform };
     }
 

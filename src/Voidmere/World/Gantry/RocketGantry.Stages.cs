@@ -1,7 +1,6 @@
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Scenes;
-using Voidmere.Services;
 
 namespace Voidmere.World.Gantry;
 
@@ -68,23 +67,9 @@ public sealed partial class RocketGantry
         GiveBack(ref productionObjective);
     }
 
-    // True when a bar was newly lent.
-    private static bool Borrow(ref ObjectiveSlider? bar, string term)
-    {
-        if (bar is not null) return false;
-        bar = GuiController.report?.GetFreeObjectiveSlider();
-        bar?.SetObjectiveName(GameServices.Terms.Term(term));
-        return bar is not null;
-    }
+    private static bool Borrow(ref ObjectiveSlider? bar, string term) => GantryParts.Borrow(ref bar, term);
 
-    private static void GiveBack(ref ObjectiveSlider? bar)
-    {
-        if (bar is { IsDestroyed: false }) GuiController.report?.ReturnObjectiveSlider(bar);
-        bar = null;
-    }
+    private static void GiveBack(ref ObjectiveSlider? bar) => GantryParts.GiveBack(ref bar);
 
-    private static void SetActive(GameObject? target, bool on)
-    {
-        if (target.IsAlive() && target!.ActiveSelf != on) target.SetActive(on);
-    }
+    private static void SetActive(GameObject? target, bool on) => GantryParts.SetActive(target, on);
 }

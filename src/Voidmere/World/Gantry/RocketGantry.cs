@@ -3,7 +3,6 @@ using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Audio;
 using Voidmere.Platform.Maths;
-using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
@@ -197,30 +196,11 @@ public sealed partial class RocketGantry : Behaviour, IFuelTransfer, IResourceTr
 
     private void LaunchRocket()
     {
-        if (!rocket.IsAlive()) return;
-        rocket!.SetActive(true);
-        var flight = rocket.Transform;
-        if (rocketMovePositions.Length == 0)
-        {
-            RocketMovementComplete();
-            return;
-        }
-        flight.Position = rocketMovePositions[0].Position;
-        rocketFlight = Tween.Sequence();
-        for (var i = 1; i < rocketMovePositions.Length; i++) rocketFlight.Append(Tween.Move(flight, rocketMovePositions[i].Position, rocketLegTime));
-        rocketFlight.AppendCallback(RocketMovementComplete);
-        rocketFlight.SetTarget(flight);
-        rocketFlight.Play();
+        if (rocket.IsAlive()) rocketFlight = GantryParts.Fly(rocket!, rocketMovePositions, rocketLegTime, RocketMovementComplete);
     }
 
     /// <summary>The rocket's flight is over: it becomes a pickup the ship can collect.</summary>
-    public void RocketMovementComplete()
-    {
-        if (!rocket.IsAlive()) return;
-        if (rocket!.GetComponent<SphereCollider>() is { } body) body.Enabled = true;
-        if (rocket.GetComponent<WarpKey>() is { } key) key.Enabled = true;
-        Log.Info("Its HAPPENING~~~~~~~~~~~~~~~");
-    }
+    public void RocketMovementComplete() => GantryParts.Land(rocket);
 
     public void deactivateProductionFinishedParticles() => productionFinishedParticles?.GameObject.SetActive(false);
 

@@ -1,0 +1,64 @@
+using Voidmere.Hud;
+using Voidmere.Platform;
+using Voidmere.Platform.Physics;
+using Voidmere.Platform.Scenes;
+using Voidmere.Platform.Tweening;
+using Voidmere.Services;
+
+namespace Voidmere.World.Gantry;
+
+/// <summary>What the two stations share: their borrowed HUD bars, their switched objects and the rocket's flight.</summary>
+internal static class GantryParts
+{
+    /// <summary>Borrows a free HUD bar labelled with the term; true when one was newly lent.</summary>
+    public static bool Borrow(ref ObjectiveSlider? bar, string term)
+    {
+        if (bar is not null) return false;
+        bar = GuiController.report?.GetFreeObjectiveSlider();
+        bar?.SetObjectiveName(GameServices.Terms.Term(term));
+        return bar is not null;
+    }
+
+    public static void GiveBack(ref ObjectiveSlider? bar)
+    {
+        if (bar is { IsDestroyed: false }) GuiController.report?.ReturnObjectiveSlider(bar);
+        bar = null;
+    }
+
+    /// <summary>Switches the object only when it is not in that state already.</summary>
+    public static void SetActive(GameObject? target, bool on)
+    {
+        if (target.IsAlive() && target!.ActiveSelf != on) target.SetActive(on);
+    }
+
+    /// <summary>
+    /// Shows the rocket at the path's first point and flies it through the rest, a leg at a time; at the end (or at
+    /// once, without a path) <paramref name="landed"/> is called.
+    /// </summary>
+    public static Sequence? Fly(GameObject rocket, Transform[] path, float legTime, Action landed)
+    {
+        rocket.SetActive(true);
+        if (path.Length == 0)
+        {
+            landed();
+            return null;
+        }
+        var flight = rocket.Transform;
+        flight.Position = path[0].Position;
+        var sequence = Tween.Sequence();
+        for (var i = 1; i < path.Length; i++) sequence.Append(Tween.Move(flight, path[i].Position, legTime));
+        sequence.AppendCallback(landed);
+        sequence.SetTarget(flight);
+        sequence.Play();
+        return sequence;
+    }
+
+    /// <summary>The rocket's flight is over: its key and collider switch on, so the ship can collect it.</summary>
+    public static void Land(GameObject? rocket)
+    {
+        if (!rocket.IsAlive()) return;
+        if (rocket!.GetComponent<SphereCollider>() is { } body) body.Enabled = true;
+        if (rocket.GetComponent<WarpKey>() is { } key) key.Enabled = true;
+        Log.Info("Its HAPPENING~~~~~~~~~~~~~~~");
+    }
+}
