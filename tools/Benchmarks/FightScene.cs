@@ -31,10 +31,17 @@ internal static class FightScene
     public const int Enemies = 150;
     public const int Shots = 1500;
 
-    public static BenchmarkScene Scene => new(Name, Description, Build);
+    public static BenchmarkScene Scene => new(Name, Describe(Enemies, Shots), () => Build(Enemies, Shots));
 
-    public static string Description =>
-        $"the first level with {Enemies} enemies from the real templates firing at the ship and {Shots} player projectiles in flight";
+    /// <summary>The same fight twice as big: how the frame grows with enemies and shots.</summary>
+    public static BenchmarkScene Double => new("fight2x", Describe(2 * Enemies, 2 * Shots), () => Build(2 * Enemies, 2 * Shots));
+
+    public static string Description => Describe(Enemies, Shots);
+
+    public static Func<string> Build() => Build(Enemies, Shots);
+
+    private static string Describe(int enemies, int shots) =>
+        $"the first level with {enemies} enemies from the real templates firing at the ship and {shots} player projectiles in flight";
 
     private const int Seed = 20261228;
 
@@ -54,7 +61,7 @@ internal static class FightScene
         WeaponType.Reclaimer2, WeaponType.VulkanAreaDefense2, WeaponType.Repair2, WeaponType.Power2, WeaponType.Shield2,
     ];
 
-    public static Func<string> Build()
+    public static Func<string> Build(int enemies, int shots)
     {
         ContentTypes.Register(typeof(game::Voidmere.Program).Assembly);
         // One seed, so two builds meet the same fight; again once in the level, whatever the menus drew.
@@ -67,17 +74,19 @@ internal static class FightScene
         ThreatSpawn.spawncontrol!.blockSpawn = true;
         LevelController.levelcontroller!.enemyHealthMultiplier = Toughness;
         var pool = ProjectilePool.pool!;
-        foreach (var kind in s_shotKinds) pool.LoadProjectiles(Shots / s_shotKinds.Length, (int)kind);
+        foreach (var kind in s_shotKinds) pool.LoadProjectiles(shots / s_shotKinds.Length, (int)kind);
         MountTheArmoury();
         var go = new GameObject("Battle");
         go.AddComponent<FuelKeeper>();
         var keeper = go.AddComponent<EnemyKeeper>();
+        keeper.Count = enemies;
         var gunner = go.AddComponent<Gunner>();
-        var shots = new EnemyShotCount();
-        go.AddComponent<EnemyFireCounter>().Count = shots;
+        gunner.PerKind = shots / s_shotKinds.Length;
+        var enemyShots = new EnemyShotCount();
+        go.AddComponent<EnemyFireCounter>().Count = enemyShots;
         return () => $"{keeper.Spawned} enemies spawned, {hub.deaths.currentEnemiesKilled.Sum()} killed; " +
                      $"{gunner.InFlight:F0} player shots in flight on average, {gunner.Fired} fired; " +
-                     $"{shots.InFlight:F0} enemy shots in flight on average";
+                     $"{enemyShots.InFlight:F0} enemy shots in flight on average";
     }
 
     // The way a new player gets there: the start-up screen, the main menu's start, the loading scene; a sector other
@@ -210,7 +219,7 @@ internal static class FightScene
     /// <summary>Keeps the shots in flight, a quarter of each kind, fired from round the ship at a random live enemy.</summary>
     internal sealed class Gunner : Behaviour
     {
-        private const int PerKind = Shots / 4;
+        public int PerKind = Shots / 4;
         // Per kind, how many of the shots it has fired are active now (whoever fired them since), kept by a watcher
         // on each shot rather than by looking at every shot every frame.
         private readonly int[] _flying = new int[4];

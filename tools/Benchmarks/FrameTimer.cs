@@ -10,6 +10,7 @@ namespace Voidmere.Benchmarks;
 internal sealed class FrameTimer
 {
     private long _start;
+    private double _cpuStart;
     private long _bytes;
 
     /// <summary>Bytes allocated by physics in the frame just stepped.</summary>
@@ -17,6 +18,9 @@ internal sealed class FrameTimer
 
     /// <summary>Milliseconds of physics in the frame just stepped (all of its fixed steps).</summary>
     public double PhysicsMs { get; private set; }
+
+    /// <summary>The main thread's CPU milliseconds in physics in the frame just stepped.</summary>
+    public double PhysicsCpuMs { get; private set; }
 
     public int Steps { get; private set; }
 
@@ -29,6 +33,7 @@ internal sealed class FrameTimer
     public void BeginFrame()
     {
         PhysicsMs = 0;
+        PhysicsCpuMs = 0;
         PhysicsBytes = 0;
         Steps = 0;
     }
@@ -42,10 +47,12 @@ internal sealed class FrameTimer
             if (before)
             {
                 timer._bytes = GC.GetAllocatedBytesForCurrentThread();
+                timer._cpuStart = ThreadCpu.Milliseconds();
                 timer._start = Stopwatch.GetTimestamp();
                 return;
             }
             timer.PhysicsMs += Stopwatch.GetElapsedTime(timer._start).TotalMilliseconds;
+            timer.PhysicsCpuMs += ThreadCpu.Milliseconds() - timer._cpuStart;
             timer.PhysicsBytes += GC.GetAllocatedBytesForCurrentThread() - timer._bytes;
             timer.Steps++;
         }

@@ -5,7 +5,7 @@ using Voidmere.Platform.Hosts;
 using Voidmere.Platform.Rendering;
 
 // Benchmarks of the engine layer.
-//   dotnet run -c Release --project tools/Benchmarks [physics|heavy|fight|boss|structures|endless|shiva] [frames]   headless (all when none is named)
+//   dotnet run -c Release --project tools/Benchmarks [physics|heavy|fight|fight2x|boss|structures|endless|shiva] [frames]   headless (all when none is named)
 //   dotnet run -c Release --project tools/Benchmarks --render [quality] [--screenshot FILE]   drawing, in a window (Xvfb will do)
 //   dotnet run -c Release --project tools/Benchmarks startup [launches] [--data DIR] [--game EXE]...  a returning player's launch
 //   dotnet run -c Release --project tools/Benchmarks service [seconds] [clients] [--postgres CONNECTION]   the online service under load
@@ -37,7 +37,7 @@ if (args.Length > 0 && args[0] == "--render")
 }
 
 // Game-like scenes, each built into a fresh engine.
-BenchmarkScene[] scenes = [HeavyScene.Scene, FightScene.Scene, BossScene.Scene, StructureScene.Scene, EndlessScene.Scene, ShivaScene.Scene];
+BenchmarkScene[] scenes = [HeavyScene.Scene, FightScene.Scene, FightScene.Double, BossScene.Scene, StructureScene.Scene, EndlessScene.Scene, ShivaScene.Scene];
 
 var rest = new List<string>(args);
 string? only = null;

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AetherFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -7,18 +8,24 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Voidmere.Platform.Physics;
 
-/// <summary>Turns a plane shape, given in a body's frame in world units, into solver fixtures.</summary>
+/// <summary>
+/// Turns a plane shape, given in a body's frame in world units, into solver fixtures. A circle takes a spare circle
+/// fixture when there is one (a collider switched off and on again, a pooled shot joining its body), so it makes no
+/// garbage.
+/// </summary>
 internal static class FixtureBuilder
 {
     private const float MinArea = 1e-7f;
+    private const int MaxSpares = 1024;
 
-    public static void Build(AetherBody body, in PlaneShape shape, Collider owner, List<AetherFixture> output)
+    public static void Build(AetherBody body, in PlaneShape shape, Collider owner, List<AetherFixture> output,
+        Stack<AetherFixture> spareCircles)
     {
         const float s = PhysicsWorld.UnitScale;
         var points = shape.Span;
         if (shape.Count == 1 || (shape.Count == 2 && Vector2.DistanceSquared(points[0], points[1]) < 1e-12f))
         {
-            if (shape.Radius > 0f) AddCircle(body, points[0] * s, shape.Radius * s, owner, output);
+            if (shape.Radius > 0f) AddCircle(body, points[0] * s, shape.Radius * s, owner, output, spareCircles);
             return;
         }
         if (shape.Count == 2)
@@ -30,8 +37,8 @@ internal static class FixtureBuilder
             var along = Vector2.Normalize(b - a);
             var side = new Vector2(-along.Y, along.X) * r;
             AddPolygon(body, [a - side, b - side, b + side, a + side], owner, output);
-            AddCircle(body, a, r, owner, output);
-            AddCircle(body, b, r, owner, output);
+            AddCircle(body, a, r, owner, output, spareCircles);
+            AddCircle(body, b, r, owner, output, spareCircles);
             return;
         }
         Span<Vector2> scaled = stackalloc Vector2[shape.Count];
@@ -39,8 +46,40 @@ internal static class FixtureBuilder
         AddPolygon(body, scaled, owner, output);
     }
 
-    private static void AddCircle(AetherBody body, Vector2 centre, float radius, Collider owner, List<AetherFixture> output)
+    /// <summary>Keeps a circle fixture just taken off its body for the next circle built, filtered as a new one.</summary>
+    public static void Release(AetherFixture fixture, Stack<AetherFixture> spareCircles)
     {
+        if (fixture.Body is not null || fixture.Shape is not CircleShape || spareCircles.Count >= MaxSpares) return;
+        fixture.Tag = null;
+        spareCircles.Push(fixture);
+    }
+
+    /// <summary>Before a circle fixture leaves its body for the spares: the filter a new fixture starts with.</summary>
+    public static void ResetFilter(AetherFixture fixture)
+    {
+        if (fixture.Shape is not CircleShape) return;
+        fixture.CollisionCategories = Category.Cat1;
+        fixture.CollidesWith = Category.All;
+    }
+
+    private static void AddCircle(AetherBody body, Vector2 centre, float radius, Collider owner, List<AetherFixture> output,
+        Stack<AetherFixture> spareCircles)
+    {
+        if (spareCircles.Count > 0)
+        {
+            var fixture = spareCircles.Pop();
+            var spare = (CircleShape)fixture.Shape;
+            // Set as a new circle would be: density 1 until the body's mass is applied.
+            spare.Density = 1f;
+            spare.Radius = radius;
+            spare.Position = new AVector2(centre.X, centre.Y);
+            fixture.Tag = owner;
+            fixture.Friction = 0.4f;
+            fixture.Restitution = 0f;
+            body.Add(fixture);
+            output.Add(fixture);
+            return;
+        }
         var circle = new CircleShape(radius, 1f) { Position = new AVector2(centre.X, centre.Y) };
         Add(body, circle, owner, output);
     }

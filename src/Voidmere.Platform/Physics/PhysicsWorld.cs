@@ -58,6 +58,7 @@ public sealed class PhysicsWorld : EngineModule
     private readonly List<Collider> _statics = new();
     private readonly List<Rigidbody> _massChecks = new();
     private readonly List<Rigidbody> _pushed = new();
+    private readonly Stack<nkast.Aether.Physics2D.Dynamics.Fixture> _spareCircles = new();
     private int _step;
 
     public PhysicsWorld()
@@ -375,7 +376,12 @@ public sealed class PhysicsWorld : EngineModule
         for (var i = 0; i < c.Fixtures.Count; i++)
         {
             var f = c.Fixtures[i];
-            if (f.Body is { } owner && owner.World is not null) owner.Remove(f);
+            if (f.Body is { } owner && owner.World is not null)
+            {
+                FixtureBuilder.ResetFilter(f);
+                owner.Remove(f);
+                FixtureBuilder.Release(f, _spareCircles);
+            }
         }
         c.Fixtures.Clear();
         if (c.Body is { } rb)
@@ -417,7 +423,7 @@ public sealed class PhysicsWorld : EngineModule
             c.StaticBody.Enabled = true;
             PlaceStaticBody(c);
             c.BuildShape(out var own, Vector2.Zero, 0f, scale, out _);
-            FixtureBuilder.Build(c.StaticBody, own, c, c.Fixtures);
+            FixtureBuilder.Build(c.StaticBody, own, c, c.Fixtures, _spareCircles);
         }
         else
         {
@@ -432,7 +438,7 @@ public sealed class PhysicsWorld : EngineModule
                 c.BuiltOffset = offset;
                 c.BuiltYaw = yaw;
                 c.BuildShape(out var local, offset, yaw, scale, out _);
-                FixtureBuilder.Build(rb.Body, local, c, c.Fixtures);
+                FixtureBuilder.Build(rb.Body, local, c, c.Fixtures, _spareCircles);
             }
         }
         ApplyFilter(c);
@@ -815,5 +821,6 @@ public sealed class PhysicsWorld : EngineModule
         _statics.Clear();
         _massChecks.Clear();
         _pushed.Clear();
+        _spareCircles.Clear();
     }
 }

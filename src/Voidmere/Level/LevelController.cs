@@ -115,6 +115,7 @@ public sealed partial class LevelController : Behaviour
     protected override void Start()
     {
         GameServices.Story.Load();
+        GameServices.Story.PrepareLevel();
         StartCoroutine(GameServices.Mode.BeginLevel());
     }
 

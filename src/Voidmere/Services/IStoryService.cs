@@ -14,6 +14,11 @@ public interface IStoryService
     /// <summary>A new level begins: forget the registered follows.</summary>
     void NewLevel();
 
+    /// <summary>The new level has loaded: read its story now rather than at its first chapter.</summary>
+    void PrepareLevel()
+    {
+    }
+
     /// <summary>Reads the saved story state into the controller.</summary>
     void Load();
 

@@ -110,8 +110,21 @@ public sealed partial class StoryController : Behaviour, IStoryService
     /// </summary>
     public void checkLevel()
     {
-        if (LevelController.levelcontroller is not { } level) return;
+        if (LevelController.levelcontroller is null) return;
         isActive = false;
+        ReadLevelStory();
+    }
+
+    /// <summary>Reads the new level's story document as the level loads, so its first chapter costs play nothing.</summary>
+    public void PrepareLevel()
+    {
+        ReadLevelStory();
+        if (curLevel >= 0) StoryPortraits.Prepare();
+    }
+
+    private void ReadLevelStory()
+    {
+        if (LevelController.levelcontroller is not { } level) return;
         curLevel = findLevelByTag(level.levelTag);
         if (!newlevel || curLevel == -1) return;
         var story = levelStory[curLevel];

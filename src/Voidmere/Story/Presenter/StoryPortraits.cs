@@ -43,6 +43,9 @@ public static class StoryPortraits
     public static void PaintAhead() => LaunchWork.Start("story portraits", static () =>
         UiTexture.MipmapAhead(Width, Height, s_painted.Value));
 
+    /// <summary>Makes the portrait sheet now (a level's load), so the first portrait shown in play costs nothing.</summary>
+    public static void Prepare() => Ensure();
+
     private static void Ensure()
     {
         if (SpriteLibrary.Has(Name(s_speakers[0], Layer.Body))) return;
