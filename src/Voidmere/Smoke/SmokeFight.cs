@@ -138,9 +138,11 @@ internal sealed class SmokeFight
         return false;
     }
 
-    // Stands off a little inside the turrets' reach. Without progress for a while (a rock in the way of the ship or
-    // of the turrets' sight) it tries another side.
-    private void Engage(IEnemy quarry, Vector3 enemy)
+    /// <summary>
+    /// One frame of standing off a little inside the turrets' reach of <paramref name="quarry"/>. Without progress for
+    /// a while (a rock in the way of the ship or of the turrets' sight) it tries another side.
+    /// </summary>
+    internal void Engage(IEnemy quarry, Vector3 enemy)
     {
         if (!ReferenceEquals(quarry, _engaged))
         {

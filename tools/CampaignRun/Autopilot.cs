@@ -1,0 +1,182 @@
+using System.Numerics;
+using Voidmere.Combat;
+using Voidmere.Hud;
+using Voidmere.Platform.Input;
+using Voidmere.Services;
+using Voidmere.Ship;
+using Voidmere.Smoke;
+using Voidmere.Story.Presenter;
+
+namespace Voidmere.CampaignRun;
+
+/// <summary>
+/// A player in one sector, one frame at a time: it reads the story's books, rebuilds the ship with a nanocore after a
+/// death (or restarts the sector when none is left), goes home to the fuel dock to repair and refuel when low, fights
+/// what comes near, banks the hold at the resource dock when it is nearly full, mines towards the sector's goal and,
+/// once the goal is met but the sector goes on, hunts the enemies that are left.
+/// </summary>
+internal sealed class Autopilot
+{
+    // The fuel dock's pad beside the mothership, which stands at the origin in every sector.
+    private static readonly Vector3 FuelPad = new(16f, 0f, 4f);
+    private const float PadRadius = 1.5f;
+
+    // Below these shares the ship goes home; it leaves the dock once both are back above the second pair.
+    private const float LowHull = 0.35f, LowFuel = 0.2f;
+    private const float MendedHull = 0.95f, MendedFuel = 0.9f;
+
+    // Enemies this near the ship are fought before anything else (world units).
+    private const float ThreatRadius = 32f;
+
+    // Past this share of the hold the ship banks it.
+    private const float HoldShareToBank = 0.8f;
+
+    // Frames a finished story line stays up before the reader goes on.
+    private const int ReadingFrames = 20;
+
+    // Frames the death screen is left up before its button is pressed.
+    private const int DeadFrames = 90;
+
+    private readonly SmokePilot _pilot = new();
+    private readonly SmokeMining _mining;
+    private readonly SmokeFight _fight;
+    private readonly Action<string> _say;
+    private string _doing = "";
+    private bool _mending, _unloading, _wasDead;
+    private int _readFrames, _deadFrames;
+
+    public Autopilot(Action<string> say)
+    {
+        _say = say;
+        _mining = new SmokeMining(_pilot, null);
+        _fight = new SmokeFight(_pilot, null);
+    }
+
+    public int Deaths { get; private set; }
+
+    /// <summary>Sectors restarted for want of a nanocore.</summary>
+    public int Restarts { get; private set; }
+
+    /// <summary>One frame of play; the caller steps the engine after it.</summary>
+    public void Step()
+    {
+        if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
+        if (StoryGuiController2.storyGui is { isActive: true } presenter)
+        {
+            Read(presenter);
+            return;
+        }
+        if (hub.hull.playerDied)
+        {
+            Dead();
+            return;
+        }
+        _wasDead = false;
+        if (hub.levelEnd.levelFinish && !hub.levelEnd.bossMode)
+        {
+            Do("waits for the sector's end");
+            _pilot.LetGo();
+            return;
+        }
+        var hull = player.gameHealth / MathF.Max(1f, player.ShipHealth());
+        var fuel = player.gameFuel / MathF.Max(1f, player.ShipFuel());
+        if (hull < LowHull || fuel < LowFuel) _mending = true;
+        var boss = hub.levelEnd.bossMode;
+        if (_mending && (!boss || hub.docks.okRepairRefuelBossMode || fuel < LowFuel))
+        {
+            Do("goes home to repair and refuel");
+            _pilot.Steer(FuelPad, PadRadius);
+            if (hull >= MendedHull && fuel >= MendedFuel) _mending = false;
+            return;
+        }
+        _mending = false;
+        var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+        var goalMet = hub.levelEnd.objectivesComplete || MiningGoalMet(hub);
+        if (Nearest(ship, boss || goalMet ? float.MaxValue : ThreatRadius) is { transformCache: { } at } enemy)
+        {
+            Do(boss ? "fights the boss" : goalMet ? "hunts the enemies left" : "fights");
+            _unloading = false;
+            _fight.Engage(enemy, at.Position);
+            return;
+        }
+        if (_unloading || player.gameCargo >= player.ShipCargo() * HoldShareToBank || (goalMet && player.gameResources > 0))
+        {
+            Do("banks the hold");
+            _unloading = !_mining.Unload();
+            return;
+        }
+        Do(goalMet ? "mines on, the goal met" : "mines");
+        _mining.Mine();
+    }
+
+    private static bool MiningGoalMet(CombatController hub)
+    {
+        foreach (var objective in hub.levelEnd.objectives)
+            if (objective is Voidmere.Level.ResourceCollection && !objective.ObjectiveComplete()) return false;
+        return true;
+    }
+
+    // Enter finishes a line once its delay is over, and after a moment goes on to the next.
+    private void Read(StoryGuiController2 presenter)
+    {
+        Do("reads the story");
+        _pilot.LetGo();
+        if (presenter.frameDelayTimer > 0f || presenter.startDelayTimer > 0f) return;
+        if (!presenter.LineComplete)
+        {
+            Input.Scripted.Tap(KeyCode.Return);
+            _readFrames = 0;
+            return;
+        }
+        if (++_readFrames < ReadingFrames) return;
+        Input.Scripted.Tap(KeyCode.Return);
+        _readFrames = 0;
+    }
+
+    // The death screen's own buttons: a nanocore while there is one, else the sector again.
+    private void Dead()
+    {
+        _pilot.LetGo();
+        _mending = _unloading = false;
+        if (!_wasDead)
+        {
+            _wasDead = true;
+            _deadFrames = 0;
+            Deaths++;
+            _say("the ship was destroyed");
+        }
+        if (GuiController.report?.DeathScreenGO is not { ActiveInHierarchy: true } screen ||
+            screen.GetComponentInChildren<DeathScreenGUI>() is not { } death || ++_deadFrames != DeadFrames) return;
+        if (GameServices.Bonuses.RespawnCores > 0)
+        {
+            _say($"rebuilt the ship with a nanocore ({GameServices.Bonuses.RespawnCores - 1} left)");
+            death.UseNanocore();
+            return;
+        }
+        Restarts++;
+        _say("no nanocore left: the sector starts again");
+        death.RestartLevel();
+    }
+
+    private static IEnemy? Nearest(Vector3 from, float radius)
+    {
+        IEnemy? best = null;
+        var bestDistance = radius * radius;
+        foreach (var enemy in GameServices.Enemies.enemies)
+        {
+            if (enemy.IsDead() || enemy.transformCache is not { } t) continue;
+            var d = Vector3.DistanceSquared(t.Position, from);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = enemy;
+        }
+        return best;
+    }
+
+    private void Do(string what)
+    {
+        if (what == _doing) return;
+        _doing = what;
+        _say(what);
+    }
+}

@@ -1,0 +1,77 @@
+using Voidmere.Combat;
+using Voidmere.Ship;
+using Voidmere.Services;
+
+namespace Voidmere.CampaignRun;
+
+/// <summary>
+/// The run's purchases at the main menu between sectors, as a careful player makes them: the warp to the next sector
+/// is kept back first, then, cheapest first, the research that keeps the ship alive and mining (hull, power, shields,
+/// cargo, weapon tiers and their upgrades), then the next tier of every mounted weapon once the research opens it.
+/// Only the RU and nanocores earned so far pay; the same prices and checks as the hangar's buttons.
+/// </summary>
+internal static class HangarShopper
+{
+    // The research a player flying this campaign reaches for, in no order: the cheapest open row goes first.
+    private static readonly SystemUpgradeType[] s_wanted =
+    [
+        SystemUpgradeType.Hull, SystemUpgradeType.Power, SystemUpgradeType.Shield, SystemUpgradeType.Cargo,
+        SystemUpgradeType.Turret, SystemUpgradeType.ShieldRecharge, SystemUpgradeType.TurretPower,
+        SystemUpgradeType.ShieldMultiplier, SystemUpgradeType.TurretSpeedBonus, SystemUpgradeType.EnergyDamage,
+    ];
+
+    /// <summary>Buys what the bank affords above <paramref name="keepBack"/>; returns the RU spent.</summary>
+    public static long Shop(ShipController player, long keepBack, Action<string> say)
+    {
+        var before = player.Resources;
+        while (true)
+        {
+            var spare = player.Resources - keepBack;
+            if (CheapestWeapon(player, spare) is { } weapon)
+            {
+                var (mount, row) = weapon;
+                player.DeductPurchase(Prices.WeaponPrice(row.cost), row.nanoCost);
+                say($"bought {row.weapType} for the {mount.location} mount ({Prices.WeaponPrice(row.cost)} RU)");
+                mount.currentWeaponType = row.weapType;
+                continue;
+            }
+            if (CheapestResearch(player, spare) is not { } research) break;
+            var price = Prices.SystemUpgradePrice(research.unlockCost);
+            player.DeductPurchase(price, 0);
+            player.SetUpgradeLevel(research.upgradeType, research.level);
+            player.ClearUpgradeCalculations();
+            say($"researched {research.upgradeTag} ({price} RU)");
+        }
+        return before - player.Resources;
+    }
+
+    // A mounted weapon's next tier, open and affordable: the cheapest of them.
+    private static (HardpointData, WeaponUpgradeHolder)? CheapestWeapon(ShipController player, long spare)
+    {
+        (HardpointData, WeaponUpgradeHolder)? best = null;
+        foreach (var mount in player.hardPoints)
+        {
+            if (mount is not { unlocked: true, DronePoint: false } || mount.currentWeaponType == WeaponType.Nothing) continue;
+            if (player.GetWeaponUpgradeData(mount.currentWeaponType) is not { weaponUpgradesTo: var next } || next == WeaponType.Nothing) continue;
+            if (player.GetWeaponUpgradeData(next) is not { } row || !row.isUnlocked()) continue;
+            var price = Prices.WeaponPrice(row.cost);
+            if (price > spare || !player.IsValidPurchase(price, row.nanoCost)) continue;
+            if (best is null || price < Prices.WeaponPrice(best.Value.Item2.cost)) best = (mount, row);
+        }
+        return best;
+    }
+
+    private static UpgradeHolder? CheapestResearch(ShipController player, long spare)
+    {
+        UpgradeHolder? best = null;
+        foreach (var row in player.systemUpgrades)
+        {
+            if (row is null || Array.IndexOf(s_wanted, row.upgradeType) < 0) continue;
+            if (player.UpgradeBought(row.upgradeType, row.level) || !player.UpgradeCanBeBought(row.upgradeType, row.level)) continue;
+            var price = Prices.SystemUpgradePrice(row.unlockCost);
+            if (price > spare || !player.IsValidPurchase(price, 0)) continue;
+            if (best is null || price < Prices.SystemUpgradePrice(best.unlockCost)) best = row;
+        }
+        return best;
+    }
+}
