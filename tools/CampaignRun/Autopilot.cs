@@ -28,6 +28,13 @@ internal sealed class Autopilot
     // Enemies this near the ship are fought before anything else (world units).
     private const float ThreatRadius = 32f;
 
+    // How far from its quarry the ship stands while its turrets work, inside the pulse laser's reach of 24; round a
+    // boss it keeps moving a little further out.
+    private const float FightStandOff = 12f, BossStandOff = 15f;
+
+    // How far ahead round the boss the ship aims (radians).
+    private const float CircleStep = 0.45f;
+
     // Past this share of the hold the ship banks it.
     private const float HoldShareToBank = 0.8f;
 
@@ -57,6 +64,18 @@ internal sealed class Autopilot
     /// <summary>Sectors restarted for want of a nanocore.</summary>
     public int Restarts { get; private set; }
 
+    /// <summary>What it did last and the state of the ship and its quarry, for the run's verbose lines.</summary>
+    public string Status()
+    {
+        if (ShipController.control is not { } player) return _doing;
+        var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+        var quarry = Nearest(ship, float.MaxValue);
+        var at = quarry?.transformCache is { } t ? Vector3.Distance(t.Position, ship) : 0f;
+        var boss = CombatController.combatcontroller?.levelEnd.bossMode == true ? ", boss mode" : "";
+        return FormattableString.Invariant(
+            $"{_doing}; hull {player.gameHealth:F0}/{player.ShipHealth():F0}, shield {player.gameShield:F0}, cargo {player.gameResources} RU{boss}; nearest enemy {(quarry as Voidmere.Platform.Scenes.Component)?.GameObject.Name ?? "none"} {quarry?.health ?? 0f:F0} hp at {at:F0}");
+    }
+
     /// <summary>One frame of play; the caller steps the engine after it.</summary>
     public void Step()
     {
@@ -82,7 +101,7 @@ internal sealed class Autopilot
         var fuel = player.gameFuel / MathF.Max(1f, player.ShipFuel());
         if (hull < LowHull || fuel < LowFuel) _mending = true;
         var boss = hub.levelEnd.bossMode;
-        if (_mending && (!boss || hub.docks.okRepairRefuelBossMode || fuel < LowFuel))
+        if (_mending && (!boss || hub.docks.okRepairRefuelBossMode))
         {
             Do("goes home to repair and refuel");
             _pilot.Steer(FuelPad, PadRadius);
@@ -92,11 +111,13 @@ internal sealed class Autopilot
         _mending = false;
         var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
         var goalMet = hub.levelEnd.objectivesComplete || MiningGoalMet(hub);
-        if (Nearest(ship, boss || goalMet ? float.MaxValue : ThreatRadius) is { transformCache: { } at } enemy)
+        var quarry = boss ? Strongest() : Nearest(ship, goalMet ? float.MaxValue : ThreatRadius);
+        if (quarry is { transformCache: { } at } enemy)
         {
             Do(boss ? "fights the boss" : goalMet ? "hunts the enemies left" : "fights");
             _unloading = false;
-            _fight.Engage(enemy, at.Position);
+            if (boss) Circle(ship, at.Position);
+            else _fight.Engage(enemy, at.Position, FightStandOff);
             return;
         }
         if (_unloading || player.gameCargo >= player.ShipCargo() * HoldShareToBank || (goalMet && player.gameResources > 0))
@@ -107,6 +128,16 @@ internal sealed class Autopilot
         }
         Do(goalMet ? "mines on, the goal met" : "mines");
         _mining.Mine();
+    }
+
+    // Against a boss the ship keeps moving round its quarry at the edge of the turrets' reach, as a player dodges.
+    private void Circle(Vector3 ship, Vector3 quarry)
+    {
+        var away = ship - quarry;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+        var ahead = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, CircleStep));
+        _pilot.Steer(quarry + ahead * BossStandOff, 1f);
     }
 
     private static bool MiningGoalMet(CombatController hub)
@@ -156,6 +187,15 @@ internal sealed class Autopilot
         Restarts++;
         _say("no nanocore left: the sector starts again");
         death.RestartLevel();
+    }
+
+    // The boss: the living enemy with the most health.
+    private static IEnemy? Strongest()
+    {
+        IEnemy? best = null;
+        foreach (var enemy in GameServices.Enemies.enemies)
+            if (!enemy.IsDead() && enemy.transformCache is not null && (best is null || enemy.health > best.health)) best = enemy;
+        return best;
     }
 
     private static IEnemy? Nearest(Vector3 from, float radius)

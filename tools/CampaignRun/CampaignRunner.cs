@@ -27,6 +27,9 @@ internal sealed class CampaignRunner
     // Frames the run waits for a scene it asked for before it calls the run stuck.
     private const int SceneLimit = 60 * 60;
 
+    // Frames between the verbose lines of the ship's state.
+    private const int StatusFrames = 60 * 20;
+
     private readonly RunOptions _options;
     private readonly Engine _engine;
     private readonly List<SectorRecord> _sectors = new();
@@ -65,6 +68,13 @@ internal sealed class CampaignRunner
             var sector = new SectorRecord(number, record.leveltag, record.levelName);
             _sectors.Add(sector);
             if (number == _options.First && number > 1) SkipTo(player, order, i);
+            if (!SceneManager.Exists(record.levelResource))
+            {
+                PassOver(order, i);
+                sector.PassedOver = true;
+                Say($"sector {number}: {record.leveltag} has no scene yet; the run passes over it");
+                continue;
+            }
             if (!Reach(player, record, sector)) break;
             Fly(player, record, sector);
             if (!sector.Finished) break;
@@ -79,13 +89,25 @@ internal sealed class CampaignRunner
         return true;
     }
 
-    // The campaign's sectors in the level records' order, those with a scene.
+    // The campaign's sectors in the level records' order.
     private static List<LevelData> CampaignOrder(ShipController player)
     {
         var order = new List<LevelData>();
         foreach (var level in player.levelData)
-            if (level is { storyModeLevel: true } && SceneManager.Exists(level.levelResource)) order.Add(level);
+            if (level is { storyModeLevel: true }) order.Add(level);
         return order;
+    }
+
+    // A sector whose scene is still being built counts as finished where the ship stands, and opens the next as its
+    // end would, so the sectors after it are flown.
+    private static void PassOver(List<LevelData> order, int index)
+    {
+        var record = order[index];
+        record.finishedLevel = true;
+        if (index + 1 >= order.Count) return;
+        order[index + 1].unlocked = true;
+        if (ShipController.control is { } player && player.currentLevel == order[index].leveltag) return;
+        record.unlocked = record.purchased = true;
     }
 
     // A run from a later sector: the ones before count as finished and the ship stands in the first one flown.
@@ -154,6 +176,7 @@ internal sealed class CampaignRunner
                 if (sector.Frames == SettleFrames && _sectors.Count == 2 && MemoryAtSecondSector is null)
                     MemoryAtSecondSector = GC.GetTotalMemory(forceFullCollection: true);
                 pilot.Step();
+                if (_options.Verbose && sector.Frames % StatusFrames == 0) Say($"  {Report.Clock(sector.Frames)} {pilot.Status()}");
                 var combat = GameServices.Registry.ThreatSpawner.Value is { isCombat: true };
                 if (combat && !inCombat) sector.Waves++;
                 inCombat = combat;
@@ -213,8 +236,9 @@ internal sealed class CampaignRunner
     private static LevelData? NextSector(ShipController player, LevelData after)
     {
         var order = CampaignOrder(player);
-        var i = order.IndexOf(after);
-        return i >= 0 && i + 1 < order.Count ? order[i + 1] : null;
+        for (var i = order.IndexOf(after) + 1; i > 0 && i < order.Count; i++)
+            if (SceneManager.Exists(order[i].levelResource)) return order[i];
+        return null;
     }
 
     // The main menu's start, once nothing covers it.

@@ -47,7 +47,7 @@ try
     Console.WriteLine(Report.Line($"{runner.Frames:N0} frames in one process, {engine.ErrorCount} errors logged"));
     foreach (var entry in engine.LogEntries)
         if (entry.Level == LogLevel.Error) Console.WriteLine("error: " + entry.Message.Split('\n')[0]);
-    return ran && runner.Sectors.All(s => s.Finished) ? 0 : 1;
+    return ran && runner.Sectors.All(s => s.Finished || s.PassedOver) ? 0 : 1;
 }
 finally
 {

@@ -13,7 +13,7 @@ internal static class Report
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         foreach (var s in sectors)
         {
-            var result = s.Finished ? "finished" : s.Flown ? "not finished" : "not reached: " + s.NotReached;
+            var result = s.Finished ? "finished" : s.Flown ? "not finished" : s.PassedOver ? "no scene yet, passed over" : "not reached: " + s.NotReached;
             if (s.Restarts > 0) result += Line($" ({s.Restarts} restarts)");
             if (!s.Flown)
             {

@@ -19,6 +19,9 @@ internal sealed class SectorRecord
     public bool Finished { get; set; }
     public string? NotReached { get; set; }
 
+    /// <summary>A sector with no scene yet, counted as finished so the ones after it are flown.</summary>
+    public bool PassedOver { get; set; }
+
     /// <summary>Frames of play from the sector's first load to its end, restarts included.</summary>
     public int Frames { get; set; }
     public int Deaths { get; set; }
