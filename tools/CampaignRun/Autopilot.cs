@@ -48,6 +48,7 @@ internal sealed class Autopilot
     private readonly SmokeMining _mining;
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
+    private GantryErrand? _gantry;
     private string _doing = "";
     private bool _mending, _unloading, _wasDead;
     private int _readFrames, _deadFrames;
@@ -120,7 +121,14 @@ internal sealed class Autopilot
             else _fight.Engage(enemy, at.Position, FightStandOff);
             return;
         }
-        if (_unloading || player.gameCargo >= player.ShipCargo() * HoldShareToBank || (goalMet && player.gameResources > 0))
+        _gantry ??= new GantryErrand(_pilot, Do);
+        if (_gantry.Step(player, ship))
+        {
+            _unloading = false;
+            return;
+        }
+        if (_gantry.WantsTheHold) _unloading = false;
+        else if (_unloading || player.gameCargo >= player.ShipCargo() * HoldShareToBank || (goalMet && player.gameResources > 0))
         {
             Do("banks the hold");
             _unloading = !_mining.Unload();

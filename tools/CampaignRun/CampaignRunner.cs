@@ -226,7 +226,8 @@ internal sealed class CampaignRunner
         Say(Report.Line($"{record.leveltag}: {(sector.Finished ? "finished" : "not finished")} in {Report.Clock(sector.Frames)}, {sector.Deaths} deaths, {sector.Earned:N0} RU earned, {sector.Waves} waves; bank {player.Resources:N0} RU, {GameServices.Bonuses.RespawnCores} nanocores"));
         if (!sector.Finished) return;
         var next = NextSector(player, record);
-        var keep = next is { purchased: false } ? next.unlockCost : 0;
+        // The next warp and half as much again stay in the bank: a sector may pay less than it asks.
+        var keep = next is { purchased: false } ? next.unlockCost * 3 / 2 : 0;
         sector.Spent += HangarShopper.Shop(player, keep, line => Say("hangar: " + line));
         player.Save();
     }

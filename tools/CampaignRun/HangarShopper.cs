@@ -5,8 +5,8 @@ using Voidmere.Services;
 namespace Voidmere.CampaignRun;
 
 /// <summary>
-/// The run's purchases at the main menu between sectors, as a careful player makes them: the warp to the next sector
-/// is kept back first, then, cheapest first, the research that keeps the ship alive and mining (hull, power, shields,
+/// The run's purchases at the main menu between sectors, as a careful player makes them: what the caller keeps back
+/// for the next warp stays, then, cheapest first, the research that keeps the ship alive and mining (hull, power, shields,
 /// cargo, weapon tiers and their upgrades), then the next tier of every mounted weapon once the research opens it.
 /// Only the RU and nanocores earned so far pay; the same prices and checks as the hangar's buttons.
 /// </summary>
