@@ -49,6 +49,9 @@ internal sealed class Autopilot
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
+    private readonly RockFinder _rocks = new();
+    private bool _rockNear = true;
+    private int _inReachFrames;
     private string _doing = "";
     private bool _mending, _unloading, _wasDead;
     private int _readFrames, _deadFrames;
@@ -132,6 +135,13 @@ internal sealed class Autopilot
         {
             Do("banks the hold");
             _unloading = !_mining.Unload();
+            return;
+        }
+        if (_inReachFrames++ % RockFinder.LookEvery == 0) _rockNear = _rocks.InReach(ship);
+        if (!_rockNear && _rocks.Field(ship) is { } rock)
+        {
+            Do("flies back into the field");
+            _pilot.Steer(rock, RockFinder.MinerReach * 0.5f);
             return;
         }
         Do(goalMet ? "mines on, the goal met" : "mines");
