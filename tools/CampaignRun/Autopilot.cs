@@ -77,7 +77,7 @@ internal sealed class Autopilot
         var at = quarry?.transformCache is { } t ? Vector3.Distance(t.Position, ship) : 0f;
         var boss = CombatController.combatcontroller?.levelEnd.bossMode == true ? ", boss mode" : "";
         return FormattableString.Invariant(
-            $"{_doing}; hull {player.gameHealth:F0}/{player.ShipHealth():F0}, shield {player.gameShield:F0}, cargo {player.gameResources} RU{boss}; nearest enemy {(quarry as Voidmere.Platform.Scenes.Component)?.GameObject.Name ?? "none"} {quarry?.health ?? 0f:F0} hp at {at:F0}");
+            $"{_doing}; hull {player.gameHealth:F0}/{player.ShipHealth():F0}, shield {player.gameShield:F0}, fuel {player.gameFuel:F0}/{player.ShipFuel():F0}, cargo {player.gameResources} RU{boss}; nearest enemy {(quarry as Voidmere.Platform.Scenes.Component)?.GameObject.Name ?? "none"} {quarry?.health ?? 0f:F0} hp at {at:F0}");
     }
 
     /// <summary>One frame of play; the caller steps the engine after it.</summary>

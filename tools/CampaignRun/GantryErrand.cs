@@ -14,7 +14,10 @@ namespace Voidmere.CampaignRun;
 internal sealed class GantryErrand
 {
     // A pad counts the ship within 3 units; the pilot lets go closer than that.
-    private const float PadRadius = 1f;
+    private const float PadRadius = 1f, PadReach = 3f;
+
+    // How far out in front of a pad the ship lines up before it flies onto it.
+    private const float FrontDistance = 9f;
 
     // The hold goes to the gantry once it carries this share of what the gantry still needs, or is nearly full.
     private const float HoldShare = 0.8f;
@@ -43,7 +46,7 @@ internal sealed class GantryErrand
             case RocketGantry.GantryState.NeedsPower:
                 if (gantry.rechargePad is not { } charge) return false;
                 _do("powers the gantry");
-                _pilot.Steer(charge.Transform.Position, PadRadius);
+                ToPad(charge.Transform.Position, at.Position, ship);
                 return true;
             case RocketGantry.GantryState.NeedsResources:
                 var owed = gantry.ResourcesRequired - gantry.resourcesCollected;
@@ -51,7 +54,7 @@ internal sealed class GantryErrand
                 if (carried < owed * HoldShare && player.gameCargo < player.ShipCargo() * HoldShare) return false;
                 if (gantry.resourcePad is not { } pay) return false;
                 _do("pays the gantry");
-                _pilot.Steer(pay.Transform.Position, PadRadius);
+                ToPad(pay.Transform.Position, at.Position, ship);
                 return true;
             case RocketGantry.GantryState.Finished when gantry.rocket is { ActiveInHierarchy: true } rocket:
                 _do("collects the rocket");
@@ -60,6 +63,20 @@ internal sealed class GantryErrand
             default:
                 return false;
         }
+    }
+
+    // A pad stands at the foot of the tower: the ship comes in from the pad's open side, round the tower, not through it.
+    private void ToPad(Vector3 pad, Vector3 tower, Vector3 ship)
+    {
+        var open = pad - tower;
+        open.Y = 0f;
+        open = open.LengthSquared() > 1e-6f ? Vector3.Normalize(open) : Vector3.UnitZ;
+        var front = pad + open * FrontDistance;
+        var fromPad = ship - pad;
+        fromPad.Y = 0f;
+        var behind = Vector3.Dot(fromPad, open) < 0f && fromPad.Length() > PadReach;
+        if (behind && Vector3.Distance(ship, front) > PadReach) _pilot.Steer(front, PadRadius);
+        else _pilot.Steer(pad, PadRadius);
     }
 
     /// <summary>Whether the gantry still wants the hold, so it is not banked at the mothership.</summary>
