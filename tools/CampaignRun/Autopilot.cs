@@ -45,13 +45,20 @@ internal sealed class Autopilot
     private const int DeadFrames = 90;
 
     private readonly SmokePilot _pilot = new();
-    private readonly SmokeMining _mining;
+    private SmokeMining _mining;
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
     private readonly RockFinder _rocks = new();
     private bool _rockNear = true;
     private int _inReachFrames;
+    private readonly Random _random = new(RunOptions.DefaultSeed);
+    private Vector3? _roamTo;
+    private int _lastHaul, _haulFrames;
+
+    // Frames of mining without a gain before the ship goes elsewhere, how far it goes, and how near it must come.
+    private const int StalledFrames = 60 * 45;
+    private const float RoamDistance = 40f, RoamArrival = 12f;
     private string _doing = "";
     private bool _mending, _unloading, _wasDead;
     private int _readFrames, _deadFrames;
@@ -76,8 +83,10 @@ internal sealed class Autopilot
         var quarry = Nearest(ship, float.MaxValue);
         var at = quarry?.transformCache is { } t ? Vector3.Distance(t.Position, ship) : 0f;
         var boss = CombatController.combatcontroller?.levelEnd.bossMode == true ? ", boss mode" : "";
+        var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
+        var selected = Voidmere.Platform.UI.EventSystem.CurrentSelectedGameObject?.Name ?? "nothing";
         return FormattableString.Invariant(
-            $"{_doing}; hull {player.gameHealth:F0}/{player.ShipHealth():F0}, shield {player.gameShield:F0}, fuel {player.gameFuel:F0}/{player.ShipFuel():F0}, cargo {player.gameResources} RU{boss}; nearest enemy {(quarry as Voidmere.Platform.Scenes.Component)?.GameObject.Name ?? "none"} {quarry?.health ?? 0f:F0} hp at {at:F0}");
+            $"{_doing}; at ({ship.X:F0}, {ship.Z:F0}) speed {speed:F1}, {selected} selected; hull {player.gameHealth:F0}/{player.ShipHealth():F0}, shield {player.gameShield:F0}, fuel {player.gameFuel:F0}/{player.ShipFuel():F0}, cargo {player.gameResources} RU{boss}; nearest enemy {(quarry as Voidmere.Platform.Scenes.Component)?.GameObject.Name ?? "none"} {quarry?.health ?? 0f:F0} hp at {at:F0}");
     }
 
     /// <summary>One frame of play; the caller steps the engine after it.</summary>
@@ -144,6 +153,7 @@ internal sealed class Autopilot
             _pilot.Steer(rock, RockFinder.MinerReach * 0.5f);
             return;
         }
+        if (Roam(player, ship)) return;
         Do(goalMet ? "mines on, the goal met" : "mines");
         _mining.Mine();
     }
@@ -156,6 +166,28 @@ internal sealed class Autopilot
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
         var ahead = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, CircleStep));
         _pilot.Steer(quarry + ahead * BossStandOff, 1f);
+    }
+
+    // A miner whose hold has not grown for a while has given up on every rock round it (behind a wreck, out of its
+    // reach): the ship flies to another part of the field and starts afresh there.
+    private bool Roam(ShipController player, Vector3 ship)
+    {
+        if (player.gameResources != _lastHaul)
+        {
+            _lastHaul = player.gameResources;
+            _haulFrames = 0;
+        }
+        if (_roamTo is null && ++_haulFrames > StalledFrames)
+        {
+            _haulFrames = 0;
+            _roamTo = _rocks.Elsewhere(ship, RoamDistance, _random);
+        }
+        if (_roamTo is not { } to) return false;
+        Do("mines elsewhere");
+        if (!_pilot.Steer(to, RoamArrival)) return true;
+        _roamTo = null;
+        _mining = new SmokeMining(_pilot, null);
+        return false;
     }
 
     private static bool MiningGoalMet(CombatController hub)

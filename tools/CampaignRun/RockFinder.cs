@@ -30,6 +30,22 @@ internal sealed class RockFinder
         return _rock;
     }
 
+    /// <summary>A rock of the field picked at random at least <paramref name="away"/> from the ship; null when there is none.</summary>
+    public Vector3? Elsewhere(Vector3 ship, float away, Random random)
+    {
+        var n = Physics.OverlapSphereNonAlloc(ship, FieldRadius, _found, 1 << GameLayers.Asteroids);
+        Vector3? pick = null;
+        var seen = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (_found[i].GetComponentInParent<IAsteroid>() is not { isdead: false, isRare: false, transformcache: { } at } ||
+                Vector3.Distance(at.Position, ship) < away) continue;
+            // Reservoir sampling: each far rock is as likely as any other.
+            if (random.Next(++seen) == 0) pick = at.Position;
+        }
+        return pick;
+    }
+
     private Vector3? Nearest(Vector3 from, float radius)
     {
         var n = Physics.OverlapSphereNonAlloc(from, radius, _found, 1 << GameLayers.Asteroids);
