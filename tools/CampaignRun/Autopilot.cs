@@ -32,6 +32,9 @@ internal sealed class Autopilot
     // boss it keeps moving a little further out.
     private const float FightStandOff = 12f, BossStandOff = 15f;
 
+    // A boss to be outlasted is kept at least this far away (world units).
+    private const float FleeDistance = 25f;
+
     // How far ahead round the boss the ship aims (radians).
     private const float CircleStep = 0.45f;
 
@@ -124,9 +127,24 @@ internal sealed class Autopilot
         _mending = false;
         var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
         var goalMet = hub.levelEnd.objectivesComplete || MiningGoalMet(hub);
-        var quarry = boss ? Strongest() : Nearest(ship, goalMet ? float.MaxValue : ThreatRadius);
+        // A boss that comes before the sector's goal is met is outlasted, not fought: the ship keeps out of its way
+        // and goes on with the goal. One that comes after is the sector's end and is fought.
+        var outlast = boss && !hub.levelEnd.objectivesComplete;
+        var bossQuarry = boss ? Strongest() : null;
+        if (outlast && bossQuarry?.transformCache is { } chaser && Vector3.Distance(chaser.Position, ship) < FleeDistance)
+        {
+            Do("keeps out of the boss's way");
+            var away = ship - chaser.Position;
+            away.Y = 0f;
+            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitX;
+            _pilot.Steer(ship + away * FleeDistance, 1f);
+            return;
+        }
+        var quarry = boss && !outlast ? bossQuarry
+            : Nearest(ship, goalMet ? float.MaxValue : ThreatRadius, outlast ? bossQuarry : null);
         if (quarry is { transformCache: { } at } enemy)
         {
+            boss = boss && !outlast;
             Do(boss ? "fights the boss" : goalMet ? "hunts the enemies left" : "fights");
             _unloading = false;
             if (boss) Circle(ship, at.Position);
@@ -248,13 +266,13 @@ internal sealed class Autopilot
         return best;
     }
 
-    private static IEnemy? Nearest(Vector3 from, float radius)
+    private static IEnemy? Nearest(Vector3 from, float radius, IEnemy? besides = null)
     {
         IEnemy? best = null;
         var bestDistance = radius * radius;
         foreach (var enemy in GameServices.Enemies.enemies)
         {
-            if (enemy.IsDead() || enemy.transformCache is not { } t) continue;
+            if (enemy.IsDead() || enemy.transformCache is not { } t || ReferenceEquals(enemy, besides)) continue;
             var d = Vector3.DistanceSquared(t.Position, from);
             if (d >= bestDistance) continue;
             bestDistance = d;

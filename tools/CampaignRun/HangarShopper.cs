@@ -6,17 +6,21 @@ namespace Voidmere.CampaignRun;
 
 /// <summary>
 /// The run's purchases at the main menu between sectors, as a careful player makes them: what the caller keeps back
-/// for the next warp stays, then, cheapest first, the research that keeps the ship alive and mining (hull, power, shields,
-/// cargo, weapon tiers and their upgrades), then the next tier of every mounted weapon once the research opens it.
+/// for the next warp stays; then the next tier of every mounted weapon once the research opens it, the weapon research
+/// and the power it needs, and, from what is left over that tier's price, the cheapest research that keeps the ship
+/// alive and mining (hull, shields, cargo).
 /// Only the RU and nanocores earned so far pay; the same prices and checks as the hangar's buttons.
 /// </summary>
 internal static class HangarShopper
 {
-    // The research a player flying this campaign reaches for, in no order: the cheapest open row goes first.
+    // The weapon research, and the power core its tiers need, which come first.
+    private static readonly SystemUpgradeType[] s_weapons =
+        [SystemUpgradeType.Turret, SystemUpgradeType.Power, SystemUpgradeType.TurretPower];
+
+    // The rest of what a player flying this campaign reaches for, in no order: the cheapest open row goes first.
     private static readonly SystemUpgradeType[] s_wanted =
     [
-        SystemUpgradeType.Hull, SystemUpgradeType.Power, SystemUpgradeType.Shield, SystemUpgradeType.Cargo,
-        SystemUpgradeType.Turret, SystemUpgradeType.ShieldRecharge, SystemUpgradeType.TurretPower,
+        SystemUpgradeType.Hull, SystemUpgradeType.Shield, SystemUpgradeType.Cargo, SystemUpgradeType.ShieldRecharge,
         SystemUpgradeType.ShieldMultiplier, SystemUpgradeType.TurretSpeedBonus, SystemUpgradeType.EnergyDamage,
     ];
 
@@ -35,7 +39,15 @@ internal static class HangarShopper
                 mount.currentWeaponType = row.weapType;
                 continue;
             }
-            if (CheapestResearch(player, spare) is not { } research) break;
+            // Weapon research (and the power it needs) comes first; the rest only from what stays over once the
+            // next weapon tier is saved for.
+            var research = CheapestResearch(player, spare, s_weapons);
+            if (research is null)
+            {
+                var saving = CheapestResearch(player, long.MaxValue, s_weapons) is { } tier ? Prices.SystemUpgradePrice(tier.unlockCost) : 0;
+                research = CheapestResearch(player, spare - saving, s_wanted);
+            }
+            if (research is null) break;
             var price = Prices.SystemUpgradePrice(research.unlockCost);
             player.DeductPurchase(price, 0);
             player.SetUpgradeLevel(research.upgradeType, research.level);
@@ -61,12 +73,12 @@ internal static class HangarShopper
         return best;
     }
 
-    private static UpgradeHolder? CheapestResearch(ShipController player, long spare)
+    private static UpgradeHolder? CheapestResearch(ShipController player, long spare, SystemUpgradeType[] kinds)
     {
         UpgradeHolder? best = null;
         foreach (var row in player.systemUpgrades)
         {
-            if (row is null || Array.IndexOf(s_wanted, row.upgradeType) < 0) continue;
+            if (row is null || Array.IndexOf(kinds, row.upgradeType) < 0) continue;
             if (player.UpgradeBought(row.upgradeType, row.level) || !player.UpgradeCanBeBought(row.upgradeType, row.level)) continue;
             var price = Prices.SystemUpgradePrice(row.unlockCost);
             if (price > spare || !player.IsValidPurchase(price, 0)) continue;
