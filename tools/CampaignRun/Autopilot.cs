@@ -48,6 +48,7 @@ internal sealed class Autopilot
     private const int DeadFrames = 90;
 
     private readonly SmokePilot _pilot = new();
+    private readonly Steering _steer;
     private SmokeMining _mining;
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
@@ -69,6 +70,7 @@ internal sealed class Autopilot
     public Autopilot(Action<string> say)
     {
         _say = say;
+        _steer = new Steering(_pilot);
         _mining = new SmokeMining(_pilot, null);
         _fight = new SmokeFight(_pilot, null);
     }
@@ -120,7 +122,7 @@ internal sealed class Autopilot
         if (_mending && (!boss || hub.docks.okRepairRefuelBossMode))
         {
             Do("goes home to repair and refuel");
-            _pilot.Steer(FuelPad, PadRadius);
+            _steer.Toward(FuelPad, PadRadius);
             if (hull >= MendedHull && fuel >= MendedFuel) _mending = false;
             return;
         }
@@ -137,7 +139,7 @@ internal sealed class Autopilot
             var away = ship - chaser.Position;
             away.Y = 0f;
             away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitX;
-            _pilot.Steer(ship + away * FleeDistance, 1f);
+            _steer.Toward(ship + away * FleeDistance, 1f);
             return;
         }
         var quarry = boss && !outlast ? bossQuarry
@@ -151,7 +153,7 @@ internal sealed class Autopilot
             else _fight.Engage(enemy, at.Position, FightStandOff);
             return;
         }
-        _gantry ??= new GantryErrand(_pilot, Do);
+        _gantry ??= new GantryErrand(_steer, Do);
         if (_gantry.Step(player, ship))
         {
             _unloading = false;
@@ -168,7 +170,7 @@ internal sealed class Autopilot
         if (!_rockNear && _rocks.Field(ship) is { } rock)
         {
             Do("flies back into the field");
-            _pilot.Steer(rock, RockFinder.MinerReach * 0.5f);
+            _steer.Toward(rock, RockFinder.MinerReach * 0.5f);
             return;
         }
         if (Roam(player, ship)) return;
@@ -202,7 +204,7 @@ internal sealed class Autopilot
         }
         if (_roamTo is not { } to) return false;
         Do("mines elsewhere");
-        if (!_pilot.Steer(to, RoamArrival)) return true;
+        if (!_steer.Toward(to, RoamArrival)) return true;
         _roamTo = null;
         _mining = new SmokeMining(_pilot, null);
         return false;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
-using Voidmere.Smoke;
 using Voidmere.World.Gantry;
 
 namespace Voidmere.CampaignRun;
@@ -22,13 +21,13 @@ internal sealed class GantryErrand
     // The hold goes to the gantry once it carries this share of what the gantry still needs, or is nearly full.
     private const float HoldShare = 0.8f;
 
-    private readonly SmokePilot _pilot;
+    private readonly Steering _steer;
     private readonly RocketGantry? _gantry;
     private readonly Action<string> _do;
 
-    public GantryErrand(SmokePilot pilot, Action<string> doing)
+    public GantryErrand(Steering steer, Action<string> doing)
     {
-        _pilot = pilot;
+        _steer = steer;
         _do = doing;
         _gantry = SceneObject.FindObjectOfType<RocketGantry>();
     }
@@ -41,7 +40,7 @@ internal sealed class GantryErrand
         {
             case RocketGantry.GantryState.Inactive:
                 _do("flies to the gantry");
-                _pilot.Steer(at.Position, gantry.activationDistance * 0.5f);
+                _steer.Toward(at.Position, gantry.activationDistance * 0.5f);
                 return true;
             case RocketGantry.GantryState.NeedsPower:
                 if (gantry.rechargePad is not { } charge) return false;
@@ -58,7 +57,7 @@ internal sealed class GantryErrand
                 return true;
             case RocketGantry.GantryState.Finished when gantry.rocket is { ActiveInHierarchy: true } rocket:
                 _do("collects the rocket");
-                _pilot.Steer(rocket.Transform.Position, PadRadius);
+                _steer.Toward(rocket.Transform.Position, PadRadius);
                 return true;
             default:
                 return false;
@@ -75,8 +74,8 @@ internal sealed class GantryErrand
         var fromPad = ship - pad;
         fromPad.Y = 0f;
         var behind = Vector3.Dot(fromPad, open) < 0f && fromPad.Length() > PadReach;
-        if (behind && Vector3.Distance(ship, front) > PadReach) _pilot.Steer(front, PadRadius);
-        else _pilot.Steer(pad, PadRadius);
+        if (behind && Vector3.Distance(ship, front) > PadReach) _steer.Toward(front, PadRadius);
+        else _steer.Toward(pad, PadRadius);
     }
 
     /// <summary>Whether the gantry still wants the hold, so it is not banked at the mothership.</summary>
