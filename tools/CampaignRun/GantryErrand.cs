@@ -13,7 +13,7 @@ namespace Voidmere.CampaignRun;
 internal sealed class GantryErrand
 {
     // A pad counts the ship within 3 units; the pilot lets go closer than that.
-    private const float PadRadius = 1f, PadReach = 3f;
+    private const float PadRadius = 1f, PadReach = 3f, ClickDistance = 10f;
 
     // How far out in front of a pad the ship lines up before it flies onto it.
     private const float FrontDistance = 9f;
@@ -57,7 +57,9 @@ internal sealed class GantryErrand
                 return true;
             case RocketGantry.GantryState.Finished when gantry.rocket is { ActiveInHierarchy: true } rocket:
                 _do("collects the rocket");
-                _steer.Toward(rocket.Transform.Position, PadRadius);
+                // Near it, the pointer stays pressed on the rocket, as a player clicks a drop for the tractor beam.
+                if (Vector3.Distance(rocket.Transform.Position, ship) < ClickDistance) _steer.Pilot.HoldOn(rocket.Transform.Position);
+                else _steer.Toward(rocket.Transform.Position, PadRadius);
                 return true;
             default:
                 return false;
