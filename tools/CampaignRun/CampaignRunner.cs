@@ -226,8 +226,10 @@ internal sealed class CampaignRunner
         Say(Report.Line($"{record.leveltag}: {(sector.Finished ? "finished" : "not finished")} in {Report.Clock(sector.Frames)}, {sector.Deaths} deaths, {sector.Earned:N0} RU earned, {sector.Waves} waves; bank {player.Resources:N0} RU, {GameServices.Bonuses.RespawnCores} nanocores"));
         if (!sector.Finished) return;
         var next = NextSector(player, record);
-        // The next warp and half as much again stay in the bank: a sector may pay less than it asks.
-        var keep = next is { purchased: false } ? next.unlockCost * 3 / 2 : 0;
+        // The next two warps stay in the bank, as a player reads them off the warp map: a sector may pay less than
+        // it asks (the gantry's takes the hold).
+        var after = next is null ? null : NextSector(player, next);
+        var keep = (next is { purchased: false } ? next.unlockCost : 0) + (after is { purchased: false } ? after.unlockCost : 0);
         sector.Spent += HangarShopper.Shop(player, keep, line => Say("hangar: " + line));
         player.Save();
     }

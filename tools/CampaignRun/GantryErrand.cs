@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Platform.Scenes;
 using Voidmere.Ship;
+using Voidmere.World;
 using Voidmere.World.Gantry;
 
 namespace Voidmere.CampaignRun;
@@ -13,7 +14,7 @@ namespace Voidmere.CampaignRun;
 internal sealed class GantryErrand
 {
     // A pad counts the ship within 3 units; the pilot lets go closer than that.
-    private const float PadRadius = 1f, PadReach = 3f, ClickDistance = 10f;
+    private const float PadRadius = 1f, PadReach = 3f, WaitDistance = 10f;
 
     // How far out in front of a pad the ship lines up before it flies onto it.
     private const float FrontDistance = 9f;
@@ -56,10 +57,15 @@ internal sealed class GantryErrand
                 ToPad(pay.Transform.Position, at.Position, ship);
                 return true;
             case RocketGantry.GantryState.Finished when gantry.rocket is { ActiveInHierarchy: true } rocket:
-                _do("collects the rocket");
-                // Near it, the pointer stays pressed on the rocket, as a player clicks a drop for the tractor beam.
-                if (Vector3.Distance(rocket.Transform.Position, ship) < ClickDistance) _steer.Pilot.HoldOn(rocket.Transform.Position);
-                else _steer.Toward(rocket.Transform.Position, PadRadius);
+                // The rocket is a pickup only once its flight is over: the ship waits a little way off until then,
+                // so it flies into it (a ship already sitting where it lands never enters it).
+                var landed = rocket.GetComponent<WarpKey>() is { Enabled: true };
+                _do(landed ? "collects the rocket" : "waits for the rocket to land");
+                var off = ship - rocket.Transform.Position;
+                off.Y = 0f;
+                off = off.LengthSquared() > 1e-6f ? Vector3.Normalize(off) : Vector3.UnitX;
+                if (landed) _steer.Toward(rocket.Transform.Position, PadRadius);
+                else _steer.Toward(rocket.Transform.Position + off * WaitDistance, PadRadius);
                 return true;
             default:
                 return false;
