@@ -210,9 +210,18 @@ internal sealed class CampaignRunner
             }
             if (In(GameScenes.Mothership))
             {
+                // Continue, again every second while the mothership's screen is still up (a moment it shows first).
                 StepFrames(SettleFrames);
-                UiScript.Click("ContinueButton");
-                if (!StepUntil(() => !In(GameScenes.Mothership), SceneLimit)) break;
+                for (var i = 0; i < SceneLimit && In(GameScenes.Mothership); i++)
+                {
+                    if (i % 60 == 0) UiScript.Click("ContinueButton");
+                    Step();
+                }
+                if (In(GameScenes.Mothership))
+                {
+                    Say("the mothership's continue never led on");
+                    break;
+                }
                 continue;
             }
             if (In(GameScenes.MainMenu)) break;
