@@ -53,6 +53,7 @@ internal sealed class Autopilot
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
+    private List<Voidmere.Enemies.BaseEnemy>? _bosses;
     private readonly RockFinder _rocks = new();
     private bool _rockNear = true;
     private int _inReachFrames;
@@ -129,9 +130,9 @@ internal sealed class Autopilot
         _mending = false;
         var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
         var goalMet = hub.levelEnd.objectivesComplete || MiningGoalMet(hub);
-        // A boss that comes before the sector's goal is met is outlasted, not fought: the ship keeps out of its way
-        // and goes on with the goal. One that comes after is the sector's end and is fought.
-        var outlast = boss && !hub.levelEnd.objectivesComplete;
+        // A boss that comes while the sector's mining goal is still open is outlasted, not fought: the ship keeps
+        // out of its way and goes on mining. One that comes after it (or in a sector without one) is fought.
+        var outlast = boss && !MiningGoalMet(hub);
         var bossQuarry = boss ? Strongest() : null;
         if (outlast && bossQuarry?.transformCache is { } chaser && Vector3.Distance(chaser.Position, ship) < FleeDistance)
         {
@@ -142,8 +143,10 @@ internal sealed class Autopilot
             _steer.Toward(ship + away * FleeDistance, 1f);
             return;
         }
+        // Once the goal is met what is near is fought first, then the strongest enemy left: a boss still asleep
+        // (the sector's end) before stragglers.
         var quarry = boss && !outlast ? bossQuarry
-            : Nearest(ship, goalMet ? float.MaxValue : ThreatRadius, outlast ? bossQuarry : null);
+            : Nearest(ship, ThreatRadius, outlast ? bossQuarry : null) ?? (goalMet && !outlast ? Strongest() : null);
         if (quarry is { transformCache: { } at } enemy)
         {
             boss = boss && !outlast;
@@ -151,6 +154,13 @@ internal sealed class Autopilot
             _unloading = false;
             if (boss) Circle(ship, at.Position);
             else _fight.Engage(enemy, at.Position, FightStandOff);
+            return;
+        }
+        if (goalMet && !boss && Lair(ship) is { } lair)
+        {
+            // The goal met and nothing left to fight, the sector waits on a boss still asleep: the ship goes to it.
+            Do("seeks the boss");
+            _steer.Toward(lair, 10f);
             return;
         }
         _gantry ??= new GantryErrand(_steer, Do);
@@ -257,6 +267,31 @@ internal sealed class Autopilot
         Restarts++;
         _say("no nanocore left: the sector starts again");
         death.RestartLevel();
+    }
+
+    // Where the nearest boss not yet beaten waits, awake or not.
+    private Vector3? Lair(Vector3 ship)
+    {
+        _bosses ??= FindBosses();
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var boss in _bosses)
+        {
+            if (boss.IsDestroyed || boss.IsDead()) continue;
+            var d = Vector3.DistanceSquared(boss.Transform.Position, ship);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = boss.Transform.Position;
+        }
+        return best;
+    }
+
+    private static List<Voidmere.Enemies.BaseEnemy> FindBosses()
+    {
+        var bosses = new List<Voidmere.Enemies.BaseEnemy>();
+        foreach (var enemy in Voidmere.Platform.Scenes.SceneObject.FindObjectsOfType<Voidmere.Enemies.BaseEnemy>(includeInactive: true))
+            if (enemy is Voidmere.Bosses.BossBase or Voidmere.Bosses.BossScript) bosses.Add(enemy);
+        return bosses;
     }
 
     // The boss: the living enemy with the most health.
