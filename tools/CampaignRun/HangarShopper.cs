@@ -7,8 +7,8 @@ namespace Voidmere.CampaignRun;
 /// <summary>
 /// The run's purchases at the main menu between sectors, as a careful player makes them: what the caller keeps back
 /// for the next warp stays; then the next tier of every mounted weapon once the research opens it, the weapon research
-/// and the power it needs, and, from what is left over that tier's price, the cheapest research that keeps the ship
-/// alive and mining (hull, shields, cargo).
+/// and the power it needs, and, from what is left over that tier's price (or from half of what was spare, whichever is
+/// more), the cheapest research that keeps the ship alive and mining (hull, shields, cargo).
 /// Only the RU and nanocores earned so far pay; the same prices and checks as the hangar's buttons.
 /// </summary>
 internal static class HangarShopper
@@ -28,6 +28,8 @@ internal static class HangarShopper
     public static long Shop(ShipController player, long keepBack, Action<string> say)
     {
         var before = player.Resources;
+        // Half of what is spare may go on hull, shields and cargo even while a weapon tier is saved for.
+        var survival = Math.Max(0L, (player.Resources - keepBack) / 2);
         while (true)
         {
             var spare = player.Resources - keepBack;
@@ -45,7 +47,8 @@ internal static class HangarShopper
             if (research is null)
             {
                 var saving = CheapestResearch(player, long.MaxValue, s_weapons) is { } tier ? Prices.SystemUpgradePrice(tier.unlockCost) : 0;
-                research = CheapestResearch(player, spare - saving, s_wanted);
+                research = CheapestResearch(player, Math.Max(spare - saving, Math.Min(spare, survival)), s_wanted);
+                if (research is not null) survival -= Prices.SystemUpgradePrice(research.unlockCost);
             }
             if (research is null) break;
             var price = Prices.SystemUpgradePrice(research.unlockCost);
