@@ -54,6 +54,10 @@ internal sealed class Autopilot
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
+    private int _heldFrames, _unstickFrames;
+    private Vector3 _unstickTo;
+    private const float HeldSpeed = 0.5f;
+    private const int HeldFrames = 60, UnstickFrames = 90;
     private readonly bool _debugNear = Environment.GetEnvironmentVariable("CAMPAIGN_DEBUG") is not null;
     private readonly Voidmere.Platform.Physics.Collider[] _near = new Voidmere.Platform.Physics.Collider[16];
     private List<Voidmere.Enemies.BaseEnemy>? _bosses;
@@ -120,6 +124,7 @@ internal sealed class Autopilot
             return;
         }
         _wasDead = false;
+        if (Unstick()) return;
         if (hub.levelEnd.levelFinish && !hub.levelEnd.bossMode)
         {
             Do("waits for the sector's end");
@@ -196,6 +201,26 @@ internal sealed class Autopilot
         if (Roam(player, ship)) return;
         Do(goalMet ? "mines on, the goal met" : "mines");
         _mining.Mine();
+    }
+
+    // The pointer over a panel of the interface (near the mothership's hull some lie over the play area) steers
+    // nothing: a ship held there a second flies a moment round the mothership, out from under it.
+    private bool Unstick()
+    {
+        var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
+        _heldFrames = Voidmere.Platform.UI.EventSystem.IsPointerOverUI() && speed < HeldSpeed ? _heldFrames + 1 : 0;
+        if (_heldFrames > HeldFrames && _unstickFrames == 0)
+        {
+            _unstickFrames = UnstickFrames;
+            var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+            var round = new Vector3(-ship.Z, 0f, ship.X);
+            _unstickTo = ship + (round.LengthSquared() > 1e-6f ? Vector3.Normalize(round) : Vector3.UnitX) * 10f;
+        }
+        if (_unstickFrames == 0) return false;
+        _unstickFrames--;
+        Do("flies out from under a panel");
+        _pilot.Steer(_unstickTo, 0f);
+        return true;
     }
 
     // Against a boss the ship keeps moving round its quarry at the edge of the turrets' reach, as a player dodges.
