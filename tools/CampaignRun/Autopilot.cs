@@ -171,13 +171,6 @@ internal sealed class Autopilot
             else _fight.Engage(enemy, at.Position, FightStandOff);
             return;
         }
-        if (goalMet && !boss && Lair(ship) is { } lair)
-        {
-            // The goal met and nothing left to fight, the sector waits on a boss still asleep: the ship goes to it.
-            Do("seeks the boss");
-            _steer.Toward(lair, 10f);
-            return;
-        }
         _gantry ??= new GantryErrand(_steer, Do);
         if (_gantry.Step(player, ship))
         {
@@ -198,18 +191,29 @@ internal sealed class Autopilot
             _steer.Toward(rock, RockFinder.MinerReach * 0.5f);
             return;
         }
+        if (goalMet && !boss && player.gameResources == 0 && Lair(ship) is { } lair)
+        {
+            // The goal met and banked, nothing left to fight, the sector waits on a boss still asleep: the ship
+            // goes to it.
+            Do("seeks the boss");
+            _steer.Toward(lair, 10f);
+            return;
+        }
         if (Roam(player, ship)) return;
         Do(goalMet ? "mines on, the goal met" : "mines");
         _mining.Mine();
     }
 
     // The pointer over a panel of the interface (near the mothership's hull some lie over the play area) steers
-    // nothing: a ship held there a second flies a moment round the mothership, out from under it.
+    // nothing: a ship held there a second, or held three seconds anywhere on its way, flies a moment round the
+    // mothership before it goes on.
     private bool Unstick()
     {
         var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
-        _heldFrames = Voidmere.Platform.UI.EventSystem.IsPointerOverUI() && speed < HeldSpeed ? _heldFrames + 1 : 0;
-        if (_heldFrames > HeldFrames && _unstickFrames == 0)
+        var ship0 = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+        var overPanel = Voidmere.Platform.UI.EventSystem.IsPointerOverUI();
+        _heldFrames = (overPanel || MeansToMove(ship0)) && speed < HeldSpeed ? _heldFrames + 1 : 0;
+        if (_heldFrames > (overPanel ? HeldFrames : HeldFrames * 3) && _unstickFrames == 0)
         {
             _unstickFrames = UnstickFrames;
             var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
@@ -222,6 +226,15 @@ internal sealed class Autopilot
         _pilot.Steer(_unstickTo, 0f);
         return true;
     }
+
+    // Whether what the ship is doing has it flying, not parked on a pad or cutting a rock.
+    private bool MeansToMove(Vector3 ship) => _doing switch
+    {
+        "mines elsewhere" or "flies back into the field" or "seeks the boss" => true,
+        "goes home to repair and refuel" => Vector3.Distance(ship, FuelPad) > 4f,
+        "banks the hold" => Vector3.Distance(ship, SmokeMining.ResourcePad) > 4f,
+        _ => false,
+    };
 
     // Against a boss the ship keeps moving round its quarry at the edge of the turrets' reach, as a player dodges.
     private void Circle(Vector3 ship, Vector3 quarry)
