@@ -54,6 +54,8 @@ internal sealed class Autopilot
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
+    private Voidmere.Docking.PlayerDockShip[]? _bays;
+    private int _undockWait;
     private int _heldFrames, _unstickFrames;
     private Vector3 _unstickTo;
     private const float HeldSpeed = 0.5f;
@@ -124,6 +126,7 @@ internal sealed class Autopilot
             return;
         }
         _wasDead = false;
+        if (Undock(player)) return;
         if (Unstick()) return;
         if (hub.levelEnd.levelFinish && !hub.levelEnd.bossMode)
         {
@@ -225,6 +228,25 @@ internal sealed class Autopilot
         Do("flies out from under a panel");
         _pilot.Steer(_unstickTo, 0f);
         return true;
+    }
+
+    // A docking bay holds the ship with its screen up while the hold turns into RU; once the hold is empty its Undock
+    // button lets the ship go, as a player presses it.
+    private bool Undock(ShipController player)
+    {
+        _bays ??= Voidmere.Platform.Scenes.SceneObject.FindObjectsOfType<Voidmere.Docking.PlayerDockShip>();
+        foreach (var bay in _bays)
+        {
+            if (bay.IsDestroyed || bay.dockScreen is not { ActiveInHierarchy: true }) continue;
+            _pilot.LetGo();
+            Do("waits in a docking bay");
+            if (player.gameResources > 0 || player.gameCargo > 0f || --_undockWait > 0) return true;
+            _undockWait = 60;
+            _say("pressed undock in a docking bay");
+            bay.UnDockPlayerShip();
+            return true;
+        }
+        return false;
     }
 
     // Whether what the ship is doing has it flying, not parked on a pad or cutting a rock.
