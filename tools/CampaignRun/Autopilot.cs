@@ -54,6 +54,11 @@ internal sealed class Autopilot
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
+    private readonly HashSet<IEnemy> _leftAlone = new();
+    private IEnemy? _fought;
+    private float _foughtHealth;
+    private int _foughtFrames;
+    private const int HopelessFrames = 60 * 20;
     private Voidmere.Docking.PlayerDockShip[]? _bays;
     private int _undockWait;
     private int _heldFrames, _unstickFrames;
@@ -171,6 +176,7 @@ internal sealed class Autopilot
             Do(boss ? "fights the boss" : goalMet ? "hunts the enemies left" : "fights");
             _unloading = false;
             if (boss) Circle(ship, at.Position);
+            else if (Hopeless(enemy)) return;
             else _fight.Engage(enemy, at.Position, FightStandOff);
             return;
         }
@@ -373,13 +379,34 @@ internal sealed class Autopilot
         return best;
     }
 
-    private static IEnemy? Nearest(Vector3 from, float radius, IEnemy? besides = null)
+    // An enemy whose health has not fallen in a while of fighting (shielded by what it is linked to, or out of the
+    // turrets' sight) is left alone from then on, as a player turns to what can be hurt.
+    private bool Hopeless(IEnemy enemy)
+    {
+        if (!ReferenceEquals(enemy, _fought))
+        {
+            _fought = enemy;
+            _foughtHealth = enemy.health;
+            _foughtFrames = 0;
+        }
+        if (enemy.health < _foughtHealth - 0.01f)
+        {
+            _foughtHealth = enemy.health;
+            _foughtFrames = 0;
+        }
+        if (++_foughtFrames < HopelessFrames) return false;
+        _leftAlone.Add(enemy);
+        _say("left alone an enemy it could not hurt");
+        return true;
+    }
+
+    private IEnemy? Nearest(Vector3 from, float radius, IEnemy? besides = null)
     {
         IEnemy? best = null;
         var bestDistance = radius * radius;
         foreach (var enemy in GameServices.Enemies.enemies)
         {
-            if (enemy.IsDead() || enemy.transformCache is not { } t || ReferenceEquals(enemy, besides)) continue;
+            if (enemy.IsDead() || enemy.transformCache is not { } t || ReferenceEquals(enemy, besides) || _leftAlone.Contains(enemy)) continue;
             var d = Vector3.DistanceSquared(t.Position, from);
             if (d >= bestDistance) continue;
             bestDistance = d;
