@@ -38,7 +38,8 @@ internal sealed class Autopilot
     // How far ahead round the boss the ship aims (radians).
     private const float CircleStep = 0.45f;
 
-    // Past this share of the hold the ship banks it.
+    // Past this share of the hold the ship banks it, and past the second it stops fighting to do so.
+    private const float FullHold = 0.95f;
     private const float HoldShareToBank = 0.8f;
 
     // Frames a finished story line stays up before the reader goes on.
@@ -168,7 +169,12 @@ internal sealed class Autopilot
         }
         // Once the goal is met what is near is fought first, then the strongest enemy left: a boss still asleep
         // (the sector's end) before stragglers.
+        // A full hold goes home first, through what is near (the turrets fire on the way): a full hold is what
+        // brings the waves.
+        var full = !_gantry?.WantsTheHold ?? true;
+        full &= player.gameCargo >= player.ShipCargo() * FullHold;
         var quarry = boss && !outlast ? bossQuarry
+            : full ? null
             : Nearest(ship, ThreatRadius, outlast ? bossQuarry : null) ?? (goalMet && !outlast ? Strongest() : null);
         if (quarry is { transformCache: { } at } enemy)
         {
