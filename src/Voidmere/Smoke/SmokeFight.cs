@@ -138,9 +138,12 @@ internal sealed class SmokeFight
         return false;
     }
 
-    // Stands off a little inside the turrets' reach. Without progress for a while (a rock in the way of the ship or
-    // of the turrets' sight) it tries another side.
-    private void Engage(IEnemy quarry, Vector3 enemy)
+    /// <summary>
+    /// One frame of standing off a little inside the turrets' reach of <paramref name="quarry"/> (or
+    /// <paramref name="standOff"/> away). Without progress for a while (a rock in the way of the ship or of the turrets'
+    /// sight) it tries another side.
+    /// </summary>
+    internal void Engage(IEnemy quarry, Vector3 enemy, float standOff = StandOff)
     {
         if (!ReferenceEquals(quarry, _engaged))
         {
@@ -167,10 +170,10 @@ internal sealed class SmokeFight
         }
         var side = distance > 1e-3f ? away / distance : Vector3.UnitZ;
         side = Vector3.Transform(side, Quaternion.CreateFromAxisAngle(Vector3.UnitY, _approach * MathF.PI / 180f));
-        var post = enemy + side * StandOff;
+        var post = enemy + side * standOff;
         var blind = distance > 1e-3f &&
                     Physics.Raycast(ship, -away / distance, distance, 1 << GameLayers.Asteroids, QueryTriggerInteraction.Ignore);
-        if (blind || Vector3.Distance(post, ship) > StandOff * 0.4f) _pilot.Steer(post, 2f);
+        if (blind || Vector3.Distance(post, ship) > standOff * 0.4f) _pilot.Steer(post, 2f);
         else _pilot.LetGo();
     }
 

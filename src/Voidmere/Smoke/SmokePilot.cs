@@ -31,6 +31,12 @@ internal sealed class SmokePilot
     private const int EscapeFrames = 50;
 
     private int _pinnedFrames, _escapeFrames, _escapes;
+
+    /// <summary>
+    /// World units from the ship beyond which the pointer is never put, on the line to the goal: a point off the
+    /// screen reaches no play plane and holds the ship. Unlimited unless set.
+    /// </summary>
+    public float Reach { get; init; } = float.PositiveInfinity;
     private Vector3 _escapePoint;
 
     /// <summary>
@@ -59,6 +65,9 @@ internal sealed class SmokePilot
             _escapeFrames--;
             heading = _escapePoint;
         }
+        var ahead = heading - at;
+        ahead.Y = 0f;
+        if (ahead.Length() > Reach) heading = at + Vector3.Normalize(ahead) * Reach;
         var screen = camera.WorldToScreenPoint(RoundAsteroids(at, heading));
         Input.Scripted.MovePointer(new Vector2(screen.X, screen.Y));
         var offset = target - at;

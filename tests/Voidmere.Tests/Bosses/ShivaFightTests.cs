@@ -28,7 +28,13 @@ public class ShivaFightTests
         {
             if (Shiva.instance is { } boss)
             {
-                if (!stages.Contains(boss)) stages.Add(boss);
+                if (!stages.Contains(boss))
+                {
+                    stages.Add(boss);
+                    // The sector's stages are light for a campaign ship; the test's guns need a longer fight to see
+                    // the weapons cycle.
+                    boss.startHealth = boss.health = FightHealth;
+                }
                 foreach (var w in boss.weapons)
                     if (w.IsAlive() && (w.isFiring || w.fireTimer == 0f)) fired.Add(w.GetType().Name);
             }
@@ -48,6 +54,8 @@ public class ShivaFightTests
         Assert.True(engine.StepUntil(() => SceneManager.GetActiveScene().Name != "levelSeventeen", 60 * 20));
         Assert.Equal(0, engine.ErrorCount);
     }
+
+    private const float FightHealth = 100000f;
 
     private static bool Flag(string tag) => GameServices.Story.findFlagByTag(tag) is { set: true };
 }
