@@ -72,6 +72,10 @@ public class CampaignContentTests
                 Resources.Load(EnemyPoolController.TemplateFolder + w.typeOfEnemy)?.GetComponent<BaseEnemy>() is not null,
                 $"{tag}: wave '{w.name}' names {w.typeOfEnemy}, which has no enemy template"));
 
+        // A distance trigger always needs its second flag, and one it does not look up never matches.
+        Assert.All(SceneObject.FindObjectsOfType<DistanceTriggerFlagSetter>(includeInactive: true), d => Assert.True(
+            d.checkOtherFlag, $"{tag}: the distance trigger for '{d.flag}' never looks up its second flag '{d.otherflag}'"));
+
         CheckTheStory(tag, story);
         CheckTheOrder(tag);
         Assert.Equal(0, engine.ErrorCount);
