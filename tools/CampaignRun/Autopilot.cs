@@ -66,8 +66,6 @@ internal sealed class Autopilot
     private Vector3 _unstickTo;
     private const float HeldSpeed = 0.5f;
     private const int HeldFrames = 60, UnstickFrames = 90;
-    private readonly bool _debugNear = Environment.GetEnvironmentVariable("CAMPAIGN_DEBUG") is not null;
-    private readonly Voidmere.Platform.Physics.Collider[] _near = new Voidmere.Platform.Physics.Collider[16];
     private List<Voidmere.Enemies.BaseEnemy>? _bosses;
     private readonly RockFinder _rocks = new();
     private bool _rockNear = true;
@@ -107,12 +105,6 @@ internal sealed class Autopilot
         var speed = SetStaticShipObject.rigidbody?.Velocity.Length() ?? 0f;
         var selected = Voidmere.Platform.UI.EventSystem.CurrentSelectedGameObject?.Name ?? "nothing";
         if (Voidmere.Platform.UI.EventSystem.IsPointerOverUI()) selected += ", the pointer over the interface";
-        if (_debugNear)
-        {
-            var n = Voidmere.Platform.Physics.Physics.OverlapSphereNonAlloc(ship, 4f, _near, ~0, Voidmere.Platform.Physics.QueryTriggerInteraction.Collide);
-            for (var i = 0; i < n; i++) selected += " | " + _near[i].GameObject.Name + "@" + _near[i].GameObject.Layer;
-            selected += FormattableString.Invariant($" | roam {_roamTo?.X:F0},{_roamTo?.Z:F0} pointer {Voidmere.Platform.Input.Input.MousePosition.X:F0},{Voidmere.Platform.Input.Input.MousePosition.Y:F0}");
-        }
         return FormattableString.Invariant(
             $"{_doing}; at ({ship.X:F0}, {ship.Z:F0}) speed {speed:F1}, {selected} selected; hull {player.gameHealth:F0}/{player.ShipHealth():F0}, shield {player.gameShield:F0}, fuel {player.gameFuel:F0}/{player.ShipFuel():F0}, cargo {player.gameResources} RU{boss}; nearest enemy {(quarry as Voidmere.Platform.Scenes.Component)?.GameObject.Name ?? "none"} {quarry?.health ?? 0f:F0} hp at {at:F0}");
     }
