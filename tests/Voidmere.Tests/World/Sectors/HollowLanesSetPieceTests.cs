@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Hud;
+using Voidmere.Platform.Rendering;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.World.Lanes;
@@ -95,6 +96,10 @@ public class HollowLanesSetPieceTests
         Assert.Equal(AsteroidCatcherDeployed.CatcherState.Attached, catcher.state);
         Assert.Same(key.Transform, catcher.Transform.Parent);
         Assert.True(key.Finished());
+        engine.StepFrames(30);
+        var model = catcher.catcherAnimator!;
+        Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Land"));
+        Assert.Equal(1f, model.Transform.LocalScale.X, 3);
         Assert.True(engine.StepUntil(() => !key.GameObject.ActiveSelf, 60 * 90), "the key asteroid never left");
         Assert.True(Sector.Flag("backgroundAsteroids").set);
         Assert.Equal(0, engine.ErrorCount);
