@@ -1,6 +1,7 @@
 using System.Numerics;
 using Voidmere.Enemies;
 using Voidmere.Hud;
+using Voidmere.Platform.Rendering;
 using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.World.Lanes;
@@ -76,6 +77,32 @@ public class HollowLanesSetPieceTests
         Assert.Equal(before - damage * enemy.DamageMultiplier((int)DamageType.Normal), enemy.health, 3);
         Assert.True(roid.active);
         Assert.Same(enemy, roid.hitE);
+    }
+
+    [Fact]
+    public void TheCatcherPutOutWhenTheKeyLaunchesLandsOnTheKeyAsteroidAndRidesItAway()
+    {
+        using var engine = Sector.Start("levelNine");
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        Sector.Hardy();
+        var key = Sector.Find<WarpkeyLaneRoid>("WarpKeyRoid");
+        var catcher = Sector.Find<AsteroidCatcherDeployed>("AsteroidCatcher");
+        Assert.False(catcher.GameObject.ActiveSelf);
+        Sector.Place(new Vector3(0f, 0f, 62f));
+
+        Assert.True(engine.StepUntil(() => catcher.GameObject.ActiveSelf, 60 * 3), "the catcher was never put out");
+        Assert.InRange(Vector3.Distance(catcher.Transform.Position, Sector.Ship.Position), 0f, 2f);
+        Assert.True(engine.StepUntil(() => Sector.Flag("catcherAttached").set, 60 * 90), "the catcher never landed on the key");
+        Assert.Equal(AsteroidCatcherDeployed.CatcherState.Attached, catcher.state);
+        Assert.Same(key.Transform, catcher.Transform.Parent);
+        Assert.True(key.Finished());
+        engine.StepFrames(30);
+        var model = catcher.catcherAnimator!;
+        Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Land"));
+        Assert.Equal(1f, model.Transform.LocalScale.X, 3);
+        Assert.True(engine.StepUntil(() => !key.GameObject.ActiveSelf, 60 * 90), "the key asteroid never left");
+        Assert.True(Sector.Flag("backgroundAsteroids").set);
+        Assert.Equal(0, engine.ErrorCount);
     }
 
     [Theory]
