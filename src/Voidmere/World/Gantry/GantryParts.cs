@@ -1,15 +1,32 @@
 using Voidmere.Hud;
 using Voidmere.Platform;
 using Voidmere.Platform.Physics;
+using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Platform.Tweening;
 using Voidmere.Services;
 
 namespace Voidmere.World.Gantry;
 
-/// <summary>What the two stations share: their borrowed HUD bars, their switched objects and the rocket's flight.</summary>
+/// <summary>What the two stations share: their borrowed HUD bars, their switched objects, their supply particles and the rocket's flight.</summary>
 internal static class GantryParts
 {
+    /// <summary>A transfer of <paramref name="amount"/> arrived: its particles play until <see cref="CountSupplyFrames"/> sees two quiet frames.</summary>
+    public static void Supplied(float amount, ref int frames, ParticleSystem? particles)
+    {
+        if (amount < 1f) return;
+        frames = 0;
+        if (particles is { isPlaying: false }) particles.Play();
+    }
+
+    /// <summary>One station frame: the supply stops two station frames after the last transfer.</summary>
+    public static void CountSupplyFrames(ref int frames, ParticleSystem? particles)
+    {
+        if (frames > 1) return;
+        frames++;
+        if (frames == 2 && particles is { isPlaying: true }) particles.Stop();
+    }
+
     /// <summary>Borrows a free HUD bar labelled with the term; true when one was newly lent.</summary>
     public static bool Borrow(ref ObjectiveSlider? bar, string term)
     {

@@ -119,11 +119,7 @@ public sealed partial class RocketGantry : Behaviour, IFuelTransfer, IResourceTr
     {
         if (resourcesCollected >= ResourcesRequired) return false;
         resourcesCollected += resources;
-        if (resources >= 1)
-        {
-            resourcePlayFrames = 0;
-            if (resourceSupplyParticles is { isPlaying: false }) resourceSupplyParticles.Play();
-        }
+        GantryParts.Supplied(resources, ref resourcePlayFrames, resourceSupplyParticles);
         return true;
     }
 
@@ -206,16 +202,8 @@ public sealed partial class RocketGantry : Behaviour, IFuelTransfer, IResourceTr
 
     private void CheckSupplyParticles()
     {
-        CountSupplyFrames(ref rechargePlayFrames, chargingParticles);
-        CountSupplyFrames(ref resourcePlayFrames, resourceSupplyParticles);
-    }
-
-    // The supply stops two station frames after the last transfer.
-    private static void CountSupplyFrames(ref int frames, ParticleSystem? particles)
-    {
-        if (frames > 1) return;
-        frames++;
-        if (frames == 2 && particles is { isPlaying: true }) particles.Stop();
+        GantryParts.CountSupplyFrames(ref rechargePlayFrames, chargingParticles);
+        GantryParts.CountSupplyFrames(ref resourcePlayFrames, resourceSupplyParticles);
     }
 
     private bool ShipNearerThan(float distance)

@@ -89,11 +89,7 @@ public sealed class RocketGantryRocketPods : Behaviour, IResourceTransfer, IStor
     {
         if (resourcesCollected >= Required()) return false;
         resourcesCollected += resources;
-        if (resources >= 1)
-        {
-            resourcePlayFrames = 0;
-            if (resourceSupplyParticles is { isPlaying: false }) resourceSupplyParticles.Play();
-        }
+        GantryParts.Supplied(resources, ref resourcePlayFrames, resourceSupplyParticles);
         return true;
     }
 
@@ -140,11 +136,7 @@ public sealed class RocketGantryRocketPods : Behaviour, IResourceTransfer, IStor
 
     protected override void Update()
     {
-        if (resourcePlayFrames <= 1)
-        {
-            resourcePlayFrames++;
-            if (resourcePlayFrames == 2 && resourceSupplyParticles is { isPlaying: true }) resourceSupplyParticles.Stop();
-        }
+        GantryParts.CountSupplyFrames(ref resourcePlayFrames, resourceSupplyParticles);
         switch (state)
         {
             case GantryState.Inactive:
