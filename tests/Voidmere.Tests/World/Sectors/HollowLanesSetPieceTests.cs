@@ -101,7 +101,7 @@ public class HollowLanesSetPieceTests
         Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Land"));
         Assert.Equal(1f, model.Transform.LocalScale.X, 3);
 
-        // Cut loose: the catcher lets go where it is, tumbles into the deep, and the rock flies on without it.
+        // Cut loose: the catcher lets go where it is, hops clear above the rock, and the rock flies on without it.
         var release = catcher.GetComponent<AsteroidCatcherFinalAnimation>()!;
         Assert.False(Sector.Flag("keyJourneyDone").set);
         Assert.True(engine.StepUntil(() => Sector.Flag("keyJourneyDone").set, 60 * 30), "the key was never cut loose");
@@ -112,7 +112,7 @@ public class HollowLanesSetPieceTests
         var rockAt = key.Transform.Position.X;
         engine.StepFrames(60 * 2);
         Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Detach"));
-        Assert.True(model.Transform.LocalScale.X < 1f);
+        Assert.True(model.Transform.LocalPosition.Y > 1f, "the catcher did not hop clear of the rock");
         Assert.Equal(letGo.X, catcher.Transform.Position.X, 1);
         Assert.True(key.Transform.Position.X > rockAt + 8f, "the rock did not fly on");
 
