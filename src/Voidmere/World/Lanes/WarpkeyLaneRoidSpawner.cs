@@ -9,7 +9,7 @@ namespace Voidmere.World.Lanes;
 
 /// <summary>
 /// Launches the warp-key asteroid between its start and stop flags, one at a time, counting down on the HUD timer
-/// while the asteroid is away; the countdown holds during dialogue.
+/// while the asteroid is away; the countdown holds during dialogue. Stopped, it takes its countdown off the HUD.
 /// </summary>
 public sealed class WarpkeyLaneRoidSpawner : Behaviour
 {
@@ -45,6 +45,8 @@ public sealed class WarpkeyLaneRoidSpawner : Behaviour
     {
         if (stopLaneRoidSpawnFlag is { set: true })
         {
+            // The countdown it showed has nothing left to count.
+            if (secondsCache >= 0) gui?.clearTimer();
             Enabled = false;
             return;
         }

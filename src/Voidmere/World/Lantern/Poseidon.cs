@@ -11,13 +11,15 @@ using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
 using Voidmere.Services;
 using Voidmere.Ship;
+using Voidmere.World.Popups;
 
 namespace Voidmere.World.Lantern;
 
 /// <summary>
 /// The boss structure of the Last Lantern. It stands lowered until its battle flag; then, readier the more it is hurt
 /// and only while the ship is near, it warns, rises (its touch kills while it rises), launches ships from its spawn
-/// points in waves chosen by its health, and sinks again. Its health manager's death ends the battle.
+/// points in waves chosen by its health, and sinks again, its pop-up buildings hiding while it is up. Its health
+/// manager's death ends the battle.
 /// </summary>
 public sealed class Poseidon : Behaviour, IStoryFlagUser
 {
@@ -62,6 +64,9 @@ public sealed class Poseidon : Behaviour, IStoryFlagUser
 
     /// <summary>World units: readiness grows only while the ship is nearer.</summary>
     public float playerDistanceForTimer = 90f;
+
+    /// <summary>The pop-up buildings round the well: up while the body is down, down while it rises and launches.</summary>
+    public BossPopupManager? popupManager;
 
     [Runtime] public Transform? transformcache;
 
@@ -133,6 +138,7 @@ public sealed class Poseidon : Behaviour, IStoryFlagUser
     private void BeginBattle()
     {
         startBattle = true;
+        popupManager?.Activate();
         if (healthController is not null) healthController.Enabled = true;
         AudioController.music?.StartBossModeAudio();
         BossModeOnHub(true);
@@ -150,6 +156,7 @@ public sealed class Poseidon : Behaviour, IStoryFlagUser
         raiseDelayTimer = 0f;
         spawningShips = true;
         upState = false;
+        popupManager?.Deactivate();
     }
 
     private void StepWarning(float dt)
@@ -207,6 +214,7 @@ public sealed class Poseidon : Behaviour, IStoryFlagUser
         upState = false;
         minSpawnTimer = 0f;
         lowerParticles?.Stop();
+        popupManager?.Activate();
     }
 
     /// <summary>One frame of launching: the wave for this raise is chosen on its first frame.</summary>

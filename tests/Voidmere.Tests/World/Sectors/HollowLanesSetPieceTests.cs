@@ -80,7 +80,7 @@ public class HollowLanesSetPieceTests
     }
 
     [Fact]
-    public void TheCatcherPutOutWhenTheKeyLaunchesLandsOnTheKeyAsteroidAndRidesItAway()
+    public void TheCatcherLandsOnTheKeyRockRidesItLetsGoOnceTheKeyIsCutLooseAndTheLanesStopSendingTheKey()
     {
         using var engine = Sector.Start("levelNine");
         ThreatSpawn.spawncontrol!.blockSpawn = true;
@@ -100,8 +100,60 @@ public class HollowLanesSetPieceTests
         var model = catcher.catcherAnimator!;
         Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Land"));
         Assert.Equal(1f, model.Transform.LocalScale.X, 3);
-        Assert.True(engine.StepUntil(() => !key.GameObject.ActiveSelf, 60 * 90), "the key asteroid never left");
+
+        // Cut loose: the catcher lets go where it is, hops clear above the rock, and the rock flies on without it.
+        var release = catcher.GetComponent<AsteroidCatcherFinalAnimation>()!;
+        Assert.False(Sector.Flag("keyJourneyDone").set);
+        Assert.True(engine.StepUntil(() => Sector.Flag("keyJourneyDone").set, 60 * 30), "the key was never cut loose");
+        Assert.True(key.GameObject.ActiveSelf);
+        Assert.True(engine.StepUntil(() => catcher.Transform.Parent is null, 30), "the catcher never let go");
+        Assert.False(release.Enabled);
+        var letGo = catcher.Transform.Position;
+        var rockAt = key.Transform.Position.X;
+        engine.StepFrames(60 * 2);
+        Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Detach"));
+        Assert.True(model.Transform.LocalPosition.Y > 1f, "the catcher did not hop clear of the rock");
+        Assert.Equal(letGo.X, catcher.Transform.Position.X, 1);
+        Assert.True(key.Transform.Position.X > rockAt + 8f, "the rock did not fly on");
+
+        // The rock leaves the lanes: the key launches stop for good and their countdown leaves the HUD.
+        var spawner = Sector.Find<WarpkeyLaneRoidSpawner>("WarpKeySpawner");
+        Assert.True(engine.StepUntil(() => !key.GameObject.ActiveSelf, 60 * 60), "the key asteroid never left");
         Assert.True(Sector.Flag("backgroundAsteroids").set);
+        Assert.True(engine.StepUntil(() => !spawner.Enabled, 10), "the key launches never stopped");
+        Assert.True(Sector.Flag("laneKeyStop").set);
+        Assert.All(GuiController.report!.timerBaseGO, t => Assert.False(t.ActiveSelf));
+        engine.StepFrames(60 * 62);
+        Assert.False(key.GameObject.ActiveSelf);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(false, false)] // caught on an earlier visit before the key was cut loose: the road starts again
+    [InlineData(true, true)]   // the key's road finished: no key, no catcher, no countdown
+    public void ComingBackToTheLanesRestoresTheKeysRoadFromItsFlags(bool journeyDone, bool stopped)
+    {
+        using var engine = Sector.Start("levelNine", _ =>
+        {
+            var story = GameServices.Story;
+            story.findFlagByTag(LevelCode.LevelNine, "catcherAttached")!.set = true;
+            foreach (var tag in new[] { "keyJourneyDone", "backgroundAsteroids", "laneKeyStop" })
+                story.findFlagByTag(LevelCode.LevelNine, tag)!.set = journeyDone;
+        });
+        ThreatSpawn.spawncontrol!.blockSpawn = true;
+        Sector.Hardy();
+        var key = Sector.Find<WarpkeyLaneRoid>("WarpKeyRoid");
+        var catcher = Sector.Find<AsteroidCatcherDeployed>("AsteroidCatcher");
+        Assert.Equal(journeyDone, Sector.Flag("catcherAttached").set);
+        Sector.Place(new Vector3(0f, 0f, 62f));
+        engine.StepFrames(60 * 2);
+
+        Assert.Equal(!stopped, key.GameObject.ActiveSelf);
+        Assert.Equal(!stopped, catcher.GameObject.ActiveSelf);
+        Assert.Equal(!stopped, Sector.Find<WarpkeyLaneRoidSpawner>("WarpKeySpawner").Enabled);
+        Assert.Equal(!stopped, GuiController.report!.timerBaseGO.Any(t => t.ActiveSelf));
+        if (!stopped)
+            Assert.True(engine.StepUntil(() => Sector.Flag("catcherAttached").set, 60 * 90), "the catcher never landed again");
         Assert.Equal(0, engine.ErrorCount);
     }
 

@@ -5,6 +5,7 @@ using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.World;
 using Voidmere.World.Lantern;
+using Up = Voidmere.World.Popups.PopupBuilding.PopupState;
 
 namespace Voidmere.Tests.World.Sectors;
 
@@ -40,6 +41,8 @@ public class LastLanternTests
         var pod = Sector.Find<MissilePodAnimator>("MissilePod");
         var button = SceneObject.FindObjectsOfType<TriggerPodAnimator>(includeInactive: true).Single();
         var player = ShipController.control!;
+        var towers = poseidon.popupManager!;
+        Assert.False(towers.IsRunning());
         Assert.Same(lantern, IShardQuest.Slot.Value);
         Assert.False(poseidon.startBattle);
 
@@ -70,9 +73,10 @@ public class LastLanternTests
         Assert.True(lantern.shardObjects.All(s => s.ActiveSelf));
         Assert.Equal(1f, lantern.ceresModel!.Material.GetFloat("_Brightness"));
 
-        // Half lit, the lantern drew Poseidon: its battle runs and the pod's button shows.
+        // Half lit, the lantern drew Poseidon: its battle runs, its first pair of towers rises and the pod's button shows.
         Assert.True(poseidon.startBattle);
         Assert.True(poseidon.healthController!.Enabled);
+        TowersRiseAndSinkWithPoseidon(engine, poseidon);
         Assert.True(engine.StepUntil(() => button.GameObject.ActiveInHierarchy, 10));
         button.trigger();
         Assert.True(Sector.Flag("podLaunched").set);
@@ -82,6 +86,35 @@ public class LastLanternTests
         Assert.True(Sector.Flag("convoyThrough").set);
         Assert.True(player.FindLevelDataByTag("levelSixteen")!.finishedLevel);
         Assert.True(player.FindLevelDataByTag("levelSeventeen")!.unlocked);
+        Assert.True(engine.StepUntil(() => towers.popupGroups[0].popupList.All(t => t.currentState == Up.Down), 60 * 3),
+            "the towers stayed up after Poseidon sank");
+        Assert.False(towers.IsRunning());
         Assert.Equal(0, engine.ErrorCount);
+    }
+
+    // The towers take turns while Poseidon is down, all sink while it rises and launches, and come up once it has sunk.
+    private static void TowersRiseAndSinkWithPoseidon(Voidmere.Platform.Engine engine, Poseidon poseidon)
+    {
+        var towers = poseidon.popupManager!;
+        var group = towers.popupGroups[0];
+        Assert.Equal(4, group.popupList.Count + group.oppositePopupList.Count);
+        Assert.True(towers.IsRunning());
+        Assert.True(engine.StepUntil(() => group.popupList.All(t => t.currentState == Up.Up), 60 * 3), "the towers never rose");
+        Assert.All(group.popupList, t => Assert.True(t.enemyTurret!.canFire));
+        Assert.All(group.oppositePopupList, t => Assert.Equal(Up.Down, t.currentState));
+
+        poseidon.minSpawnTimer = poseidon.minSpawnTime;
+        var chance = poseidon.chanceToOccur;
+        poseidon.chanceToOccur = 1f;
+        Assert.True(engine.StepUntil(() => poseidon.spawningShips, 60), "Poseidon never began to rise");
+        poseidon.chanceToOccur = chance;
+        Assert.False(towers.IsRunning());
+        Assert.All(group.popupList, t => Assert.False(t.enemyTurret!.canFire));
+        Assert.True(engine.StepUntil(() => poseidon.upState, 60 * 10), "Poseidon never rose");
+        Assert.All(group.popupList.Concat(group.oppositePopupList), t => Assert.Equal(Up.Down, t.currentState));
+
+        Assert.True(engine.StepUntil(() => !poseidon.spawningShips && !poseidon.upState, 60 * 30), "Poseidon never sank");
+        Assert.True(towers.IsRunning());
+        Assert.True(engine.StepUntil(() => group.popupList.All(t => t.currentState == Up.Up), 60 * 3), "the towers never rose again");
     }
 }

@@ -5,6 +5,7 @@ using Voidmere.Services;
 using Voidmere.Ship;
 using Voidmere.Tests.World.Sectors;
 using Voidmere.World.Lantern;
+using Voidmere.World.Popups;
 
 namespace Voidmere.Tests.World.SetPieces;
 
@@ -191,6 +192,9 @@ public class LanternTests
             case "lanternUnderAttack":
                 Assert.True(poseidon.startBattle);
                 Assert.False(poseidon.healthController!.healthSections[0].isImmortal);
+                Assert.True(poseidon.popupManager!.IsRunning());
+                Assert.True(engine.StepUntil(() => poseidon.popupManager.popupGroups[0].popupList.All(t => t.currentState == PopupBuilding.PopupState.Up), 60 * 3),
+                    "Poseidon's towers did not rise with its battle");
                 break;
             case "shardsAll":
                 Assert.True(lantern.shardObjects.All(s => s.ActiveSelf));
@@ -203,6 +207,7 @@ public class LanternTests
                 break;
             case "poseidonDestroyed":
                 Assert.False(poseidon.GameObject.ActiveInHierarchy);
+                Assert.False(Sector.Find<Transform>("PoseidonTowers").GameObject.ActiveSelf);
                 break;
         }
         Assert.Equal(0, engine.ErrorCount);
