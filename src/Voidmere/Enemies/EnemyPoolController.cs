@@ -8,9 +8,8 @@ namespace Voidmere.Enemies;
 
 /// <summary>
 /// The level's enemy pool. At its set-up it preloads every enemy kind that has a template ("Enemy/" + kind) into
-/// the template pool, as many as the waves can hold at once (the summed maximum of the waves), and counts as many
-/// as the waves need at the starting threat (at least 10 of a kind whose waves allow more than 10) against that
-/// maximum. A fetch below
+/// the template pool, as many as the waves need at the starting threat (at least 10 of a kind whose waves allow
+/// more than 10), and counts that many against the kind's maximum, the summed maximum of the waves. A fetch below
 /// the maximum may make a new enemy; past it only when the caller insists. The set-up runs when the pool starts, or
 /// earlier at the first fetch, so no request of the level's first frame finds it unready.
 /// </summary>
@@ -32,7 +31,7 @@ public sealed class EnemyPoolController : Behaviour
     /// <summary>Per kind (by number), the summed maximum of all waves.</summary>
     [Runtime] public int[] maxQuantities = [];
 
-    /// <summary>Per kind, the fetches counted against the maximum, starting from the starting threat's need.</summary>
+    /// <summary>Per kind, the fetches counted against the maximum, starting from the preload.</summary>
     [Runtime] public int[] curQuantities = [];
 
     [Runtime] public EnemyTypesComparer dicComparer = new();
@@ -73,9 +72,7 @@ public sealed class EnemyPoolController : Behaviour
             var i = (int)kind;
             var count = estimate[i];
             if (count <= SmallKind - 1 && maxQuantities[i] >= SmallKind + 1) count = MinimumPreload;
-            // The copies are made for the most the waves can hold, so a fight at its height makes none; fetches still
-            // count from the estimate, so the first waves are not kept waiting for the preload.
-            pool.AddPreloadObject(template, Math.Max(count, maxQuantities[i]));
+            pool.AddPreloadObject(template, count);
             curQuantities[i] = count;
             enemyPrefabs[kind] = template;
         }
