@@ -5,6 +5,7 @@ using game::Voidmere.Enemies;
 using game::Voidmere.Flow;
 using game::Voidmere.Level;
 using game::Voidmere.Menus;
+using game::Voidmere.Pooling;
 using game::Voidmere.Services;
 using game::Voidmere.Ship;
 using game::Voidmere.Weapons;
@@ -80,6 +81,7 @@ internal static class FightScene
         go.AddComponent<FuelKeeper>();
         var keeper = go.AddComponent<EnemyKeeper>();
         keeper.Count = enemies;
+        keeper.Reserve(enemies);
         var gunner = go.AddComponent<Gunner>();
         gunner.PerKind = shots / s_shotKinds.Length;
         var enemyShots = new EnemyShotCount();
@@ -164,6 +166,18 @@ internal static class FightScene
                 if (ContentLibrary.Current.TemplatePaths.Contains(EnemyPoolController.TemplateFolder + kind, StringComparer.OrdinalIgnoreCase))
                     kinds.Add(kind);
             return kinds.ToArray();
+        }
+
+        // Per kind, room for the dead that wait out their three seconds while their replacements warp in.
+        private const int Dying = 4;
+
+        /// <summary>The pool holds what the fight keeps in play, as a level's waves are preloaded, before it starts.</summary>
+        public void Reserve(int enemies)
+        {
+            var perKind = (enemies + s_kinds.Length - 1) / s_kinds.Length + Dying;
+            var pool = EnemyPoolController.poolControl!;
+            foreach (var kind in s_kinds)
+                if (pool.enemyPrefabs.TryGetValue(kind, out var template)) PoolManager.instance.Reserve(template, perKind);
         }
 
         /// <summary>How many enemies it keeps in play.</summary>

@@ -396,7 +396,7 @@ public sealed class PhysicsWorld : EngineModule
 
     private void Rebuild(Collider c, Rigidbody? rb)
     {
-        if (TryResizeCircle(c, rb)) return;
+        if (TryResizeCircle(c, rb) || (c is CapsuleCollider capsule && capsule.TryResizeInPlace(rb))) return;
         Detach(c);
         c.NeedsRebuild = false;
         c.Body = rb;
@@ -467,7 +467,7 @@ public sealed class PhysicsWorld : EngineModule
     }
 
     /// <summary>Where the collider's centre sits and how it is turned in its body's frame, world units.</summary>
-    private static void RelativePose(Collider c, Rigidbody rb, out Vector2 offset, out float yaw)
+    internal static void RelativePose(Collider c, Rigidbody rb, out Vector2 offset, out float yaw)
     {
         var t = c.Transform;
         var centre = t.TransformPoint(c.Center);

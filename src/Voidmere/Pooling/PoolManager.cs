@@ -96,6 +96,16 @@ public sealed class PoolManager : EngineModule
         initializePoolList.Add(new InitializePool(template, exists ? fifth : count));
     }
 
+    /// <summary>Makes copies of <paramref name="template"/> at once until at least <paramref name="count"/> wait in its
+    /// queue: for a load that knows what its fight will need, so the fight makes none.</summary>
+    public void Reserve(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!_poolDictionary.TryGetValue(template.InstanceId, out var container) || container.IsDestroyed)
+            container = AddContainer(template);
+        while (container.QueuedCount < count) container.Init(1);
+    }
+
     /// <summary>Destroys every queued copy and forgets all templates; copies handed out stay alive.</summary>
     public void ClearPools()
     {

@@ -55,12 +55,23 @@ public sealed class LightningBeam : Behaviour
     [Runtime] public float beamLength, currentAmplitude;
     [Runtime] public Vector3 beamStart, beamEnd, poscache;
 
+    // Arcs up to this long (units) find their points buffer and the line's made at wake; any tower's reach is shorter.
+    private const float LongestArc = 40f;
+
     // Points buffer, grown to the longest arc seen.
     private Vector3[] _points = new Vector3[2];
 
     protected override void Awake()
     {
         lineRenderer = GetComponent<LineRenderer>();
+        var room = Math.Max(2, (int)(LongestArc / 10f * Points));
+        if (_points.Length < room) _points = new Vector3[room];
+        if (lineRenderer is { } line)
+        {
+            var count = line.positionCount;
+            line.positionCount = room;
+            line.positionCount = count;
+        }
         if (!AnimateUV && BeamFrames.Length > 0) SetFrame(0);
         initialBeamOffset = RandomX.Range(0f, 5f);
     }

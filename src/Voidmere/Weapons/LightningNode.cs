@@ -35,6 +35,7 @@ public sealed class LightningNode : Behaviour
 
     protected override void Awake()
     {
+        t_found ??= new Collider[SearchBufferSize];
         transformcache = Transform;
         attachedEnemy = GetComponent<IEnemy>();
     }
@@ -55,6 +56,19 @@ public sealed class LightningNode : Behaviour
         var node = go.GetComponent<LightningNode>() ?? go.AddComponent<LightningNode>();
         if (!node.Enabled) node.Enabled = true;
         return node;
+    }
+
+    /// <summary>How many enemies a supply of <paramref name="power"/> chains across when each splits on above
+    /// <paramref name="splitThreshold"/>: the first, and one more for each link whose power stays above it.</summary>
+    public static int ChainLength(float power, float splitThreshold)
+    {
+        var nodes = 1;
+        while (power > splitThreshold && nodes < MaxChain)
+        {
+            power /= PowerFalloff;
+            nodes++;
+        }
+        return nodes;
     }
 
     /// <summary>The damage ramp after <paramref name="held"/> seconds at <paramref name="power"/>.</summary>

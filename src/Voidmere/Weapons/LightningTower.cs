@@ -71,9 +71,16 @@ public sealed class LightningTower : BaseWeapon
     public float maxLinkDistance = 14f;
     public float closeLinkDistance = 2f;
 
+    // The split threshold enemies have unless their kind says otherwise.
+    private const float UsualSplitThreshold = 2f;
+
     protected override void Start()
     {
+        // Its beams are made as it arrives, not as its lightning first reaches that far: its own beam and one for each
+        // link its power chains on.
+        projectileCount = Math.Max(projectileCount, LightningNode.ChainLength(powerPerSecond, UsualSplitThreshold));
         base.Start();
+        if (ProjectilePool.pool is { RunOnUpdate: true } pool) pool.CheckLoadExtraProjectiles(projectileCount, (int)weaponType);
         rangeOriginal = range;
         SetIdle();
         if (isDroneDLA)

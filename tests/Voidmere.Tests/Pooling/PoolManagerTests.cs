@@ -96,6 +96,26 @@ public class PoolManagerTests
     {
     }
 
+    // A reservation tops the queue up at once to what it asks for, counting the copies already there and not the
+    // ones handed out; it never takes any away.
+    [Fact]
+    public void AReservationTopsTheQueueUpAtOnce()
+    {
+        using var engine = new Engine();
+        var template = Template();
+        var pool = PoolManager.instance;
+
+        pool.Reserve(template, 5);
+        Assert.Equal(5, pool.QueuedCount(template));
+        pool.Reserve(template, 3);
+        Assert.Equal(5, pool.QueuedCount(template));
+        var out1 = pool.Get(template, create: false)!;
+        out1.SetActive(true);
+        pool.Reserve(template, 5);
+        Assert.Equal(5, pool.QueuedCount(template));
+        Assert.Empty(Pending(pool));
+    }
+
     // Announcements in order, and what is pending after each: (count, entries, copies still to make per entry).
     [Fact]
     public void RepeatedAnnouncementsAddAFifthOfTheirCount()
