@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : EngineModule
     private const int MaxSubSteps = 32;
 
     internal readonly AetherWorld Aether;
+    internal readonly ContinuousCollision ContinuousCollision = new();
     internal readonly ColliderGrid Solids = new();
     internal readonly ColliderGrid Triggers = new();
     internal readonly List<Collider> Colliders = new();
@@ -63,7 +64,8 @@ public sealed class PhysicsWorld : EngineModule
 
     public PhysicsWorld()
     {
-        Aether = new AetherWorld(AVector2.Zero);
+        Aether = new AetherWorld(ContinuousCollision) { Gravity = AVector2.Zero };
+        ContinuousCollision.Attach(Aether);
         Array.Fill(LayerNames, "");
         LayerNames[0] = "Default";
         LayerNames[1] = "TransparentFX";
@@ -611,6 +613,7 @@ public sealed class PhysicsWorld : EngineModule
         for (var s = 0; s < steps; s++)
         {
             for (var i = 0; i < _pushed.Count; i++) _pushed[i].ApplyForces();
+            ContinuousCollision.BeginStep(h);
             Aether.Step(h);
         }
         for (var i = 0; i < _pushed.Count; i++)
