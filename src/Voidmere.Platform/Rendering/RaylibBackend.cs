@@ -65,6 +65,10 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private int _overWorldCount;
 
     private Vector3 _eye;
+    // Pixels a world unit covers at camera depth d: _pixelScale / (d * _depthToW + _w0).
+    private float _pixelScale;
+    private float _depthToW;
+    private float _w0;
     private Vector3 _forward;
     private Vector3 _right;
     private Vector3 _up;
@@ -122,8 +126,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
             var ma = a.DrawMaterial.DrawId;
             var mb = b.DrawMaterial.DrawId;
             if (ma != mb) return ma < mb;
-            var ha = a.SharedMesh?.DrawId ?? 0;
-            var hb = b.SharedMesh?.DrawId ?? 0;
+            var ha = a.DrawnMesh?.DrawId ?? 0;
+            var hb = b.DrawnMesh?.DrawId ?? 0;
             if (ha != hb) return ha < hb;
             return a.PropertyBlock is null && b.PropertyBlock is not null;
         }
@@ -195,6 +199,9 @@ internal sealed unsafe class RaylibBackend : IDisposable
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         _viewProjection = view * projection;
+        _pixelScale = vh * 0.5f * projection.M22;
+        _depthToW = projection.M34;
+        _w0 = projection.M44;
         var frustum = new FrustumPlanes(_viewProjection);
 
         Rlgl.DrawRenderBatchActive();
@@ -293,7 +300,14 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void Collect(Camera camera, FrustumPlanes frustum, Renderer r)
     {
         if (!camera.Draws(r.GameObject)) return;
-        if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) return;
+        var bounded = r.TryGetWorldSphere(out var center, out var radius);
+        if (bounded && !frustum.Overlaps(center, radius)) return;
+        if (r is MeshRenderer model)
+        {
+            var pixelsPerUnit = bounded ? PixelsPerUnit(center, radius) : float.PositiveInfinity;
+            if (bounded && !model.drawOverWorld && radius * pixelsPerUnit < LevelOfDetail.UnderAPixel) return;
+            model.PickDrawnMesh(pixelsPerUnit, radius);
+        }
         if (r is MeshRenderer { drawOverWorld: true } over)
         {
             if (_overWorldCount == _overWorld.Length) Array.Resize(ref _overWorld, _overWorld.Length * 2);
@@ -356,18 +370,18 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private static int RunEnd(MeshRenderer[] items, int start, int count)
     {
         var first = items[start];
-        var mesh = first.SharedMesh;
+        var mesh = first.DrawnMesh;
         if (mesh is null || mesh.TriangleCount == 0 || first.PropertyBlock is not null) return start + 1;
         var material = first.DrawMaterial;
         var end = start + 1;
-        while (end < count && items[end].SharedMesh == mesh && items[end].DrawMaterial == material && items[end].PropertyBlock is null)
+        while (end < count && items[end].DrawnMesh == mesh && items[end].DrawMaterial == material && items[end].PropertyBlock is null)
             end++;
         return end;
     }
 
     private void DrawInstanced(MeshRenderer first, int placed, int count)
     {
-        var mesh = first.SharedMesh!;
+        var mesh = first.DrawnMesh!;
         var material = first.DrawMaterial;
         var instances = _instances!;
         SetMaterialUniforms(instances.Program, _instancedLocations!, material, null);
@@ -380,6 +394,13 @@ internal sealed unsafe class RaylibBackend : IDisposable
 
 
     private float Depth(Vector3 p) => Vector3.Dot(p - _eye, _forward);
+
+    /// <summary>Pixels a world unit covers at the near side of a sphere; endless when the camera is at or inside it.</summary>
+    private float PixelsPerUnit(Vector3 center, float radius)
+    {
+        var w = (Depth(center) - radius) * _depthToW + _w0;
+        return w > 1e-4f ? _pixelScale / w : float.PositiveInfinity;
+    }
 
     private void AddSorted(DrawItem item)
     {
@@ -475,7 +496,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
 
     private void DrawMesh(MeshRenderer renderer)
     {
-        var mesh = renderer.SharedMesh;
+        var mesh = renderer.DrawnMesh;
         if (mesh is null || mesh.TriangleCount == 0) return;
         var material = renderer.DrawMaterial;
         var block = renderer.PropertyBlock;
