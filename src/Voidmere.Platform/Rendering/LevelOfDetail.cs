@@ -5,7 +5,7 @@ namespace Voidmere.Platform.Rendering;
 /// strays from the true outline by r(1 - cos(pi/n)) at a radius of r pixels; the coarsest step of a fixed ladder
 /// that keeps that under half a pixel looks the same on screen as the designer's mesh, with a fraction of its
 /// triangles. Faceted shapes keep every facet under a pixel wide, so their facets never show coarser than designed.
-/// Rocks drop subdivisions the same way; their coarser vertices are a subset of the finer ones.
+/// Rocks drop subdivisions, each level measured against the rock's own surface (<see cref="MeshLevels"/>).
 /// </summary>
 internal static class LevelOfDetail
 {
@@ -21,13 +21,14 @@ internal static class LevelOfDetail
     /// <summary>How many coarse steps a shape can have.</summary>
     public const int Steps = 8;
 
-    // The angle an icosahedron's edge spans, radians; each subdivision halves it.
-    private const float IcosahedronEdge = 1.1071487f;
     private const int MaxRockDetail = 4;
+
+    /// <summary>A rock's own subdivisions, and so how many coarser levels it has.</summary>
+    public static int RockDetail(MeshShape rock) => Math.Clamp(rock.detail, 0, MaxRockDetail);
 
     /// <summary>
     /// The coarse step to draw <paramref name="shape"/> at when one of its units covers <paramref name="pixelsPerUnit"/>
-    /// pixels, or -1 for the designer's own mesh.
+    /// pixels, or -1 for the designer's own mesh. Rocks are chosen by <see cref="MeshLevels"/>.
     /// </summary>
     public static int Step(MeshShape shape, float pixelsPerUnit)
     {
@@ -40,21 +41,13 @@ internal static class LevelOfDetail
             case MeshKind.Capsule:
             case MeshKind.Torus:
             {
-                var needed = Divisions(RoundRadius(shape) * pixelsPerUnit, shape.flat);
+                var needed = Divisions(RoundRadius(shape) * pixelsPerUnit, shape.flat, shape.kind is MeshKind.Cylinder or MeshKind.Cone);
                 var designed = Math.Clamp(shape.segments, 3, 128);
                 for (var i = 0; i < s_ladder.Length; i++)
                 {
                     if (s_ladder[i] >= designed) return -1;
                     if (s_ladder[i] >= needed) return i;
                 }
-                return -1;
-            }
-            case MeshKind.Rock:
-            {
-                var designed = Math.Clamp(shape.detail, 0, MaxRockDetail);
-                var r = shape.BoundingRadius * pixelsPerUnit;
-                for (var d = 0; d < designed; d++)
-                    if (r * (1f - MathF.Cos(IcosahedronEdge / (2 << d))) <= Tolerance) return d;
                 return -1;
             }
             default:
@@ -87,8 +80,9 @@ internal static class LevelOfDetail
         _ => s.radius,
     };
 
-    // Divisions that keep a circle of r pixels within the tolerance: r(1 - cos(pi/n)) ~ r pi^2 / (2 n^2). Facets
-    // stay under a pixel wide: 2 pi r / n <= 1.
-    private static float Divisions(float r, bool flat)
-        => flat ? MathF.Tau * r : MathF.PI * MathF.Sqrt(r / (2f * Tolerance));
+    // Divisions that keep a circle of r pixels within the tolerance: r(1 - cos(pi/n)) ~ r pi^2 / (2 n^2). A surface
+    // divided both ways (a sphere's rings and segments) strays twice that in the middle of a cell. Facets stay under
+    // a pixel wide: 2 pi r / n <= 1.
+    private static float Divisions(float r, bool flat, bool oneWay)
+        => flat ? MathF.Tau * r : MathF.PI * MathF.Sqrt(r / ((oneWay ? 2f : 1f) * Tolerance));
 }
