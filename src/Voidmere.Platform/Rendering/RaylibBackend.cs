@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     // What the frame sent to the card so far: draw calls and the triangles they held.
     private int _calls;
     private long _triangles;
+    private long _points;
     private Matrix4x4 _viewProjection;
 
     // What the last mesh draw left set, so the next one of the same material sets nothing again.
@@ -67,6 +68,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private Vector3 _eye;
     // Pixels a world unit covers at camera depth d: _pixelScale / (d * _depthToW + _w0).
     private float _pixelScale;
+    private Vector2 _halfViewport;
     private float _depthToW;
     private float _w0;
     private Vector3 _forward;
@@ -79,9 +81,10 @@ internal sealed unsafe class RaylibBackend : IDisposable
         public ParticleSystem? Particles;
         public float Distance;
         public int Order;
-        // A particle system's run of the frame's quads.
+        // A particle system's run of the frame's points or quads.
         public int First;
         public int Count;
+        public bool Points;
     }
 
     private interface IDrawOrder<in T>
@@ -155,6 +158,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
         if (width <= 0 || height <= 0) return;
         _calls = 0;
         _triangles = 0;
+        _points = 0;
         var bloom = _module.QualityLevel >= QualitySettings.Highest && _bloom.Available;
         if (bloom) _bloom.BeginScene(width, height);
         var cameras = _module.OrderedCameras;
@@ -172,6 +176,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
         }
         _module.DrawCalls = _calls;
         _module.Triangles = _triangles;
+        _module.Points = _points;
     }
 
     private void DrawCamera(Camera camera, int width, int height)
@@ -200,6 +205,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         _viewProjection = view * projection;
         _pixelScale = vh * 0.5f * projection.M22;
+        _halfViewport = new Vector2(vw * 0.5f, vh * 0.5f);
         _depthToW = projection.M34;
         _w0 = projection.M44;
         var frustum = new FrustumPlanes(_viewProjection);
@@ -412,12 +418,12 @@ internal sealed unsafe class RaylibBackend : IDisposable
     {
         if (_sortedCount == 0) return;
         Sort<DrawItem, BlendedOrder>(_sorted, _sortedCount);
-        // Every system's quads are written and sent first, so each system below is one draw.
-        _billboards.BeginParticles();
+        // Every system's particles are written and sent first, so each system below is one draw.
+        _billboards.BeginParticles(_right, _up, _viewProjection, _halfViewport, _pixelScale);
         for (var i = 0; i < _sortedCount; i++)
         {
             ref var item = ref _sorted[i];
-            if (item.Particles is { } system) (item.First, item.Count) = _billboards.WriteParticles(system, _right, _up);
+            if (item.Particles is { } system) (item.First, item.Count, item.Points) = _billboards.WriteParticles(system);
         }
         _billboards.UploadParticles();
         Rlgl.DrawRenderBatchActive();
@@ -446,8 +452,9 @@ internal sealed unsafe class RaylibBackend : IDisposable
             }
             if (item.Particles is { } ps)
             {
-                _calls += _billboards.DrawParticles(ps, item.First, item.Count, _viewProjection);
-                _triangles += item.Count * 2L;
+                _calls += _billboards.DrawParticles(ps, item.First, item.Count, item.Points);
+                _triangles += item.Points ? 0 : item.Count * 2L;
+                _points += item.Points ? item.Count : 0;
             }
             else if (item.Renderer is MeshRenderer mr)
             {
