@@ -24,6 +24,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        DriverThread.Request();
         LaunchClock.Begin();
         // The launch allocates about 110 MB before the first menu frame, most of it on the workers.
         LaunchCollection.HoldOff(256L << 20);

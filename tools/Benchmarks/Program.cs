@@ -13,6 +13,8 @@ if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1.
 if (args.Length > 0 && args[0] == "service") return ServiceBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "--render")
 {
+    // As the game does: the driver's work on a thread of its own.
+    DriverThread.Request();
     var quality = QualitySettings.Highest;
     string? screenshot = null;
     for (var i = 1; i < args.Length; i++)

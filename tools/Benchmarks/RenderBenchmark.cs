@@ -59,7 +59,7 @@ internal static class RenderBenchmark
         for (var i = 0; i < Warmup; i++) engine.Step(1f / 60f);
         var meter = new FrameMeter(Measured);
         var renderer = engine.GetModule<RenderModule>();
-        long calls = 0, triangles = 0;
+        long calls = 0, triangles = 0, points = 0;
         for (var i = 0; i < Measured; i++)
         {
             if (i == Measured - 1) engine.CaptureRequested = screenshot;
@@ -68,6 +68,7 @@ internal static class RenderBenchmark
             meter.End();
             calls += renderer.DrawCalls;
             triangles += renderer.Triangles;
+            points += renderer.Points;
         }
         var particles = 0;
         foreach (var ps in systems) particles += ps.particleCount;
@@ -75,6 +76,6 @@ internal static class RenderBenchmark
             $"render benchmark, quality {quality}, {Screen.width}x{Screen.height}: {Models} models, {particles} particles"));
         meter.Print("frame", 0.9);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {calls / (double)Measured:F0} draw calls and {triangles / (double)Measured:F0} triangles a frame (the 3D scene and bloom)"));
+            $"  {calls / (double)Measured:F0} draw calls, {triangles / (double)Measured:F0} triangles and {points / (double)Measured:F0} points a frame (the 3D scene and bloom)"));
     }
 }

@@ -130,10 +130,10 @@ public sealed class WindowHost : IDrawSurface, IWindowControl, IDisposable
             if (frames == 0 && _options.FixedDelta is null) delta = 1f / 60f;
             _drewThisFrame = false;
             _presentedShown = false;
-            var scene = times is null ? null : SceneManager.GetActiveScene().Name;
+            var scene = times is null ? null : SceneManager.GetActiveScene();
             var start = Stopwatch.GetTimestamp();
             _engine.Step(delta);
-            if (times is not null) times.Add(scene!, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (times is not null) times.Add(scene!, SceneManager.GetActiveScene(), Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frames++;
             if (_options.ReportFirstFrames && _drewThisFrame) NoteFirstFrames(_presentedShown);
             if (_presentedShown)

@@ -15,6 +15,14 @@ internal sealed class BillboardPass : IDisposable
     private Vector3[] _sides = new Vector3[64];
     private float[] _places = new float[64];
     private readonly ParticleQuads _quads = new();
+    private readonly ParticlePoints? _particlePoints = ParticlePoints.Load();
+
+    // The view the frame's particles are written for.
+    private Vector3 _right;
+    private Vector3 _up;
+    private Matrix4x4 _viewProjection;
+    private Vector2 _halfViewport;
+    private float _pixelScale;
 
     public BillboardPass(GpuCache gpu, Texture glow)
     {
@@ -29,15 +37,79 @@ internal sealed class BillboardPass : IDisposable
         return glow ? _gpu.TextureId(_glow) : id;
     }
 
-    /// <summary>Starts the frame's particle quads.</summary>
-    public void BeginParticles() => _quads.Begin();
+    /// <summary>
+    /// Starts the frame's particles for a camera: its right and up in the world, its view and projection, half its
+    /// viewport in pixels, and the pixels a world unit covers at a clip-space w of 1.
+    /// </summary>
+    public void BeginParticles(Vector3 right, Vector3 up, in Matrix4x4 viewProjection, Vector2 halfViewport, float pixelScale)
+    {
+        _quads.Begin();
+        _particlePoints?.Begin();
+        _right = right;
+        _up = up;
+        _viewProjection = viewProjection;
+        _halfViewport = halfViewport;
+        _pixelScale = pixelScale;
+    }
 
-    /// <summary>Writes a system's live particles as camera-facing quads; the first quad's place and how many.</summary>
-    public (int First, int Count) WriteParticles(ParticleSystem ps, Vector3 right, Vector3 up)
+    /// <summary>
+    /// Writes a system's live particles, as points where the driver can draw them so, else as camera-facing quads;
+    /// the first one's place, how many, and which they are.
+    /// </summary>
+    public (int First, int Count, bool Points) WriteParticles(ParticleSystem ps)
+    {
+        if (ps.particleCount == 0) return (0, 0, false);
+        if (_particlePoints is { } points)
+        {
+            var start = points.Count;
+            if (WritePoints(ps, points)) return (start, points.Count - start, true);
+            points.Truncate(start);
+        }
+        var (first, count) = WriteQuads(ps, _right, _up);
+        return (first, count, false);
+    }
+
+    // False when a particle would not come out as its quad would: too wide for the driver's points, or partly in
+    // view with its centre outside it (a point is dropped whole then).
+    private bool WritePoints(ParticleSystem ps, ParticlePoints points)
+    {
+        var count = ps.particleCount;
+        var particles = ps.Particles;
+        var local = ps.simulationSpace == SimulationSpace.Local;
+        var matrix = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+        var colors = ps.colorOverLifetime is { keys.Length: > 0 } ? ps.colorOverLifetime : null;
+        var sizes = ps.sizeOverLifetime is { keys.Length: > 0 } ? ps.sizeOverLifetime : null;
+        var largest = points.LargestPoint;
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            var t = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
+            var color = colors is null ? p.Color : p.Color * colors.Evaluate(t);
+            var size = sizes is null ? p.Size : p.Size * sizes.Evaluate(t);
+            if (size <= 0f || color.A <= 0f) continue;
+            var at = local ? Vector3.Transform(p.Position, matrix) : p.Position;
+            var clip = Vector4.Transform(new Vector4(at, 1f), _viewProjection);
+            if (!(clip.W > 1e-3f)) return false;
+            // Half the point's side at the widest turn, pixels.
+            var reach = size * 0.5f * 1.4143f * _pixelScale / clip.W + 1f;
+            if (2f * reach > largest) return false;
+            var x = MathF.Abs(clip.X / clip.W);
+            var y = MathF.Abs(clip.Y / clip.W);
+            if (x > 1f || y > 1f || MathF.Abs(clip.Z) > clip.W)
+            {
+                if (x - reach / _halfViewport.X < 1f && y - reach / _halfViewport.Y < 1f && MathF.Abs(clip.Z) <= clip.W) return false;
+                continue;
+            }
+            points.Point(at, size * 0.5f, p.Rotation * (MathF.PI / 180f),
+                RaylibColor.ToByte(color.R), RaylibColor.ToByte(color.G), RaylibColor.ToByte(color.B), RaylibColor.ToByte(color.A));
+        }
+        return true;
+    }
+
+    private (int First, int Count) WriteQuads(ParticleSystem ps, Vector3 right, Vector3 up)
     {
         var first = _quads.Count;
         var count = ps.particleCount;
-        if (count == 0) return (first, 0);
         var particles = ps.Particles;
         var local = ps.simulationSpace == SimulationSpace.Local;
         var matrix = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
@@ -71,19 +143,30 @@ internal sealed class BillboardPass : IDisposable
         return (first, _quads.Count - first);
     }
 
-    /// <summary>Sends the frame's particle quads to the card, once.</summary>
-    public void UploadParticles() => _quads.Upload();
+    /// <summary>Sends the frame's particles to the card, once.</summary>
+    public void UploadParticles()
+    {
+        _quads.Upload();
+        _particlePoints?.Upload();
+    }
 
-    /// <summary>Draws a system's quads written this frame; how many draw calls that took.</summary>
-    public int DrawParticles(ParticleSystem ps, int first, int count, in Matrix4x4 viewProjection)
+    /// <summary>Draws a system's particles written this frame; how many draw calls that took.</summary>
+    public int DrawParticles(ParticleSystem ps, int first, int count, bool points)
     {
         if (count == 0) return 0;
         // What the batch holds goes first, so the drawing order stays as sorted.
         Rlgl.DrawRenderBatchActive();
-        return _quads.Draw(first, count, TextureOrGlow(ps.texture, out _), viewProjection);
+        var texture = TextureOrGlow(ps.texture, out _);
+        if (!points) return _quads.Draw(first, count, texture, _viewProjection);
+        _particlePoints!.Draw(first, count, texture, _viewProjection, _right, _up, _halfViewport);
+        return 1;
     }
 
-    public void Dispose() => _quads.Dispose();
+    public void Dispose()
+    {
+        _quads.Dispose();
+        _particlePoints?.Dispose();
+    }
 
     /// <summary>Draws a line's or trail's band through the batch; how many quads it took.</summary>
     public int DrawRibbon(RibbonRenderer ribbon, Vector3 eye, Vector3 forward)

@@ -19,6 +19,10 @@ public sealed class MeshRenderer : Renderer
     private MeshShape? _shapeOf;
     private Mesh? _built;
     private float _shapeRadius;
+    private MeshLevels? _levels;
+
+    /// <summary>The mesh the camera being drawn shows, at the level of detail its size on screen needs.</summary>
+    internal Mesh? DrawnMesh;
 
     /// <summary>The mesh this renderer draws, building the shape's mesh if that has not happened yet.</summary>
     public Mesh? SharedMesh
@@ -34,10 +38,27 @@ public sealed class MeshRenderer : Renderer
 
     internal override RenderKind Kind => RenderKind.Mesh;
 
+    /// <summary>
+    /// Picks <see cref="DrawnMesh"/> for a camera where a world unit at the model covers
+    /// <paramref name="pixelsPerUnit"/> pixels; <paramref name="worldRadius"/> is the model's bounding radius in the
+    /// world. A mesh made in code is always drawn as it is.
+    /// </summary>
+    internal Mesh? PickDrawnMesh(float pixelsPerUnit, float worldRadius)
+    {
+        if (mesh is not null) return DrawnMesh = mesh;
+        if (shape is null) return DrawnMesh = null;
+        if (!ReferenceEquals(_shapeOf, shape)) Adopt(shape);
+        _levels ??= Engine.GetModule<RenderModule>().Meshes.Levels(shape);
+        _built ??= _levels.Full;
+        var scale = _shapeRadius > 0f ? worldRadius / _shapeRadius : 1f;
+        return DrawnMesh = _levels.At(pixelsPerUnit * scale);
+    }
+
     private void Adopt(MeshShape shape)
     {
         _shapeOf = shape;
         _built = null;
+        _levels = null;
         _shapeRadius = shape.BoundingRadius;
     }
 

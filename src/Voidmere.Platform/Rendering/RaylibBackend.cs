@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
     // What the frame sent to the card so far: draw calls and the triangles they held.
     private int _calls;
     private long _triangles;
+    private long _points;
     private Matrix4x4 _viewProjection;
 
     // What the last mesh draw left set, so the next one of the same material sets nothing again.
@@ -65,6 +66,11 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private int _overWorldCount;
 
     private Vector3 _eye;
+    // Pixels a world unit covers at camera depth d: _pixelScale / (d * _depthToW + _w0).
+    private float _pixelScale;
+    private Vector2 _halfViewport;
+    private float _depthToW;
+    private float _w0;
     private Vector3 _forward;
     private Vector3 _right;
     private Vector3 _up;
@@ -75,9 +81,10 @@ internal sealed unsafe class RaylibBackend : IDisposable
         public ParticleSystem? Particles;
         public float Distance;
         public int Order;
-        // A particle system's run of the frame's quads.
+        // A particle system's run of the frame's points or quads.
         public int First;
         public int Count;
+        public bool Points;
     }
 
     private interface IDrawOrder<in T>
@@ -122,8 +129,8 @@ internal sealed unsafe class RaylibBackend : IDisposable
             var ma = a.DrawMaterial.DrawId;
             var mb = b.DrawMaterial.DrawId;
             if (ma != mb) return ma < mb;
-            var ha = a.SharedMesh?.DrawId ?? 0;
-            var hb = b.SharedMesh?.DrawId ?? 0;
+            var ha = a.DrawnMesh?.DrawId ?? 0;
+            var hb = b.DrawnMesh?.DrawId ?? 0;
             if (ha != hb) return ha < hb;
             return a.PropertyBlock is null && b.PropertyBlock is not null;
         }
@@ -151,6 +158,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
         if (width <= 0 || height <= 0) return;
         _calls = 0;
         _triangles = 0;
+        _points = 0;
         var bloom = _module.QualityLevel >= QualitySettings.Highest && _bloom.Available;
         if (bloom) _bloom.BeginScene(width, height);
         var cameras = _module.OrderedCameras;
@@ -168,6 +176,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
         }
         _module.DrawCalls = _calls;
         _module.Triangles = _triangles;
+        _module.Points = _points;
     }
 
     private void DrawCamera(Camera camera, int width, int height)
@@ -195,6 +204,10 @@ internal sealed unsafe class RaylibBackend : IDisposable
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         _viewProjection = view * projection;
+        _pixelScale = vh * 0.5f * projection.M22;
+        _halfViewport = new Vector2(vw * 0.5f, vh * 0.5f);
+        _depthToW = projection.M34;
+        _w0 = projection.M44;
         var frustum = new FrustumPlanes(_viewProjection);
 
         Rlgl.DrawRenderBatchActive();
@@ -293,7 +306,14 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private void Collect(Camera camera, FrustumPlanes frustum, Renderer r)
     {
         if (!camera.Draws(r.GameObject)) return;
-        if (r.TryGetWorldSphere(out var center, out var radius) && !frustum.Overlaps(center, radius)) return;
+        var bounded = r.TryGetWorldSphere(out var center, out var radius);
+        if (bounded && !frustum.Overlaps(center, radius)) return;
+        if (r is MeshRenderer model)
+        {
+            var pixelsPerUnit = bounded ? PixelsPerUnit(center, radius) : float.PositiveInfinity;
+            if (bounded && !model.drawOverWorld && radius * pixelsPerUnit < LevelOfDetail.UnderAPixel) return;
+            model.PickDrawnMesh(pixelsPerUnit, radius);
+        }
         if (r is MeshRenderer { drawOverWorld: true } over)
         {
             if (_overWorldCount == _overWorld.Length) Array.Resize(ref _overWorld, _overWorld.Length * 2);
@@ -356,18 +376,18 @@ internal sealed unsafe class RaylibBackend : IDisposable
     private static int RunEnd(MeshRenderer[] items, int start, int count)
     {
         var first = items[start];
-        var mesh = first.SharedMesh;
+        var mesh = first.DrawnMesh;
         if (mesh is null || mesh.TriangleCount == 0 || first.PropertyBlock is not null) return start + 1;
         var material = first.DrawMaterial;
         var end = start + 1;
-        while (end < count && items[end].SharedMesh == mesh && items[end].DrawMaterial == material && items[end].PropertyBlock is null)
+        while (end < count && items[end].DrawnMesh == mesh && items[end].DrawMaterial == material && items[end].PropertyBlock is null)
             end++;
         return end;
     }
 
     private void DrawInstanced(MeshRenderer first, int placed, int count)
     {
-        var mesh = first.SharedMesh!;
+        var mesh = first.DrawnMesh!;
         var material = first.DrawMaterial;
         var instances = _instances!;
         SetMaterialUniforms(instances.Program, _instancedLocations!, material, null);
@@ -381,6 +401,13 @@ internal sealed unsafe class RaylibBackend : IDisposable
 
     private float Depth(Vector3 p) => Vector3.Dot(p - _eye, _forward);
 
+    /// <summary>Pixels a world unit covers at the near side of a sphere; endless when the camera is at or inside it.</summary>
+    private float PixelsPerUnit(Vector3 center, float radius)
+    {
+        var w = (Depth(center) - radius) * _depthToW + _w0;
+        return w > 1e-4f ? _pixelScale / w : float.PositiveInfinity;
+    }
+
     private void AddSorted(DrawItem item)
     {
         if (_sortedCount == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
@@ -391,12 +418,12 @@ internal sealed unsafe class RaylibBackend : IDisposable
     {
         if (_sortedCount == 0) return;
         Sort<DrawItem, BlendedOrder>(_sorted, _sortedCount);
-        // Every system's quads are written and sent first, so each system below is one draw.
-        _billboards.BeginParticles();
+        // Every system's particles are written and sent first, so each system below is one draw.
+        _billboards.BeginParticles(_right, _up, _viewProjection, _halfViewport, _pixelScale);
         for (var i = 0; i < _sortedCount; i++)
         {
             ref var item = ref _sorted[i];
-            if (item.Particles is { } system) (item.First, item.Count) = _billboards.WriteParticles(system, _right, _up);
+            if (item.Particles is { } system) (item.First, item.Count, item.Points) = _billboards.WriteParticles(system);
         }
         _billboards.UploadParticles();
         Rlgl.DrawRenderBatchActive();
@@ -425,8 +452,9 @@ internal sealed unsafe class RaylibBackend : IDisposable
             }
             if (item.Particles is { } ps)
             {
-                _calls += _billboards.DrawParticles(ps, item.First, item.Count, _viewProjection);
-                _triangles += item.Count * 2L;
+                _calls += _billboards.DrawParticles(ps, item.First, item.Count, item.Points);
+                _triangles += item.Points ? 0 : item.Count * 2L;
+                _points += item.Points ? item.Count : 0;
             }
             else if (item.Renderer is MeshRenderer mr)
             {
@@ -475,7 +503,7 @@ internal sealed unsafe class RaylibBackend : IDisposable
 
     private void DrawMesh(MeshRenderer renderer)
     {
-        var mesh = renderer.SharedMesh;
+        var mesh = renderer.DrawnMesh;
         if (mesh is null || mesh.TriangleCount == 0) return;
         var material = renderer.DrawMaterial;
         var block = renderer.PropertyBlock;

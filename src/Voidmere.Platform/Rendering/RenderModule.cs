@@ -54,6 +54,9 @@ public sealed class RenderModule : EngineModule
     /// <summary>Triangles those draw calls held.</summary>
     public long Triangles { get; internal set; }
 
+    /// <summary>Particles drawn as points, not counted among the triangles.</summary>
+    public long Points { get; internal set; }
+
     /// <summary>How many distinct procedural meshes have been built.</summary>
     public int BuiltMeshCount => Meshes.Count;
 

@@ -193,4 +193,58 @@ internal static class ShaderSources
             finalColor = vec4(sum, 1.0);
         }
         """;
+
+    // A particle as one point: the vertex stage works out the quad it stands for (its half size and turn against the
+    // camera's right and up, projected) and covers it with a square point; the fragment stage maps each pixel of the
+    // square back into the quad, so texture, turn and size come out as the quad's would.
+    public const string ParticlePointVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 _Right;
+        uniform vec3 _Up;
+        uniform vec2 _HalfViewport;
+        out vec4 fragColor;
+        flat out mat2 toQuad;
+        flat out float pointSize;
+        void main()
+        {
+            float c = cos(vertexTexCoord.y);
+            float s = sin(vertexTexCoord.y);
+            vec3 r = (_Right * c - _Up * s) * vertexTexCoord.x;
+            vec3 u = (_Up * c + _Right * s) * vertexTexCoord.x;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            vec4 pr = mvp * vec4(vertexPosition + r, 1.0);
+            vec4 pu = mvp * vec4(vertexPosition + u, 1.0);
+            vec2 centre = p.xy / p.w;
+            // Pixels, down the screen as gl_PointCoord runs.
+            vec2 flip = vec2(1.0, -1.0);
+            vec2 R = (pr.xy / pr.w - centre) * _HalfViewport * flip;
+            vec2 U = (pu.xy / pu.w - centre) * _HalfViewport * flip;
+            vec2 extent = abs(R) + abs(U);
+            pointSize = 2.0 * max(extent.x, extent.y) + 1.0;
+            gl_PointSize = pointSize;
+            toQuad = inverse(mat2(R, U));
+            fragColor = vertexColor;
+            gl_Position = p;
+        }
+        """;
+
+    public const string ParticlePointFragment = """
+        #version 330
+        in vec4 fragColor;
+        flat in mat2 toQuad;
+        flat in float pointSize;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 st = toQuad * ((gl_PointCoord - 0.5) * pointSize);
+            if (abs(st.x) > 1.0 || abs(st.y) > 1.0) discard;
+            finalColor = texture(texture0, vec2(st.x + 1.0, 1.0 - st.y) * 0.5) * colDiffuse * fragColor;
+        }
+        """;
 }
