@@ -61,9 +61,6 @@ public abstract class Collider : Behaviour
     /// <summary>Whether <see cref="Body"/> is still the body it belongs to; cleared by body and hierarchy changes.</summary>
     internal bool BodyKnown;
 
-    /// <summary>Its shape, place, layer or body changed since the last trigger pass, which looks at its pairs again.</summary>
-    internal bool ContactsChanged;
-
     internal bool InFreshList;
     internal bool InPending;
     internal bool InPlacing;

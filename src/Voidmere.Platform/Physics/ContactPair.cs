@@ -14,9 +14,6 @@ internal sealed class ContactPair
     public Collider B = null!;
 
     public bool Touched;
-
-    /// <summary>Its shapes overlapped where the last step left them (a fast pass can touch in the step and not at its end).</summary>
-    public bool TouchesAtEnd;
     public bool IsNew;
 
     private int _generationA;
@@ -33,7 +30,6 @@ internal sealed class ContactPair
         B = b;
         Key = key;
         Touched = false;
-        TouchesAtEnd = false;
         IsNew = true;
         _generationA = a.Generation;
         _generationB = b.Generation;

@@ -30,7 +30,6 @@ internal sealed class ContactTracker
     private readonly List<Collider> _candidates = new(PairsAtLoad);
     private readonly List<(ContactPair Pair, int Phase, bool Trigger)> _events = new(2 * PairsAtLoad);
     private int _stamp;
-    private int _hooksVersion = -1;
 
     public ContactTracker(PhysicsWorld world)
     {
@@ -42,164 +41,58 @@ internal sealed class ContactTracker
     public static void Break(Collider c) => c.Generation++;
 
     /// <summary>
-    /// Finds the trigger pairs that touch after the step. Only a pair with a side that moved or changed can have begun
-    /// or ended: such a trigger looks for what its box, swept over the step, meets, and such a solid looks for the
-    /// triggers its swept box meets (the grid holds every collider's box swept over its own move, so a fast body that
-    /// crossed a trigger is found too). A pair of two colliders that stood still keeps what the last look found.
-    /// Every trigger looks again when the layer matrix changed or some object gained contact callbacks (a pair nobody
-    /// heard was not followed).
+    /// Every trigger looks for what its box, swept over the step, meets. The grid holds every collider's box swept
+    /// over its own move, so a fast body that crossed a trigger is found too; solid colliders never need to look.
     /// </summary>
     public void FindTriggers()
     {
-        var changed = _world.ContactsChanged;
-        var version = GameObject.ContactHooksVersion;
-        if (_world.RecheckAllTriggers || version != _hooksVersion)
+        var triggers = _world.Triggers.Members;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            _world.RecheckAllTriggers = false;
-            _hooksVersion = version;
-            var triggers = _world.Triggers.Members;
-            for (var i = 0; i < triggers.Count; i++)
+            if (i + 4 < triggers.Count) Prefetch.Object(triggers[i + 4], 10);
+            var c = triggers[i];
+            var min = c.Shape.Min;
+            var max = c.Shape.Max;
+            var move = c.Shape.Centroid - c.PreviousCentroid;
+            min = Vector2.Min(min, min - move);
+            max = Vector2.Max(max, max - move);
+            var mask = _world.LayerMasks[c.Grid.Layer];
+            _candidates.Clear();
+            _world.Triggers.Gather(min, max, mask, _candidates);
+            _world.Solids.Gather(min, max, mask, _candidates);
+            for (var k = 0; k < _candidates.Count; k++)
             {
-                if (i + 4 < triggers.Count) Prefetch.Object(triggers[i + 4], 10);
-                Look(triggers[i], everyTrigger: true);
+                if (k + 2 < _candidates.Count) Prefetch.Object(_candidates[k + 2], 8);
+                Consider(c, _candidates[k]);
             }
         }
-        else
-        {
-            // The triggers first, so a pair of a moved trigger and a moved solid is opened in the trigger's look.
-            var changedTriggers = 0;
-            var changedSolids = 0;
-            for (var i = 0; i < changed.Count; i++)
-            {
-                if (i + 4 < changed.Count) Prefetch.Object(changed[i + 4], 10);
-                var c = changed[i];
-                if (c.World != _world) continue;
-                if (!c.IsTrigger)
-                {
-                    changedSolids++;
-                    continue;
-                }
-                changedTriggers++;
-                Look(c, everyTrigger: false);
-            }
-            // A still trigger and a moved solid: the fewer of the two kinds looks for the other.
-            var stillTriggers = _world.Triggers.Members.Count - changedTriggers;
-            if (stillTriggers > 0 && changedSolids > 0)
-            {
-                if (changedSolids <= stillTriggers)
-                {
-                    for (var i = 0; i < changed.Count; i++)
-                    {
-                        var c = changed[i];
-                        if (c.World == _world && !c.IsTrigger) LookForStillTriggers(c);
-                    }
-                }
-                else
-                {
-                    var triggers = _world.Triggers.Members;
-                    for (var i = 0; i < triggers.Count; i++)
-                        if (!triggers[i].ContactsChanged) LookForMovedSolids(triggers[i]);
-                }
-            }
-            KeepStill();
-        }
-        for (var i = 0; i < changed.Count; i++) changed[i].ContactsChanged = false;
-        changed.Clear();
         _candidates.Clear();
-    }
-
-    /// <summary>A trigger's look: everything its swept box meets, solid or trigger.</summary>
-    private void Look(Collider c, bool everyTrigger)
-    {
-        SweptBox(c, out var min, out var max);
-        var mask = _world.LayerMasks[c.Grid.Layer];
-        _candidates.Clear();
-        _world.Triggers.Gather(min, max, mask, _candidates);
-        _world.Solids.Gather(min, max, mask, _candidates);
-        for (var k = 0; k < _candidates.Count; k++)
-        {
-            if (k + 2 < _candidates.Count) Prefetch.Object(_candidates[k + 2], 8);
-            var other = _candidates[k];
-            if (other == c) continue;
-            // Two triggers that both look meet each other twice; the older one's look decides.
-            if (other.IsTrigger && other.InstanceId < c.InstanceId && (everyTrigger || other.ContactsChanged)) continue;
-            Consider(c, other);
-        }
-    }
-
-    /// <summary>A moved solid's look for the triggers that stood still (those that moved looked for it themselves).</summary>
-    private void LookForStillTriggers(Collider c)
-    {
-        var mask = _world.LayerMasks[c.Grid.Layer];
-        if ((_world.Triggers.Layers & mask) == 0) return;
-        SweptBox(c, out var min, out var max);
-        _candidates.Clear();
-        _world.Triggers.Gather(min, max, mask, _candidates);
-        for (var k = 0; k < _candidates.Count; k++)
-        {
-            if (k + 2 < _candidates.Count) Prefetch.Object(_candidates[k + 2], 8);
-            var trigger = _candidates[k];
-            if (!trigger.ContactsChanged) Consider(trigger, c);
-        }
-    }
-
-    /// <summary>A still trigger's look for the solids that moved (the grid holds their boxes swept over the move).</summary>
-    private void LookForMovedSolids(Collider trigger)
-    {
-        var mask = _world.LayerMasks[trigger.Grid.Layer];
-        if ((_world.Solids.Layers & mask) == 0) return;
-        _candidates.Clear();
-        _world.Solids.Gather(trigger.Shape.Min, trigger.Shape.Max, mask, _candidates);
-        for (var k = 0; k < _candidates.Count; k++)
-        {
-            var solid = _candidates[k];
-            if (solid.ContactsChanged) Consider(trigger, solid);
-        }
-    }
-
-    private static void SweptBox(Collider c, out Vector2 min, out Vector2 max)
-    {
-        min = c.Shape.Min;
-        max = c.Shape.Max;
-        var move = c.Shape.Centroid - c.PreviousCentroid;
-        min = Vector2.Min(min, min - move);
-        max = Vector2.Max(max, max - move);
-    }
-
-    /// <summary>A followed pair whose sides both stood still touches as it did at the end of the last step.</summary>
-    private void KeepStill()
-    {
-        for (var i = 0; i < _triggers.Count; i++)
-        {
-            var pair = _triggers[i];
-            if (pair.Touched || pair.A.ContactsChanged || pair.B.ContactsChanged || pair.Broken) continue;
-            pair.Touched = pair.TouchesAtEnd;
-        }
     }
 
     private void Consider(Collider self, Collider other)
     {
+        if (other == self) return;
+        // Two triggers each meet the other in their own pass; the older one's pass decides.
+        if (other.IsTrigger && other.InstanceId < self.InstanceId) return;
         if (self.Body is null && other.Body is null) return;
         if (self.Body is not null && self.Body == other.Body) return;
         var (a, b) = self.InstanceId < other.InstanceId ? (self, other) : (other, self);
-        // Met at any time in the step; the sweep holds the end, so what fails it touches in no sense.
-        var sweep = NeedsSweep(a, b);
-        var met = sweep ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
-        if (!met) return;
-        var atEnd = !sweep || (BoxesOverlap(a, b) && ShapesOverlap(a, b));
         var key = ContactPair.KeyOf(a, b);
-        var known = _triggerIndex.TryGetValue(key, out var pair) && !pair.Broken;
-        // A pair that touched before goes on only while it still touches at the end.
-        if (known && !atEnd) return;
-        if (!known)
+        if (_triggerIndex.TryGetValue(key, out var pair) && !pair.Broken)
         {
-            // As with collisions, a pair nobody hears is not followed; one heard later begins then.
-            if (!Hears(a, BehaviourHooks.Triggers) && !Hears(b, BehaviourHooks.Triggers)) return;
-            if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
-            pair = Open(a, b, key, _triggers, _triggerIndex);
+            // A pair that touched before goes on only while it still touches at the end, which the step's sweep holds,
+            // so it needs no sweep (a shot resting in an enemy that moves on).
+            if (BoxesOverlap(a, b) && ShapesOverlap(a, b)) pair.Touched = true;
+            return;
         }
-        pair!.Touched = true;
-        pair.TouchesAtEnd = atEnd;
+        // As with collisions, a pair nobody hears is not followed; one heard later begins then.
+        if (!Hears(a, BehaviourHooks.Triggers) && !Hears(b, BehaviourHooks.Triggers)) return;
+        // Met at any time in the step; the sweep holds the end, so what fails it touches in no sense.
+        var met = NeedsSweep(a, b) ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
+        if (!met) return;
+        if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
+        pair = Open(a, b, key, _triggers, _triggerIndex);
+        pair.Touched = true;
     }
 
     private static bool BoxesOverlap(Collider a, Collider b)

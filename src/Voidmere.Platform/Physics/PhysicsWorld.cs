@@ -33,15 +33,6 @@ public sealed class PhysicsWorld : EngineModule
 
     /// <summary>Colliders whose shape moved or changed in this step.</summary>
     private readonly List<Collider> _moved = new();
-
-    /// <summary>
-    /// Colliders whose shape, place, layer or body changed since the last trigger pass: only their pairs can have
-    /// begun or ended. Cleared by the pass.
-    /// </summary>
-    internal readonly List<Collider> ContactsChanged = new();
-
-    /// <summary>The layer matrix changed: the next trigger pass looks at every trigger.</summary>
-    internal bool RecheckAllTriggers = true;
     internal readonly List<Rigidbody> Bodies = new();
     internal readonly string[] LayerNames = new string[32];
     internal readonly int[] LayerMasks = new int[32];
@@ -133,7 +124,6 @@ public sealed class PhysicsWorld : EngineModule
             LayerMasks[b] &= ~(1 << a);
         }
         foreach (var c in Colliders) ApplyFilter(c);
-        RecheckAllTriggers = true;
     }
 
     // Membership.
@@ -413,7 +403,6 @@ public sealed class PhysicsWorld : EngineModule
         c.NeedsRebuild = false;
         c.Body = rb;
         GameObject.ContactHooksGained(); // its pairs hear its new body's object too
-        MarkContactsChanged(c);
         SyncStatic(c);
         if (rb is not null)
         {
@@ -512,7 +501,6 @@ public sealed class PhysicsWorld : EngineModule
         var layer = c.GameObject.Layer;
         c.FilterLayer = layer;
         NoteFreshLayer(c, layer);
-        MarkContactsChanged(c);
         if (c.World == this) c.Grid.Owner!.SetLayer(c, layer);
         if (c.Fixtures.Count == 0) return;
         var live = c.World == this;
@@ -775,23 +763,15 @@ public sealed class PhysicsWorld : EngineModule
         UpdateProxy(c);
     }
 
-    internal void MarkContactsChanged(Collider c)
-    {
-        if (c.ContactsChanged) return;
-        c.ContactsChanged = true;
-        ContactsChanged.Add(c);
-    }
-
     private void Rebuilds(Collider c)
     {
         c.NeedsRebuild = true;
         Pending(c);
     }
 
-    private void UpdateProxy(Collider c)
+    private static void UpdateProxy(Collider c)
     {
         if (c.Grid.Owner is not { } grid) return;
-        MarkContactsChanged(c);
         var min = c.Shape.Min;
         var max = c.Shape.Max;
         var move = c.Shape.Centroid - c.PreviousCentroid;
@@ -848,7 +828,5 @@ public sealed class PhysicsWorld : EngineModule
         _massChecks.Clear();
         _pushed.Clear();
         _spareCircles.Clear();
-        foreach (var c in ContactsChanged) c.ContactsChanged = false;
-        ContactsChanged.Clear();
     }
 }

@@ -3,14 +3,11 @@ using Voidmere.Platform.Physics;
 
 namespace Voidmere.Platform.Tests.Physics;
 
-/// <summary>
-/// The trigger pass looks again only at pairs with a side that moved or changed; a pair of two colliders that
-/// stood still keeps what the last step found.
-/// </summary>
+/// <summary>Pairs where one side stands still: a mover comes and goes, a still side changes, a fast pass ends.</summary>
 [Collection("Physics")]
 public class StillPairTests
 {
-    // Either many still triggers and one moving solid, or one still trigger and many moving solids.
+    // Many still triggers and one moving solid, or one still trigger and many moving solids.
     [Theory]
     [InlineData(20, 1)]
     [InlineData(0, 20)]
