@@ -77,22 +77,22 @@ internal sealed class ContactTracker
         if (self.Body is null && other.Body is null) return;
         if (self.Body is not null && self.Body == other.Body) return;
         var (a, b) = self.InstanceId < other.InstanceId ? (self, other) : (other, self);
-        // Met at any time in the step; the sweep holds the end, so what fails it touches in no sense.
-        var sweep = NeedsSweep(a, b);
-        var met = sweep ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
-        if (!met) return;
         var key = ContactPair.KeyOf(a, b);
-        var known = _triggerIndex.TryGetValue(key, out var pair) && !pair.Broken;
-        // A pair that touched before goes on only while it still touches at the end.
-        if (known && sweep && !(BoxesOverlap(a, b) && ShapesOverlap(a, b))) return;
-        if (!known)
+        if (_triggerIndex.TryGetValue(key, out var pair) && !pair.Broken)
         {
-            // As with collisions, a pair nobody hears is not followed; one heard later begins then.
-            if (!Hears(a, BehaviourHooks.Triggers) && !Hears(b, BehaviourHooks.Triggers)) return;
-            if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
-            pair = Open(a, b, key, _triggers, _triggerIndex);
+            // A pair that touched before goes on only while it still touches at the end, which the step's sweep holds,
+            // so it needs no sweep (a shot resting in an enemy that moves on).
+            if (BoxesOverlap(a, b) && ShapesOverlap(a, b)) pair.Touched = true;
+            return;
         }
-        pair!.Touched = true;
+        // As with collisions, a pair nobody hears is not followed; one heard later begins then.
+        if (!Hears(a, BehaviourHooks.Triggers) && !Hears(b, BehaviourHooks.Triggers)) return;
+        // Met at any time in the step; the sweep holds the end, so what fails it touches in no sense.
+        var met = NeedsSweep(a, b) ? SweptOverlap(a, b) : BoxesOverlap(a, b) && ShapesOverlap(a, b);
+        if (!met) return;
+        if (pair is not null) _triggerIndex.Remove(key); // broken: it exits, a new pair enters
+        pair = Open(a, b, key, _triggers, _triggerIndex);
+        pair.Touched = true;
     }
 
     private static bool BoxesOverlap(Collider a, Collider b)

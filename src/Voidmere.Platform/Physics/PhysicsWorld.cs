@@ -238,6 +238,7 @@ public sealed class PhysicsWorld : EngineModule
     internal void MarkFresh(Collider c)
     {
         c.Fresh = true;
+        c.Body?.Wake();
         if (c.InPlacing) return;
         c.InPlacing = true;
         _placing.Add(c);
@@ -246,6 +247,7 @@ public sealed class PhysicsWorld : EngineModule
     internal void MarkMass(Rigidbody rb)
     {
         rb.MassDirty = true;
+        rb.Wake();
         if (rb.InMassChecks) return;
         rb.InMassChecks = true;
         _massChecks.Add(rb);
@@ -562,6 +564,7 @@ public sealed class PhysicsWorld : EngineModule
         {
             Ahead(i, colliders: true);
             var rb = Bodies[i];
+            if (rb.SkipsStep) continue;
             rb.AfterStep(_step);
             var colliders = rb.Colliders;
             for (var j = 0; j < colliders.Count; j++)
@@ -588,8 +591,11 @@ public sealed class PhysicsWorld : EngineModule
         if (i + Far < Bodies.Count) Prefetch.Object(Bodies[i + Far], 4);
         if (i + Near >= Bodies.Count) return;
         var next = Bodies[i + Near];
-        Prefetch.Object(next.Body, 4);
+        // A resting body reads only its transform's version before the solver, and nothing after it.
+        if (colliders && next.SkipsStep) return;
         Prefetch.Object(next.Transform, 4);
+        if (!colliders && next.Resting) return;
+        Prefetch.Object(next.Body, 4);
         if (colliders && next.Colliders.Count > 0) Prefetch.Object(next.Colliders[0], 10);
     }
 

@@ -35,6 +35,21 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     internal bool Fresh;
 
+    /// <summary>
+    /// A solo body (kinematic, nothing solid) that stood still through a step and has not been moved since: the steps
+    /// pass it by until its transform moves, it is told to move or its colliders change.
+    /// </summary>
+    private bool _resting;
+
+    /// <summary>Its transform's pose version when it came to rest, and when this step's pose was read.</summary>
+    private int _restVersion;
+    private int _readVersion;
+
+    /// <summary>This step passes it by: it rests.</summary>
+    internal bool SkipsStep;
+
+    internal bool Resting => _resting;
+
     internal bool InSettling;
     internal bool InBodyChecks;
     internal bool InMassChecks;
@@ -121,6 +136,7 @@ public sealed class Rigidbody : Behaviour
         {
             if (isKinematic == value) return;
             isKinematic = value;
+            _resting = false;
             if (Body is null) return;
             Body.BodyType = value ? AetherBodyType.Kinematic : AetherBodyType.Dynamic;
             Body.LinearVelocity = AVector2.Zero;
@@ -463,6 +479,16 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     internal float BeforeStep(float dt)
     {
+        if (_resting)
+        {
+            if (!Fresh && !_hasMovePosition && !_hasMoveRotation && Transform.PoseVersion == _restVersion)
+            {
+                SkipsStep = true;
+                return 0f;
+            }
+            _resting = false;
+        }
+        SkipsStep = false;
         var body = Body!;
         // A kinematic body with nothing solid gives the solver nothing to do: it stays out, and its pose is ours
         // alone until it gains something solid.
@@ -480,6 +506,7 @@ public sealed class Rigidbody : Behaviour
         var t = Transform;
         var position = t.Position;
         var rotation = t.Rotation;
+        _readVersion = t.PoseVersion;
         var moved = position != _syncedPosition || rotation != _syncedRotation;
         _movedBeforeStep = moved || _hasMovePosition || _hasMoveRotation;
         if (Fresh && moved) Teleport();
@@ -553,6 +580,11 @@ public sealed class Rigidbody : Behaviour
         {
             // Outside the solver it stands where it was sent, turned as it was told.
             Land(step, _targetWorld, _stepRotation, _targetAngle);
+            if (!_movedBeforeStep && CollidersOnItsObject())
+            {
+                _resting = true;
+                _restVersion = _readVersion;
+            }
             return;
         }
         if (isKinematic)
@@ -584,6 +616,17 @@ public sealed class Rigidbody : Behaviour
                 : _stepRotation;
         Land(step, worldPosition, rotation, angle);
     }
+
+    /// <summary>The steps look after a collider below it every time (it may move on its own), so such a body never rests.</summary>
+    private bool CollidersOnItsObject()
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].GameObject != GameObject) return false;
+        return true;
+    }
+
+    /// <summary>Its colliders or its place changed: the next step looks at it again.</summary>
+    internal void Wake() => _resting = false;
 
     /// <summary>Writes the step's pose to the transform and, when it moved, keeps it for the colliders.</summary>
     private void Land(int step, Vector3 worldPosition, Quaternion rotation, float angle)

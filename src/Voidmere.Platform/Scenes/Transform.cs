@@ -33,6 +33,10 @@ public sealed class Transform : Component
     /// <summary>Set whenever the pose changes; whoever reads it may clear it.</summary>
     public bool HasChanged { get; set; }
 
+    /// <summary>Moves on whenever the world pose may have changed (its own or an ancestor's), so a reader can tell a
+    /// pose it read is still the one it holds without reading it again.</summary>
+    internal int PoseVersion;
+
     public Transform? Parent
     {
         get => _parent;
@@ -366,6 +370,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         HasChanged = true;
+        PoseVersion++;
         _inverseValid = false;
         if (_worldDirty) return;
         _worldDirty = true;
