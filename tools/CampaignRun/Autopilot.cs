@@ -28,6 +28,9 @@ internal sealed class Autopilot
     // Enemies this near the ship are fought before anything else (world units).
     private const float ThreatRadius = 32f;
 
+    // Raiders this near the fuel pad are fought off by a ship mending there (world units).
+    private const float PadGuard = 26f;
+
     // How far from its quarry the ship stands while its turrets work, inside the pulse laser's reach of 24; round a
     // boss it keeps moving a little further out.
     private const float FightStandOff = 12f, BossStandOff = 15f;
@@ -55,6 +58,7 @@ internal sealed class Autopilot
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
+    private ShardErrand? _shards;
     private readonly Dictionary<IEnemy, int> _leftAlone = new();
     private readonly Dictionary<IEnemy, (float Health, int Frames)> _fought = new();
     private const int HopelessFrames = 60 * 20, LeftAloneFrames = 60 * 90;
@@ -139,6 +143,15 @@ internal sealed class Autopilot
         var boss = hub.levelEnd.bossMode;
         if (_mending && (!boss || hub.docks.okRepairRefuelBossMode))
         {
+            // Mended past the mark that sent it home, a ship shot at on the pad turns on what shoots it.
+            var onPad = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+            if (hull >= LowHull && fuel >= LowFuel && Vector3.Distance(onPad, FuelPad) < PadGuard &&
+                Nearest(onPad, PadGuard) is { transformCache: { } near } raider && !Hopeless(raider))
+            {
+                Do("fights off a raider at the pad");
+                _fight.Engage(raider, near.Position, FightStandOff);
+                return;
+            }
             Do("goes home to repair and refuel");
             _steer.Toward(FuelPad, PadRadius);
             if (hull >= MendedHull && fuel >= MendedFuel) _mending = false;
@@ -166,6 +179,14 @@ internal sealed class Autopilot
         // brings the waves.
         var full = !_gantry?.WantsTheHold ?? true;
         full &= player.gameCargo >= player.ShipCargo() * FullHold;
+        // With the mining goal met, the drop-off's errands come before any fight: what rises for the lantern falls
+        // to the pod they arm, not to the turrets, which fire on the way.
+        _shards ??= new ShardErrand(_steer, Do);
+        if (!outlast && MiningGoalMet(hub) && _shards.Step(ship))
+        {
+            _unloading = false;
+            return;
+        }
         var quarry = boss && !outlast ? bossQuarry
             : full ? null
             : Nearest(ship, ThreatRadius, outlast ? bossQuarry : null) ?? (goalMet && !outlast ? Strongest() : null);
@@ -264,7 +285,7 @@ internal sealed class Autopilot
     // Whether what the ship is doing has it flying, not parked on a pad or cutting a rock.
     private bool MeansToMove(Vector3 ship) => _doing switch
     {
-        "mines elsewhere" or "flies back into the field" or "seeks the boss" or "recovers a core" => true,
+        "mines elsewhere" or "flies back into the field" or "seeks the boss" or "recovers a core" or "fetches a shard" or "carries the shards to the drop-off" => true,
         "goes home to repair and refuel" => Vector3.Distance(ship, FuelPad) > 4f,
         "banks the hold" => Vector3.Distance(ship, SmokeMining.ResourcePad) > 4f,
         _ => false,
