@@ -143,9 +143,10 @@ internal sealed class Autopilot
         var boss = hub.levelEnd.bossMode;
         if (_mending && (!boss || hub.docks.okRepairRefuelBossMode))
         {
-            // Mended past the mark that sent it home, a ship shot at on the pad turns on what shoots it.
+            // Mended past the mark that sent it home, a ship shot at on the pad turns on what shoots it (a boss
+            // there is left to the docks' own safety).
             var onPad = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
-            if (hull >= LowHull && fuel >= LowFuel && Vector3.Distance(onPad, FuelPad) < PadGuard &&
+            if (!boss && hull >= LowHull && fuel >= LowFuel && Vector3.Distance(onPad, FuelPad) < PadGuard &&
                 Nearest(onPad, PadGuard) is { transformCache: { } near } raider && !Hopeless(raider))
             {
                 Do("fights off a raider at the pad");
