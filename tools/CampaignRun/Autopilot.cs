@@ -252,6 +252,9 @@ internal sealed class Autopilot
         _heldFrames = (overPanel || MeansToMove(ship0)) && speed < HeldSpeed ? _heldFrames + 1 : 0;
         if (_heldFrames > (overPanel ? HeldFrames : HeldFrames * 3) && _unstickFrames == 0)
         {
+            // A press that began on a button of the interface steers nothing for as long as it is held: let go, so
+            // the next press starts out in the play area.
+            _pilot.LetGo();
             _unstickFrames = UnstickFrames;
             var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
             var round = new Vector3(-ship.Z, 0f, ship.X);
@@ -286,7 +289,8 @@ internal sealed class Autopilot
     // Whether what the ship is doing has it flying, not parked on a pad or cutting a rock.
     private bool MeansToMove(Vector3 ship) => _doing switch
     {
-        "mines elsewhere" or "flies back into the field" or "seeks the boss" or "recovers a core" or "fetches a shard" or "carries the shards to the drop-off" => true,
+        "mines elsewhere" or "flies back into the field" or "seeks the boss" or "recovers a core" or "fetches a shard" or
+            "carries the shards to the drop-off" or "fights the boss" or "keeps out of the boss's way" => true,
         "goes home to repair and refuel" => Vector3.Distance(ship, FuelPad) > 4f,
         "banks the hold" => Vector3.Distance(ship, SmokeMining.ResourcePad) > 4f,
         _ => false,
