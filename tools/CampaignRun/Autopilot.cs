@@ -28,6 +28,9 @@ internal sealed class Autopilot
     // Enemies this near the ship are fought before anything else (world units).
     private const float ThreatRadius = 32f;
 
+    // Raiders this near the fuel pad are fought off by a ship mending there (world units).
+    private const float PadGuard = 26f;
+
     // How far from its quarry the ship stands while its turrets work, inside the pulse laser's reach of 24; round a
     // boss it keeps moving a little further out.
     private const float FightStandOff = 12f, BossStandOff = 15f;
@@ -55,11 +58,11 @@ internal sealed class Autopilot
     private readonly SmokeFight _fight;
     private readonly Action<string> _say;
     private GantryErrand? _gantry;
-    private readonly HashSet<IEnemy> _leftAlone = new();
-    private IEnemy? _fought;
-    private float _foughtHealth;
-    private int _foughtFrames;
-    private const int HopelessFrames = 60 * 20;
+    private ShardErrand? _shards;
+    private readonly Dictionary<IEnemy, int> _leftAlone = new();
+    private readonly Dictionary<IEnemy, (float Health, int Frames)> _fought = new();
+    private const int HopelessFrames = 60 * 20, LeftAloneFrames = 60 * 90;
+    private int _frame;
     private Voidmere.Docking.PlayerDockShip[]? _bays;
     private int _undockWait;
     private int _heldFrames, _unstickFrames;
@@ -67,6 +70,7 @@ internal sealed class Autopilot
     private const float HeldSpeed = 0.5f;
     private const int HeldFrames = 60, UnstickFrames = 90;
     private List<Voidmere.Enemies.BaseEnemy>? _bosses;
+    private Voidmere.World.WarpKey[]? _cores;
     private readonly RockFinder _rocks = new();
     private bool _rockNear = true;
     private int _inReachFrames;
@@ -112,6 +116,7 @@ internal sealed class Autopilot
     /// <summary>One frame of play; the caller steps the engine after it.</summary>
     public void Step()
     {
+        _frame++;
         if (CombatController.combatcontroller is not { } hub || ShipController.control is not { } player) return;
         if (StoryGuiController2.storyGui is { isActive: true } presenter)
         {
@@ -138,6 +143,16 @@ internal sealed class Autopilot
         var boss = hub.levelEnd.bossMode;
         if (_mending && (!boss || hub.docks.okRepairRefuelBossMode))
         {
+            // Mended past the mark that sent it home, a ship shot at on the pad turns on what shoots it (a boss
+            // there is left to the docks' own safety).
+            var onPad = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
+            if (!boss && hull >= LowHull && fuel >= LowFuel && Vector3.Distance(onPad, FuelPad) < PadGuard &&
+                Nearest(onPad, PadGuard) is { transformCache: { } near } raider && !Hopeless(raider))
+            {
+                Do("fights off a raider at the pad");
+                _fight.Engage(raider, near.Position, FightStandOff);
+                return;
+            }
             Do("goes home to repair and refuel");
             _steer.Toward(FuelPad, PadRadius);
             if (hull >= MendedHull && fuel >= MendedFuel) _mending = false;
@@ -165,6 +180,14 @@ internal sealed class Autopilot
         // brings the waves.
         var full = !_gantry?.WantsTheHold ?? true;
         full &= player.gameCargo >= player.ShipCargo() * FullHold;
+        // With the mining goal met, the drop-off's errands come before any fight: what rises for the lantern falls
+        // to the pod they arm, not to the turrets, which fire on the way.
+        _shards ??= new ShardErrand(_steer, Do);
+        if (!outlast && MiningGoalMet(hub) && _shards.Step(ship))
+        {
+            _unloading = false;
+            return;
+        }
         var quarry = boss && !outlast ? bossQuarry
             : full ? null
             : Nearest(ship, ThreatRadius, outlast ? bossQuarry : null) ?? (goalMet && !outlast ? Strongest() : null);
@@ -198,6 +221,13 @@ internal sealed class Autopilot
             _steer.Toward(rock, RockFinder.MinerReach * 0.5f);
             return;
         }
+        if (goalMet && !boss && player.gameResources == 0 && Core(ship) is { } core)
+        {
+            // The goal met and banked, the story still asks for a core lying in the field: the ship collects it.
+            Do("recovers a core");
+            _steer.Toward(core, 0.5f);
+            return;
+        }
         if (goalMet && !boss && player.gameResources == 0 && Lair(ship) is { } lair)
         {
             // The goal met and banked, nothing left to fight, the sector waits on a boss still asleep: the ship
@@ -222,6 +252,9 @@ internal sealed class Autopilot
         _heldFrames = (overPanel || MeansToMove(ship0)) && speed < HeldSpeed ? _heldFrames + 1 : 0;
         if (_heldFrames > (overPanel ? HeldFrames : HeldFrames * 3) && _unstickFrames == 0)
         {
+            // A press that began on a button of the interface steers nothing for as long as it is held: let go, so
+            // the next press starts out in the play area.
+            _pilot.LetGo();
             _unstickFrames = UnstickFrames;
             var ship = SetStaticShipObject.shipTransformCache?.Position ?? Vector3.Zero;
             var round = new Vector3(-ship.Z, 0f, ship.X);
@@ -256,7 +289,8 @@ internal sealed class Autopilot
     // Whether what the ship is doing has it flying, not parked on a pad or cutting a rock.
     private bool MeansToMove(Vector3 ship) => _doing switch
     {
-        "mines elsewhere" or "flies back into the field" or "seeks the boss" => true,
+        "mines elsewhere" or "flies back into the field" or "seeks the boss" or "recovers a core" or "fetches a shard" or
+            "carries the shards to the drop-off" or "fights the boss" or "keeps out of the boss's way" => true,
         "goes home to repair and refuel" => Vector3.Distance(ship, FuelPad) > 4f,
         "banks the hold" => Vector3.Distance(ship, SmokeMining.ResourcePad) > 4f,
         _ => false,
@@ -360,6 +394,24 @@ internal sealed class Autopilot
         return best;
     }
 
+    // The nearest core the sector's story asks the ship to recover (a warp-key pickup named for one), now out in the open.
+    private Vector3? Core(Vector3 ship)
+    {
+        _cores ??= Voidmere.Platform.Scenes.SceneObject.FindObjectsOfType<Voidmere.World.WarpKey>(includeInactive: true);
+        Vector3? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var key in _cores)
+        {
+            if (key.IsDestroyed || !key.GameObject.ActiveInHierarchy || key.flag is { set: true } ||
+                !key.GameObject.Name.EndsWith("Core", StringComparison.Ordinal)) continue;
+            var d = Vector3.DistanceSquared(key.Transform.Position, ship);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = key.Transform.Position;
+        }
+        return best;
+    }
+
     private static List<Voidmere.Enemies.BaseEnemy> FindBosses()
     {
         var bosses = new List<Voidmere.Enemies.BaseEnemy>();
@@ -377,25 +429,28 @@ internal sealed class Autopilot
         return best;
     }
 
-    // An enemy whose health has not fallen in a while of fighting (shielded by what it is linked to, or out of the
-    // turrets' sight) is left alone from then on, as a player turns to what can be hurt.
+    // An enemy whose health has not fallen in a while of fighting it (shielded by what it is linked to, or out of the
+    // turrets' sight) is left alone for a while, as a player turns to what can be hurt and comes back once its shield
+    // may be down. The while counts per enemy, so turning between two shielded ones leaves both alone in time.
     private bool Hopeless(IEnemy enemy)
     {
-        if (!ReferenceEquals(enemy, _fought))
-        {
-            _fought = enemy;
-            _foughtHealth = enemy.health;
-            _foughtFrames = 0;
-        }
-        if (enemy.health < _foughtHealth - 0.01f)
-        {
-            _foughtHealth = enemy.health;
-            _foughtFrames = 0;
-        }
-        if (++_foughtFrames < HopelessFrames) return false;
-        _leftAlone.Add(enemy);
+        _fought.TryGetValue(enemy, out var seen);
+        if (seen.Frames == 0 || enemy.health < seen.Health - 0.01f) seen = (enemy.health, 1);
+        else seen.Frames++;
+        _fought[enemy] = seen;
+        if (seen.Frames < HopelessFrames) return false;
+        _fought.Remove(enemy);
+        _leftAlone[enemy] = _frame + LeftAloneFrames;
         _say("left alone an enemy it could not hurt");
         return true;
+    }
+
+    private bool LeftAlone(IEnemy enemy)
+    {
+        if (!_leftAlone.TryGetValue(enemy, out var until)) return false;
+        if (_frame < until) return true;
+        _leftAlone.Remove(enemy);
+        return false;
     }
 
     private IEnemy? Nearest(Vector3 from, float radius, IEnemy? besides = null)
@@ -404,7 +459,7 @@ internal sealed class Autopilot
         var bestDistance = radius * radius;
         foreach (var enemy in GameServices.Enemies.enemies)
         {
-            if (enemy.IsDead() || enemy.transformCache is not { } t || ReferenceEquals(enemy, besides) || _leftAlone.Contains(enemy)) continue;
+            if (enemy.IsDead() || enemy.transformCache is not { } t || ReferenceEquals(enemy, besides) || LeftAlone(enemy)) continue;
             var d = Vector3.DistanceSquared(t.Position, from);
             if (d >= bestDistance) continue;
             bestDistance = d;

@@ -34,6 +34,9 @@ internal sealed class CampaignRunner
     private readonly Engine _engine;
     private readonly List<SectorRecord> _sectors = new();
 
+    // The frame times of the sector being flown, one list for the whole run so the run's own memory stays flat.
+    private readonly List<double> _frameMs = new(60 * 60 * 15);
+
     public CampaignRunner(RunOptions options, Engine engine)
     {
         _options = options;
@@ -164,6 +167,7 @@ internal sealed class CampaignRunner
             return;
         }
         sector.Flown = true;
+        _frameMs.Clear();
         Say($"sector {sector.Number}: {record.leveltag}, {record.levelName}");
         var pilot = NewPilot();
         var inCombat = false;
@@ -188,7 +192,7 @@ internal sealed class CampaignRunner
                 if (!ended) sector.Frames++;
                 var start = Stopwatch.GetTimestamp();
                 Step();
-                sector.FrameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                _frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 if (sector.Frames >= cap && !ended)
                 {
                     Say(Report.Line($"gave the sector up at the cap of {_options.CapMinutes} minutes"));
@@ -230,9 +234,11 @@ internal sealed class CampaignRunner
         StepUntil(() => In(GameScenes.MainMenu), SceneLimit);
         StepFrames(SettleFrames);
         sector.Finished = record.finishedLevel;
+        sector.FrameMedianMs = Report.Median(_frameMs);
+        sector.FrameP99Ms = Report.Percentile(_frameMs, 0.99);
         sector.Earned = player.Resources - bankBefore;
         sector.ErrorsLogged = _engine.ErrorCount - errorsBefore;
-        Say(Report.Line($"{record.leveltag}: {(sector.Finished ? "finished" : "not finished")} in {Report.Clock(sector.Frames)}, {sector.Deaths} deaths, {sector.Earned:N0} RU earned, {sector.Waves} waves; bank {player.Resources:N0} RU, {GameServices.Bonuses.RespawnCores} nanocores"));
+        Say(Report.Line($"{record.leveltag}: {(sector.Finished ? "finished" : "not finished")} in {Report.Clock(sector.Frames)}, {sector.Deaths} deaths, {sector.Earned:N0} RU earned, {sector.Waves} waves; bank {player.Resources:N0} RU, {GameServices.Bonuses.RespawnCores} nanocores; managed memory {Report.Megabytes(GC.GetTotalMemory(forceFullCollection: true))}"));
         if (!sector.Finished) return;
         var next = NextSector(player, record);
         // The next two warps stay in the bank, as a player reads them off the warp map: a sector may pay less than

@@ -21,7 +21,7 @@ internal static class Report
                 continue;
             }
             Console.WriteLine(Line(
-                $"| {s.Number} | {s.Tag} | {result} | {Clock(s.Frames)} | {s.Deaths} | {s.Earned:N0} | {s.Spent:N0} | {s.Waves} | {Median(s.FrameMs):F2} ms | {Percentile(s.FrameMs, 0.99):F2} ms |"));
+                $"| {s.Number} | {s.Tag} | {result} | {Clock(s.Frames)} | {s.Deaths} | {s.Earned:N0} | {s.Spent:N0} | {s.Waves} | {s.FrameMedianMs:F2} ms | {s.FrameP99Ms:F2} ms |"));
         }
     }
 

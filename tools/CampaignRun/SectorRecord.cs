@@ -33,8 +33,9 @@ internal sealed class SectorRecord
     public long Spent { get; set; }
     public int ErrorsLogged { get; set; }
 
-    /// <summary>Wall milliseconds of each stepped frame in the sector.</summary>
-    public List<double> FrameMs { get; } = new(60 * 60 * 15);
+    /// <summary>The median and 99th percentile of the wall milliseconds of the sector's stepped frames.</summary>
+    public double FrameMedianMs { get; set; }
+    public double FrameP99Ms { get; set; }
 
     public double Minutes => Frames / 60.0 / 60.0;
 }

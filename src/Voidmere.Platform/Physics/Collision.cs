@@ -61,4 +61,12 @@ public sealed class Collision
     }
 
     internal void ClearContacts() => ContactCount = 0;
+
+    // A spare view keeps nothing of the colliders it last saw, so a pooled pair never holds a left scene alive.
+    internal void Forget()
+    {
+        Collider = null!;
+        Array.Clear(_contacts);
+        ContactCount = 0;
+    }
 }

@@ -38,5 +38,14 @@ internal sealed class ContactPair
         ForB.Reset(a);
     }
 
+    /// <summary>Lets go of both colliders before the pair goes back to the spares.</summary>
+    public void Release()
+    {
+        A = null!;
+        B = null!;
+        ForA.Forget();
+        ForB.Forget();
+    }
+
     public static long KeyOf(Collider a, Collider b) => ((long)a.InstanceId << 32) | (uint)b.InstanceId;
 }

@@ -228,8 +228,7 @@ internal sealed class ContactTracker
         _events.Clear();
         foreach (var pair in _ended)
         {
-            pair.A = null!;
-            pair.B = null!;
+            pair.Release();
             _pool.Push(pair);
         }
         _ended.Clear();

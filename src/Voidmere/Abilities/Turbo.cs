@@ -21,7 +21,12 @@ public sealed class Turbo : AbilityEffect, ITurboAbility
 
     protected override void Awake() => GameServices.Registry.Turbo.TryPublish(this);
 
-    protected override void OnDestroy() => GameServices.Registry.Turbo.Clear(this);
+    // The player's record outlives the sector: it lets go of this turbo with it.
+    protected override void OnDestroy()
+    {
+        GameServices.Registry.Turbo.Clear(this);
+        if (ShipController.control is { } player && ReferenceEquals(player.turboSystem, this)) player.turboSystem = null;
+    }
 
     /// <summary>A new activation cancels the pending end and runs a full duration.</summary>
     public override void Activate()

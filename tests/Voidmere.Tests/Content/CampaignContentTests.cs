@@ -76,6 +76,10 @@ public class CampaignContentTests
         Assert.All(SceneObject.FindObjectsOfType<DistanceTriggerFlagSetter>(includeInactive: true), d => Assert.True(
             d.checkOtherFlag, $"{tag}: the distance trigger for '{d.flag}' never looks up its second flag '{d.otherflag}'"));
 
+        // Nothing in play marks a story objective done: one left open holds the sector's end back for good.
+        Assert.All(Voidmere.Combat.CombatController.combatcontroller!.levelEnd.objectives, o => Assert.False(
+            o is StoryObjective { storydone: false }, $"{tag}: its story objective is never met, so the sector never ends"));
+
         CheckTheStory(tag, story);
         CheckTheOrder(tag);
         Assert.Equal(0, engine.ErrorCount);
