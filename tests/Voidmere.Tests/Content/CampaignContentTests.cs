@@ -80,6 +80,17 @@ public class CampaignContentTests
         Assert.All(Voidmere.Combat.CombatController.combatcontroller!.levelEnd.objectives, o => Assert.False(
             o is StoryObjective { storydone: false }, $"{tag}: its story objective is never met, so the sector never ends"));
 
+        // An objective that names an RU amount names the amount the sector asks for, in every language.
+        var goal = Voidmere.Combat.CombatController.combatcontroller.levelEnd.objectives.OfType<ResourceCollection>().SingleOrDefault();
+        foreach (var (key, texts) in Terms().Where(t => t.Key.StartsWith(tag + "/Objective/", StringComparison.Ordinal)))
+            foreach (var text in texts)
+                foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, @"(\d[\d,.\u00a0\u202f ]*\d|\d)\s*RU"))
+                {
+                    Assert.True(goal is not null, $"{key} names an RU amount, but the sector asks for none");
+                    var named = long.Parse(new string(m.Groups[1].Value.Where(char.IsAsciiDigit).ToArray()));
+                    Assert.True(named == goal!.resourcesToCollect, $"{key}: \"{text}\" names {named} RU, the sector asks for {goal.resourcesToCollect}");
+                }
+
         CheckTheStory(tag, story);
         CheckTheOrder(tag);
         Assert.Equal(0, engine.ErrorCount);
