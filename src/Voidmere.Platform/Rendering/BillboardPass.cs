@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Voidmere.Platform.Maths;
 
 namespace Voidmere.Platform.Rendering;
 
@@ -75,19 +76,12 @@ internal sealed class BillboardPass : IDisposable
     {
         var count = ps.particleCount;
         var particles = ps.Particles;
-        var local = ps.simulationSpace == SimulationSpace.Local;
-        var matrix = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
-        var colors = ps.colorOverLifetime is { keys.Length: > 0 } ? ps.colorOverLifetime : null;
-        var sizes = ps.sizeOverLifetime is { keys.Length: > 0 } ? ps.sizeOverLifetime : null;
+        var look = new ParticleLook(ps);
         var largest = points.LargestPoint;
         for (var i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
-            var t = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
-            var color = colors is null ? p.Color : p.Color * colors.Evaluate(t);
-            var size = sizes is null ? p.Size : p.Size * sizes.Evaluate(t);
-            if (size <= 0f || color.A <= 0f) continue;
-            var at = local ? Vector3.Transform(p.Position, matrix) : p.Position;
+            if (!look.Of(ref p, out var at, out var color, out var size)) continue;
             var clip = Vector4.Transform(new Vector4(at, 1f), _viewProjection);
             if (!(clip.W > 1e-3f)) return false;
             // Half the point's side at the widest turn, pixels.
@@ -111,18 +105,11 @@ internal sealed class BillboardPass : IDisposable
         var first = _quads.Count;
         var count = ps.particleCount;
         var particles = ps.Particles;
-        var local = ps.simulationSpace == SimulationSpace.Local;
-        var matrix = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
-        var colors = ps.colorOverLifetime is { keys.Length: > 0 } ? ps.colorOverLifetime : null;
-        var sizes = ps.sizeOverLifetime is { keys.Length: > 0 } ? ps.sizeOverLifetime : null;
+        var look = new ParticleLook(ps);
         for (var i = 0; i < count; i++)
         {
             ref var p = ref particles[i];
-            var t = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
-            var color = colors is null ? p.Color : p.Color * colors.Evaluate(t);
-            var size = sizes is null ? p.Size : p.Size * sizes.Evaluate(t);
-            if (size <= 0f || color.A <= 0f) continue;
-            var at = local ? Vector3.Transform(p.Position, matrix) : p.Position;
+            if (!look.Of(ref p, out var at, out var color, out var size)) continue;
             var half = size * 0.5f;
             Vector3 r, u;
             if (p.Rotation == 0f)
@@ -262,5 +249,32 @@ internal sealed class BillboardPass : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // What a system's particles are drawn with: each one's place in the world and its colour and size at its age.
+    private readonly struct ParticleLook
+    {
+        private readonly bool _local;
+        private readonly Matrix4x4 _matrix;
+        private readonly Gradient? _colors;
+        private readonly AnimationCurve? _sizes;
+
+        public ParticleLook(ParticleSystem ps)
+        {
+            _local = ps.simulationSpace == SimulationSpace.Local;
+            _matrix = _local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+            _colors = ps.colorOverLifetime is { keys.Length: > 0 } ? ps.colorOverLifetime : null;
+            _sizes = ps.sizeOverLifetime is { keys.Length: > 0 } ? ps.sizeOverLifetime : null;
+        }
+
+        /// <summary>False for a particle with nothing to show (no size or no alpha).</summary>
+        public bool Of(ref Particle p, out Vector3 at, out Color color, out float size)
+        {
+            var t = p.Lifetime > 0f ? p.Age / p.Lifetime : 1f;
+            color = _colors is null ? p.Color : p.Color * _colors.Evaluate(t);
+            size = _sizes is null ? p.Size : p.Size * _sizes.Evaluate(t);
+            at = _local ? Vector3.Transform(p.Position, _matrix) : p.Position;
+            return size > 0f && color.A > 0f;
+        }
     }
 }
