@@ -102,6 +102,8 @@ public class BossFightTests
         Assert.Same(arrival, boss.reportDeathTo);
         var clear = SceneObject.FindObjectOfType<BossClearScript>();
         Assert.NotNull(clear);
+        // A long fight's health, so every state has its turn however the sector's tuning goes.
+        boss.startHealth = boss.health = 20000f;
 
         var states = new HashSet<BossScript.BossState>();
         var dead = BossLevel.FightUntil(engine, () =>
