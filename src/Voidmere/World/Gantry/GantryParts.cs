@@ -1,5 +1,7 @@
 using Voidmere.Hud;
 using Voidmere.Platform;
+using Voidmere.Platform.Audio;
+using Voidmere.Platform.Maths;
 using Voidmere.Platform.Physics;
 using Voidmere.Platform.Rendering;
 using Voidmere.Platform.Scenes;
@@ -8,9 +10,40 @@ using Voidmere.Services;
 
 namespace Voidmere.World.Gantry;
 
-/// <summary>What the two stations share: their borrowed HUD bars, their switched objects, their supply particles and the rocket's flight.</summary>
+/// <summary>What the two stations share: their borrowed HUD bars, their switched objects, their supply particles, the
+/// rocket's building and its flight.</summary>
 internal static class GantryParts
 {
+    private const string BrightnessProperty = "_Brightness";
+
+    public static void SetBrightness(Material? material, float value) => material?.SetFloat(BrightnessProperty, value);
+
+    /// <summary>
+    /// One frame of building the rocket over <paramref name="time"/> seconds once <paramref name="delay"/> has run out:
+    /// the bar, the lights, the particles and the sound run while it builds. True on the frame it is built, with the
+    /// particles and the sound stopped.
+    /// </summary>
+    public static bool Produce(ref float delay, ref float timer, float time, ObjectiveSlider? bar, Material? material,
+        AnimationCurve lighting, ParticleSystem? particles, AudioSource? sound)
+    {
+        var dt = Time.deltaTime;
+        if (delay > 0f)
+        {
+            delay -= dt;
+            if (delay > 0f) return false;
+        }
+        timer += dt;
+        bar?.ReportPercentage(time > 0f ? timer / time : 1f);
+        SetBrightness(material, lighting.Evaluate(timer % 1f));
+        if (particles is { isPlaying: false }) particles.Play();
+        if (sound is { IsPlaying: false }) sound.Play();
+        if (!(timer > time)) return false;
+
+        particles?.Stop();
+        sound?.Stop();
+        return true;
+    }
+
     /// <summary>A transfer of <paramref name="amount"/> arrived: its particles play until <see cref="CountSupplyFrames"/> sees two quiet frames.</summary>
     public static void Supplied(float amount, ref int frames, ParticleSystem? particles)
     {

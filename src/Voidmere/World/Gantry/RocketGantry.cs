@@ -21,7 +21,6 @@ public sealed partial class RocketGantry : Behaviour, IFuelTransfer, IResourceTr
     public const string PowerTerm = "LevelStrings/Level7GantryPower";
     public const string ResourcesTerm = "LevelStrings/Level7GantryRessources";
     public const string ProductionTerm = "LevelStrings/Level7GantryProduction";
-    private const string BrightnessProperty = "_Brightness";
 
     public enum GantryState { Inactive = 0, NeedsPower = 1, NeedsResources = 2, Producing = 3, Finished = 4 }
 
@@ -156,21 +155,8 @@ public sealed partial class RocketGantry : Behaviour, IFuelTransfer, IResourceTr
 
     private void StepProducing()
     {
-        var dt = Time.deltaTime;
-        if (productionDelay > 0f)
-        {
-            productionDelay -= dt;
-            if (productionDelay > 0f) return;
-        }
-        produceRocketTimer += dt;
-        productionObjective?.ReportPercentage(produceRocketTime > 0f ? produceRocketTimer / produceRocketTime : 1f);
-        SetBrightness(productionLightingAnimation.Evaluate(produceRocketTimer % 1f));
-        if (productionParticles is { isPlaying: false }) productionParticles.Play();
-        if (productionSound is { IsPlaying: false }) productionSound.Play();
-        if (!(produceRocketTimer > produceRocketTime)) return;
-
-        productionParticles?.Stop();
-        productionSound?.Stop();
+        if (!GantryParts.Produce(ref productionDelay, ref produceRocketTimer, produceRocketTime, productionObjective, gantryMaterial,
+                productionLightingAnimation, productionParticles, productionSound)) return;
         state = GantryState.Finished;
         StateResolver();
         if (productionFinishedParticles is not null)
@@ -210,5 +196,5 @@ public sealed partial class RocketGantry : Behaviour, IFuelTransfer, IResourceTr
         => SetStaticShipObject.shipTransformCache is { IsDestroyed: false } ship
            && Vector3.DistanceSquared(ship.Position, Transform.Position) < distance * distance;
 
-    private void SetBrightness(float value) => gantryMaterial?.SetFloat(BrightnessProperty, value);
+    private void SetBrightness(float value) => GantryParts.SetBrightness(gantryMaterial, value);
 }

@@ -16,7 +16,6 @@ namespace Voidmere.World.Gantry;
 /// </summary>
 public sealed class RocketGantryRocketPods : Behaviour, IResourceTransfer, IStoryFlagUser
 {
-    private const string BrightnessProperty = "_Brightness";
 
     public enum GantryState { Inactive = 0, NeedsPower = 1, NeedsResources = 2, Producing = 3, Finished = 4, CompletelyFinished = 5 }
 
@@ -156,22 +155,9 @@ public sealed class RocketGantryRocketPods : Behaviour, IResourceTransfer, IStor
 
     private void StepProducing()
     {
-        var dt = Time.deltaTime;
-        if (productionDelay > 0f)
-        {
-            productionDelay -= dt;
-            if (productionDelay > 0f) return;
-        }
-        produceRocketTimer += dt;
         var time = RealStage && currentStage < produceRocketTimePerStage.Length ? produceRocketTimePerStage[currentStage] : 0f;
-        productionObjective?.ReportPercentage(time > 0f ? produceRocketTimer / time : 1f);
-        SetBrightness(productionLightingAnimation.Evaluate(produceRocketTimer % 1f));
-        if (productionParticles is { isPlaying: false }) productionParticles.Play();
-        if (productionSound is { IsPlaying: false }) productionSound.Play();
-        if (!(produceRocketTimer > time)) return;
-
-        productionParticles?.Stop();
-        productionSound?.Stop();
+        if (!GantryParts.Produce(ref productionDelay, ref produceRocketTimer, time, productionObjective, gantryMaterial,
+                productionLightingAnimation, productionParticles, productionSound)) return;
         Enter(GantryState.Finished);
         if (productionFinishedParticles is not null)
         {
@@ -237,7 +223,7 @@ public sealed class RocketGantryRocketPods : Behaviour, IResourceTransfer, IStor
         if (flag is not null) flag.set = true;
     }
 
-    private void SetBrightness(float value) => gantryMaterial?.SetFloat(BrightnessProperty, value);
+    private void SetBrightness(float value) => GantryParts.SetBrightness(gantryMaterial, value);
 
     public void StoryFlagTags(List<StoryFlagTag> tags)
     {
